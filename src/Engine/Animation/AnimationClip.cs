@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace LaneRunner.Engine;
+
+/// <summary>A pose of one part at one moment of a clip.</summary>
+public readonly record struct PoseKey(float Time, Vector3 Position, Quaternion Rotation);
+
+/// <summary>The keys of one named part (a descendant of the clip player's object).</summary>
+public sealed record ClipTrack(string Part, PoseKey[] Keys);
+
+/// <summary>A keyframed clip: tracks of part poses over time, sampled by a clip player.</summary>
+public sealed class AnimationClip
+{
+    public AnimationClip(string name, float length, bool loop, params ClipTrack[] tracks)
+    {
+        if (length <= 0f) throw new ArgumentOutOfRangeException(nameof(length), $"Clip '{name}' needs a positive length.");
+        foreach (var track in tracks)
+        {
+            if (track.Keys.Length == 0) throw new ArgumentException($"Clip '{name}': track '{track.Part}' has no keys.");
+            for (var i = 1; i < track.Keys.Length; i++)
+                if (track.Keys[i].Time < track.Keys[i - 1].Time)
+                    throw new ArgumentException($"Clip '{name}': keys of track '{track.Part}' are out of order.");
+        }
+        Name = name;
+        Length = length;
+        Loop = loop;
+        Tracks = tracks;
+    }
+
+    public string Name { get; }
+    public float Length { get; }
+    public bool Loop { get; }
+    public IReadOnlyList<ClipTrack> Tracks { get; }
+
+    /// <summary>The pose of a track at a time, interpolated between its keys.</summary>
+    public static PoseKey Sample(ClipTrack track, float time)
+    {
+        var keys = track.Keys;
+        if (time <= keys[0].Time || keys.Length == 1) return keys[0];
+        for (var i = 1; i < keys.Length; i++)
+        {
+            if (time > keys[i].Time) continue;
+            var a = keys[i - 1];
+            var b = keys[i];
+            var span = b.Time - a.Time;
+            var k = span <= 0f ? 1f : (time - a.Time) / span;
+            return new PoseKey(time, Vector3.Lerp(a.Position, b.Position, k), Quaternion.Slerp(a.Rotation, b.Rotation, k));
+        }
+        return keys[^1];
+    }
+}

@@ -1,0 +1,81 @@
+namespace LaneRunner.Engine;
+
+/// <summary>
+/// Plays one named clip at a time on its object's parts and tells whether a clip is playing.
+/// A clip that does not loop holds its last pose when it ends.
+/// </summary>
+public sealed class ClipPlayer : Component
+{
+    private readonly Dictionary<string, AnimationClip> _clips = new();
+    private readonly Dictionary<AnimationClip, Transform?[]> _targets = new();
+    internal int AnimSlot = -1;
+
+    /// <summary>The clip last played, or null.</summary>
+    public AnimationClip? Current { get; private set; }
+
+    /// <summary>Seconds into the current clip.</summary>
+    public float ClipTime { get; private set; }
+
+    /// <summary>Playback speed multiplier.</summary>
+    public float Speed { get; set; } = 1f;
+
+    public void AddClip(AnimationClip clip) => _clips[clip.Name] = clip;
+
+    public bool HasClip(string name) => _clips.ContainsKey(name);
+
+    public IEnumerable<string> ClipNames => _clips.Keys;
+
+    /// <summary>Starts the named clip from its beginning; an unknown name is logged and ignored.</summary>
+    public void Play(string name)
+    {
+        if (!_clips.TryGetValue(name, out var clip))
+        {
+            World.Log.Warning($"'{GameObject.Name}' has no clip named '{name}'.");
+            return;
+        }
+        Current = clip;
+        ClipTime = 0f;
+        Pose();
+    }
+
+    /// <summary>True while the named clip is the current one and has not run out.</summary>
+    public bool IsPlaying(string name) =>
+        Current is not null && Current.Name == name && (Current.Loop || ClipTime < Current.Length);
+
+    /// <summary>True while any clip plays.</summary>
+    public bool IsPlayingAny => Current is not null && (Current.Loop || ClipTime < Current.Length);
+
+    internal void Advance(float dt)
+    {
+        if (Current is null) return;
+        ClipTime += dt * Speed;
+        Pose();
+    }
+
+    private void Pose()
+    {
+        var clip = Current!;
+        if (!_targets.TryGetValue(clip, out var targets))
+        {
+            targets = new Transform?[clip.Tracks.Count];
+            for (var i = 0; i < targets.Length; i++)
+            {
+                targets[i] = Transform.FindDeep(clip.Tracks[i].Part);
+                if (targets[i] is null) World.Log.Warning($"Clip '{clip.Name}' on '{GameObject.Name}' names a missing part '{clip.Tracks[i].Part}'.");
+            }
+            _targets[clip] = targets;
+        }
+        var t = clip.Loop ? ClipTime % clip.Length : MathF.Min(ClipTime, clip.Length);
+        for (var i = 0; i < targets.Length; i++)
+        {
+            var target = targets[i];
+            if (target is null) continue;
+            var pose = AnimationClip.Sample(clip.Tracks[i], t);
+            target.LocalPosition = pose.Position;
+            target.LocalRotation = pose.Rotation;
+        }
+    }
+
+    internal override void OnBecameLive() => World.Animation.Add(this);
+    internal override void OnBecameDead() => World.Animation.Remove(this);
+}

@@ -1,0 +1,96 @@
+using System.Collections;
+
+namespace LaneRunner.Engine;
+
+/// <summary>
+/// Game logic attached to a scene object. The world calls, in this order over an object's life:
+/// <list type="number">
+/// <item><see cref="Awake"/> once, when the object is first active (after a scene or template
+/// build has finished, so every designer-set field is in place);</item>
+/// <item><see cref="OnEnable"/> each time the behaviour becomes live (enabled, object active);</item>
+/// <item><see cref="Start"/> once, at the start of the next frame, before its first update;</item>
+/// <item>each frame: <see cref="FixedUpdate"/> for every fixed step, <see cref="Update"/>,
+/// trigger contacts (<see cref="OnTriggerEnter"/>), delayed calls and routines, clip posing, then
+/// <see cref="LateUpdate"/>;</item>
+/// <item><see cref="OnDisable"/> each time it stops being live;</item>
+/// <item><see cref="OnDestroy"/> once, when its object is destroyed (only if it was awake).</item>
+/// </list>
+/// Only behaviours that override an update are visited for it. Delayed calls keep running while
+/// the object is hidden; routines stop when it is hidden.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    internal bool HasStarted { get; set; }
+    internal bool StartQueued { get; set; }
+    internal int UpdateSlot = -1, LateUpdateSlot = -1, FixedUpdateSlot = -1;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Another collider entered a trigger volume of this object (or this object's volume entered another's).</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>The primary pointer was pressed on a collider of this object.</summary>
+    protected internal virtual void OnMouseDown() { }
+
+    internal override void OnAwakeInternal() => Awake();
+
+    internal override void OnBecameLive()
+    {
+        World.OnBehaviourLive(this);
+        OnEnable();
+    }
+
+    internal override void OnBecameDead()
+    {
+        World.OnBehaviourDead(this);
+        OnDisable();
+    }
+
+    internal override void OnDestroyInternal() => OnDestroy();
+
+    /// <summary>Calls <paramref name="operation"/> after <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(Action operation, float delay) => World.Scheduler.Schedule(this, operation, delay, -1f);
+
+    /// <summary>Calls <paramref name="operation"/> after <paramref name="delay"/>, then every <paramref name="rate"/> seconds.</summary>
+    public void InvokeRepeating(Action operation, float delay, float rate) => World.Scheduler.Schedule(this, operation, delay, rate);
+
+    /// <summary>Removes every pending call of <paramref name="operation"/> made on this behaviour.</summary>
+    public void CancelInvoke(Action operation) => World.Scheduler.Cancel(this, operation);
+
+    /// <summary>Removes every pending call made on this behaviour.</summary>
+    public void CancelInvoke() => World.Scheduler.CancelAll(this);
+
+    /// <summary>True while a call of <paramref name="operation"/> is pending on this behaviour.</summary>
+    public bool IsInvoking(Action operation) => World.Scheduler.IsPending(this, operation);
+
+    /// <summary>
+    /// Calls the public or private parameterless method named <paramref name="methodName"/> after a
+    /// delay; a name that matches no method is logged and nothing runs.
+    /// </summary>
+    public void Invoke(string methodName, float delay)
+    {
+        var operation = MethodByName.Find(this, methodName);
+        if (operation is null)
+        {
+            Log.Warning($"{GetType().Name} on '{Name}' has no method named '{methodName}'.");
+            return;
+        }
+        Invoke(operation, delay);
+    }
+
+    /// <summary>Starts a routine; its first step runs now, up to its first wait.</summary>
+    public Routine StartCoroutine(IEnumerator routine) => World.Routines.Start(this, routine);
+
+    /// <summary>Stops one routine of this behaviour.</summary>
+    public void StopCoroutine(Routine routine) => World.Routines.Stop(routine);
+
+    /// <summary>Stops every routine of this behaviour.</summary>
+    public void StopAllCoroutines() => World.Routines.StopAll(this);
+}

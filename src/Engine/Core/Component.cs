@@ -1,0 +1,76 @@
+namespace LaneRunner.Engine;
+
+/// <summary>
+/// Something attached to a scene object. A component is live while it is awake, enabled and its
+/// object is active in the hierarchy; the world tells it when that changes.
+/// </summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+    private bool _enabled = true;
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    public Transform Transform => GameObject.Transform;
+    public World World => GameObject.World;
+
+    /// <summary>The object's name; handy in behaviours and logs.</summary>
+    public string Name => GameObject.Name;
+
+    /// <summary>The component's own switch. A disabled component is not live.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_gameObject is null || _gameObject.IsDestroyed) return;
+            if (value) World.OnComponentActivated(this);
+            else SetLive(false);
+        }
+    }
+
+    /// <summary>Enabled and on an object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && _gameObject is { ActiveInHierarchy: true };
+
+    internal bool IsAwake { get; set; }
+    internal bool IsLive { get; private set; }
+
+    internal void Attach(GameObject gameObject) => _gameObject = gameObject;
+
+    /// <summary>Moves the component into or out of the live state, calling the hooks once per change.</summary>
+    internal void SetLive(bool live)
+    {
+        if (IsLive == live) return;
+        IsLive = live;
+        if (live) OnBecameLive();
+        else OnBecameDead();
+    }
+
+    /// <summary>Called once, the first time the object is active after the component is attached.</summary>
+    internal virtual void OnAwakeInternal() { }
+
+    /// <summary>Called when the component becomes live (awake, enabled, active).</summary>
+    internal virtual void OnBecameLive() { }
+
+    /// <summary>Called when the component stops being live.</summary>
+    internal virtual void OnBecameDead() { }
+
+    /// <summary>Called when the component's object is destroyed, after it stopped being live.</summary>
+    internal virtual void OnDestroyInternal() { }
+
+    // Shortcuts to the world's services, so behaviours read like the rules they implement.
+    protected GameTime Time => World.Time;
+    protected InputState Input => World.Input;
+    protected Log Log => World.Log;
+    protected SettingsStore Settings => World.Settings;
+    protected RandomSource Random => World.Random;
+    protected SceneManager Scenes => World.Scenes;
+
+    /// <summary>Destroys an object at the end of the frame.</summary>
+    protected void Destroy(GameObject obj) => World.Destroy(obj);
+
+    /// <summary>Builds a copy of a template at a place.</summary>
+    protected GameObject Instantiate(ObjectTemplate template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+        => World.Instantiate(template, position, rotation, parent);
+}

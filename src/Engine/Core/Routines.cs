@@ -1,0 +1,176 @@
+using System.Collections;
+
+namespace LaneRunner.Engine;
+
+/// <summary>Wait this many seconds of game time (stands still at time scale 0). Reusable.</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Wait this many real seconds, whatever the time scale. Reusable.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Wait until a condition holds, tested once a frame.</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>A running routine. Yield null for the next frame, a wait object, another routine or a nested enumerator.</summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> _stack = new();
+
+    internal Routine(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        _stack.Push(body);
+    }
+
+    public Behaviour Owner { get; }
+
+    /// <summary>True once the routine has run to its end or was stopped.</summary>
+    public bool IsDone { get; internal set; }
+
+    internal double ResumeGameTime = double.NegativeInfinity;
+    internal double ResumeRealTime = double.NegativeInfinity;
+    internal Func<bool>? Until;
+    internal Routine? WaitingOn;
+
+    /// <summary>Runs steps until the routine waits or ends.</summary>
+    internal void Step(GameTime time)
+    {
+        while (!IsDone)
+        {
+            var top = _stack.Peek();
+            if (!top.MoveNext())
+            {
+                _stack.Pop();
+                if (_stack.Count == 0) IsDone = true;
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    return;
+                case WaitForSeconds w:
+                    ResumeGameTime = time.Time + w.Seconds;
+                    return;
+                case WaitForSecondsRealtime w:
+                    ResumeRealTime = time.UnscaledTime + w.Seconds;
+                    return;
+                case WaitUntil w:
+                    if (w.Condition()) continue;
+                    Until = w.Condition;
+                    return;
+                case Routine other:
+                    if (other.IsDone) continue;
+                    WaitingOn = other;
+                    return;
+                case IEnumerator nested:
+                    _stack.Push(nested);
+                    continue;
+                default:
+                    return; // any other value waits one frame
+            }
+        }
+    }
+
+    internal bool IsReady(GameTime time)
+    {
+        if (time.Time < ResumeGameTime || time.UnscaledTime < ResumeRealTime) return false;
+        if (WaitingOn is { IsDone: false }) return false;
+        if (Until is not null && !Until()) return false;
+        ResumeGameTime = ResumeRealTime = double.NegativeInfinity;
+        WaitingOn = null;
+        Until = null;
+        return true;
+    }
+}
+
+/// <summary>The world's running routines, resumed once a frame after the delayed calls.</summary>
+public sealed class RoutineRunner
+{
+    private readonly List<Routine> _routines = new();
+    private readonly GameTime _time;
+    private readonly Log _log;
+
+    internal RoutineRunner(GameTime time, Log log)
+    {
+        _time = time;
+        _log = log;
+    }
+
+    /// <summary>Routines not yet finished.</summary>
+    public int RunningCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var r in _routines) if (!r.IsDone) n++;
+            return n;
+        }
+    }
+
+    internal Routine Start(Behaviour owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        if (!owner.IsActiveAndEnabled && !owner.GameObject.ActiveInHierarchy)
+        {
+            _log.Warning($"Routine on '{owner.Name}' not started: the object is inactive.");
+            routine.IsDone = true;
+            return routine;
+        }
+        Run(routine);
+        if (!routine.IsDone) _routines.Add(routine);
+        return routine;
+    }
+
+    internal void Stop(Routine routine) => routine.IsDone = true;
+
+    internal void StopAll(Behaviour owner)
+    {
+        foreach (var r in _routines)
+            if (r.Owner == owner) r.IsDone = true;
+    }
+
+    internal void StopAllOf(GameObject obj)
+    {
+        foreach (var r in _routines)
+            if (r.Owner.GameObject == obj) r.IsDone = true;
+    }
+
+    internal void ResumeDue()
+    {
+        var n = _routines.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsDone && r.IsReady(_time)) Run(r);
+        }
+        _routines.RemoveAll(static r => r.IsDone);
+    }
+
+    internal void Clear()
+    {
+        foreach (var r in _routines) r.IsDone = true;
+        _routines.Clear();
+    }
+
+    private void Run(Routine routine)
+    {
+        try
+        {
+            routine.Step(_time);
+        }
+        catch (Exception ex)
+        {
+            routine.IsDone = true;
+            _log.Error($"Routine on '{routine.Owner.Name}' failed: {ex}");
+        }
+    }
+}

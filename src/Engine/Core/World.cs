@@ -1,0 +1,369 @@
+using System.Numerics;
+
+namespace LaneRunner.Engine;
+
+/// <summary>
+/// The engine: every scene object, the clock, the services and the frame loop. One frame is
+/// <see cref="Step"/>: starts, fixed steps, updates, trigger contacts, delayed calls, routines,
+/// tweens, clip posing, post-frame updates, then end-of-frame destroys and scene loads.
+/// The host feeds input before a step and draws after it.
+/// </summary>
+public sealed class World
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Component> _pendingAwake = new();
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly UpdateList _updates = new(UpdateKind.Update);
+    private readonly UpdateList _lateUpdates = new(UpdateKind.LateUpdate);
+    private readonly UpdateList _fixedUpdates = new(UpdateKind.FixedUpdate);
+    private readonly List<GameObject> _destroyQueue = new();
+    private int _buildDepth;
+
+    public World(SettingsStore? settings = null, Log? log = null, int seed = 1)
+    {
+        Log = log ?? new Log();
+        Settings = settings ?? SettingsStore.InMemory();
+        Time = new GameTime();
+        Input = new InputState();
+        Random = new RandomSource(seed);
+        Scheduler = new Scheduler(Time, Log);
+        Routines = new RoutineRunner(Time, Log);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Tweens = new Tweener(this);
+        Audio = new AudioSystem();
+        Ui = new UiSystem(this);
+    }
+
+    public Log Log { get; }
+    public SettingsStore Settings { get; }
+    public GameTime Time { get; }
+    public InputState Input { get; }
+    public RandomSource Random { get; }
+    public Scheduler Scheduler { get; }
+    public RoutineRunner Routines { get; }
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public Tweener Tweens { get; }
+    public AudioSystem Audio { get; }
+    public UiSystem Ui { get; }
+
+    /// <summary>The live mesh renderers, for the host to draw.</summary>
+    public RendererList Renderers { get; } = new();
+
+    /// <summary>Screen size in pixels, set by the host (1280x720 headless).</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>Set when the game asks to quit; the host ends the loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit()
+    {
+        if (!QuitRequested) Log.Info("Application quit requested.");
+        QuitRequested = true;
+    }
+
+    /// <summary>Every live object, in no particular order.</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>Number of behaviours visited each frame by the update pass.</summary>
+    public int UpdatingBehaviourCount => _updates.LiveCount;
+
+    // ---- objects ----------------------------------------------------------------------------
+
+    /// <summary>Makes a new, active, empty object at the origin (or under <paramref name="parent"/>).</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new GameObject(this, name) { WorldIndex = _objects.Count };
+        _objects.Add(obj);
+        if (parent is not null) obj.Transform.SetParent(parent, keepWorldPose: false);
+        return obj;
+    }
+
+    /// <summary>Builds a copy of <paramref name="template"/> placed at a world position and rotation.</summary>
+    public GameObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        BeginBuild();
+        GameObject root;
+        try
+        {
+            root = template.Build(this);
+            if (parent is not null) root.Transform.SetParent(parent, keepWorldPose: false);
+            root.Transform.SetPositionAndRotation(position, rotation);
+        }
+        finally
+        {
+            EndBuild();
+        }
+        return root;
+    }
+
+    /// <summary>Builds a copy of <paramref name="template"/> under <paramref name="parent"/>, keeping the template's local pose.</summary>
+    public GameObject Instantiate(ObjectTemplate template, Transform? parent = null)
+    {
+        BeginBuild();
+        GameObject root;
+        try
+        {
+            root = template.Build(this);
+            if (parent is not null) root.Transform.SetParent(parent, keepWorldPose: false);
+        }
+        finally
+        {
+            EndBuild();
+        }
+        return root;
+    }
+
+    /// <summary>Destroys an object and its children at the end of the frame.</summary>
+    public void Destroy(GameObject obj)
+    {
+        if (obj.IsDestroyed || obj.DestroyQueued) return;
+        obj.DestroyQueued = true;
+        _destroyQueue.Add(obj);
+    }
+
+    /// <summary>Destroys an object and its children now.</summary>
+    public void DestroyImmediate(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        var parent = obj.Transform.Parent;
+        if (obj.ActiveInHierarchy) obj.SetActive(false);
+        DestroyTree(obj);
+        parent?.DetachChildForDestroy(obj.Transform);
+    }
+
+    /// <summary>Keeps an object (a root) across scene loads.</summary>
+    public void KeepAcrossLoads(GameObject obj)
+    {
+        if (obj.Transform.Parent is not null) obj.Transform.SetParent(null);
+        obj.KeepAcrossLoads = true;
+    }
+
+    /// <summary>The first active object with this name, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var obj in _objects)
+            if (obj.Name == name && obj.ActiveInHierarchy) return obj;
+        return null;
+    }
+
+    /// <summary>The first object with this name, active or not, or null.</summary>
+    public GameObject? FindIncludingInactive(string name)
+    {
+        foreach (var obj in _objects)
+            if (obj.Name == name) return obj;
+        return null;
+    }
+
+    /// <summary>The first active object with this tag, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var obj in _objects)
+            if (obj.Tag == tag && obj.ActiveInHierarchy) return obj;
+        return null;
+    }
+
+    /// <summary>The first live component of type T in the scene, or null.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var obj in _objects)
+        {
+            if (!includeInactive && !obj.ActiveInHierarchy) continue;
+            var c = obj.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type T in the scene.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var obj in _objects)
+        {
+            if (!includeInactive && !obj.ActiveInHierarchy) continue;
+            obj.GetComponents(results);
+        }
+    }
+
+    // ---- the frame ---------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/> (clamped by the clock).</summary>
+    public void Step(float realSeconds)
+    {
+        Time.BeginFrame(realSeconds);
+        Ui.ProcessPointer();
+        Physics.ProcessPointer();
+        RunPendingStarts();
+
+        var fixedSteps = Time.TakeFixedSteps();
+        for (var i = 0; i < fixedSteps; i++) _fixedUpdates.Run();
+
+        _updates.Run();
+        Physics.DetectTriggers();
+        Scheduler.RunDue();
+        Routines.ResumeDue();
+        Tweens.Advance();
+        Animation.Advance(this);
+        _lateUpdates.Run();
+
+        EndOfFrame();
+        Input.EndFrame();
+    }
+
+    internal AnimationSystem Animation { get; } = new();
+
+    private void EndOfFrame()
+    {
+        for (var i = 0; i < _destroyQueue.Count; i++) DestroyImmediate(_destroyQueue[i]);
+        _destroyQueue.Clear();
+        _updates.Compact();
+        _lateUpdates.Compact();
+        _fixedUpdates.Compact();
+        Scenes.ApplyPendingLoad();
+    }
+
+    private void RunPendingStarts()
+    {
+        // Starts may enable further behaviours; those start in this pass too.
+        for (var i = 0; i < _pendingStart.Count; i++)
+        {
+            var b = _pendingStart[i];
+            b.StartQueued = false;
+            if (b.HasStarted || !b.IsLive) continue;
+            b.HasStarted = true;
+            try
+            {
+                b.Start();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{b.GetType().Name}.Start on '{b.Name}' failed: {ex}");
+            }
+            if (b.IsLive) Register(b);
+        }
+        _pendingStart.Clear();
+    }
+
+    // ---- lifecycle plumbing ------------------------------------------------------------------
+
+    internal void BeginBuild() => _buildDepth++;
+
+    internal void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        // Awake in creation order once the graph is complete; later additions run as they come.
+        for (var i = 0; i < _pendingAwake.Count; i++)
+        {
+            var c = _pendingAwake[i];
+            if (!c.GameObject.IsDestroyed) OnComponentActivated(c);
+        }
+        _pendingAwake.Clear();
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (_buildDepth > 0) _pendingAwake.Add(component);
+        else OnComponentActivated(component);
+    }
+
+    /// <summary>Wakes the component on its object's first activation and makes it live if it may be.</summary>
+    internal void OnComponentActivated(Component c)
+    {
+        if (!c.GameObject.ActiveInHierarchy) return;
+        if (!c.IsAwake)
+        {
+            if (_buildDepth > 0)
+            {
+                if (!_pendingAwake.Contains(c)) _pendingAwake.Add(c);
+                return;
+            }
+            c.IsAwake = true;
+            try
+            {
+                c.OnAwakeInternal();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{c.GetType().Name}.Awake on '{c.GameObject.Name}' failed: {ex}");
+            }
+            if (c.GameObject.IsDestroyed || c.GameObject.DestroyQueued && !c.GameObject.ActiveInHierarchy) return;
+        }
+        if (c.Enabled && c.GameObject.ActiveInHierarchy) c.SetLive(true);
+    }
+
+    internal void OnBehaviourLive(Behaviour b)
+    {
+        if (b.HasStarted) Register(b);
+        else if (!b.StartQueued)
+        {
+            b.StartQueued = true;
+            _pendingStart.Add(b);
+        }
+    }
+
+    internal void OnBehaviourDead(Behaviour b)
+    {
+        _updates.Remove(b);
+        _lateUpdates.Remove(b);
+        _fixedUpdates.Remove(b);
+        if (!b.GameObject.ActiveInHierarchy) Routines.StopAll(b);
+    }
+
+    private void Register(Behaviour b)
+    {
+        var overrides = UpdateOverrides.Of(b.GetType());
+        if (overrides.Update) _updates.Add(b);
+        if (overrides.LateUpdate) _lateUpdates.Add(b);
+        if (overrides.FixedUpdate) _fixedUpdates.Add(b);
+    }
+
+    private void DestroyTree(GameObject obj)
+    {
+        for (var i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyTree(obj.Transform.GetChild(i).GameObject);
+        foreach (var c in obj.Components)
+        {
+            c.SetLive(false);
+            if (c.IsAwake)
+            {
+                try
+                {
+                    c.OnDestroyInternal();
+                }
+                catch (Exception ex)
+                {
+                    Log.Error($"{c.GetType().Name}.OnDestroy on '{obj.Name}' failed: {ex}");
+                }
+            }
+        }
+        Scheduler.CancelAllOf(obj);
+        Routines.StopAllOf(obj);
+        obj.IsDestroyed = true;
+        RemoveFromList(obj);
+    }
+
+    private void RemoveFromList(GameObject obj)
+    {
+        var index = obj.WorldIndex;
+        if (index < 0) return;
+        var last = _objects[^1];
+        _objects[index] = last;
+        last.WorldIndex = index;
+        _objects.RemoveAt(_objects.Count - 1);
+        obj.WorldIndex = -1;
+    }
+
+    internal void UnloadSceneObjects()
+    {
+        var doomed = new List<GameObject>();
+        foreach (var obj in _objects)
+            if (obj.Transform.Parent is null && !obj.KeepAcrossLoads) doomed.Add(obj);
+        foreach (var obj in doomed) DestroyImmediate(obj);
+        _destroyQueue.Clear();
+        _pendingStart.RemoveAll(static b => b.GameObject.IsDestroyed);
+        _updates.Compact();
+        _lateUpdates.Compact();
+        _fixedUpdates.Compact();
+        Tweens.KillDestroyed();
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+
+namespace LaneRunner.Engine;
+
+/// <summary>What a move touched.</summary>
+[Flags]
+public enum MoveFlags
+{
+    None = 0,
+    Sides = 1,
+    Above = 2,
+    Below = 4,
+}
+
+/// <summary>
+/// A kinematic character: an upright box with its origin at the feet, moved by a displacement
+/// and stopped by solid colliders. It climbs ledges up to <see cref="StepOffset"/>, rides up
+/// ramps it runs onto, and reports whether its last move ended on the ground. Colliders it
+/// already overlaps when a move starts do not stop it, so it can slide out of them.
+/// </summary>
+public sealed class CharacterMover : Component
+{
+    private readonly Collider[] _hits = new Collider[32];
+
+    public float Height { get; set; } = 2f;
+    public float Radius { get; set; } = 0.5f;
+
+    /// <summary>Offset of the box's bottom centre from the object's position.</summary>
+    public Vector3 FootOffset { get; set; }
+
+    /// <summary>The highest ledge the mover steps onto without being stopped.</summary>
+    public float StepOffset { get; set; } = 0.3f;
+
+    /// <summary>The last move ended standing on something.</summary>
+    public bool IsGrounded { get; private set; }
+
+    /// <summary>What the last move touched.</summary>
+    public MoveFlags LastFlags { get; private set; }
+
+    /// <summary>The character's box in world space.</summary>
+    public Bounds Bounds => BoundsAt(Transform.Position);
+
+    private Bounds BoundsAt(Vector3 position)
+    {
+        var foot = position + FootOffset;
+        return new Bounds(new Vector3(foot.X - Radius, foot.Y, foot.Z - Radius), new Vector3(foot.X + Radius, foot.Y + Height, foot.Z + Radius));
+    }
+
+    /// <summary>Moves by <paramref name="motion"/>: height first, then across, then along.</summary>
+    public MoveFlags Move(Vector3 motion)
+    {
+        var pos = Transform.Position;
+        var flags = MoveFlags.None;
+        // Everything the whole move could touch, found once.
+        var reach = BoundsAt(pos).Union(BoundsAt(pos + motion));
+        reach = new Bounds(reach.Min - new Vector3(0, StepOffset, 0), reach.Max + new Vector3(0, StepOffset, 0));
+        var n = World.Physics.OverlapSolids(reach, GameObject, _hits);
+
+        pos = MoveVertical(pos, motion.Y, n, ref flags);
+        pos = MoveAcross(pos, new Vector3(motion.X, 0, 0), n, ref flags);
+        pos = MoveAcross(pos, new Vector3(0, 0, motion.Z), n, ref flags);
+
+        Transform.Position = pos;
+        LastFlags = flags;
+        IsGrounded = (flags & MoveFlags.Below) != 0;
+        return flags;
+    }
+
+    private Vector3 MoveVertical(Vector3 pos, float dy, int n, ref MoveFlags flags)
+    {
+        var start = BoundsAt(pos);
+        var target = pos.Y + dy;
+        for (var i = 0; i < n; i++)
+        {
+            var c = _hits[i];
+            var b = c.Bounds;
+            if (!OverlapsFootprint(start, b)) continue;
+            var top = c.SurfaceHeight(b, start.Min.Z, start.Max.Z);
+            if (dy <= 0f)
+            {
+                var feet = start.Min.Y;
+                // Standing on or above the top, and this move would go below it.
+                if (feet >= top - 1e-3f && target + FootOffset.Y <= top + 1e-4f)
+                {
+                    target = top - FootOffset.Y;
+                    flags |= MoveFlags.Below;
+                }
+            }
+            else if (start.Max.Y <= b.Min.Y + 1e-3f && target + FootOffset.Y + Height > b.Min.Y)
+            {
+                target = b.Min.Y - Height - FootOffset.Y;
+                flags |= MoveFlags.Above;
+            }
+        }
+        return pos with { Y = target };
+    }
+
+    private Vector3 MoveAcross(Vector3 pos, Vector3 delta, int n, ref MoveFlags flags)
+    {
+        if (delta == Vector3.Zero) return pos;
+        var start = BoundsAt(pos);
+        var next = pos + delta;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var blocked = false;
+            var moved = BoundsAt(next);
+            for (var i = 0; i < n; i++)
+            {
+                var c = _hits[i];
+                var b = c.Bounds;
+                if (start.Penetrates(b) || !moved.Penetrates(b)) continue;
+                var top = c.SurfaceHeight(b, moved.Min.Z, moved.Max.Z);
+                var startTop = c.SurfaceHeight(b, start.Min.Z, start.Max.Z);
+                var feet = moved.Min.Y;
+                // A ramp we were already riding, or a ledge low enough to step onto.
+                var riding = c is RampCollider && start.Min.Y >= startTop - StepOffset - 1e-3f;
+                if (riding || top - feet <= StepOffset)
+                {
+                    if (top > feet)
+                    {
+                        next.Y = top - FootOffset.Y;
+                        flags |= MoveFlags.Below;
+                    }
+                    continue;
+                }
+                // Stop at the face we ran into.
+                if (delta.X > 0) next.X = b.Min.X - Radius - FootOffset.X;
+                else if (delta.X < 0) next.X = b.Max.X + Radius - FootOffset.X;
+                if (delta.Z > 0) next.Z = b.Min.Z - Radius - FootOffset.Z;
+                else if (delta.Z < 0) next.Z = b.Max.Z + Radius - FootOffset.Z;
+                flags |= MoveFlags.Sides;
+                blocked = true;
+            }
+            if (!blocked) break;
+        }
+        return next;
+    }
+
+    private static bool OverlapsFootprint(in Bounds a, in Bounds b) =>
+        a.Min.X < b.Max.X && a.Max.X > b.Min.X && a.Min.Z < b.Max.Z && a.Max.Z > b.Min.Z;
+}

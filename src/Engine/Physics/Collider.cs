@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace LaneRunner.Engine;
+
+/// <summary>
+/// A box volume on an object. Solid colliders stop character movers; trigger colliders report
+/// contacts. A collider with <see cref="ReportsContacts"/> (the runner's volume, say) is tested
+/// against every trigger along the path it swept since the last test, and both sides hear
+/// <see cref="Behaviour.OnTriggerEnter"/> once per overlap.
+/// </summary>
+public abstract class Collider : Component
+{
+    /// <summary>Box centre in the object's local space.</summary>
+    public Vector3 Center { get; set; }
+
+    /// <summary>Box size in the object's local space (scaled by the transform).</summary>
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    /// <summary>A trigger reports contacts and does not stop movers.</summary>
+    public bool IsTrigger { get; set; }
+
+    /// <summary>This collider moves and looks for triggers (like a body carrying it).</summary>
+    public bool ReportsContacts { get; set; }
+
+    /// <summary>The tag of the collider's object, which contacts are told apart by.</summary>
+    public string Tag => GameObject.Tag;
+
+    internal int PhysicsSlot = -1;
+    internal int Id { get; } = System.Threading.Interlocked.Increment(ref _nextId);
+    internal Bounds LastSweepBounds;
+    internal bool HasSweepStart;
+    private static int _nextId;
+
+    /// <summary>The collider's box in world space (rotation folded into an enclosing box).</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            var t = Transform;
+            var center = t.TransformPoint(Center);
+            var half = Size * 0.5f * Vector3.Abs(t.LossyScale);
+            var r = t.Rotation;
+            if (r != Quaternion.Identity)
+            {
+                var m = Matrix4x4.CreateFromQuaternion(r);
+                half = new Vector3(
+                    MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+                    MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+                    MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+            }
+            return new Bounds(center - half, center + half);
+        }
+    }
+
+    /// <summary>Height of the walkable top over the world z band [z0, z1]; a box is flat.</summary>
+    public virtual float SurfaceHeight(in Bounds bounds, float z0, float z1) => bounds.Max.Y;
+
+    internal override void OnBecameLive() => World.Physics.Register(this);
+
+    internal override void OnBecameDead() => World.Physics.Unregister(this);
+}
+
+/// <summary>A plain box collider.</summary>
+public sealed class BoxCollider : Collider;
+
+/// <summary>
+/// A solid wedge: the box's top rises from its bottom at the low-z end to full height at the
+/// high-z end (or the other way round), so a mover running along z rides up it.
+/// </summary>
+public sealed class RampCollider : Collider
+{
+    /// <summary>True: low at min z, high at max z.</summary>
+    public bool RisesTowardPositiveZ { get; set; } = true;
+
+    public override float SurfaceHeight(in Bounds b, float z0, float z1)
+    {
+        var depth = b.Max.Z - b.Min.Z;
+        if (depth <= 0f) return b.Max.Y;
+        // The highest point of the slope under the band.
+        var z = RisesTowardPositiveZ ? MathF.Min(z1, b.Max.Z) : MathF.Max(z0, b.Min.Z);
+        var along = RisesTowardPositiveZ ? (z - b.Min.Z) / depth : (b.Max.Z - z) / depth;
+        return b.Min.Y + Math.Clamp(along, 0f, 1f) * (b.Max.Y - b.Min.Y);
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+
+namespace LaneRunner.Engine;
+
+/// <summary>Live colliders, trigger contact detection and pointer picking.</summary>
+public sealed class PhysicsWorld
+{
+    private readonly World _world;
+    private Collider?[] _colliders = new Collider?[256];
+    private int _count;
+    private HashSet<long> _touching = new();
+    private HashSet<long> _touchingNext = new();
+    private (Collider A, Collider B)[] _enters = new (Collider, Collider)[64];
+    private readonly List<Behaviour> _receivers = new();
+
+    internal PhysicsWorld(World world) => _world = world;
+
+    /// <summary>Number of live colliders.</summary>
+    public int ColliderCount => _count;
+
+    /// <summary>Live collider at an index (order changes as colliders come and go).</summary>
+    public Collider GetCollider(int index) => _colliders[index]!;
+
+    internal void Register(Collider c)
+    {
+        if (c.PhysicsSlot >= 0) return;
+        if (_count == _colliders.Length) Array.Resize(ref _colliders, _count * 2);
+        c.PhysicsSlot = _count;
+        _colliders[_count++] = c;
+        c.HasSweepStart = false;
+    }
+
+    internal void Unregister(Collider c)
+    {
+        var slot = c.PhysicsSlot;
+        if (slot < 0) return;
+        var last = _colliders[--_count]!;
+        _colliders[slot] = last;
+        last.PhysicsSlot = slot;
+        _colliders[_count] = null;
+        c.PhysicsSlot = -1;
+    }
+
+    /// <summary>
+    /// Tests each contact-reporting collider's swept box against the triggers and calls
+    /// OnTriggerEnter on both sides for pairs that were not touching at the last test.
+    /// </summary>
+    internal void DetectTriggers()
+    {
+        var enterCount = 0;
+        _touchingNext.Clear();
+        for (var i = 0; i < _count; i++)
+        {
+            var sensor = _colliders[i]!;
+            if (!sensor.ReportsContacts) continue;
+            var now = sensor.Bounds;
+            var swept = sensor.HasSweepStart ? now.Union(sensor.LastSweepBounds) : now;
+            sensor.LastSweepBounds = now;
+            sensor.HasSweepStart = true;
+            for (var j = 0; j < _count; j++)
+            {
+                var other = _colliders[j]!;
+                if (other == sensor || !(other.IsTrigger || sensor.IsTrigger)) continue;
+                if (other.ReportsContacts && other.Id < sensor.Id) continue; // each sensor pair once
+                if (other.GameObject == sensor.GameObject) continue;
+                var otherBounds = other.Bounds;
+                if (!swept.Intersects(otherBounds)) continue;
+                var key = PairKey(sensor, other);
+                // Still touching now: keep the pair so it does not enter again.
+                if (now.Intersects(otherBounds)) _touchingNext.Add(key);
+                if (_touching.Contains(key)) continue;
+                if (enterCount == _enters.Length) Array.Resize(ref _enters, enterCount * 2);
+                _enters[enterCount++] = (sensor, other);
+            }
+        }
+        (_touching, _touchingNext) = (_touchingNext, _touching);
+        for (var k = 0; k < enterCount; k++)
+        {
+            var (a, b) = _enters[k];
+            _enters[k] = default;
+            Deliver(a, b);
+            Deliver(b, a);
+        }
+    }
+
+    private void Deliver(Collider receiver, Collider other)
+    {
+        var obj = receiver.GameObject;
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        _receivers.Clear();
+        obj.GetComponents(_receivers);
+        for (var i = 0; i < _receivers.Count; i++)
+        {
+            var b = _receivers[i];
+            if (!b.IsActiveAndEnabled) continue;
+            try
+            {
+                b.OnTriggerEnter(other);
+            }
+            catch (Exception ex)
+            {
+                _world.Log.Error($"{b.GetType().Name}.OnTriggerEnter on '{obj.Name}' failed: {ex}");
+            }
+        }
+        _receivers.Clear();
+    }
+
+    private static long PairKey(Collider a, Collider b)
+    {
+        var lo = Math.Min(a.Id, b.Id);
+        var hi = Math.Max(a.Id, b.Id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    /// <summary>The nearest live collider the ray hits, or null.</summary>
+    public Collider? Raycast(Vector3 origin, Vector3 direction, out float distance, bool includeTriggers = true)
+    {
+        Collider? best = null;
+        distance = float.MaxValue;
+        for (var i = 0; i < _count; i++)
+        {
+            var c = _colliders[i]!;
+            if (c.IsTrigger && !includeTriggers) continue;
+            var t = c.Bounds.Raycast(origin, direction);
+            if (t is { } d && d < distance)
+            {
+                distance = d;
+                best = c;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>A press not taken by the on-screen interface goes to the collider under it.</summary>
+    internal void ProcessPointer()
+    {
+        var input = _world.Input;
+        if (!input.PointerPressed || input.PointerOverUi) return;
+        var camera = Camera.FindMain(_world);
+        if (camera is null) return;
+        var (origin, direction) = camera.ScreenPointToRay(input.PointerPosition, _world.ScreenSize);
+        var hit = Raycast(origin, direction, out _);
+        if (hit is null) return;
+        _receivers.Clear();
+        hit.GameObject.GetComponents(_receivers);
+        foreach (var b in _receivers)
+        {
+            if (!b.IsActiveAndEnabled) continue;
+            try
+            {
+                b.OnMouseDown();
+            }
+            catch (Exception ex)
+            {
+                _world.Log.Error($"{b.GetType().Name}.OnMouseDown on '{hit.GameObject.Name}' failed: {ex}");
+            }
+        }
+        _receivers.Clear();
+    }
+
+    /// <summary>The solid colliders overlapping a box, excluding those under <paramref name="ignore"/>.</summary>
+    internal int OverlapSolids(in Bounds box, GameObject ignore, Collider[] results)
+    {
+        var n = 0;
+        for (var i = 0; i < _count && n < results.Length; i++)
+        {
+            var c = _colliders[i]!;
+            if (c.IsTrigger || IsUnder(c.GameObject, ignore)) continue;
+            if (c.Bounds.Intersects(box)) results[n++] = c;
+        }
+        return n;
+    }
+
+    private static bool IsUnder(GameObject obj, GameObject root)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+            if (t.GameObject == root) return true;
+        return false;
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace LaneRunner.Engine;
+
+/// <summary>A perspective camera looking along its object's +z. The main camera carries the tag "MainCamera".</summary>
+public sealed class Camera : Component
+{
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+    public float NearClip { get; set; } = 0.3f;
+    public float FarClip { get; set; } = 1000f;
+
+    /// <summary>Background colour (RGBA, 0..1).</summary>
+    public Vector4 ClearColor { get; set; } = new(0.55f, 0.75f, 0.95f, 1f);
+
+    /// <summary>The live camera whose object is tagged "MainCamera", or null.</summary>
+    public static Camera? FindMain(World world)
+    {
+        foreach (var obj in world.Objects)
+        {
+            if (obj.Tag != MainCameraTag || !obj.ActiveInHierarchy) continue;
+            var cam = obj.GetComponent<Camera>();
+            if (cam is { Enabled: true }) return cam;
+        }
+        return null;
+    }
+
+    /// <summary>A ray from the camera through a screen point (pixels, y up).</summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screenPoint, Vector2 screenSize)
+    {
+        var aspect = screenSize.X / MathF.Max(1f, screenSize.Y);
+        var ndcX = screenPoint.X / MathF.Max(1f, screenSize.X) * 2f - 1f;
+        var ndcY = screenPoint.Y / MathF.Max(1f, screenSize.Y) * 2f - 1f;
+        var tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var t = Transform;
+        // The world keeps x to the right of a camera looking along +z; the host mirrors its
+        // projection to match, so the object's right axis is the screen's right.
+        var dir = t.Forward + t.Up * (ndcY * tanHalf) + t.Right * (ndcX * tanHalf * aspect);
+        return (t.Position, Vector3.Normalize(dir));
+    }
+}

@@ -1,0 +1,24 @@
+namespace LaneRunner.Engine;
+
+/// <summary>Draws a mesh with its object's transform. The host walks live renderers each frame.</summary>
+public sealed class MeshRenderer : Component
+{
+    internal int RenderSlot = -1;
+
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>The shared materials; the first one draws the mesh.</summary>
+    public Material[] SharedMaterials { get; set; } = [];
+
+    public Material? SharedMaterial
+    {
+        get => SharedMaterials.Length > 0 ? SharedMaterials[0] : null;
+        set => SharedMaterials = value is null ? [] : [value];
+    }
+
+    /// <summary>Static geometry: the host may merge it with others of the same material.</summary>
+    public bool IsStatic { get; set; }
+
+    internal override void OnBecameLive() => World.Renderers.Add(this);
+    internal override void OnBecameDead() => World.Renderers.Remove(this);
+}

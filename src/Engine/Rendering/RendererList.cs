@@ -1,0 +1,29 @@
+namespace LaneRunner.Engine;
+
+/// <summary>The live renderers, for the host to draw. Swap-removal keeps add and remove O(1).</summary>
+public sealed class RendererList
+{
+    private MeshRenderer?[] _items = new MeshRenderer?[256];
+
+    public int Count { get; private set; }
+
+    public MeshRenderer this[int index] => _items[index]!;
+
+    internal void Add(MeshRenderer r)
+    {
+        if (r.RenderSlot >= 0) return;
+        if (Count == _items.Length) Array.Resize(ref _items, Count * 2);
+        r.RenderSlot = Count;
+        _items[Count++] = r;
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        if (r.RenderSlot < 0) return;
+        var last = _items[--Count]!;
+        _items[r.RenderSlot] = last;
+        last.RenderSlot = r.RenderSlot;
+        _items[Count] = null;
+        r.RenderSlot = -1;
+    }
+}

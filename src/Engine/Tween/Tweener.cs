@@ -1,0 +1,178 @@
+using System.Numerics;
+
+namespace LaneRunner.Engine;
+
+/// <summary>One running tween. Configure it fluently right after it is made.</summary>
+public sealed class Tween
+{
+    internal enum TweenKind { Vector4, Position, LocalPosition }
+
+    internal TweenKind Kind;
+    internal Func<Vector4>? Getter;
+    internal Action<Vector4>? Setter;
+    internal Transform? Target;
+    internal Vector4 From, To;
+    internal float Duration, Elapsed;
+    internal Ease Ease;
+    internal bool RealTime;
+    internal Action? Completed;
+
+    /// <summary>False once the tween has finished or was killed.</summary>
+    public bool IsActive { get; internal set; }
+
+    /// <summary>Uses this easing curve instead of the default.</summary>
+    public Tween SetEase(Ease ease)
+    {
+        Ease = ease;
+        return this;
+    }
+
+    /// <summary>Runs in real time, through pauses.</summary>
+    public Tween SetRealTime(bool realTime = true)
+    {
+        RealTime = realTime;
+        return this;
+    }
+
+    /// <summary>Called once when the tween reaches its end.</summary>
+    public Tween OnComplete(Action action)
+    {
+        Completed = action;
+        return this;
+    }
+
+    /// <summary>Stops the tween where it is.</summary>
+    public void Kill() => IsActive = false;
+}
+
+/// <summary>
+/// Tweens values in game time (or real time when asked): a 4-vector through a getter and a
+/// setter, or a transform's position. Finished tweens are reused.
+/// </summary>
+public sealed class Tweener
+{
+    private readonly World _world;
+    private readonly List<Tween> _active = new();
+    private readonly Stack<Tween> _spare = new();
+
+    internal Tweener(World world) => _world = world;
+
+    /// <summary>The easing used by tweens that do not choose one.</summary>
+    public Ease DefaultEase { get; set; } = Ease.OutQuad;
+
+    public int ActiveCount => _active.Count;
+
+    /// <summary>Tweens a 4-vector from its current value to <paramref name="end"/> over <paramref name="duration"/> seconds.</summary>
+    public Tween To(Func<Vector4> getter, Action<Vector4> setter, Vector4 end, float duration)
+    {
+        var t = Make(Tween.TweenKind.Vector4, duration);
+        t.Getter = getter;
+        t.Setter = setter;
+        t.From = getter();
+        t.To = end;
+        return t;
+    }
+
+    /// <summary>Moves a transform's world position to <paramref name="end"/>.</summary>
+    public Tween Move(Transform target, Vector3 end, float duration)
+    {
+        var t = Make(Tween.TweenKind.Position, duration);
+        t.Target = target;
+        t.From = new Vector4(target.Position, 0);
+        t.To = new Vector4(end, 0);
+        return t;
+    }
+
+    /// <summary>Moves a transform's local position to <paramref name="end"/>.</summary>
+    public Tween LocalMove(Transform target, Vector3 end, float duration)
+    {
+        var t = Make(Tween.TweenKind.LocalPosition, duration);
+        t.Target = target;
+        t.From = new Vector4(target.LocalPosition, 0);
+        t.To = new Vector4(end, 0);
+        return t;
+    }
+
+    /// <summary>Kills every tween moving <paramref name="target"/>.</summary>
+    public void Kill(Transform target)
+    {
+        foreach (var t in _active)
+            if (t.Target == target) t.IsActive = false;
+    }
+
+    internal void Advance()
+    {
+        var n = _active.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var t = _active[i];
+            if (!t.IsActive) continue;
+            if (t.Target is { GameObject.IsDestroyed: true })
+            {
+                t.IsActive = false;
+                continue;
+            }
+            t.Elapsed += t.RealTime ? _world.Time.UnscaledDeltaTime : _world.Time.DeltaTime;
+            var done = t.Elapsed >= t.Duration;
+            var k = done ? 1f : Easing.Evaluate(t.Ease, t.Elapsed / t.Duration);
+            Apply(t, Vector4.Lerp(t.From, t.To, k));
+            if (!done) continue;
+            t.IsActive = false;
+            var completed = t.Completed;
+            if (completed is null) continue;
+            try
+            {
+                completed();
+            }
+            catch (Exception ex)
+            {
+                _world.Log.Error($"Tween completion failed: {ex}");
+            }
+        }
+        for (var i = _active.Count - 1; i >= 0; i--)
+        {
+            var t = _active[i];
+            if (t.IsActive) continue;
+            _active.RemoveAt(i);
+            Reset(t);
+            _spare.Push(t);
+        }
+    }
+
+    internal void KillDestroyed()
+    {
+        foreach (var t in _active)
+            if (t.Target is { GameObject.IsDestroyed: true }) t.IsActive = false;
+    }
+
+    private static void Apply(Tween t, Vector4 v)
+    {
+        switch (t.Kind)
+        {
+            case Tween.TweenKind.Vector4: t.Setter!(v); break;
+            case Tween.TweenKind.Position: t.Target!.Position = new Vector3(v.X, v.Y, v.Z); break;
+            default: t.Target!.LocalPosition = new Vector3(v.X, v.Y, v.Z); break;
+        }
+    }
+
+    private Tween Make(Tween.TweenKind kind, float duration)
+    {
+        var t = _spare.Count > 0 ? _spare.Pop() : new Tween();
+        t.Kind = kind;
+        t.Duration = MathF.Max(0f, duration);
+        t.Elapsed = 0f;
+        t.Ease = DefaultEase;
+        t.IsActive = true;
+        _active.Add(t);
+        return t;
+    }
+
+    private static void Reset(Tween t)
+    {
+        t.Getter = null;
+        t.Setter = null;
+        t.Target = null;
+        t.Completed = null;
+        t.RealTime = false;
+    }
+}

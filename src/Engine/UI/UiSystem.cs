@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace LaneRunner.Engine;
+
+/// <summary>
+/// Pointer handling for the interface: a press over a button arms it and a release over the same
+/// button clicks it. A press over any button or raycast-target image is marked as taken by the
+/// interface, so scene objects under it are not pressed.
+/// </summary>
+public sealed class UiSystem
+{
+    private readonly World _world;
+    private readonly List<UiCanvas> _canvases = new();
+    private UiButton? _armed;
+
+    internal UiSystem(World world) => _world = world;
+
+    /// <summary>Clicks the active button on the object of this name. False when none is there or it is not interactable.</summary>
+    public bool Click(string objectName)
+    {
+        foreach (var obj in _world.Objects)
+        {
+            if (obj.Name != objectName || !obj.ActiveInHierarchy) continue;
+            var button = obj.GetComponent<UiButton>();
+            if (button is not null) return button.Click();
+        }
+        return false;
+    }
+
+    /// <summary>The live canvases in drawing order.</summary>
+    public IReadOnlyList<UiCanvas> CollectCanvases()
+    {
+        _canvases.Clear();
+        _world.FindObjectsOfType(_canvases);
+        _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        return _canvases;
+    }
+
+    internal void ProcessPointer()
+    {
+        var input = _world.Input;
+        if (!input.PointerPressed && !input.PointerReleased) return;
+        var hit = HitTest(input.PointerPosition, out var takesPointer);
+        if (input.PointerPressed)
+        {
+            _armed = hit;
+            if (takesPointer) input.PointerOverUi = true;
+        }
+        else if (input.PointerReleased)
+        {
+            var armed = _armed;
+            _armed = null;
+            if (armed is not null && armed == hit) armed.Click();
+        }
+    }
+
+    /// <summary>The topmost button under a screen point, if any; <paramref name="takesPointer"/> tells whether any element takes the press.</summary>
+    public UiButton? HitTest(Vector2 screenPoint, out bool takesPointer)
+    {
+        takesPointer = false;
+        UiButton? found = null;
+        var canvases = CollectCanvases();
+        // Later canvases and later children draw on top, so the last hit wins.
+        foreach (var canvas in canvases)
+        {
+            if (canvas.RenderMode == CanvasRenderMode.WorldSpace) continue;
+            var scale = canvas.ScaleFor(_world.ScreenSize);
+            var size = canvas.SizeFor(_world.ScreenSize);
+            var p = screenPoint / scale;
+            HitTestTree(canvas.Transform, size, p, ref found, ref takesPointer);
+        }
+        return found;
+    }
+
+    private static void HitTestTree(Transform t, Vector2 canvasSize, Vector2 p, ref UiButton? found, ref bool takesPointer)
+    {
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            var obj = child.GameObject;
+            if (!obj.ActiveInHierarchy) continue;
+            var rect = obj.GetComponent<UiRect>();
+            if (rect is not null)
+            {
+                var r = rect.RectIn(canvasSize);
+                var inside = p.X >= r.X && p.X <= r.X + r.Z && p.Y >= r.Y && p.Y <= r.Y + r.W;
+                if (inside)
+                {
+                    var button = obj.GetComponent<UiButton>();
+                    if (button is { Enabled: true })
+                    {
+                        found = button.Interactable ? button : null;
+                        takesPointer = true;
+                    }
+                    else if (obj.GetComponent<UiImage>() is { RaycastTarget: true, Enabled: true })
+                    {
+                        found = null;
+                        takesPointer = true;
+                    }
+                }
+            }
+            HitTestTree(child, canvasSize, p, ref found, ref takesPointer);
+        }
+    }
+}
