@@ -51,6 +51,9 @@ public sealed class World
     /// <summary>The live mesh renderers, for the host to draw.</summary>
     public RendererList Renderers { get; } = new();
 
+    /// <summary>Screen capture, when a host can draw; null headless.</summary>
+    public IScreenCapture? ScreenCapture { get; set; }
+
     /// <summary>Screen size in pixels, set by the host (1280x720 headless).</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
