@@ -1,0 +1,91 @@
+using System.Text.RegularExpressions;
+
+namespace LaneRunner.Engine.Tests;
+
+public class FileLogSinkTests
+{
+    private static readonly Regex LinePattern =
+        new(@"^\d{4}-\d{2}-\d{2}T\d{2}:\d{2}:\d{2}\.\d{3} (INFO|WARN|ERROR) (.*)$");
+
+    private static string[] ReadWhileOpen(string path)
+    {
+        // Shared read, as a person tailing the log of a running game would.
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    [Fact]
+    public void EachMessageIsOnDiskAsAStampedLineBeforeDispose()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File(Path.Combine("logs", "nested", "game.log"));
+        using var sink = new FileLogSink(path);
+
+        sink.Write(LogLevel.Info, "started");
+        sink.Write(LogLevel.Warning, "slow frame");
+        sink.Write(LogLevel.Error, "lost audio");
+
+        var lines = ReadWhileOpen(path);
+        Assert.Equal(3, lines.Length);
+        var matches = lines.Select(l => LinePattern.Match(l)).ToArray();
+        Assert.All(matches, m => Assert.True(m.Success));
+        Assert.Equal(["INFO", "WARN", "ERROR"], matches.Select(m => m.Groups[1].Value));
+        Assert.Equal(["started", "slow frame", "lost audio"], matches.Select(m => m.Groups[2].Value));
+    }
+
+    [Fact]
+    public void ReopeningAppendsInsteadOfTruncating()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("game.log");
+        using (var sink = new FileLogSink(path))
+            sink.Write(LogLevel.Info, "first run");
+        using (var sink = new FileLogSink(path))
+            sink.Write(LogLevel.Info, "second run");
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith(" INFO first run", lines[0]);
+        Assert.EndsWith(" INFO second run", lines[1]);
+    }
+
+    [Theory]
+    [InlineData("one\ntwo\nthree", new[] { "one", "two", "three" })]
+    [InlineData("one\r\ntwo", new[] { "one", "two" })]
+    [InlineData("one\rtwo", new[] { "one", "two" })]
+    [InlineData("trailing\n", new[] { "trailing", "" })]
+    [InlineData("", new[] { "" })]
+    public void LineBreaksBecomeSeparateStampedLines(string message, string[] expected)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("game.log");
+        using (var sink = new FileLogSink(path))
+            sink.Write(LogLevel.Warning, message);
+
+        var lines = File.ReadAllText(path).Split('\n')[..^1];
+        Assert.Equal(expected.Length, lines.Length);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var match = LinePattern.Match(lines[i]);
+            Assert.True(match.Success, lines[i]);
+            Assert.Equal("WARN", match.Groups[1].Value);
+            Assert.Equal(expected[i], match.Groups[2].Value);
+        }
+    }
+
+    [Fact]
+    public void WritesAfterDisposeAreDroppedQuietly()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("game.log");
+        var sink = new FileLogSink(path);
+        sink.Write(LogLevel.Info, "kept");
+        sink.Dispose();
+
+        sink.Write(LogLevel.Error, "dropped");
+        sink.Dispose();
+
+        Assert.Single(File.ReadAllLines(path));
+    }
+}
