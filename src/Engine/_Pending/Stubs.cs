@@ -1,16 +1,5 @@
 namespace LaneRunner.Engine;
 // Temporary until the utilities branch lands.
-public sealed class SettingsStore
-{
-    private readonly Dictionary<string, int> _values = new();
-    public static SettingsStore InMemory() => new();
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
-    public void SetInt(string key, int value) => _values[key] = value;
-    public bool HasKey(string key) => _values.ContainsKey(key);
-    public void DeleteKey(string key) => _values.Remove(key);
-    public void DeleteAll() => _values.Clear();
-    public IReadOnlyDictionary<string, int> Values => _values;
-}
 public sealed class RandomSource(int seed)
 {
     private Random _r = new(seed);

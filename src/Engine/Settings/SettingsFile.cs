@@ -1,0 +1,150 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace LaneRunner.Engine;
+
+/// <summary>Disk format and file moves behind <see cref="SettingsStore"/>: a flat JSON object of integers.</summary>
+internal static class SettingsFile
+{
+    private const string TempMarker = ".tmp-";
+
+    /// <summary>Fills <paramref name="into"/> from the file; returns null on success or a missing file, else the fault.</summary>
+    public static string? TryRead(string path, IDictionary<string, int> into)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"it could not be read ({e.Message})";
+        }
+        return TryParse(bytes, into);
+    }
+
+    /// <summary>Parses the JSON object in <paramref name="bytes"/>; returns null on success, else the fault.</summary>
+    public static string? TryParse(ReadOnlyMemory<byte> bytes, IDictionary<string, int> into)
+    {
+        // Tolerate a byte order mark left by a hand edit.
+        if (bytes.Span.StartsWith("\uFEFF"u8))
+            bytes = bytes[3..];
+        try
+        {
+            using var document = JsonDocument.Parse(bytes);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                return $"the top level is {root.ValueKind}, not an object";
+            foreach (var property in root.EnumerateObject())
+            {
+                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out int value))
+                    return $"the value of '{property.Name}' is not a 32-bit integer";
+                if (!into.TryAdd(property.Name, value))
+                    return $"the key '{property.Name}' appears twice";
+            }
+            return null;
+        }
+        catch (JsonException e)
+        {
+            return $"it is not valid JSON ({e.Message})";
+        }
+        catch (InvalidOperationException e)
+        {
+            return $"it holds text that is not UTF-8 ({e.Message})";
+        }
+    }
+
+    /// <summary>Replaces the file atomically: a synced temp file beside it is renamed over it.</summary>
+    public static void Write(string path, IEnumerable<KeyValuePair<string, int>> values)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        string temp = path + TempMarker + Guid.NewGuid().ToString("N");
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                {
+                    json.WriteStartObject();
+                    foreach (var (key, value) in values)
+                        json.WriteNumber(key, value);
+                    json.WriteEndObject();
+                }
+                // Bytes must be on disk before the rename makes them the real file.
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>Moves the file to "path.damaged-yyyyMMddTHHmmssZ", adding "-2", "-3"... rather than overwrite.</summary>
+    public static bool TrySetAside(string path, out string? movedTo, out string? error)
+    {
+        string stem = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        error = null;
+        for (int attempt = 1; attempt <= 1000; attempt++)
+        {
+            string candidate = attempt == 1 ? stem : stem + "-" + attempt.ToString(CultureInfo.InvariantCulture);
+            if (File.Exists(candidate) || Directory.Exists(candidate))
+                continue;
+            try
+            {
+                File.Move(path, candidate, overwrite: false);
+                movedTo = candidate;
+                return true;
+            }
+            catch (IOException) when (File.Exists(candidate))
+            {
+                // Someone took the name between the check and the move; try the next one.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error = e.Message;
+                break;
+            }
+        }
+        movedTo = null;
+        error ??= "no free name";
+        return false;
+    }
+
+    /// <summary>Deletes temp files a killed process left beside <paramref name="path"/>; errors are ignored.</summary>
+    public static void DeleteStaleTemps(string path)
+    {
+        string folder = Path.GetDirectoryName(path)!;
+        string prefix = Path.GetFileName(path) + TempMarker;
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(folder, "*" + TempMarker + "*"))
+            {
+                if (Path.GetFileName(file).StartsWith(prefix, StringComparison.Ordinal))
+                    TryDelete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Leftover temps are harmless; cleaning them is only tidiness.
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temp is ignored on the next open.
+        }
+    }
+}

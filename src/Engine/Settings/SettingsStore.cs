@@ -1,0 +1,134 @@
+using System.Collections.ObjectModel;
+
+namespace LaneRunner.Engine;
+
+/// <summary>
+/// Persistent map from exact string keys to 32-bit integers. Every change is saved to disk
+/// at once and atomically, so a killed process leaves either the old or the new file.
+/// A damaged file is set aside with one warning and never stops the game. Not thread-safe.
+/// </summary>
+public sealed class SettingsStore
+{
+    private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly Log? _log;
+
+    // Set after a failed save so an unchanged value still retries the write.
+    private bool _unsaved;
+
+    private SettingsStore(string? filePath, Log? log)
+    {
+        FilePath = filePath;
+        _log = log;
+        Values = new ReadOnlyDictionary<string, int>(_values);
+    }
+
+    /// <summary>Full path of the backing file, or null for an in-memory store.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>Live read-only view of all entries, sorted by key (ordinal).</summary>
+    public IReadOnlyDictionary<string, int> Values { get; }
+
+    /// <summary>
+    /// Loads the store at <paramref name="filePath"/>. A missing file gives an empty store;
+    /// a damaged or unreadable one is moved aside, logged as one warning, and gives an empty store.
+    /// </summary>
+    public static SettingsStore Open(string filePath, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(filePath);
+        ArgumentNullException.ThrowIfNull(log);
+        var store = new SettingsStore(Path.GetFullPath(filePath), log);
+        store.Load();
+        return store;
+    }
+
+    /// <summary>An empty store that never touches the disk.</summary>
+    public static SettingsStore InMemory() => new(null, null);
+
+    /// <summary>The value stored under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out int value) ? value : defaultValue;
+    }
+
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> and saves.</summary>
+    /// <exception cref="ArgumentException">The key holds an unpaired surrogate and could not be saved exactly.</exception>
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!IsWellFormed(key))
+            throw new ArgumentException("Key contains an unpaired surrogate.", nameof(key));
+        if (!_unsaved && _values.TryGetValue(key, out int old) && old == value)
+            return;
+        _values[key] = value;
+        Save();
+    }
+
+    /// <summary>True if a value is stored under <paramref name="key"/>.</summary>
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.ContainsKey(key);
+    }
+
+    /// <summary>Removes <paramref name="key"/> if present and saves.</summary>
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.Remove(key) || _unsaved)
+            Save();
+    }
+
+    /// <summary>Removes every entry and saves.</summary>
+    public void DeleteAll()
+    {
+        if (_values.Count == 0 && !_unsaved)
+            return;
+        _values.Clear();
+        Save();
+    }
+
+    private void Load()
+    {
+        string path = FilePath!;
+        SettingsFile.DeleteStaleTemps(path);
+        string? fault = SettingsFile.TryRead(path, _values);
+        if (fault is null)
+            return;
+
+        _values.Clear();
+        string outcome = SettingsFile.TrySetAside(path, out string? movedTo, out string? moveError)
+            ? $"moved it to '{movedTo}'"
+            : $"could not move it aside ({moveError}); it will be replaced on the next save";
+        _log!.Warning($"Settings file '{path}' is damaged: {fault}; {outcome}; starting with empty settings.");
+    }
+
+    private void Save()
+    {
+        if (FilePath is null)
+            return;
+        try
+        {
+            SettingsFile.Write(FilePath, _values);
+            _unsaved = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _unsaved = true;
+            _log!.Warning($"Could not save settings to '{FilePath}': {e.Message}; the change is kept in memory only.");
+        }
+    }
+
+    private static bool IsWellFormed(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                i++;
+            else if (char.IsSurrogate(c))
+                return false;
+        }
+        return true;
+    }
+}
