@@ -64,7 +64,40 @@ public sealed class UiRect : Component
 /// <summary>A text label of the interface.</summary>
 public sealed class UiText : Component
 {
-    public string Text { get; set; } = "";
+    private string _text = "";
+    private int _number;
+    private bool _showsNumber;
+    private bool _numberPending;
+
+    /// <summary>The label's text.</summary>
+    public string Text
+    {
+        get
+        {
+            if (_numberPending)
+            {
+                _text = _number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                _numberPending = false;
+            }
+            return _text;
+        }
+        set
+        {
+            _text = value ?? "";
+            _showsNumber = false;
+            _numberPending = false;
+        }
+    }
+
+    /// <summary>Shows a whole number; the text is made only when read, so a counter set every frame costs nothing headless.</summary>
+    public void SetNumber(int value)
+    {
+        if (_showsNumber && value == _number) return;
+        _number = value;
+        _showsNumber = true;
+        _numberPending = true;
+    }
+
     public float FontSize { get; set; } = 32f;
     public Vector4 Color { get; set; } = Vector4.One;
     public TextAlign Align { get; set; } = TextAlign.Center;

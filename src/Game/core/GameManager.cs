@@ -1,0 +1,116 @@
+using System.Numerics;
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>
+/// The run manager: tuning values, the chosen character, the start of play and the crash.
+/// </summary>
+public sealed partial class GameManager : Behaviour
+{
+    public static GameManager? instance;
+
+    // Tuning.
+    public int powerDuration = 7;
+    public float[] lanePositions = [-10f, 0f, 10f];
+    public float jumpHeight = 40f;
+    public float gravity = 120f;
+    public float jetPackHeight = 30f;
+    public float playerStartSpeed = 50f;
+    public float speedBoostDueToJetPack = 2f;
+    public float playerLeftRightSpeed = 30f;
+    public float gapBetweenCoins = 6f;
+    public int numberOfUpperCoins = 20;
+    public float damping = 4f;
+    public float itniDareBaadValueChangeKaro = 15f;
+    public float itniDAreMeCurveLagao = 5f;
+    public Vector4 platformCurveAmount;
+    public float curveVal;
+
+    // Scene references.
+    public GameObject? c1;
+    public GameObject? c2;
+    public GameObject[] characters = [];
+    public ObjectTemplate[] coinObjects = [];
+    public CameraBrain? cameraBrain;
+
+    // Run.
+    public int currentCharacterNumber;
+    public GameObject? player;
+    public bool startDeathLerp;
+
+    private Action? _resetVectorValue;
+
+    protected override void Awake()
+    {
+        instance = this;
+        cameraBrain ??= World.FindObjectOfType<CameraBrain>();
+    }
+
+    protected override void Start()
+    {
+        currentCharacterNumber = Settings.GetInt(GameKeys.CurrentCharacter, 0);
+        if (currentCharacterNumber < 0 || currentCharacterNumber >= characters.Length)
+        {
+            // A damaged or foreign store must not stop the run from starting.
+            Log.Warning($"Stored CurrentCharacter {currentCharacterNumber} is outside the {characters.Length} characters; using character 0.");
+            currentCharacterNumber = 0;
+        }
+        player = characters[currentCharacterNumber];
+        player.SetActive(true);
+
+        var playerScript = player.GetComponent<PlayerScript>();
+        if (cameraBrain?.ActiveVirtualCamera is { } shot)
+        {
+            shot.Follow = player.Transform;
+            cameraBrain.ActiveVirtualCamera!.LookAt = player.Transform;
+            if (cameraBrain.ActiveVirtualCamera is StateDrivenCamera stateDriven)
+                stateDriven.AnimatedTarget = playerScript?.characterModelAnimator;
+        }
+
+        var coinPool = World.FindIncludingInactive("Coin Pooling")?.GetComponent<ObjectPooling>();
+        if (coinPool is not null && coinObjects.Length >= 2)
+            coinPool.objectToPool = currentCharacterNumber == 0 ? coinObjects[0] : coinObjects[1];
+
+        Game.gameState = GameState.Start;
+        _resetVectorValue = ResetVEctorValue;
+        InvokeRepeating(_resetVectorValue, itniDareBaadValueChangeKaro, itniDareBaadValueChangeKaro);
+    }
+
+    public void StartGame()
+    {
+        if (Game.gameState == GameState.Playing) return;
+        Game.gameState = GameState.Playing;
+        GamePlayGUI.instance?.OnGameStart();
+    }
+
+    public void GameIsOver()
+    {
+        if (Game.gameState == GameState.GameOver) return;
+        var hud = GamePlayGUI.instance;
+        hud?.CoinsPanel?.SetActive(false);
+        hud?.ScorePanel?.SetActive(false);
+        var cameraSound = World.Find("Main Camera")?.GetComponent<AudioSource>();
+        if (cameraSound is not null) cameraSound.Mute = true;
+        player?.GetComponent<AudioSource>()?.Play();
+        World.Find("Game Over Sound")?.GetComponent<AudioSource>()?.Play();
+        GameServices.Device.Vibrate();
+        PlayerScript.instance?.characterModelAnimator?.SetBool("Dead", true);
+        startDeathLerp = true;
+        SoundFxManager.instance?.gameMusic?.Stop();
+        Game.gameState = GameState.GameOver;
+        Game.bestScore = Math.Max(hud?.score ?? 0, Game.bestScore);
+        Game.SaveGameSettings();
+        c1?.SetActive(true);
+        c2?.SetActive(true);
+        hud?.Invoke(nameof(GamePlayGUI.ShowGameOverPopup), 1.75f);
+    }
+
+    protected override void Update()
+    {
+        if (!startDeathLerp || player is null) return;
+        var t = MathF.Min(Time.DeltaTime * damping, 1f);
+        var p = player.Transform.Position;
+        player.Transform.Position = p with { Y = p.Y + (0.4f - 2f * p.Y) * t };
+    }
+}

@@ -1,0 +1,35 @@
+namespace LaneRunner.Game;
+
+/// <summary>
+/// The one reset point for the game's class-wide fields: a new application start and every
+/// game test go through it, so nothing leaks from one run of the game into the next.
+/// </summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        Game.gameState = GameState.None;
+        Game.bestScore = 0;
+        Game.boostPowerCount = 0;
+        Game.MegnetPowerCount = 0;
+        PlayerScript.isHit = false;
+        MainMenuScreen.isFromGame = false;
+        TimerScript.timeStarted = false;
+        CameraEffects.shake = 0f;
+
+        GameManager.instance = null;
+        SoundFxManager.instance = null;
+        PlayerScript.instance = null;
+        PlayerAnimationController.instance = null;
+        PlayerPowerManager.instance = null;
+        ChaserScript.instance = null;
+        CameraFollowScript.instance = null;
+        GamePlayGUI.instance = null;
+        ObjectPoolingManager.instance = null;
+        PowerUpGenerator.instance = null;
+        UpperCoinsScript.instance = null;
+        MainMenuScreen.instance = null;
+        AdsManager.Instance = null;
+        GameServices.Reset();
+    }
+}

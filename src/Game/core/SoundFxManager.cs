@@ -1,0 +1,18 @@
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>The named sound sources the run plays.</summary>
+public sealed class SoundFxManager : Behaviour
+{
+    public static SoundFxManager? instance;
+
+    public AudioSource? gameMusic;
+    public AudioSource? jumpSound;
+    public AudioSource? slideSound;
+    public AudioSource? coinCollectSound;
+    public AudioSource? RocketStart;
+    public AudioSource? RocketLoop;
+
+    protected override void Awake() => instance = this;
+}

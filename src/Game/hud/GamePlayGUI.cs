@@ -1,0 +1,205 @@
+using System.Collections;
+using System.Globalization;
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>
+/// The run's heads-up display and the screen flow around a run: score and coins, the
+/// speed-ups, pause, the game-over screen with its countdown, restart and back to the menu.
+/// </summary>
+public sealed class GamePlayGUI : Behaviour
+{
+    public static GamePlayGUI? instance;
+
+    private const string LevelProgression = "LevelProgression";
+    private const string Level = "Level1";
+
+    /// <summary>Score marks and the time scale each one brings, highest first.</summary>
+    private static readonly (int Mark, float Scale)[] SpeedUps = [(7300, 1.5f), (4200, 1.3f), (2200, 1.1f)];
+
+    public int score;
+    public int coinsCollected;
+    public GameObject? gameOverScreenTemplate;
+    public GameObject? pauseTemplate;
+    public GameObject? RewardedPanel;
+    public GameObject? VideoNotAvalible;
+    public GameObject? pauseButton;
+    public GameObject? ScorePanel;
+    public GameObject? CoinsPanel;
+    public GameObject? PausePanel;
+    public UiText? saveCounter;
+    public GameObject? PauseScore;
+    public GameObject? TobbinAnim;
+    public GameObject? Player;
+    public GameObject[] background = [];
+    public UiText? scoreText;
+    public UiText? coinText;
+    public GameObject? tapToStart;
+    public GameObject? respawnText;
+    public UiText? damageText;
+    public GameObject? highscoreText;
+    public int highscore;
+    public AudioSource? surprise;
+
+    private int _coinsBanked;
+    private readonly WaitForSeconds _oneSecond = new(1f);
+    private readonly WaitForSeconds _threeSeconds = new(3f);
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    private bool AdsAllowed => AdsManager.AdsAllowed(Settings);
+
+    protected override void Start()
+    {
+        highscore = Settings.GetInt(GameKeys.Highscore, 0);
+        Time.TimeScale = 1f;
+        if (scoreText is not null) scoreText.Text = "0";
+        if (coinText is not null) coinText.Text = "0";
+        if (AdsAllowed)
+        {
+            Log.Info("ads chlgai");
+            AdsManager.Instance!.SHOW_BANNER(AdPlacement.MainMenu);
+        }
+    }
+
+    protected override void Update()
+    {
+        var runner = PlayerScript.instance;
+        if (runner is not null) score = Math.Max(0, (int)(runner.Transform.Position.Z - 2.0f));
+        scoreText?.SetNumber(score);
+        ApplySpeedUps();
+    }
+
+    /// <summary>
+    /// Each mark speeds the game up once, on the first frame the score reaches or passes it,
+    /// so a frame that steps over a mark still counts; the time scale is never lowered.
+    /// </summary>
+    private void ApplySpeedUps()
+    {
+        foreach (var (mark, scale) in SpeedUps)
+        {
+            if (score < mark) continue;
+            if (Time.TimeScale < scale && Time.TimeScale != 0f)
+            {
+                Time.TimeScale = scale;
+                Log.Info(scale.ToString(CultureInfo.InvariantCulture));
+            }
+            return;
+        }
+    }
+
+    public void OnGameStart()
+    {
+        scoreText?.GameObject.SetActive(true);
+        tapToStart?.SetActive(false);
+        surprise?.Play();
+    }
+
+    public void OnCoinCollected()
+    {
+        coinsCollected++;
+        coinText?.SetNumber(coinsCollected);
+        if (highscore != 0 && coinsCollected == highscore + 1) StartCoroutine(ShowHighscoreText());
+    }
+
+    private IEnumerator ShowHighscoreText()
+    {
+        highscoreText?.SetActive(true);
+        yield return _threeSeconds;
+        highscoreText?.SetActive(false);
+    }
+
+    public void ShowGameOverPopup()
+    {
+        if (coinsCollected > highscore)
+        {
+            highscore = coinsCollected;
+            Settings.SetInt(GameKeys.Highscore, coinsCollected);
+        }
+        // Only coins not banked yet in this scene: a continued run that crashes again adds its new coins only.
+        var unbanked = coinsCollected - _coinsBanked;
+        Settings.SetInt(GameKeys.TotalCoins, Settings.GetInt(GameKeys.TotalCoins, 0) + unbanked);
+        _coinsBanked = coinsCollected;
+        if (AdsAllowed)
+        {
+            Log.Info("ads chlgai");
+            AdsManager.Instance!.SHOW_INTERTITIAL(AdPlacement.OnFailure);
+        }
+        pauseButton?.SetActive(false);
+        PausePanel?.SetActive(false);
+        gameOverScreenTemplate?.SetActive(true);
+        StartCoroutine(waitforCounterStart());
+        GameServices.Analytics.LogEvent(LevelProgression, "Failed", Level);
+    }
+
+    private IEnumerator waitforCounterStart()
+    {
+        yield return _oneSecond;
+        for (var i = 5; i >= 0; i--)
+        {
+            if (saveCounter is not null) saveCounter.Text = "0" + i.ToString(CultureInfo.InvariantCulture);
+            yield return _oneSecond;
+        }
+        if (saveCounter is { Text: "00" }) saveCounter.Transform.Parent?.GameObject.SetActive(false);
+    }
+
+    public void PauseGame()
+    {
+        PlayTapSound();
+        if (Time.TimeScale == 0f)
+        {
+            if (AdsAllowed)
+            {
+                Log.Info("ads chlgai");
+                AdsManager.Instance!.SHOW_BANNER(AdPlacement.MainMenu);
+            }
+            PausePanel?.SetActive(false);
+            Time.TimeScale = 1f;
+            GameServices.Analytics.LogEvent(LevelProgression, "Resume", Level);
+        }
+        else if (Time.TimeScale == 1f)
+        {
+            GameServices.Analytics.LogEvent(LevelProgression, "Pause", Level);
+            if (AdsAllowed)
+            {
+                Log.Info("ads chlgai");
+                AdsManager.Instance!.HIDE_BANNER();
+                AdsManager.Instance.SHOW_INTERTITIAL(AdPlacement.OnPause);
+                AdsManager.Instance.SHOW_BANNER(AdPlacement.OnPause);
+            }
+            PausePanel?.SetActive(true);
+            Time.TimeScale = 0f;
+        }
+    }
+
+    public void RestartButtonClicked()
+    {
+        if (AdsAllowed) AdsManager.Instance!.HIDE_BANNER();
+        Log.Info("Restart");
+        PlayTapSound();
+        Scenes.LoadScene(Scenes.ActiveSceneIndex);
+        GameServices.Analytics.LogEvent(LevelProgression, "Restart", Level);
+    }
+
+    public void MainMenuButtonClicked()
+    {
+        MainMenuScreen.isFromGame = true;
+        if (AdsAllowed) AdsManager.Instance!.HIDE_BANNER();
+        Scenes.LoadScene("Main Menu");
+        GameServices.Analytics.LogEvent(LevelProgression, "BackToMainMenu", Level);
+    }
+
+    public void ShowRewardedPanel(bool val)
+    {
+        RewardedPanel?.SetActive(val);
+        RewardedPanel?.Transform.Parent?.GameObject.SetActive(true);
+    }
+
+    private void PlayTapSound() => World.Find("Button Tap Sound")?.GetComponent<AudioSource>()?.Play();
+}

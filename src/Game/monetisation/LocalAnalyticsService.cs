@@ -1,0 +1,49 @@
+using System.Text;
+using System.Text.Json;
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>
+/// Appends each event as one JSON line to a file in the data folder and keeps the run's events
+/// in memory for the report. A failing disk loses the line, never the game.
+/// </summary>
+public sealed class LocalAnalyticsService(string? filePath, Log log) : IAnalyticsService
+{
+    private readonly List<AnalyticsEvent> _events = new();
+    private bool _warned;
+
+    public IReadOnlyList<AnalyticsEvent> Events => _events;
+
+    public void LogEvent(string eventName, string parameterName, string parameterValue)
+    {
+        _events.Add(new AnalyticsEvent(eventName, parameterName, parameterValue));
+        if (filePath is null) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
+            File.AppendAllText(filePath, ToJsonLine(eventName, parameterName, parameterValue), Encoding.UTF8);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (_warned) return;
+            _warned = true;
+            log.Warning($"Analytics events cannot be written to '{filePath}': {ex.Message}");
+        }
+    }
+
+    private static string ToJsonLine(string eventName, string parameterName, string parameterValue)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", DateTimeOffset.UtcNow);
+            json.WriteString("event", eventName);
+            json.WriteString("parameter", parameterName);
+            json.WriteString("value", parameterValue);
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>
+/// A second character behind the runner: it follows the runner's lane and repeats its jumps,
+/// rolls and side steps, at the base speed.
+/// </summary>
+public sealed class ChaserScript : Behaviour
+{
+    public static ChaserScript? instance;
+
+    public Transform myTransform = null!;
+    public CharacterMover controller = null!;
+    public Animator? modelAnimator;
+    public float speed;
+    public float gravity;
+    public bool isGrounded;
+    public Vector3 moveDirection;
+    public bool hasJumpedFromGround;
+    public bool jumpJustPressed;
+
+    private Action? _playRun;
+    private Action? _disableSideStep;
+
+    protected override void Awake()
+    {
+        instance = this;
+        myTransform = Transform;
+        controller ??= GameObject.GetComponent<CharacterMover>()!;
+        _playRun = PlayRun;
+        _disableSideStep = DisableSideStep;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        var manager = GameManager.instance!;
+        gravity = manager.gravity;
+        speed = manager.playerStartSpeed;
+    }
+
+    private static int RunnerLane => PlayerScript.instance?.currentLane ?? 1;
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.Left)) LeftSwiped();
+        else if (Input.GetKeyDown(Key.D) || Input.GetKeyDown(Key.Right)) RightSwiped();
+        if (Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Up)) UpSwiped();
+        else if (Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.Down)) DownSwiped();
+        if (Game.gameState != GameState.Playing) return;
+
+        var manager = GameManager.instance!;
+        var dt = Time.DeltaTime;
+        isGrounded = controller.IsGrounded;
+        if (controller.IsGrounded && !jumpJustPressed) moveDirection = myTransform.Forward * speed;
+        jumpJustPressed = false;
+        if (!(PlayerPowerManager.instance?.isJetpackEnabled ?? false)) moveDirection.Y -= gravity * dt;
+        moveDirection.Y = MathF.Max(-80f, moveDirection.Y);
+        controller.Move(moveDirection * dt);
+
+        var pos = myTransform.Position;
+        var laneX = manager.lanePositions[RunnerLane];
+        var step = manager.playerLeftRightSpeed * dt;
+        pos.X = MathF.Abs(laneX - pos.X) <= step ? laneX : pos.X + MathF.Sign(laneX - pos.X) * step;
+        pos.Y = Math.Clamp(pos.Y, 0f, manager.jetPackHeight);
+        myTransform.Position = pos;
+
+        if (hasJumpedFromGround && controller.IsGrounded)
+        {
+            Log.Info("Has Touched Ground");
+            hasJumpedFromGround = false;
+            modelAnimator?.SetBool("Jump", false);
+            gravity = manager.gravity;
+        }
+    }
+
+    public void LeftSwiped()
+    {
+        if (RunnerLane == 0) return;
+        if (isGrounded)
+        {
+            modelAnimator?.SetBool("StepRight", false);
+            modelAnimator?.SetBool("StepLeft", true);
+        }
+        Invoke(_disableSideStep!, 0.2f);
+    }
+
+    public void RightSwiped()
+    {
+        if (RunnerLane == 2) return;
+        if (isGrounded)
+        {
+            modelAnimator?.SetBool("StepLeft", false);
+            modelAnimator?.SetBool("StepRight", true);
+        }
+        Invoke(_disableSideStep!, 0.2f);
+    }
+
+    public void UpSwiped()
+    {
+        if (!controller.IsGrounded) return;
+        jumpJustPressed = true;
+        moveDirection.Y = GameManager.instance!.jumpHeight;
+        modelAnimator?.SetBool("StepRight", false);
+        modelAnimator?.SetBool("StepLeft", false);
+        modelAnimator?.SetBool("Jump", true);
+        hasJumpedFromGround = true;
+    }
+
+    public void DownSwiped()
+    {
+        if (!controller.IsGrounded) gravity = 1000f;
+        modelAnimator?.SetBool("StepRight", false);
+        modelAnimator?.SetBool("StepLeft", false);
+        modelAnimator?.SetBool("Slide", true);
+        Invoke(_playRun!, 0.5f);
+    }
+
+    public void PlayRun()
+    {
+        modelAnimator?.SetBool("Slide", false);
+        DisableSideStep();
+    }
+
+    public void DisableSideStep()
+    {
+        modelAnimator?.SetBool("StepRight", false);
+        modelAnimator?.SetBool("StepLeft", false);
+    }
+}

@@ -1,0 +1,43 @@
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>Restarts the run clip after a step, a roll, a landing or a power-up.</summary>
+public sealed class PlayerAnimationController : Behaviour
+{
+    public static PlayerAnimationController? instance;
+
+    private Action? _playRunAnimation;
+    private ClipPlayer? _clips;
+
+    protected override void Awake()
+    {
+        instance = this;
+        _playRunAnimation = PlayRunAnimation;
+        _clips = GameObject.GetComponent<ClipPlayer>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>A delayed <see cref="PlayRunAnimation"/>, held with any others pending.</summary>
+    public void ScheduleRun(float delay) => Invoke(_playRunAnimation!, delay);
+
+    /// <summary>Drops every pending <see cref="PlayRunAnimation"/>.</summary>
+    public void CancelRun() => CancelInvoke(_playRunAnimation!);
+
+    public void PlayRunAnimation()
+    {
+        if (PlayerScript.instance is { } runner) runner.isRolling = false;
+        if (Game.gameState != GameState.Playing) return;
+        var magnet = PlayerPowerManager.instance?.isMagnetEnabled ?? false;
+        _clips?.Play(magnet ? "RunMagnet" : "Run");
+    }
+
+    public void OnMagnetDisable()
+    {
+        if (Game.gameState == GameState.Playing && !(_clips?.IsPlaying("Flying") ?? false)) _clips?.Play("Run");
+    }
+}

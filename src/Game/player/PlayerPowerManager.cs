@@ -1,0 +1,111 @@
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>The three timed power-ups: magnet, jetpack and bad bone. Picking one up again restarts its full duration.</summary>
+public sealed class PlayerPowerManager : Behaviour
+{
+    public static PlayerPowerManager? instance;
+
+    public AudioSource? dogAudio;
+    public bool isMagnetEnabled;
+    public bool isJetpackEnabled;
+    public bool isJetPackJustTurnedOff;
+    public SwipeControl? sc;
+
+    private Action? _disableMagnet;
+    private Action? _disableJetPack;
+    private Action? _disableBadBone;
+    private Action? _playFlyingLoop;
+
+    protected override void Awake()
+    {
+        instance = this;
+        _disableMagnet = DisableMagnet;
+        _disableJetPack = DisableJetPack;
+        _disableBadBone = DisableBadBone;
+        _playFlyingLoop = playFlyingLoop;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    private static float Duration => GameManager.instance?.powerDuration ?? 7;
+
+    public void EnableMagnet()
+    {
+        dogAudio?.Play();
+        var runner = PlayerScript.instance;
+        runner?.Clips?.Play("RunMagnet");
+        runner?.magnetObject?.SetActive(true);
+        isMagnetEnabled = true;
+        CancelInvoke(_disableMagnet!);
+        Invoke(_disableMagnet!, Duration);
+    }
+
+    public void DisableMagnet()
+    {
+        ReopenPowerUpGate();
+        PlayerScript.instance?.magnetObject?.SetActive(false);
+        PlayerAnimationController.instance?.OnMagnetDisable();
+        isMagnetEnabled = false;
+    }
+
+    public void EnableJetPack()
+    {
+        PlayerAnimationController.instance?.CancelRun();
+        var runner = PlayerScript.instance;
+        if (runner is not null) runner.hasJumpedFromGround = true;
+        runner?.Clips?.Play("Flying");
+        SoundFxManager.instance?.RocketStart?.Play();
+        Invoke(_playFlyingLoop!, 1.8f);
+        if (runner is not null)
+        {
+            runner.speedBoostDueToJetPack = GameManager.instance?.speedBoostDueToJetPack ?? 2f;
+            runner.jetPackObject?.SetActive(true);
+            runner.isJetPackActive = 1;
+        }
+        isJetpackEnabled = true;
+        CancelInvoke(_disableJetPack!);
+        Invoke(_disableJetPack!, Duration);
+        if (UpperCoinsScript.instance is { } trail) StartCoroutine(trail.CreateJetpackCoins());
+        runner?.characterModelAnimator?.SetBool("Flying", true);
+    }
+
+    public void playFlyingLoop() => SoundFxManager.instance?.RocketLoop?.Play();
+
+    public void DisableJetPack()
+    {
+        var runner = PlayerScript.instance;
+        runner?.Clips?.Play("Jump");
+        if (runner is not null) runner.speedBoostDueToJetPack = 1f;
+        ReopenPowerUpGate();
+        isJetpackEnabled = false;
+        isJetPackJustTurnedOff = true;
+        if (runner is not null) runner.isJetPackActive = 0;
+        runner?.jetPackObject?.SetActive(false);
+        runner?.characterModelAnimator?.SetBool("Flying", false);
+    }
+
+    public void EnableBadBone()
+    {
+        PlayerScript.instance?.magnetObject?.SetActive(true);
+        if (sc is not null) sc.invertDirection = true;
+        CancelInvoke(_disableBadBone!);
+        Invoke(_disableBadBone!, Duration);
+    }
+
+    public void DisableBadBone()
+    {
+        if (sc is not null) sc.invertDirection = false;
+        PlayerScript.instance?.magnetObject?.SetActive(false);
+        ReopenPowerUpGate();
+    }
+
+    private static void ReopenPowerUpGate()
+    {
+        if (PowerUpGenerator.instance is { } generator) generator.isPowerOnScreen = false;
+    }
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>
+/// Moves the runner: forward by itself, under gravity, jumping, rolling, flying with the jetpack,
+/// and sliding toward the x of its lane. Steering comes from swipes and from the keyboard.
+/// </summary>
+public sealed class PlayerScript : Behaviour
+{
+    public static PlayerScript? instance;
+
+    /// <summary>True while protected after a continue.</summary>
+    public static bool isHit;
+
+    public Transform myTransform = null!;
+    public GameObject? playerFBX;
+    public GameObject? magnetObject;
+    public GameObject? jetPackObject;
+    public CharacterMover controller = null!;
+    public Animator? characterModelAnimator;
+
+    public float speed;
+    public bool isGrounded;
+    public int currentLane = 1;
+    public int previousLane;
+    public float baseHeight;
+    public int isJetPackActive;
+    public float speedBoostDueToJetPack = 1f;
+    public bool isRolling;
+    public float gravity;
+    public Vector3 moveDirection;
+    public bool hasJumpedFromGround;
+    public bool jumpJustPressed;
+
+    private Action? _playRun;
+    private Action? _disableSideStep;
+    private Action? _getBackToDefault;
+    private ClipPlayer? _clips;
+
+    /// <summary>The clip player of the model.</summary>
+    public ClipPlayer? Clips => _clips ??= playerFBX?.GetComponent<ClipPlayer>();
+
+    protected override void Awake()
+    {
+        instance = this;
+        myTransform = Transform;
+        controller ??= GameObject.GetComponent<CharacterMover>()!;
+        _playRun = PlayRun;
+        _disableSideStep = DisableSideStep;
+        _getBackToDefault = GetBackToDefault;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        magnetObject?.SetActive(false);
+        jetPackObject?.SetActive(false);
+        previousLane = currentLane;
+        var manager = GameManager.instance!;
+        gravity = manager.gravity;
+        speed = manager.playerStartSpeed;
+    }
+
+    protected override void Update()
+    {
+        ReadKeyboard();
+        if (Game.gameState != GameState.Playing) return;
+
+        var manager = GameManager.instance!;
+        var dt = Time.DeltaTime;
+        var jetpackOn = PlayerPowerManager.instance?.isJetpackEnabled ?? false;
+        var grounded = controller.IsGrounded;
+        isGrounded = grounded;
+        if (grounded || jetpackOn) baseHeight = myTransform.Position.Y;
+        if (grounded && !jumpJustPressed)
+        {
+            var local = new Vector3(0f, speedBoostDueToJetPack * isJetPackActive * 0.4f, speedBoostDueToJetPack);
+            moveDirection = myTransform.TransformDirection(local) * speed;
+        }
+        jumpJustPressed = false;
+        if (!jetpackOn) moveDirection.Y -= gravity * dt;
+        moveDirection.Y = MathF.Max(-80f, moveDirection.Y);
+        controller.Move(moveDirection * dt);
+
+        var pos = myTransform.Position;
+        var laneX = manager.lanePositions[currentLane];
+        pos.X = MoveTowards(pos.X, laneX, manager.playerLeftRightSpeed * dt);
+        pos.Y = Math.Clamp(pos.Y, 0f, manager.jetPackHeight);
+        myTransform.Position = pos;
+
+        if (hasJumpedFromGround && controller.IsGrounded) Land(manager);
+    }
+
+    private void Land(GameManager manager)
+    {
+        Log.Info("Has Touched Ground");
+        hasJumpedFromGround = false;
+        if (gravity == manager.gravity) PlayerAnimationController.instance?.PlayRunAnimation();
+        characterModelAnimator?.SetBool("Jump", false);
+        if (PlayerPowerManager.instance is { } powers) powers.isJetPackJustTurnedOff = false;
+        gravity = manager.gravity;
+    }
+
+    private void ReadKeyboard()
+    {
+        if (Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.Left)) LeftSwiped();
+        else if (Input.GetKeyDown(Key.D) || Input.GetKeyDown(Key.Right)) RightSwiped();
+        if (Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Up)) UpSwiped();
+        else if (Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.Down)) DownSwiped();
+    }
+
+    public void LeftSwiped()
+    {
+        if (currentLane == 0) return;
+        ChangeLane(-1, "StepLeft", "StepRight", CameraFollowScript.instance?.swipeLeftCamRef);
+    }
+
+    public void RightSwiped()
+    {
+        if (currentLane == 2) return;
+        ChangeLane(+1, "StepRight", "StepLeft", CameraFollowScript.instance?.swipeRightCamRef);
+    }
+
+    private void ChangeLane(int step, string stepParameter, string otherStepParameter, Transform? camRef)
+    {
+        SwingCamera(camRef);
+        SoundFxManager.instance?.slideSound?.Play();
+        previousLane = currentLane;
+        currentLane += step;
+        if (isGrounded)
+        {
+            characterModelAnimator?.SetBool(otherStepParameter, false);
+            characterModelAnimator?.SetBool(stepParameter, true);
+            Clips?.Play(stepParameter);
+            PlayerAnimationController.instance?.ScheduleRun(0.2f);
+        }
+        Invoke(_disableSideStep!, 0.2f);
+        CancelInvoke(_getBackToDefault!);
+        Invoke(_getBackToDefault!, 0.5f);
+    }
+
+    public void UpSwiped()
+    {
+        Log.Info("before grounded");
+        if (!controller.IsGrounded) return;
+        Log.Info("after grounded");
+        SoundFxManager.instance?.jumpSound?.Play();
+        jumpJustPressed = true;
+        moveDirection.Y = GameManager.instance!.jumpHeight;
+        characterModelAnimator?.SetBool("StepRight", false);
+        characterModelAnimator?.SetBool("StepLeft", false);
+        characterModelAnimator?.SetBool("Jump", true);
+        PlayerAnimationController.instance?.CancelRun();
+        Clips?.Play("Jump");
+        hasJumpedFromGround = true;
+    }
+
+    public void DownSwiped()
+    {
+        var powers = PlayerPowerManager.instance;
+        if ((Clips?.IsPlaying("Flying") ?? false) || (powers?.isJetPackJustTurnedOff ?? false)) return;
+        SoundFxManager.instance?.RocketLoop?.Stop();
+        SoundFxManager.instance?.slideSound?.Play();
+        if (!controller.IsGrounded) gravity = 1000f;
+        SwingCamera(CameraFollowScript.instance?.swipeDownCamRef);
+        isRolling = true;
+        characterModelAnimator?.SetBool("StepRight", false);
+        characterModelAnimator?.SetBool("StepLeft", false);
+        characterModelAnimator?.SetBool("Slide", true);
+        Clips?.Play("Roll");
+        Invoke(_playRun!, 0.5f);
+        PlayerAnimationController.instance?.CancelRun();
+        PlayerAnimationController.instance?.ScheduleRun(0.7f);
+        CancelInvoke(_getBackToDefault!);
+        Invoke(_getBackToDefault!, 0.6f);
+    }
+
+    public void PlayRun()
+    {
+        characterModelAnimator?.SetBool("Slide", false);
+        DisableSideStep();
+    }
+
+    public void DisableSideStep()
+    {
+        characterModelAnimator?.SetBool("StepRight", false);
+        characterModelAnimator?.SetBool("StepLeft", false);
+    }
+
+    public void GetBackToDefault() => SwingCamera(CameraFollowScript.instance?.defaultCamRef);
+
+    private static void SwingCamera(Transform? camRef)
+    {
+        var follow = CameraFollowScript.instance;
+        if (follow is not null && camRef is not null) follow.currentCamRef = camRef;
+    }
+
+    private static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+public enum SwipeDirection
+{
+    Up = 0,
+    Left = 1,
+    Right = 2,
+    Down = 3,
+}
+
+/// <summary>
+/// Turns the primary pointer into the run's commands: the first touch starts the run, and a
+/// touch that travels at least 20 pixels is a swipe up, left, right or down.
+/// </summary>
+public sealed class SwipeControl : Behaviour
+{
+    private const float MinimumSwipe = 20f;
+    private static readonly string[] DirectionNames = ["Up", "Left", "Right", "Down"];
+
+    public bool invertDirection;
+    public Vector2 touchStartingPos;
+    public Vector2 touchEndingPos;
+
+    protected override void Start() => invertDirection = false;
+
+    protected override void Update()
+    {
+        if (Input.PointerPressed) OnMouseDown1();
+        else if (Input.PointerReleased) OnMouseUp1();
+    }
+
+    public void OnMouseDown1()
+    {
+        if (Game.gameState == GameState.Start)
+        {
+            GameManager.instance?.StartGame();
+            PlayerScript.instance?.characterModelAnimator?.SetFloat("Speed", 0.5f);
+        }
+        if (Game.gameState == GameState.Playing) touchStartingPos = Input.PointerPosition;
+    }
+
+    public void OnMouseUp1()
+    {
+        if (Game.gameState != GameState.Playing) return;
+        touchEndingPos = Input.PointerPosition;
+        var swipe = touchEndingPos - touchStartingPos;
+        if (swipe.Length() < MinimumSwipe) return;
+        var angle = AngleFromLeft(swipe);
+        if (angle < 45f)
+        {
+            Swiped(SwipeDirection.Left);
+        }
+        else if (touchEndingPos.Y > touchStartingPos.Y)
+        {
+            Swiped(angle < 135f ? SwipeDirection.Up : SwipeDirection.Right);
+        }
+        else if (angle >= 135f)
+        {
+            Swiped(SwipeDirection.Right);
+        }
+        else if (angle >= 67.5f)
+        {
+            Swiped(SwipeDirection.Down);
+        }
+        else
+        {
+            // The narrow wedge between down and left is no command.
+            Log.Error(angle.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>Unsigned angle in degrees, 0 to 180, between the swipe and the left direction.</summary>
+    public static float AngleFromLeft(Vector2 swipe)
+    {
+        var cos = Vector2.Dot(Vector2.Normalize(swipe), new Vector2(-1f, 0f));
+        return MathF.Acos(Math.Clamp(cos, -1f, 1f)) * (180f / MathF.PI);
+    }
+
+    public void Swiped(SwipeDirection swipedDirection)
+    {
+        Log.Info(DirectionNames[(int)swipedDirection]);
+        if (PlayerScript.instance is { } runner) Dispatch(swipedDirection, runner.UpSwiped, runner.DownSwiped, runner.LeftSwiped, runner.RightSwiped);
+        Swiped_Chaser(swipedDirection);
+    }
+
+    public void Swiped_Chaser(SwipeDirection swipedDirection)
+    {
+        var chaser = ChaserScript.instance;
+        if (chaser is null || chaser.GameObject.IsDestroyed) return;
+        Dispatch(swipedDirection, chaser.UpSwiped, chaser.DownSwiped, chaser.LeftSwiped, chaser.RightSwiped);
+    }
+
+    private void Dispatch(SwipeDirection direction, Action up, Action down, Action left, Action right)
+    {
+        switch (direction)
+        {
+            case SwipeDirection.Up: up(); break;
+            case SwipeDirection.Down: down(); break;
+            case SwipeDirection.Left: (invertDirection ? right : left)(); break;
+            default: (invertDirection ? left : right)(); break;
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>Saves numbered screenshots at four times the screen's resolution when K goes down.</summary>
+public sealed class CaptureScreen : Behaviour
+{
+    /// <summary>Where screenshots go; the application sets it to the data folder's screenshots folder.</summary>
+    public static string Folder = "screenshots";
+
+    public int num;
+
+    protected override void Start() => num = Settings.GetInt(GameKeys.Screenshot, 1);
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.K)) return;
+        var name = "Screenshot" + num.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png";
+        num++;
+        var path = Path.Combine(Folder, name);
+        if (World.ScreenCapture is { } capture) capture.Capture(path, 4);
+        else Log.Warning($"No screen to capture for {name}.");
+        Settings.SetInt(GameKeys.Screenshot, num);
+    }
+}

@@ -1,0 +1,19 @@
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>The scene's seven pools in one place.</summary>
+public sealed class ObjectPoolingManager : Behaviour
+{
+    public static ObjectPoolingManager? instance;
+
+    public ObjectPooling? coinPool;
+    public ObjectPooling? redTrainPool;
+    public ObjectPooling? greenTrainPool;
+    public ObjectPooling? PurpleTrainPool;
+    public ObjectPooling? slantTrainPool;
+    public ObjectPooling? smallBarigadePool;
+    public ObjectPooling? largeBarigadePool;
+
+    protected override void Awake() => instance = this;
+}

@@ -1,0 +1,29 @@
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>Pushes the run manager's bend into the shared materials of its object's renderer.</summary>
+public sealed class SetShaderOffsets : Behaviour
+{
+    public const string OffsetParameter = "_QOffset";
+
+    private Action? _change;
+
+    protected override void Start()
+    {
+        if (Scenes.ActiveSceneIndex != 1) return;
+        _change = changeCurvevalues;
+        InvokeRepeating(_change, 1f, 5f);
+    }
+
+    protected override void LateUpdate() => changeCurvevalues();
+
+    public void changeCurvevalues()
+    {
+        var renderer = GameObject.GetComponent<MeshRenderer>();
+        var manager = GameManager.instance;
+        if (manager is null || renderer?.SharedMaterial is null) return;
+        var materials = renderer.SharedMaterials;
+        for (var i = 0; i < materials.Length; i++) materials[i].SetVector(OffsetParameter, manager.platformCurveAmount);
+    }
+}
