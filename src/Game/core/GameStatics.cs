@@ -26,8 +26,11 @@ public static class GameStatics
         CameraFollowScript.instance = null;
         GamePlayGUI.instance = null;
         ObjectPoolingManager.instance = null;
+        PlatformManager.instance = null;
+        BlockManager.instance = null;
         PowerUpGenerator.instance = null;
         UpperCoinsScript.instance = null;
+        TrackCamera.Reset();
         MainMenuScreen.instance = null;
         AdsManager.Instance = null;
         GameServices.Reset();

@@ -16,4 +16,9 @@ public sealed class ObjectPoolingManager : Behaviour
     public ObjectPooling? largeBarigadePool;
 
     protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using LaneRunner.Engine;
 
 namespace LaneRunner.Game;
@@ -7,6 +8,8 @@ public sealed class PowerUpGenerator : Behaviour
 {
     public static PowerUpGenerator? instance;
 
+    public ObjectTemplate[] powerUps = [];
+
     /// <summary>A power-up lies on the track or its effect still runs.</summary>
     public bool isPowerOnScreen;
 
@@ -15,5 +18,20 @@ public sealed class PowerUpGenerator : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    /// <summary>
+    /// Places a random power-up in a random lane at the height and depth of <paramref name="pos"/>,
+    /// unless one is still on the track or its effect still runs.
+    /// </summary>
+    public void GenerateRandomPower(Vector3 pos)
+    {
+        if (isPowerOnScreen) return;
+        if (powerUps.Length == 0) throw new InvalidOperationException($"PowerUpGenerator on '{Name}' has no power-up templates.");
+        isPowerOnScreen = true;
+        var lane = Random.Range(0, 3);
+        var template = powerUps[Random.Range(0, powerUps.Length)];
+        var x = GameManager.instance!.lanePositions[lane];
+        Instantiate(template, new Vector3(x, pos.Y, pos.Z), Quaternion.Identity);
     }
 }

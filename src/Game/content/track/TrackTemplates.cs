@@ -1,0 +1,91 @@
+using System.Numerics;
+using LaneRunner.Engine;
+using static LaneRunner.Game.TrackDimensions;
+
+namespace LaneRunner.Game;
+
+/// <summary>
+/// The track's object templates: platforms, the pooled obstacles and coins, and the power-ups.
+/// Roots stand on y = 0; everything runs along +z from the root.
+/// </summary>
+public sealed partial class TrackTemplates
+{
+    public const string CoinTag = "Coin";
+    public const string TrainTag = "Train";
+    public const string SideTag = "Side Collider";
+    public const string SmallBarricadeTag = "SmallBarigade";
+    public const string LargeBarricadeTag = "LargeBarigade";
+    public const string JetpackTag = "JatPackPower";
+    public const string MagnetTag = "MagnetPower";
+    public const string BadBoneTag = "BadBone";
+
+    public TrackTemplates()
+    {
+        FirstPlatform = MakePlatform("First Platform", isFirst: true);
+        Platform = MakePlatform("Platform", isFirst: false);
+        RedTrain = MakeTrain("Red Train");
+        GreenTrain = MakeTrain("Green Train");
+        PurpleTrain = MakeTrain("Purple Train");
+        SlantTrain = MakeSlantTrain("Slant Train");
+        SmallBarricade = MakeSmallBarricade();
+        LargeBarricade = MakeLargeBarricade();
+        Coins = [MakeCoin(0), MakeCoin(1)];
+        Jetpack = MakePowerUp("Jetpack Power-up", JetpackTag);
+        Magnet = MakePowerUp("Magnet Power-up", MagnetTag);
+        BadBone = MakePowerUp("Bad Bone Power-up", BadBoneTag);
+    }
+
+    public ObjectTemplate FirstPlatform { get; }
+    public ObjectTemplate Platform { get; }
+    public ObjectTemplate RedTrain { get; }
+    public ObjectTemplate GreenTrain { get; }
+    public ObjectTemplate PurpleTrain { get; }
+    public ObjectTemplate SlantTrain { get; }
+    public ObjectTemplate SmallBarricade { get; }
+    public ObjectTemplate LargeBarricade { get; }
+
+    /// <summary>The two coin looks: entry 0 for character 0, entry 1 for the others.</summary>
+    public ObjectTemplate[] Coins { get; }
+
+    public ObjectTemplate Jetpack { get; }
+    public ObjectTemplate Magnet { get; }
+    public ObjectTemplate BadBone { get; }
+
+    /// <summary>The power-ups in the order the generator draws from.</summary>
+    public ObjectTemplate[] PowerUps => [Jetpack, Magnet, BadBone];
+
+    private static ObjectTemplate MakePlatform(string name, bool isFirst) => new(name, world =>
+    {
+        var root = world.CreateObject(name);
+        Box(root, new Vector3(0f, -FloorThickness / 2f, PlatformLength / 2f), new Vector3(PlatformWidth, FloorThickness, PlatformLength), trigger: false);
+        var wallX = PlatformWidth / 2f - WallThickness / 2f;
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            Box(root, new Vector3(side * wallX, WallHeight / 2f, PlatformLength / 2f), new Vector3(WallThickness, WallHeight, PlatformLength), trigger: false);
+        Child(world, root, PlatformManager.SpawnPointName, new Vector3(0f, 0f, PlatformLength));
+        // At the far end: the platform moves on only once the camera is past all of it.
+        var marker = Child(world, root, "Recycle Point", new Vector3(0f, 0f, PlatformLength));
+        marker.AddComponent<DestroyPointOnPlatform>().isFirstPlatform = isFirst;
+        return root;
+    });
+
+    internal static BoxCollider Box(GameObject obj, Vector3 center, Vector3 size, bool trigger)
+    {
+        var box = obj.AddComponent<BoxCollider>();
+        box.Center = center;
+        box.Size = size;
+        box.IsTrigger = trigger;
+        return box;
+    }
+
+    internal static GameObject Child(World world, GameObject parent, string name, Vector3 localPosition, string? tag = null)
+    {
+        var child = world.CreateObject(name, parent.Transform);
+        child.Transform.LocalPosition = localPosition;
+        if (tag is not null) child.Tag = tag;
+        return child;
+    }
+
+    /// <summary>The clean-up marker that switches a passed pooled object off.</summary>
+    internal static void AddRetireMarker(World world, GameObject root, float localZ) =>
+        Child(world, root, "Clean-up Point", new Vector3(0f, 0f, localZ)).AddComponent<DestroyObstacle>();
+}

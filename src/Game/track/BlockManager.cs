@@ -1,0 +1,93 @@
+using System.Numerics;
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>
+/// Chooses the obstacle block for every platform placed: the opening block first, then a
+/// random template (or a fixed test sequence). Blocks sit under "All Blocks".
+/// </summary>
+/// <remarks>
+/// A block is only a shell that lays out pooled obstacles and coins when it starts. Once it is
+/// behind the camera its clean-up marker switches it off, and the next request for the same
+/// template takes that shell again, so a long run keeps a fixed number of blocks.
+/// </remarks>
+public sealed class BlockManager : Behaviour
+{
+    public const string ContainerName = "All Blocks";
+
+    public static BlockManager? instance;
+
+    public ObjectTemplate? firstBlock;
+    public ObjectTemplate[] blockTemplates = [];
+    public ObjectTemplate[] testBlocks = [];
+    public GameObject? blockContainer;
+    public int count;
+    public bool isFirstBlock = true;
+
+    private readonly Dictionary<ObjectTemplate, List<GameObject>> _shells = new();
+
+    protected override void Awake()
+    {
+        instance = this;
+        blockContainer = World.CreateObject(ContainerName);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Makes one block whose root stands at <paramref name="pos"/>, with no rotation.</summary>
+    public void GenerateBlock(Vector3 pos)
+    {
+        ObjectTemplate template;
+        if (testBlocks.Length > 0)
+        {
+            template = testBlocks[count];
+            count = (count + 1) % testBlocks.Length;
+        }
+        else if (isFirstBlock)
+        {
+            template = firstBlock ?? throw new InvalidOperationException($"BlockManager on '{Name}' has no firstBlock template.");
+            isFirstBlock = false;
+        }
+        else
+        {
+            if (blockTemplates.Length == 0) throw new InvalidOperationException($"BlockManager on '{Name}' has no block templates.");
+            template = blockTemplates[Random.Range(0, blockTemplates.Length)];
+        }
+        Place(template, pos);
+    }
+
+    /// <summary>Block shells made so far, active or retired.</summary>
+    public int ShellCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var shells in _shells.Values) n += shells.Count;
+            return n;
+        }
+    }
+
+    private void Place(ObjectTemplate template, Vector3 pos)
+    {
+        if (!_shells.TryGetValue(template, out var shells))
+        {
+            shells = new List<GameObject>();
+            _shells.Add(template, shells);
+        }
+        for (var i = 0; i < shells.Count; i++)
+        {
+            var shell = shells[i];
+            if (shell.ActiveSelf || shell.IsDestroyed) continue;
+            shell.Transform.Position = pos;
+            // Lays itself out again as it is switched on (BlockScript, GenerateCoinsInBlock).
+            shell.SetActive(true);
+            return;
+        }
+        var container = blockContainer ??= World.CreateObject(ContainerName);
+        shells.Add(Instantiate(template, pos, Quaternion.Identity, container.Transform));
+    }
+}

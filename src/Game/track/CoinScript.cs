@@ -1,0 +1,51 @@
+using System.Numerics;
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>A coin: spins in place and, once the magnet's collecting volume reaches it, flies to the runner.</summary>
+public sealed class CoinScript : Behaviour
+{
+    public const string CollectorTag = "CoinCollector";
+
+    public int rotationSpeed;
+    public GameObject? coinRenderer;
+    public float speed = 50f;
+    public bool moveCoinTowardsPlayer;
+    public GameObject[] meshes = [];
+
+    // Once in the life of the instance: a pooled coin keeps its look and spin.
+    protected override void Start()
+    {
+        if (meshes.Length > 0)
+        {
+            coinRenderer = meshes[Random.Range(0, meshes.Length)];
+            coinRenderer.SetActive(true);
+        }
+        rotationSpeed = Random.Range(90, 130);
+        moveCoinTowardsPlayer = false;
+    }
+
+    protected override void Update()
+    {
+        var dt = Time.DeltaTime;
+        var t = Transform;
+        t.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, rotationSpeed * dt * (MathF.PI / 180f));
+        if (!moveCoinTowardsPlayer || PlayerScript.instance is not { } runner) return;
+        t.Position = MoveTowards(t.Position, runner.Transform.Position, speed * dt);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag == CollectorTag && (PlayerPowerManager.instance?.isMagnetEnabled ?? false)) moveCoinTowardsPlayer = true;
+    }
+
+    protected override void OnDisable() => moveCoinTowardsPlayer = false;
+
+    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
+    {
+        var to = target - current;
+        var distance = to.Length();
+        return distance <= maxDelta || distance == 0f ? target : current + to * (maxDelta / distance);
+    }
+}

@@ -1,0 +1,22 @@
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>Clean-up marker of a power-up: once the camera has passed it, frees the power-up gate and removes the power-up.</summary>
+public sealed class DestroyPowerUp : Behaviour
+{
+    private Action? _check;
+
+    protected override void Start()
+    {
+        _check = CheckForCameraPosition;
+        InvokeRepeating(_check, 1f, 1f);
+    }
+
+    public void CheckForCameraPosition()
+    {
+        if (!TrackCamera.TryGetZ(World, out var cameraZ) || !(Transform.Position.Z < cameraZ)) return;
+        if (PowerUpGenerator.instance is { } generator) generator.isPowerOnScreen = false;
+        if (Transform.Parent is { } parent) Destroy(parent.GameObject);
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using LaneRunner.Engine;
+using LaneRunner.Game;
+
+namespace LaneRunner.Game.Tests.Track.Support;
+
+/// <summary>
+/// A small gameplay world for the track: a run manager with the three lanes, a main camera, the
+/// track subsystem and, when asked for, a runner built like the player rig. Steps at 1/60 s.
+/// </summary>
+internal sealed class TrackWorld : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    public static readonly TrackTemplates Templates = new();
+
+    private static BlockLayouts? _shippedLayouts;
+
+    /// <summary>The block file that ships with the game, read once.</summary>
+    public static BlockLayouts ShippedLayouts => _shippedLayouts ??= BlockFile.Load(BlockFile.DefaultPath);
+
+    public TrackWorld(int seed = 42, BlockLayouts? layouts = null, Action<TrackWorld>? configure = null, bool withRunner = false, Vector3? startPos = null)
+    {
+        GameStatics.Reset();
+        LogLines = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(LogLines);
+        World = new World(log: log, seed: seed);
+        GameServices.Device = new LocalDeviceServices(World);
+        World.Scenes.Add(new SceneDefinition("Track Test", world =>
+        {
+            Manager = world.CreateObject("GameManager").AddComponent<GameManager>();
+            Track = TrackSetup.AddTo(world, Templates, layouts ?? ShippedLayouts, startPos ?? TrackSetup.DefaultStartPos);
+            Manager.coinObjects = Track.CoinLooks;
+            CameraObject = world.CreateObject("Main Camera");
+            CameraObject.Tag = Camera.MainCameraTag;
+            CameraObject.AddComponent<Camera>();
+            if (withRunner) BuildRunner(world);
+            else Manager.characters = [world.CreateObject("Character")];
+            configure?.Invoke(this);
+        }));
+        World.Scenes.LoadNow(0);
+    }
+
+    public World World { get; }
+    public MemoryLogSink LogLines { get; }
+    public GameManager Manager { get; private set; } = null!;
+    public TrackScene Track { get; private set; } = null!;
+    public GameObject CameraObject { get; private set; } = null!;
+
+    /// <summary>The runner, when the world was made with one.</summary>
+    public PlayerScript? Runner { get; private set; }
+
+    /// <summary>Every tag the runner's contact volume has touched, in order.</summary>
+    public ContactRecorder? Contacts { get; private set; }
+
+    public PlayerPowerManager? Powers { get; private set; }
+
+    public float CameraZ
+    {
+        get => CameraObject.Transform.Position.Z;
+        set => CameraObject.Transform.Position = CameraObject.Transform.Position with { Z = value };
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) World.Step(FrameTime);
+    }
+
+    /// <summary>Steps for a span of game time.</summary>
+    public void Run(double seconds)
+    {
+        var until = World.Time.Time + seconds;
+        while (World.Time.Time < until - 1e-9) World.Step(FrameTime);
+    }
+
+    /// <summary>Live (active) objects directly under an object named <paramref name="name"/>.</summary>
+    public List<GameObject> ActiveChildrenOf(string name)
+    {
+        var parent = World.FindIncludingInactive(name) ?? throw new InvalidOperationException($"No object named '{name}'.");
+        var list = new List<GameObject>();
+        foreach (var child in parent.Transform.Children)
+            if (child.GameObject.ActiveSelf) list.Add(child.GameObject);
+        return list;
+    }
+
+    public List<GameObject> Platforms()
+    {
+        var list = new List<GameObject>();
+        foreach (var obj in World.Objects)
+            if (obj.Transform.Find(PlatformManager.SpawnPointName) is not null) list.Add(obj);
+        list.Sort((a, b) => a.Transform.Position.Z.CompareTo(b.Transform.Position.Z));
+        return list;
+    }
+
+    /// <summary>The active coins, nearest first.</summary>
+    public List<GameObject> ActiveCoins()
+    {
+        var list = new List<GameObject>();
+        foreach (var coin in Track.Pools.coinPool!.objectArrayList)
+            if (coin.ActiveSelf) list.Add(coin);
+        list.Sort((a, b) => a.Transform.Position.Z.CompareTo(b.Transform.Position.Z));
+        return list;
+    }
+
+    // Built like the game's player rig: mover, motion, a slim contact volume and the magnet's reach.
+    private void BuildRunner(World world)
+    {
+        var root = world.CreateObject("Runner");
+        root.Tag = "Player";
+        var mover = root.AddComponent<CharacterMover>();
+        mover.Height = 7f;
+        mover.Radius = 1.4f;
+        mover.StepOffset = 1.2f;
+        Runner = root.AddComponent<PlayerScript>();
+        Runner.controller = mover;
+        var model = world.CreateObject("Model", root.Transform);
+        model.AddComponent<PlayerAnimationController>();
+        Runner.playerFBX = model;
+
+        var volume = world.CreateObject("Collision Detector", root.Transform);
+        var trigger = volume.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.ReportsContacts = true;
+        trigger.Center = new Vector3(0f, 3.5f, 0f);
+        trigger.Size = new Vector3(2.4f, 6.4f, 2.4f);
+        volume.AddComponent<PlayerCollisionDetector>();
+        Contacts = volume.AddComponent<ContactRecorder>();
+
+        var collector = world.CreateObject("Coin Collector", root.Transform);
+        collector.Tag = CoinScript.CollectorTag;
+        var reach = collector.AddComponent<BoxCollider>();
+        reach.IsTrigger = true;
+        reach.ReportsContacts = true;
+        reach.Center = new Vector3(0f, 3.5f, 14f);
+        reach.Size = new Vector3(34f, 24f, 36f);
+
+        root.SetActive(false);
+        Manager.characters = [root];
+        Powers = world.CreateObject("PowerManager").AddComponent<PlayerPowerManager>();
+        CameraObject.AddComponent<FollowBehind>().target = root.Transform;
+    }
+
+    public void Dispose() => GameStatics.Reset();
+}
+
+/// <summary>Records the tags its object's volumes touch.</summary>
+internal sealed class ContactRecorder : Behaviour
+{
+    public readonly List<string> Tags = new();
+
+    public int Count(string tag) => Tags.FindAll(t => t == tag).Count;
+
+    protected override void OnTriggerEnter(Collider other) => Tags.Add(other.Tag);
+}
+
+/// <summary>Keeps the camera a fixed distance behind a target, as the follow rig does.</summary>
+internal sealed class FollowBehind : Behaviour
+{
+    public Transform? target;
+    public float distance = 34f;
+
+    protected override void LateUpdate()
+    {
+        if (target is null) return;
+        Transform.Position = new Vector3(0f, 17f, target.Position.Z - distance);
+    }
+}
