@@ -56,7 +56,7 @@ public class CoinTests
     }
 
     [Fact]
-    public void ACoinSpinsAboutItsUpAxisAndKeepsItsLookAndRateWhenReused()
+    public void ACoinsLookSpinsAboutItsUpAxisAndKeepsItsLookAndRateWhenReused()
     {
         using var track = BlockTests.BlocksOnly();
         var pool = track.Track.Pools.coinPool!;
@@ -68,20 +68,24 @@ public class CoinTests
         Assert.InRange(script.rotationSpeed, 90, 129);
         Assert.NotNull(script.coinRenderer);
         Assert.True(script.coinRenderer.ActiveSelf);
-        var before = coin.Transform.Rotation;
+        var look = script.coinRenderer.Transform;
+        var before = look.Rotation;
+        var volume = coin.GetComponent<Collider>()!.Bounds;
         track.Step(30);
-        var turned = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(before, coin.Transform.Rotation)))) * 180f / MathF.PI;
+        var turned = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(before, look.Rotation)))) * 180f / MathF.PI;
         Assert.Equal(script.rotationSpeed * 30 * TrackWorld.FrameTime, turned, 0.5f);
-        Assert.Equal(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, coin.Transform.Rotation), new Vector3EqualityComparer(1e-4f));
+        Assert.Equal(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, look.Rotation), new Vector3EqualityComparer(1e-4f));
+        // The volume the runner touches keeps still.
+        Assert.Equal(volume, coin.GetComponent<Collider>()!.Bounds);
 
-        var (speed, look) = (script.rotationSpeed, script.coinRenderer);
+        var (speed, shown) = (script.rotationSpeed, script.coinRenderer);
         coin.SetActive(false);
         var again = pool.GetObject();
         again.SetActive(true);
         track.Step();
         Assert.Same(coin, again);
         Assert.Equal(speed, script.rotationSpeed);
-        Assert.Same(look, script.coinRenderer);
+        Assert.Same(shown, script.coinRenderer);
     }
 
     [Fact]

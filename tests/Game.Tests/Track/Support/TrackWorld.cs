@@ -12,6 +12,9 @@ internal sealed class TrackWorld : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
+    /// <summary>Frame time of this world's steps (60 fps unless asked otherwise).</summary>
+    public float StepTime { get; set; } = FrameTime;
+
     public static readonly TrackTemplates Templates = new();
 
     private static BlockLayouts? _shippedLayouts;
@@ -64,14 +67,14 @@ internal sealed class TrackWorld : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) World.Step(FrameTime);
+        for (var i = 0; i < frames; i++) World.Step(StepTime);
     }
 
     /// <summary>Steps for a span of game time.</summary>
     public void Run(double seconds)
     {
         var until = World.Time.Time + seconds;
-        while (World.Time.Time < until - 1e-9) World.Step(FrameTime);
+        while (World.Time.Time < until - 1e-9) World.Step(StepTime);
     }
 
     /// <summary>Live (active) objects directly under an object named <paramref name="name"/>.</summary>
