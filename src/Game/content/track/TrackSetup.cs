@@ -67,6 +67,13 @@ public static class TrackSetup
         };
     }
 
+    /// <summary>
+    /// As <see cref="AddTo(World, TrackTemplates, BlockLayouts, Vector3)"/>, reading the block file
+    /// first: a bad file throws <see cref="BlockFileException"/> before anything is added.
+    /// </summary>
+    public static TrackScene AddTo(World world, TrackTemplates templates, string blockFile, Vector3 startPos) =>
+        AddTo(world, templates, BlockFile.Load(blockFile), startPos);
+
     /// <summary>As <see cref="AddTo(World, TrackTemplates, BlockLayouts, Vector3)"/>, at <see cref="DefaultStartPos"/>.</summary>
     public static TrackScene AddTo(World world, TrackTemplates templates, BlockLayouts layouts) =>
         AddTo(world, templates, layouts, DefaultStartPos);
