@@ -1,0 +1,2 @@
+// Placeholder entry point so the solution builds until the Raylib host lands.
+return 0;
