@@ -157,6 +157,16 @@ public sealed partial class MeshBuilder
         return this;
     }
 
+    /// <summary>
+    /// Recolours the vertices from <paramref name="firstVertex"/> on, from their final position
+    /// and colour: handy for gradients and for shading the underside of a shape.
+    /// </summary>
+    public MeshBuilder Recolor(int firstVertex, Func<Vector3, uint, uint> recolor)
+    {
+        for (var i = Math.Max(0, firstVertex); i < _colors.Count; i++) _colors[i] = recolor(_positions[i], _colors[i]);
+        return this;
+    }
+
     /// <summary>Copies a built mesh in, placed by <paramref name="transform"/> and then the current transform.</summary>
     public MeshBuilder Append(Mesh mesh, Matrix4x4 transform)
     {
