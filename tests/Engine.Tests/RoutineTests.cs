@@ -171,6 +171,20 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Hiding_a_parent_stops_routines_of_a_disabled_behaviour_underneath()
+    {
+        var parent = _h.Create("P");
+        var b = _h.Add<Scripted>("R", parent.Transform);
+        var routine = b.StartCoroutine(Frames("r", 10));
+        b.Enabled = false; // a disabled behaviour's routines go on while its object is shown
+        _h.Step();
+        parent.SetActive(false);
+        _h.Step(2);
+        Assert.True(routine.IsDone);
+        Assert.Equal(["r0@0", "r1@1"], _journal.Events);
+    }
+
+    [Fact]
     public void Starting_on_a_hidden_object_is_refused_with_a_warning()
     {
         var b = _h.Add<Scripted>("R");

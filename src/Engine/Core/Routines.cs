@@ -144,6 +144,7 @@ public sealed class RoutineRunner
 
     internal void StopAllOf(GameObject obj)
     {
+        if (_routines.Count == 0) return;
         foreach (var r in _routines)
             if (r.Owner.GameObject == obj) r.IsDone = true;
     }

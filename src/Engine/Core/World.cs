@@ -310,7 +310,6 @@ public sealed class World
         _updates.Remove(b);
         _lateUpdates.Remove(b);
         _fixedUpdates.Remove(b);
-        if (!b.GameObject.ActiveInHierarchy) Routines.StopAll(b);
     }
 
     private void Register(Behaviour b)
