@@ -165,6 +165,76 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Template_instantiated_from_an_awake_wakes_at_the_end_of_that_instantiate_and_not_before_the_awake_ends()
+    {
+        var h = new Harness();
+        var journal = new Journal();
+        var inner = new ObjectTemplate("Inner", w =>
+        {
+            var p = w.CreateObject("Inner").AddComponent<QuietProbe>();
+            p.Journal = journal;
+            p.Label = "Inner";
+            return p.GameObject;
+        });
+        var outer = new ObjectTemplate("Outer", w =>
+        {
+            var root = w.CreateObject("Outer");
+            var spawner = root.AddComponent<Spawner>();
+            spawner.Journal = journal;
+            spawner.Template = inner;
+            var sibling = w.CreateObject("Sibling", root.Transform).AddComponent<QuietProbe>();
+            sibling.Journal = journal;
+            sibling.Label = "Sibling";
+            return root;
+        });
+
+        h.World.Instantiate(outer, Vector3.Zero, Quaternion.Identity);
+
+        Assert.Equal(
+            ["Spawner.Awake.begin", "Inner.Awake", "Inner.OnEnable", "Spawner.Awake.end", "Spawner.OnEnable", "Sibling.Awake", "Sibling.OnEnable"],
+            journal.Events);
+    }
+
+    private sealed class Spawner : Behaviour
+    {
+        public Journal? Journal;
+        public ObjectTemplate? Template;
+
+        protected internal override void Awake()
+        {
+            Journal!.Add("Spawner.Awake.begin");
+            World.Instantiate(Template!, Vector3.One, Quaternion.Identity);
+            Journal.Add("Spawner.Awake.end");
+        }
+
+        protected internal override void OnEnable() => Journal!.Add("Spawner.OnEnable");
+    }
+
+    [Fact]
+    public void Template_instantiated_by_a_scene_builder_wakes_with_the_rest_of_the_scene()
+    {
+        var h = new Harness();
+        var journal = new Journal();
+        var inner = new ObjectTemplate("Inner", w =>
+        {
+            var p = w.CreateObject("Inner").AddComponent<QuietProbe>();
+            p.Journal = journal;
+            p.Label = "Inner";
+            return p.GameObject;
+        });
+        h.World.Scenes.Add(new SceneDefinition("Level", w =>
+        {
+            w.Instantiate(inner, Vector3.Zero, Quaternion.Identity);
+            journal.Add("built inner");
+            var last = w.CreateObject("Last").AddComponent<QuietProbe>();
+            last.Journal = journal;
+            last.Label = "Last";
+        }));
+        h.World.Scenes.LoadNow(0);
+        Assert.Equal(["built inner", "Inner.Awake", "Inner.OnEnable", "Last.Awake", "Last.OnEnable"], journal.Events);
+    }
+
+    [Fact]
     public void Object_created_inactive_wakes_on_first_activation_and_starts_once()
     {
         var h = new Harness();
