@@ -90,6 +90,26 @@ public class SceneTests
     }
 
     [Fact]
+    public void Kept_object_queued_for_destroy_is_still_destroyed_when_a_scene_is_loaded_at_once()
+    {
+        _h.World.Scenes.LoadNow(0);
+        var keeper = _h.Create("Keeper");
+        _h.World.KeepAcrossLoads(keeper);
+        var restarter = _h.Add<Scripted>("Restarter");
+        restarter.OnUpdate = s =>
+        {
+            s.World.Destroy(keeper);
+            s.World.Scenes.LoadNow(1);
+        };
+
+        _h.Step();
+
+        Assert.True(keeper.IsDestroyed);
+        Assert.Null(_h.World.FindIncludingInactive("Keeper"));
+        Assert.Equal("Game", _h.World.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
     public void Calls_and_routines_of_unloaded_objects_never_run_after_the_load()
     {
         _h.World.Scenes.LoadNow(0);

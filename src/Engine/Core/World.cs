@@ -369,7 +369,7 @@ public sealed class World
         foreach (var obj in _objects)
             if (obj.Transform.Parent is null && !obj.KeepAcrossLoads) doomed.Add(obj);
         foreach (var obj in doomed) DestroyImmediate(obj);
-        _destroyQueue.Clear();
+        // The destroy queue is left alone: a kept object may still be waiting in it.
         _pendingStart.RemoveAll(static b => b.GameObject.IsDestroyed);
         _updates.Compact();
         _lateUpdates.Compact();
