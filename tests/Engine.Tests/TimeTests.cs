@@ -96,4 +96,19 @@ public class TimeTests
 
         Assert.Equal([4, 1, 1], perFrame);
     }
+
+    [Fact]
+    public void Fixed_update_reads_the_fixed_step_as_its_delta()
+    {
+        var h = new Harness(1f / 16f);
+        h.Time.FixedDeltaTime = 1f / 64f;
+        var fixedDeltas = new List<float>();
+        var updateDeltas = new List<float>();
+        var probe = h.Add<Scripted>("F");
+        probe.OnFixed = s => fixedDeltas.Add(s.World.Time.DeltaTime);
+        probe.OnUpdate = s => updateDeltas.Add(s.World.Time.DeltaTime);
+        h.Step(2);
+        Assert.Equal(Enumerable.Repeat(1f / 64f, 8), fixedDeltas);
+        Assert.Equal([1f / 16f, 1f / 16f], updateDeltas);
+    }
 }

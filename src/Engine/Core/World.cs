@@ -201,7 +201,12 @@ public sealed class World
         RunPendingStarts();
 
         var fixedSteps = Time.TakeFixedSteps();
-        for (var i = 0; i < fixedSteps; i++) _fixedUpdates.Run();
+        if (fixedSteps > 0)
+        {
+            Time.EnterFixedSteps();
+            for (var i = 0; i < fixedSteps; i++) _fixedUpdates.Run();
+            Time.ExitFixedSteps();
+        }
 
         _updates.Run();
         Physics.DetectTriggers();
