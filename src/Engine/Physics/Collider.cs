@@ -26,10 +26,11 @@ public abstract class Collider : Component
     public string Tag => GameObject.Tag;
 
     internal int PhysicsSlot = -1;
-    internal int Id { get; } = System.Threading.Interlocked.Increment(ref _nextId);
+
+    /// <summary>Names the collider in contact pairs; fresh each time it goes live, so a re-shown collider is met anew.</summary>
+    internal int Id;
     internal Bounds LastSweepBounds;
     internal bool HasSweepStart;
-    private static int _nextId;
 
     /// <summary>The collider's box in world space (rotation folded into an enclosing box).</summary>
     public Bounds Bounds
