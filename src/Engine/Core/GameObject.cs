@@ -136,6 +136,8 @@ public sealed class GameObject
         else
         {
             for (var i = 0; i < _components.Count; i++) _components[i].SetLive(false);
+            // Also the routines of behaviours that were disabled, and so not live, when hidden.
+            World.Routines.StopAllOf(this);
             for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.PropagateActive(false, isRoot: false);
         }
     }

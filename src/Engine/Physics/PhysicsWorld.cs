@@ -12,6 +12,7 @@ public sealed class PhysicsWorld
     private HashSet<long> _touchingNext = new();
     private (Collider A, Collider B)[] _enters = new (Collider, Collider)[64];
     private readonly List<Behaviour> _receivers = new();
+    private int _lastColliderId;
 
     internal PhysicsWorld(World world) => _world = world;
 
@@ -28,6 +29,8 @@ public sealed class PhysicsWorld
         c.PhysicsSlot = _count;
         _colliders[_count++] = c;
         c.HasSweepStart = false;
+        // Pairs remembered as touching under the old id are forgotten with it.
+        c.Id = ++_lastColliderId;
     }
 
     internal void Unregister(Collider c)

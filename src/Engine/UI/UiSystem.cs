@@ -41,17 +41,29 @@ public sealed class UiSystem
         var input = _world.Input;
         if (!input.PointerPressed && !input.PointerReleased) return;
         var hit = HitTest(input.PointerPosition, out var takesPointer);
-        if (input.PointerPressed)
+        // A tap quicker than a frame brings both edges at once. The press came first, unless the
+        // pointer is still held: then a release ended the last press and a new one began.
+        if (input.PointerPressed && input.PointerReleased && input.PointerHeld)
         {
-            _armed = hit;
-            if (takesPointer) input.PointerOverUi = true;
+            Release(hit);
+            Press(hit, takesPointer);
+            return;
         }
-        else if (input.PointerReleased)
-        {
-            var armed = _armed;
-            _armed = null;
-            if (armed is not null && armed == hit) armed.Click();
-        }
+        if (input.PointerPressed) Press(hit, takesPointer);
+        if (input.PointerReleased) Release(hit);
+    }
+
+    private void Press(UiButton? hit, bool takesPointer)
+    {
+        _armed = hit;
+        if (takesPointer) _world.Input.PointerOverUi = true;
+    }
+
+    private void Release(UiButton? hit)
+    {
+        var armed = _armed;
+        _armed = null;
+        if (armed is not null && armed == hit) armed.Click();
     }
 
     /// <summary>The topmost button under a screen point, if any; <paramref name="takesPointer"/> tells whether any element takes the press.</summary>
