@@ -68,9 +68,11 @@ public sealed class PhysicsWorld
                 if (other.GameObject == sensor.GameObject) continue;
                 var otherBounds = other.Bounds;
                 if (!swept.Intersects(otherBounds)) continue;
+                // A collider carried under the sensor (or carrying it) is part of the same body.
+                if (IsUnder(other.GameObject, sensor.GameObject) || IsUnder(sensor.GameObject, other.GameObject)) continue;
                 var key = PairKey(sensor, other);
-                // Still touching now: keep the pair so it does not enter again.
-                if (now.Intersects(otherBounds)) _touchingNext.Add(key);
+                // Met along this sweep: keep the pair so it does not enter again until a sweep misses it.
+                _touchingNext.Add(key);
                 if (_touching.Contains(key)) continue;
                 if (enterCount == _enters.Length) Array.Resize(ref _enters, enterCount * 2);
                 _enters[enterCount++] = (sensor, other);
