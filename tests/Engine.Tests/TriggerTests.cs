@@ -203,4 +203,39 @@ public class TriggerTests
         Press(new Vector2(640, 360));
         Assert.Equal(1, box.Counter.Presses);
     }
+
+    [Fact]
+    public void A_trigger_carried_under_the_sensor_is_part_of_its_body_and_is_not_entered_again()
+    {
+        var runner = Runner(Vector3.Zero);
+        var coin = Coin(new Vector3(0, 0.5f, 0));
+        _h.Step();
+        Assert.Equal(1, runner.Counter.Enters);
+
+        // Picked up: the coin rides under the runner and bobs in and out of its box.
+        coin.Collider.Transform.SetParent(runner.Collider.Transform);
+        for (var i = 0; i < 10; i++)
+        {
+            coin.Collider.Transform.LocalPosition = new Vector3(0, i % 2 == 0 ? 0.5f : 3f, 0);
+            _h.Step();
+        }
+        Assert.Equal(1, runner.Counter.Enters);
+    }
+
+    [Fact]
+    public void A_trigger_that_slips_out_of_the_sensor_but_stays_on_its_sweep_is_not_entered_again()
+    {
+        var runner = Runner(Vector3.Zero);
+        var coin = Coin(new Vector3(0, 0.5f, 0.5f));
+        _h.Step();
+        Assert.Equal(1, runner.Counter.Enters);
+        // The runner moves 1.5 a frame; the coin stays just behind its box but within its swept path.
+        for (var i = 1; i <= 3; i++)
+        {
+            runner.Collider.Transform.Position = new Vector3(0, 0, 1.5f * i);
+            coin.Collider.Transform.Position = new Vector3(0, 0.5f, 1.5f * i - 1.2f);
+            _h.Step();
+        }
+        Assert.Equal(1, runner.Counter.Enters);
+    }
 }
