@@ -4,6 +4,7 @@ using LaneRunner.Bench;
 Scenario[] scenarios =
 [
     new("engine", "the headless frame loop: updates, delayed calls, routines, trigger sweeps", EngineScenario.Run),
+    new("gameplay", "ten minutes of the first map played by the built-in player", GameplayScenario.Run),
 ];
 
 var name = args.Length > 0 ? args[0] : "";
