@@ -1,2 +1,4 @@
-// Placeholder entry point so the solution builds until the Raylib host lands.
-return 0;
+using LaneRunner.Desktop.Diagnostics;
+
+// Stand-in entry point: only the renderer demo for now.
+return RenderDemo.Run(args);
