@@ -81,6 +81,25 @@ public class AnimationTests
         Assert.False(player.IsPlaying("Rest"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Clip_runs_its_full_length_of_game_time_from_the_frame_it_was_played(bool playedInUpdate)
+    {
+        var (player, arm) = Figure(loop: false);
+        if (playedInUpdate) _h.Add<Scripted>("Director").OnUpdate = s => { if (s.World.Time.FrameCount == 1) player.Play("Wave"); };
+        else player.Play("Wave");
+        var first = playedInUpdate ? 1 : 0;
+
+        _h.Step(first + 8);
+        Assert.Equal(1f, arm.LocalPosition.Y, 4);
+        _h.Step(7);
+        Assert.True(player.IsPlaying("Wave"));
+        _h.Step(1);
+        Assert.False(player.IsPlaying("Wave"));
+        Assert.Equal(2f, arm.LocalPosition.Y, 4);
+    }
+
     [Fact]
     public void Pose_turns_parts_between_keys()
     {

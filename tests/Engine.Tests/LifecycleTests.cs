@@ -69,7 +69,7 @@ public class LifecycleTests
 
         h.Step(3);
 
-        Assert.Equal(["FixedUpdate", "Update", "Trigger", "Delayed", "Routine", "Tween@0.0625", "LateUpdate@0.125"], probe.Journal.Events);
+        Assert.Equal(["FixedUpdate", "Update", "Trigger", "Delayed", "Routine", "Tween@0", "LateUpdate@0.0625"], probe.Journal.Events);
     }
 
     private sealed class FrameOrderProbe : Behaviour

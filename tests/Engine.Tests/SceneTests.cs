@@ -1,3 +1,4 @@
+using System.Numerics;
 using LaneRunner.Engine.Tests.Support;
 
 namespace LaneRunner.Engine.Tests;
@@ -162,6 +163,39 @@ public class SceneTests
         all.Clear();
         w.FindObjectsOfType(all, includeInactive: true);
         Assert.Equal(2, all.Count);
+    }
+
+    [Fact]
+    public void Each_instantiate_builds_a_fresh_independent_graph_placed_where_asked()
+    {
+        var builds = 0;
+        var template = new ObjectTemplate("Train", w =>
+        {
+            builds++;
+            var root = w.CreateObject("Train");
+            var car = w.CreateObject("Car", root.Transform);
+            car.Transform.LocalPosition = new Vector3(0, 0, 5);
+            car.AddComponent<BoxCollider>().Size = new Vector3(2, 3, 8);
+            return root;
+        });
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        var track = _h.Create("Track");
+        track.Transform.Position = new Vector3(0, 0, 100);
+
+        var a = _h.World.Instantiate(template, new Vector3(10, 0, 0), turn);
+        var b = _h.World.Instantiate(template, new Vector3(-10, 0, 0), Quaternion.Identity, track.Transform);
+        var c = _h.World.Instantiate(template, track.Transform);
+        a.Transform.GetChild(0).GameObject.GetComponent<BoxCollider>()!.Size = Vector3.One;
+
+        Assert.Equal(3, builds);
+        Assert.NotSame(a.Transform.GetChild(0), b.Transform.GetChild(0));
+        Assert.Equal(new Vector3(2, 3, 8), b.Transform.GetChild(0).GameObject.GetComponent<BoxCollider>()!.Size);
+        Assert.True(Vector3.Distance(new Vector3(15, 0, 0), a.Transform.GetChild(0).Position) < 1e-4f);
+        Assert.Equal(new Vector3(-10, 0, 0), b.Transform.Position);
+        Assert.Same(track.Transform, b.Transform.Parent);
+        Assert.Equal(new Vector3(0, 0, 100), c.Transform.Position); // the template's own local pose, under the parent
+        Assert.Equal(3, _h.World.Physics.ColliderCount);
+        Assert.Equal("Train", template.ToString());
     }
 
     [Fact]

@@ -336,8 +336,10 @@ public sealed class World
     private void DestroyTree(GameObject obj)
     {
         for (var i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyTree(obj.Transform.GetChild(i).GameObject);
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             c.SetLive(false);
             if (c.IsAwake)
             {

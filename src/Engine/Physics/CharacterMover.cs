@@ -14,8 +14,9 @@ public enum MoveFlags
 
 /// <summary>
 /// A kinematic character: an upright box with its origin at the feet, moved by a displacement
-/// and stopped by solid colliders. It climbs ledges up to <see cref="StepOffset"/>, rides up
-/// ramps it runs onto, and reports whether its last move ended on the ground. Colliders it
+/// and stopped by solid colliders anywhere along its path, so a fast move does not pass through
+/// a thin wall. It climbs ledges up to <see cref="StepOffset"/>, rides up ramps it runs onto from
+/// their low end at any speed, and reports whether its last move ended on the ground. Colliders it
 /// already overlaps when a move starts do not stop it, so it can slide out of them.
 /// </summary>
 public sealed class CharacterMover : Component

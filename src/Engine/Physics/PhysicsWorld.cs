@@ -7,6 +7,7 @@ public sealed class PhysicsWorld
 {
     private readonly World _world;
     private Collider?[] _colliders = new Collider?[256];
+    private Bounds[] _bounds = new Bounds[256]; // each collider's box, worked out once per contact test
     private int _count;
     private HashSet<long> _touching = new();
     private HashSet<long> _touchingNext = new();
@@ -52,11 +53,19 @@ public sealed class PhysicsWorld
     {
         var enterCount = 0;
         _touchingNext.Clear();
+        var sensors = 0;
         for (var i = 0; i < _count; i++)
+            if (_colliders[i]!.ReportsContacts) sensors++;
+        if (sensors > 0)
+        {
+            if (_bounds.Length < _count) Array.Resize(ref _bounds, _colliders.Length);
+            for (var i = 0; i < _count; i++) _bounds[i] = _colliders[i]!.Bounds;
+        }
+        for (var i = 0; i < _count && sensors > 0; i++)
         {
             var sensor = _colliders[i]!;
             if (!sensor.ReportsContacts) continue;
-            var now = sensor.Bounds;
+            var now = _bounds[i];
             var swept = sensor.HasSweepStart ? now.Union(sensor.LastSweepBounds) : now;
             sensor.LastSweepBounds = now;
             sensor.HasSweepStart = true;
@@ -66,7 +75,7 @@ public sealed class PhysicsWorld
                 if (other == sensor || !(other.IsTrigger || sensor.IsTrigger)) continue;
                 if (other.ReportsContacts && other.Id < sensor.Id) continue; // each sensor pair once
                 if (other.GameObject == sensor.GameObject) continue;
-                var otherBounds = other.Bounds;
+                ref readonly var otherBounds = ref _bounds[j];
                 if (!swept.Intersects(otherBounds)) continue;
                 // A collider carried under the sensor (or carrying it) is part of the same body.
                 if (IsUnder(other.GameObject, sensor.GameObject) || IsUnder(sensor.GameObject, other.GameObject)) continue;

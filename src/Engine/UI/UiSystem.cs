@@ -18,8 +18,10 @@ public sealed class UiSystem
     /// <summary>Clicks the active button on the object of this name. False when none is there or it is not interactable.</summary>
     public bool Click(string objectName)
     {
-        foreach (var obj in _world.Objects)
+        var objects = _world.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var obj = objects[i];
             if (obj.Name != objectName || !obj.ActiveInHierarchy) continue;
             var button = obj.GetComponent<UiButton>();
             if (button is not null) return button.Click();
@@ -71,10 +73,11 @@ public sealed class UiSystem
     {
         takesPointer = false;
         UiButton? found = null;
-        var canvases = CollectCanvases();
+        CollectCanvases();
         // Later canvases and later children draw on top, so the last hit wins.
-        foreach (var canvas in canvases)
+        for (var i = 0; i < _canvases.Count; i++)
         {
+            var canvas = _canvases[i];
             if (canvas.RenderMode == CanvasRenderMode.WorldSpace) continue;
             var scale = canvas.ScaleFor(_world.ScreenSize);
             var size = canvas.SizeFor(_world.ScreenSize);
