@@ -33,6 +33,8 @@ public static class MainMenuSceneBuilder
         scenery.IsStatic = true;
 
         var hero = world.CreateObject("Menu Hero");
+        // Running toward the player, not away.
+        hero.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var model = content.Characters.BuildModel(world, Math.Clamp(world.Settings.GetInt(GameKeys.CurrentCharacter, 0), 0, content.Characters.Count - 1), hero.Transform);
         hero.AddComponent<MenuHeroPose>().clips = model.GetComponent<ClipPlayer>();
 
