@@ -144,7 +144,7 @@ public sealed class CharacterLibrary
         public BodyAssets(CharacterLook look, bool chaser)
         {
             Look = look;
-            Rig = new BodyRig(look.Build);
+            Rig = new BodyRig(look.Build, look.HairReach.Above, look.HairReach.Behind);
             Meshes = BodyMeshes.Build(look, Rig);
             Clips = chaser ? RunnerClips.Chaser(Rig) : RunnerClips.Runner(Rig);
         }
