@@ -163,4 +163,11 @@ public sealed class CharacterLibrary
     internal static BodyAssets Assets(int index) => Runners[Check(index)].Value;
 
     internal static BodyAssets ChaserAssets => Guard.Value;
+
+    /// <summary>Builds every character's shared content, if not built yet.</summary>
+    internal static void BuildAllShared()
+    {
+        foreach (var runner in Runners) _ = runner.Value;
+        _ = Guard.Value;
+    }
 }
