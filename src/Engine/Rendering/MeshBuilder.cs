@@ -153,7 +153,8 @@ public sealed partial class MeshBuilder
         if (normal.LengthSquared() < 1e-14f) return this;
         var start = _positions.Count;
         foreach (var p in points) AddVertex(p, normal, color);
-        for (var i = 1; i + 1 < points.Length; i++) AddTriangle(start, start + i, start + i + 1);
+        for (var i = 1; i + 1 < points.Length; i++)
+            if (!IsDegenerate(points[0], points[i], points[i + 1])) AddTriangle(start, start + i, start + i + 1);
         return this;
     }
 

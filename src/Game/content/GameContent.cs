@@ -36,6 +36,17 @@ public sealed class GameContent
     public SoundBank Sounds { get; }
     public CharacterLibrary Characters { get; }
 
+    /// <summary>
+    /// Builds every mesh, sound and character now, in parallel, so nothing is built mid-run and
+    /// a fault in the content shows at start. Later calls return at once.
+    /// </summary>
+    public void BuildAll() =>
+        Parallel.Invoke(
+            () => Meshes.All(),
+            () => { _ = Sounds.Music; },
+            () => Sounds.All(),
+            CharacterLibrary.BuildAllShared);
+
     /// <summary>Every material, for code that sets a parameter on all of them.</summary>
     public IReadOnlyList<Material> Materials { get; }
 }

@@ -81,15 +81,20 @@ internal sealed class BodyPose
 
     public Vector3 Offset(Joint j) => _offsets[(int)j];
 
-    /// <summary>A clip from timed poses: one track per joint, at the rig's rest positions plus each pose's offsets.</summary>
-    public static AnimationClip Clip(string name, float length, bool loop, BodyRig rig, IReadOnlyList<(float Time, BodyPose Pose)> keys)
+    /// <summary>
+    /// A clip from timed poses: one track per joint, at the rig's rest positions plus each
+    /// pose's offsets. A key that would put part of the body under the ground is raised.
+    /// </summary>
+    public static AnimationClip Clip(string name, float length, bool loop, BodyRig rig, IReadOnlyList<(float Time, BodyPose Pose)> authored)
     {
+        var keys = new (float Time, BodyPose Pose)[authored.Count];
+        for (var k = 0; k < keys.Length; k++) keys[k] = (authored[k].Time, Footing.AboveGround(authored[k].Pose.Clone(), rig));
         var tracks = new ClipTrack[Joints.Count];
         for (var j = 0; j < Joints.Count; j++)
         {
             var joint = (Joint)j;
-            var poseKeys = new PoseKey[keys.Count];
-            for (var k = 0; k < keys.Count; k++)
+            var poseKeys = new PoseKey[keys.Length];
+            for (var k = 0; k < keys.Length; k++)
                 poseKeys[k] = new PoseKey(keys[k].Time, rig.RestOf(joint) + keys[k].Pose.Offset(joint), keys[k].Pose.Rotation(joint));
             tracks[j] = new ClipTrack(CharacterParts.All[j], poseKeys);
         }

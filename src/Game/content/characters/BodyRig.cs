@@ -8,9 +8,14 @@ namespace LaneRunner.Game;
 /// </summary>
 internal sealed class BodyRig
 {
-    public BodyRig(BodyBuild build)
+    /// <param name="build">The body's proportions.</param>
+    /// <param name="hairAbove">How far hair or a hat rises above the head.</param>
+    /// <param name="hairBehind">How far it reaches out behind the head.</param>
+    public BodyRig(BodyBuild build, float hairAbove = 0.2f, float hairBehind = 0.2f)
     {
         Build = build;
+        HairAbove = hairAbove;
+        HairBehind = hairBehind;
         ChestHalfWidth = 0.875f * build.Width;
         ChestHalfDepth = 0.5f * (0.85f + 0.15f * build.Width);
         ArmThickness = 0.48f * (0.8f + 0.2f * build.Width);
@@ -34,6 +39,8 @@ internal sealed class BodyRig
     public const float HipDrop = 0.15f, WaistRise = 0.3f;
 
     public BodyBuild Build { get; }
+    public float HairAbove { get; }
+    public float HairBehind { get; }
     public float ChestHalfWidth { get; }
     public float ChestHalfDepth { get; }
     public float ArmThickness { get; }

@@ -144,7 +144,7 @@ public sealed class CharacterLibrary
         public BodyAssets(CharacterLook look, bool chaser)
         {
             Look = look;
-            Rig = new BodyRig(look.Build);
+            Rig = new BodyRig(look.Build, look.HairReach.Above, look.HairReach.Behind);
             Meshes = BodyMeshes.Build(look, Rig);
             Clips = chaser ? RunnerClips.Chaser(Rig) : RunnerClips.Runner(Rig);
         }
@@ -163,4 +163,11 @@ public sealed class CharacterLibrary
     internal static BodyAssets Assets(int index) => Runners[Check(index)].Value;
 
     internal static BodyAssets ChaserAssets => Guard.Value;
+
+    /// <summary>Builds every character's shared content, if not built yet.</summary>
+    internal static void BuildAllShared()
+    {
+        foreach (var runner in Runners) _ = runner.Value;
+        _ = Guard.Value;
+    }
 }

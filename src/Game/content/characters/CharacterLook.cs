@@ -25,6 +25,17 @@ internal sealed record CharacterLook(
     bool Moustache = false,
     bool Gloves = false)
 {
+    /// <summary>How far the hair or hat reaches past the head: above it, and behind it.</summary>
+    public (float Above, float Behind) HairReach => Headwear switch
+    {
+        Headwear.Ponytail => (0.15f, 0.6f),
+        Headwear.BackwardCap => (0.4f, 0.6f),
+        Headwear.Beanie => (0.75f, 0.1f),
+        Headwear.SpikyHair => (0.6f, 0.3f),
+        Headwear.PuffAndHeadphones => (0.85f, 0.5f),
+        _ => (0.5f, 0.2f),
+    };
+
     public static readonly CharacterLook[] Runners =
     [
         new("Rosa", 0xF2C6A0FF, 0x6B3A22FF, 0xE8473BFF, 0xFFD84AFF, 0x3E6FB8FF, 0xF7F7F2FF, Headwear.Ponytail, BodyBuild.Regular),

@@ -32,15 +32,17 @@ internal static class RunnerClips
         Step(rig, CharacterClips.StepRight, left: false),
     ];
 
-    /// <summary>The running pose at a phase of the stride (0..2 pi); phase 0 has the legs passing.</summary>
-    public static BodyPose RunPose(float phase, bool magnet = false)
+    /// <summary>
+    /// The running pose at a phase of the stride (0..2 pi); phase 0 has the legs passing under
+    /// the body. The body rises off the ground when the legs are spread, as in a real stride.
+    /// </summary>
+    public static BodyPose RunPose(BodyRig rig, float phase, bool magnet = false)
     {
         var s = MathF.Sin(phase);
         var p = new BodyPose()
             .Lean(Hips, 4f, 0f, -6f * s)
             .Lean(Torso, 10f, 0f, 9f * s)
             .Lean(Head, -8f, 0f, -4f * s)
-            .Move(Hips, new Vector3(0f, 0.16f * (0.5f - 0.5f * MathF.Cos(2f * phase)) - 0.1f, 0f))
             .Swing(UpperLegL, 38f * s)
             .Swing(UpperLegR, -38f * s)
             .Bend(LowerLegL, Knee(phase))
@@ -51,14 +53,14 @@ internal static class RunnerClips
             p.Swing(UpperArmR, 78f + 4f * s, 4f).Bend(LowerArmR, 12f);
         else
             p.Swing(UpperArmR, 34f * s, 8f).Bend(LowerArmR, 75f - 12f * s);
-        return p;
+        return Footing.Planted(p, rig, 0.22f * (0.5f - 0.5f * MathF.Cos(2f * phase)));
     }
 
     // The knee folds most early in the swing, after the foot leaves the ground.
     private static float Knee(float phase) => 12f + 62f * MathF.Max(0f, -MathF.Sin(phase - 0.9f));
 
     private static AnimationClip Run(BodyRig rig, string name, bool magnet) =>
-        Cycle(rig, name, RunCycle, 12, phase => RunPose(phase, magnet));
+        Cycle(rig, name, RunCycle, 12, phase => RunPose(rig, phase, magnet));
 
     /// <summary>A looping clip sampled from a pose generator; the last key repeats the first exactly.</summary>
     private static AnimationClip Cycle(BodyRig rig, string name, float length, int samples, Func<float, BodyPose> pose)
@@ -74,7 +76,7 @@ internal static class RunnerClips
     private static AnimationClip Step(BodyRig rig, string name, bool left)
     {
         // Authored as a step to the left; the mirror makes the right one.
-        var lean = RunPose(0f)
+        var lean = RunPose(rig, 0f)
             .Lean(Hips, 4f, -10f)
             .Lean(Torso, 8f, -12f)
             .Lean(Head, -6f, 8f)
@@ -83,21 +85,22 @@ internal static class RunnerClips
             .Swing(UpperLegR, -8f, -10f).Bend(LowerLegR, 35f)
             .Swing(UpperArmL, 10f, 35f).Bend(LowerArmL, 40f)
             .Swing(UpperArmR, -10f, 20f).Bend(LowerArmR, 60f);
-        var peak = lean.Clone().Lean(Torso, 8f, -16f).Lean(Hips, 4f, -13f);
+        var peak = Footing.Planted(lean.Clone().Lean(Torso, 8f, -16f).Lean(Hips, 4f, -13f), rig);
+        Footing.Planted(lean, rig);
         BodyPose Side(BodyPose p) => left ? p : p.Mirrored();
         return BodyPose.Clip(name, StepLength, loop: false, rig,
         [
-            (0f, RunPose(0f)),
+            (0f, RunPose(rig, 0f)),
             (0.1f, Side(lean)),
             (0.18f, Side(peak)),
-            (StepLength, RunPose(0f)),
+            (StepLength, RunPose(rig, 0f)),
         ]);
     }
 
     private static AnimationClip Jump(BodyRig rig)
     {
         var crouch = new BodyPose()
-            .Move(Hips, new Vector3(0f, -0.55f, 0f)).Lean(Torso, 25f).Lean(Head, -15f)
+            .Lean(Torso, 25f).Lean(Head, -15f)
             .Swing(UpperLegL, 40f).Bend(LowerLegL, 70f).Swing(UpperLegR, 30f).Bend(LowerLegR, 60f)
             .Swing(UpperArmL, -40f, 10f).Bend(LowerArmL, 30f).Swing(UpperArmR, -40f, 10f).Bend(LowerArmR, 30f);
         var launch = new BodyPose()
@@ -112,9 +115,10 @@ internal static class RunnerClips
             .Move(Hips, new Vector3(0f, 0.1f, 0f)).Lean(Torso, 8f).Lean(Head, -6f)
             .Swing(UpperLegL, 30f).Bend(LowerLegL, 35f).Swing(UpperLegR, -10f).Bend(LowerLegR, 45f)
             .Swing(UpperArmL, 25f, 70f).Bend(LowerArmL, 15f).Swing(UpperArmR, 25f, 70f).Bend(LowerArmR, 15f);
-        var land = RunPose(0f).Move(Hips, new Vector3(0f, -0.2f, 0f)).Bend(LowerLegL, 25f).Bend(LowerLegR, 30f);
+        var land = Footing.Planted(RunPose(rig, 0f).Bend(LowerLegL, 25f).Bend(LowerLegR, 30f), rig);
+        Footing.Planted(crouch, rig);
         return BodyPose.Clip(CharacterClips.Jump, JumpLength, loop: false, rig,
-            [(0f, RunPose(0f)), (0.08f, crouch), (0.2f, launch), (0.36f, tuck), (0.52f, open), (JumpLength, land)]);
+            [(0f, RunPose(rig, 0f)), (0.08f, crouch), (0.2f, launch), (0.36f, tuck), (0.52f, open), (JumpLength, land)]);
     }
 
     private static AnimationClip Flying(BodyRig rig) => Cycle(rig, CharacterClips.Flying, FlyCycle, 8, phase =>

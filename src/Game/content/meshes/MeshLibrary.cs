@@ -83,6 +83,27 @@ public sealed class MeshLibrary
         return all;
     }
 
+    /// <summary>How to build every mesh from scratch, by name; tests use it to compare fresh builds.</summary>
+    internal static IEnumerable<(string Name, Func<Mesh> Build)> Recipes()
+    {
+        for (var i = 0; i < PlatformMeshes.VariantCount; i++) { var v = i; yield return ($"Platform{v}", () => PlatformMeshes.Build(v)); }
+        for (var i = 0; i < SceneryMeshes.VariantCount; i++) { var v = i; yield return ($"Scenery{v}", () => SceneryMeshes.Build(v)); }
+        foreach (var color in Enum.GetValues<TrainColor>())
+        {
+            yield return ($"TrainCar{color}", () => TrainMeshes.BuildCar(color));
+            yield return ($"SlantTrain{color}", () => TrainMeshes.BuildSlant(color));
+        }
+        for (var i = 0; i < PickupMeshes.CoinLookCount; i++) { var v = i; yield return ($"Coin{v}", () => PickupMeshes.BuildCoin(v)); }
+        yield return ("SmallBarricade", BarricadeMeshes.BuildSmall);
+        yield return ("LargeBarricade", BarricadeMeshes.BuildLarge);
+        yield return ("JetpackPickup", PickupMeshes.BuildJetpack);
+        yield return ("MagnetPickup", PickupMeshes.BuildMagnet);
+        yield return ("BadBonePickup", PickupMeshes.BuildBadBone);
+        yield return ("JetpackOnBack", PickupMeshes.BuildJetpackOnBack);
+        yield return ("MagnetInHand", PickupMeshes.BuildMagnetInHand);
+        yield return ("Sky", SkyMeshes.Build);
+    }
+
     private static Lazy<Mesh>[] Many(int count, Func<int, Mesh> build)
     {
         var items = new Lazy<Mesh>[count];

@@ -143,7 +143,7 @@ internal static class MeshParts
             var pIn = keepAbove ? p.X >= x : p.X <= x;
             var qIn = keepAbove ? q.X >= x : q.X <= x;
             if (pIn) output[count++] = p;
-            if (pIn != qIn)
+            if (pIn != qIn && p.X != x && q.X != x)
             {
                 var t = (x - p.X) / (q.X - p.X);
                 output[count++] = Vector2.Lerp(p, q, t);

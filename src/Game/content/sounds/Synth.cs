@@ -56,11 +56,11 @@ internal static class Synth
                 index %= buffer.Length;
             }
             // Exponential glide across the held part, so pitch sweeps sound even.
-            var k = MathF.Min(1f, t / MathF.Max(hold, 1e-4f));
-            var f = v.Frequency * MathF.Pow(glide, k);
+            var f = v.Frequency;
+            if (glide != 1f) f *= MathF.Pow(glide, MathF.Min(1f, t / MathF.Max(hold, 1e-4f)));
             if (v.Vibrato > 0f && t > v.VibratoDelay) f *= 1f + v.Vibrato * MathF.Sin(MathF.Tau * v.VibratoRate * (t - v.VibratoDelay));
             phase += f / SampleRate;
-            var s = Oscillate(v.Wave, phase, ref rng);
+            var s = Oscillate(v.Wave, phase, f / SampleRate, ref rng);
             if (v.Cutoff > 0f) s = lowpass.Next(s);
             buffer[index] += s * v.Amplitude * Envelope(t, hold, v);
         }
@@ -83,18 +83,39 @@ internal static class Synth
         return level;
     }
 
-    public static float Oscillate(Wave wave, double phase, ref ContentRandom rng)
+    /// <summary>One sample of a waveform at a phase (in cycles), stepping <paramref name="step"/> cycles a sample.</summary>
+    public static float Oscillate(Wave wave, double phase, float step, ref ContentRandom rng)
     {
         var p = (float)(phase - Math.Floor(phase));
+        // Square, pulse and saw have their jumps smoothed (poly-BLEP), so high notes do not alias.
         return wave switch
         {
             Wave.Sine => MathF.Sin(MathF.Tau * p),
             Wave.Triangle => 1f - 4f * MathF.Abs(p - 0.5f),
-            Wave.Square => p < 0.5f ? 0.7f : -0.7f,
-            Wave.Pulse => p < 0.25f ? 0.7f : -0.7f,
-            Wave.Saw => 2f * p - 1f,
+            Wave.Square => 0.7f * ((p < 0.5f ? 1f : -1f) + Blep(p, step) - Blep(Wrap(p + 0.5f), step)),
+            Wave.Pulse => 0.7f * ((p < 0.25f ? 1f : -1f) + Blep(p, step) - Blep(Wrap(p + 0.75f), step)),
+            Wave.Saw => 2f * p - 1f - Blep(p, step),
             _ => rng.Signed(),
         };
+    }
+
+    private static float Wrap(float p) => p >= 1f ? p - 1f : p;
+
+    /// <summary>The poly-BLEP correction near a jump at phase 0 (height 2).</summary>
+    private static float Blep(float p, float step)
+    {
+        if (step <= 0f) return 0f;
+        if (p < step)
+        {
+            var t = p / step;
+            return t + t - t * t - 1f;
+        }
+        if (p > 1f - step)
+        {
+            var t = (p - 1f) / step;
+            return t * t + t + t + 1f;
+        }
+        return 0f;
     }
 
     /// <summary>A one-pole low-pass filter; cut-off in Hz (0 passes everything).</summary>
