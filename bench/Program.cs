@@ -1,2 +1,18 @@
-// Placeholder entry point so the solution builds until the benchmarks land.
-return 0;
+using LaneRunner.Bench;
+
+// Each scenario is one line here: its name on the command line, what it loads, and its entry.
+Scenario[] scenarios =
+[
+    new("engine", "the headless frame loop: updates, delayed calls, routines, trigger sweeps", EngineScenario.Run),
+    new("gameplay", "ten minutes of the first map played by the built-in player", GameplayScenario.Run),
+];
+
+var name = args.Length > 0 ? args[0] : "";
+foreach (var scenario in scenarios)
+    if (scenario.Name == name) return scenario.Run(args[1..]);
+
+Console.Error.WriteLine(name.Length == 0 ? "Name a scenario to run." : $"Unknown scenario '{name}'.");
+Console.Error.WriteLine("Known scenarios:");
+foreach (var scenario in scenarios) Console.Error.WriteLine($"  {scenario.Name,-12} {scenario.About}");
+Console.Error.WriteLine("Usage: dotnet run -c Release --project bench -- <scenario>");
+return 2;

@@ -27,6 +27,7 @@ internal sealed class AnimationSystem
     public void Advance(World world)
     {
         var dt = world.Time.DeltaTime;
-        for (var i = 0; i < _count; i++) _players[i]!.Advance(dt);
+        var frame = world.Time.FrameCount;
+        for (var i = 0; i < _count; i++) _players[i]!.Advance(dt, frame);
     }
 }

@@ -9,6 +9,7 @@ public sealed class ClipPlayer : Component
     private readonly Dictionary<string, AnimationClip> _clips = new();
     private readonly Dictionary<AnimationClip, Transform?[]> _targets = new();
     internal int AnimSlot = -1;
+    private int _playedInFrame = -1;
 
     /// <summary>The clip last played, or null.</summary>
     public AnimationClip? Current { get; private set; }
@@ -35,6 +36,7 @@ public sealed class ClipPlayer : Component
         }
         Current = clip;
         ClipTime = 0f;
+        _playedInFrame = World.Time.FrameCount;
         Pose();
     }
 
@@ -45,9 +47,10 @@ public sealed class ClipPlayer : Component
     /// <summary>True while any clip plays.</summary>
     public bool IsPlayingAny => Current is not null && (Current.Loop || ClipTime < Current.Length);
 
-    internal void Advance(float dt)
+    internal void Advance(float dt, int frame)
     {
-        if (Current is null) return;
+        // This frame's time had passed before the clip started.
+        if (Current is null || frame == _playedInFrame) return;
         ClipTime += dt * Speed;
         Pose();
     }

@@ -72,5 +72,8 @@ public sealed class AudioSource : Component
         if (PlayOnAwake) Play();
     }
 
+    /// <summary>A hidden or disabled source falls silent, as a destroyed one does.</summary>
+    internal override void OnBecameDead() => Stop();
+
     internal override void OnDestroyInternal() => Stop();
 }

@@ -86,9 +86,9 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -99,8 +99,8 @@ public sealed class GameObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetComponents(results);
-        foreach (var child in Transform.Children)
-            child.GameObject.GetComponentsInChildren(results, includeInactive);
+        for (var i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.GetComponentsInChildren(results, includeInactive);
     }
 
     /// <summary>The first component of type T on this object or an ancestor.</summary>
@@ -136,6 +136,8 @@ public sealed class GameObject
         else
         {
             for (var i = 0; i < _components.Count; i++) _components[i].SetLive(false);
+            // Also the routines of behaviours that were disabled, and so not live, when hidden.
+            World.Routines.StopAllOf(this);
             for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.PropagateActive(false, isRoot: false);
         }
     }

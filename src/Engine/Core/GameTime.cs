@@ -3,7 +3,7 @@ namespace LaneRunner.Engine;
 /// <summary>The world's clock. The host feeds it real frame times; behaviours read it.</summary>
 public sealed class GameTime
 {
-    /// <summary>Scaled seconds of this frame (0 while the time scale is 0).</summary>
+    /// <summary>Scaled seconds of this frame (0 while the time scale is 0); inside FixedUpdate, the fixed step.</summary>
     public float DeltaTime { get; private set; }
 
     /// <summary>Real seconds of this frame, after the per-frame clamp.</summary>
@@ -39,6 +39,7 @@ public sealed class GameTime
 
     private float _timeScale = 1f;
     private float _fixedAccumulator;
+    private float _frameDelta;
 
     internal void BeginFrame(float realSeconds)
     {
@@ -50,6 +51,15 @@ public sealed class GameTime
         FrameCount++;
         _fixedAccumulator += DeltaTime;
     }
+
+    /// <summary>FixedUpdate code reads the step it simulates, like the rest reads the frame.</summary>
+    internal void EnterFixedSteps()
+    {
+        _frameDelta = DeltaTime;
+        DeltaTime = FixedDeltaTime;
+    }
+
+    internal void ExitFixedSteps() => DeltaTime = _frameDelta;
 
     /// <summary>How many fixed steps this frame owes; the accumulator keeps the remainder.</summary>
     internal int TakeFixedSteps()

@@ -40,10 +40,12 @@ public sealed class Routine
     internal double ResumeRealTime = double.NegativeInfinity;
     internal Func<bool>? Until;
     internal Routine? WaitingOn;
+    private int _steppedFrame = -1;
 
     /// <summary>Runs steps until the routine waits or ends.</summary>
     internal void Step(GameTime time)
     {
+        _steppedFrame = time.FrameCount;
         while (!IsDone)
         {
             var top = _stack.Peek();
@@ -82,6 +84,8 @@ public sealed class Routine
 
     internal bool IsReady(GameTime time)
     {
+        // Every wait lasts into a later frame, even for a routine started earlier in this one.
+        if (time.FrameCount == _steppedFrame) return false;
         if (time.Time < ResumeGameTime || time.UnscaledTime < ResumeRealTime) return false;
         if (WaitingOn is { IsDone: false }) return false;
         if (Until is not null && !Until()) return false;
@@ -140,6 +144,7 @@ public sealed class RoutineRunner
 
     internal void StopAllOf(GameObject obj)
     {
+        if (_routines.Count == 0) return;
         foreach (var r in _routines)
             if (r.Owner.GameObject == obj) r.IsDone = true;
     }

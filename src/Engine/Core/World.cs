@@ -17,6 +17,7 @@ public sealed class World
     private readonly UpdateList _lateUpdates = new(UpdateKind.LateUpdate);
     private readonly UpdateList _fixedUpdates = new(UpdateKind.FixedUpdate);
     private readonly List<GameObject> _destroyQueue = new();
+    private readonly Stack<int> _buildStarts = new();
     private int _buildDepth;
 
     public World(SettingsStore? settings = null, Log? log = null, int seed = 1)
@@ -200,7 +201,12 @@ public sealed class World
         RunPendingStarts();
 
         var fixedSteps = Time.TakeFixedSteps();
-        for (var i = 0; i < fixedSteps; i++) _fixedUpdates.Run();
+        if (fixedSteps > 0)
+        {
+            Time.EnterFixedSteps();
+            for (var i = 0; i < fixedSteps; i++) _fixedUpdates.Run();
+            Time.ExitFixedSteps();
+        }
 
         _updates.Run();
         Physics.DetectTriggers();
@@ -250,18 +256,25 @@ public sealed class World
 
     // ---- lifecycle plumbing ------------------------------------------------------------------
 
-    internal void BeginBuild() => _buildDepth++;
+    internal void BeginBuild()
+    {
+        // An outermost build owns the pending wakes from here on; one started by an Awake while an
+        // earlier build is waking sits above that build's entries and wakes on its own.
+        if (_buildDepth++ == 0) _buildStarts.Push(_pendingAwake.Count);
+    }
 
     internal void EndBuild()
     {
         if (--_buildDepth > 0) return;
+        var start = _buildStarts.Pop();
         // Awake in creation order once the graph is complete; later additions run as they come.
-        for (var i = 0; i < _pendingAwake.Count; i++)
+        // A nested build inside an Awake adds and removes its own entries, so the count comes back.
+        for (var i = start; i < _pendingAwake.Count; i++)
         {
             var c = _pendingAwake[i];
             if (!c.GameObject.IsDestroyed) OnComponentActivated(c);
         }
-        _pendingAwake.Clear();
+        _pendingAwake.RemoveRange(start, _pendingAwake.Count - start);
     }
 
     internal void OnComponentAdded(Component component)
@@ -310,7 +323,6 @@ public sealed class World
         _updates.Remove(b);
         _lateUpdates.Remove(b);
         _fixedUpdates.Remove(b);
-        if (!b.GameObject.ActiveInHierarchy) Routines.StopAll(b);
     }
 
     private void Register(Behaviour b)
@@ -324,8 +336,10 @@ public sealed class World
     private void DestroyTree(GameObject obj)
     {
         for (var i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyTree(obj.Transform.GetChild(i).GameObject);
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             c.SetLive(false);
             if (c.IsAwake)
             {
@@ -362,7 +376,7 @@ public sealed class World
         foreach (var obj in _objects)
             if (obj.Transform.Parent is null && !obj.KeepAcrossLoads) doomed.Add(obj);
         foreach (var obj in doomed) DestroyImmediate(obj);
-        _destroyQueue.Clear();
+        // The destroy queue is left alone: a kept object may still be waiting in it.
         _pendingStart.RemoveAll(static b => b.GameObject.IsDestroyed);
         _updates.Compact();
         _lateUpdates.Compact();

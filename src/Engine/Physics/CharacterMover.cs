@@ -14,8 +14,9 @@ public enum MoveFlags
 
 /// <summary>
 /// A kinematic character: an upright box with its origin at the feet, moved by a displacement
-/// and stopped by solid colliders. It climbs ledges up to <see cref="StepOffset"/>, rides up
-/// ramps it runs onto, and reports whether its last move ended on the ground. Colliders it
+/// and stopped by solid colliders anywhere along its path, so a fast move does not pass through
+/// a thin wall. It climbs ledges up to <see cref="StepOffset"/>, rides up ramps it runs onto from
+/// their low end at any speed, and reports whether its last move ended on the ground. Colliders it
 /// already overlaps when a move starts do not stop it, so it can slide out of them.
 /// </summary>
 public sealed class CharacterMover : Component
@@ -95,45 +96,69 @@ public sealed class CharacterMover : Component
         return pos with { Y = target };
     }
 
+    /// <summary>
+    /// Moves along one horizontal axis. It first lifts onto whatever it can ride or step onto where
+    /// the move ends, then stops at the nearest face along the whole path of anything it cannot
+    /// climb, so a fast move cannot tunnel through a thin wall.
+    /// </summary>
     private Vector3 MoveAcross(Vector3 pos, Vector3 delta, int n, ref MoveFlags flags)
     {
         if (delta == Vector3.Zero) return pos;
+        var alongX = delta.X != 0f;
+        var direction = alongX ? MathF.Sign(delta.X) : MathF.Sign(delta.Z);
         var start = BoundsAt(pos);
-        var next = pos + delta;
-        for (var pass = 0; pass < 2; pass++)
+        var reach = alongX ? pos.X + delta.X : pos.Z + delta.Z;
+        var next = pos;
+        for (var pass = 0; pass < 3; pass++)
         {
-            var blocked = false;
+            next = alongX ? pos with { X = reach } : pos with { Z = reach };
             var moved = BoundsAt(next);
+            var lifted = false;
             for (var i = 0; i < n; i++)
             {
                 var c = _hits[i];
                 var b = c.Bounds;
-                if (start.Penetrates(b) || !moved.Penetrates(b)) continue;
+                if (c.BlocksBox(b, start) || !c.BlocksBox(b, moved)) continue;
                 var top = c.SurfaceHeight(b, moved.Min.Z, moved.Max.Z);
-                var startTop = c.SurfaceHeight(b, start.Min.Z, start.Max.Z);
-                var feet = moved.Min.Y;
-                // A ramp we were already riding, or a ledge low enough to step onto.
-                var riding = c is RampCollider && start.Min.Y >= startTop - StepOffset - 1e-3f;
-                if (riding || top - feet <= StepOffset)
-                {
-                    if (top > feet)
-                    {
-                        next.Y = top - FootOffset.Y;
-                        flags |= MoveFlags.Below;
-                    }
-                    continue;
-                }
-                // Stop at the face we ran into.
-                if (delta.X > 0) next.X = b.Min.X - Radius - FootOffset.X;
-                else if (delta.X < 0) next.X = b.Max.X + Radius - FootOffset.X;
-                if (delta.Z > 0) next.Z = b.Min.Z - Radius - FootOffset.Z;
-                else if (delta.Z < 0) next.Z = b.Max.Z + Radius - FootOffset.Z;
-                flags |= MoveFlags.Sides;
+                if (!CanClimb(c, b, start, moved.Min.Y, top)) continue;
+                if (top - FootOffset.Y > next.Y) next.Y = top - FootOffset.Y;
+                lifted = true;
+            }
+            if (lifted) moved = BoundsAt(next);
+            if (pass == 2) break; // out of passes: keep the last stop
+            var swept = start.Union(moved);
+            var stop = reach;
+            var blocked = false;
+            for (var i = 0; i < n; i++)
+            {
+                var c = _hits[i];
+                var b = c.Bounds;
+                if (c.BlocksBox(b, start) || !c.BlocksBox(b, swept)) continue;
+                if (CanClimb(c, b, start, moved.Min.Y, c.SurfaceHeight(b, swept.Min.Z, swept.Max.Z))) continue;
+                var face = alongX
+                    ? (direction > 0 ? b.Min.X - Radius - FootOffset.X : b.Max.X + Radius - FootOffset.X)
+                    : (direction > 0 ? b.Min.Z - Radius - FootOffset.Z : b.Max.Z + Radius - FootOffset.Z);
+                if (direction > 0 ? face < stop : face > stop) stop = face;
                 blocked = true;
             }
-            if (!blocked) break;
+            if (!blocked)
+            {
+                if (lifted) flags |= MoveFlags.Below;
+                return next;
+            }
+            flags |= MoveFlags.Sides;
+            // Never backwards: a face behind the start means the mover is already against it.
+            var from = alongX ? pos.X : pos.Z;
+            reach = direction > 0 ? MathF.Max(stop, from) : MathF.Min(stop, from);
         }
         return next;
+    }
+
+    /// <summary>A ramp the mover was already riding, or a top low enough to step onto.</summary>
+    private bool CanClimb(Collider c, in Bounds b, in Bounds start, float feet, float top)
+    {
+        if (c is RampCollider && start.Min.Y >= c.SurfaceHeight(b, start.Min.Z, start.Max.Z) - StepOffset - 1e-3f) return true;
+        return top - feet <= StepOffset;
     }
 
     private static bool OverlapsFootprint(in Bounds a, in Bounds b) =>

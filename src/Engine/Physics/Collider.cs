@@ -26,10 +26,11 @@ public abstract class Collider : Component
     public string Tag => GameObject.Tag;
 
     internal int PhysicsSlot = -1;
-    internal int Id { get; } = System.Threading.Interlocked.Increment(ref _nextId);
+
+    /// <summary>Names the collider in contact pairs; fresh each time it goes live, so a re-shown collider is met anew.</summary>
+    internal int Id;
     internal Bounds LastSweepBounds;
     internal bool HasSweepStart;
-    private static int _nextId;
 
     /// <summary>The collider's box in world space (rotation folded into an enclosing box).</summary>
     public Bounds Bounds
@@ -54,6 +55,9 @@ public abstract class Collider : Component
 
     /// <summary>Height of the walkable top over the world z band [z0, z1]; a box is flat.</summary>
     public virtual float SurfaceHeight(in Bounds bounds, float z0, float z1) => bounds.Max.Y;
+
+    /// <summary>True when <paramref name="box"/> cuts into the solid part of this collider (whose world box is <paramref name="bounds"/>).</summary>
+    internal virtual bool BlocksBox(in Bounds bounds, in Bounds box) => box.Penetrates(bounds);
 
     internal override void OnBecameLive() => World.Physics.Register(this);
 
@@ -81,4 +85,8 @@ public sealed class RampCollider : Collider
         var along = RisesTowardPositiveZ ? (z - b.Min.Z) / depth : (b.Max.Z - z) / depth;
         return b.Min.Y + Math.Clamp(along, 0f, 1f) * (b.Max.Y - b.Min.Y);
     }
+
+    /// <summary>Only the wedge is solid: a box resting on the slope is not inside it.</summary>
+    internal override bool BlocksBox(in Bounds bounds, in Bounds box) =>
+        box.Penetrates(bounds) && box.Min.Y < SurfaceHeight(bounds, box.Min.Z, box.Max.Z) - 1e-4f;
 }

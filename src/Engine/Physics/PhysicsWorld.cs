@@ -7,11 +7,13 @@ public sealed class PhysicsWorld
 {
     private readonly World _world;
     private Collider?[] _colliders = new Collider?[256];
+    private Bounds[] _bounds = new Bounds[256]; // each collider's box, worked out once per contact test
     private int _count;
     private HashSet<long> _touching = new();
     private HashSet<long> _touchingNext = new();
     private (Collider A, Collider B)[] _enters = new (Collider, Collider)[64];
     private readonly List<Behaviour> _receivers = new();
+    private int _lastColliderId;
 
     internal PhysicsWorld(World world) => _world = world;
 
@@ -28,6 +30,8 @@ public sealed class PhysicsWorld
         c.PhysicsSlot = _count;
         _colliders[_count++] = c;
         c.HasSweepStart = false;
+        // Pairs remembered as touching under the old id are forgotten with it.
+        c.Id = ++_lastColliderId;
     }
 
     internal void Unregister(Collider c)
@@ -49,11 +53,19 @@ public sealed class PhysicsWorld
     {
         var enterCount = 0;
         _touchingNext.Clear();
+        var sensors = 0;
         for (var i = 0; i < _count; i++)
+            if (_colliders[i]!.ReportsContacts) sensors++;
+        if (sensors > 0)
+        {
+            if (_bounds.Length < _count) Array.Resize(ref _bounds, _colliders.Length);
+            for (var i = 0; i < _count; i++) _bounds[i] = _colliders[i]!.Bounds;
+        }
+        for (var i = 0; i < _count && sensors > 0; i++)
         {
             var sensor = _colliders[i]!;
             if (!sensor.ReportsContacts) continue;
-            var now = sensor.Bounds;
+            var now = _bounds[i];
             var swept = sensor.HasSweepStart ? now.Union(sensor.LastSweepBounds) : now;
             sensor.LastSweepBounds = now;
             sensor.HasSweepStart = true;
@@ -63,11 +75,13 @@ public sealed class PhysicsWorld
                 if (other == sensor || !(other.IsTrigger || sensor.IsTrigger)) continue;
                 if (other.ReportsContacts && other.Id < sensor.Id) continue; // each sensor pair once
                 if (other.GameObject == sensor.GameObject) continue;
-                var otherBounds = other.Bounds;
+                ref readonly var otherBounds = ref _bounds[j];
                 if (!swept.Intersects(otherBounds)) continue;
+                // A collider carried under the sensor (or carrying it) is part of the same body.
+                if (IsUnder(other.GameObject, sensor.GameObject) || IsUnder(sensor.GameObject, other.GameObject)) continue;
                 var key = PairKey(sensor, other);
-                // Still touching now: keep the pair so it does not enter again.
-                if (now.Intersects(otherBounds)) _touchingNext.Add(key);
+                // Met along this sweep: keep the pair so it does not enter again until a sweep misses it.
+                _touchingNext.Add(key);
                 if (_touching.Contains(key)) continue;
                 if (enterCount == _enters.Length) Array.Resize(ref _enters, enterCount * 2);
                 _enters[enterCount++] = (sensor, other);

@@ -18,8 +18,10 @@ public sealed class Camera : Component
     /// <summary>The live camera whose object is tagged "MainCamera", or null.</summary>
     public static Camera? FindMain(World world)
     {
-        foreach (var obj in world.Objects)
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var obj = objects[i];
             if (obj.Tag != MainCameraTag || !obj.ActiveInHierarchy) continue;
             var cam = obj.GetComponent<Camera>();
             if (cam is { Enabled: true }) return cam;

@@ -16,6 +16,7 @@ public sealed class Tween
     internal Ease Ease;
     internal bool RealTime;
     internal Action? Completed;
+    internal int MadeInFrame;
 
     /// <summary>False once the tween has finished or was killed.</summary>
     public bool IsActive { get; internal set; }
@@ -112,6 +113,8 @@ public sealed class Tweener
                 t.IsActive = false;
                 continue;
             }
+            // This frame's time had passed before the tween was made.
+            if (t.MadeInFrame == _world.Time.FrameCount) continue;
             t.Elapsed += t.RealTime ? _world.Time.UnscaledDeltaTime : _world.Time.DeltaTime;
             var done = t.Elapsed >= t.Duration;
             var k = done ? 1f : Easing.Evaluate(t.Ease, t.Elapsed / t.Duration);
@@ -162,6 +165,7 @@ public sealed class Tweener
         t.Duration = MathF.Max(0f, duration);
         t.Elapsed = 0f;
         t.Ease = DefaultEase;
+        t.MadeInFrame = _world.Time.FrameCount;
         t.IsActive = true;
         _active.Add(t);
         return t;

@@ -18,8 +18,10 @@ public sealed class UiSystem
     /// <summary>Clicks the active button on the object of this name. False when none is there or it is not interactable.</summary>
     public bool Click(string objectName)
     {
-        foreach (var obj in _world.Objects)
+        var objects = _world.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var obj = objects[i];
             if (obj.Name != objectName || !obj.ActiveInHierarchy) continue;
             var button = obj.GetComponent<UiButton>();
             if (button is not null) return button.Click();
@@ -41,17 +43,29 @@ public sealed class UiSystem
         var input = _world.Input;
         if (!input.PointerPressed && !input.PointerReleased) return;
         var hit = HitTest(input.PointerPosition, out var takesPointer);
-        if (input.PointerPressed)
+        // A tap quicker than a frame brings both edges at once. The press came first, unless the
+        // pointer is still held: then a release ended the last press and a new one began.
+        if (input.PointerPressed && input.PointerReleased && input.PointerHeld)
         {
-            _armed = hit;
-            if (takesPointer) input.PointerOverUi = true;
+            Release(hit);
+            Press(hit, takesPointer);
+            return;
         }
-        else if (input.PointerReleased)
-        {
-            var armed = _armed;
-            _armed = null;
-            if (armed is not null && armed == hit) armed.Click();
-        }
+        if (input.PointerPressed) Press(hit, takesPointer);
+        if (input.PointerReleased) Release(hit);
+    }
+
+    private void Press(UiButton? hit, bool takesPointer)
+    {
+        _armed = hit;
+        if (takesPointer) _world.Input.PointerOverUi = true;
+    }
+
+    private void Release(UiButton? hit)
+    {
+        var armed = _armed;
+        _armed = null;
+        if (armed is not null && armed == hit) armed.Click();
     }
 
     /// <summary>The topmost button under a screen point, if any; <paramref name="takesPointer"/> tells whether any element takes the press.</summary>
@@ -59,10 +73,11 @@ public sealed class UiSystem
     {
         takesPointer = false;
         UiButton? found = null;
-        var canvases = CollectCanvases();
+        CollectCanvases();
         // Later canvases and later children draw on top, so the last hit wins.
-        foreach (var canvas in canvases)
+        for (var i = 0; i < _canvases.Count; i++)
         {
+            var canvas = _canvases[i];
             if (canvas.RenderMode == CanvasRenderMode.WorldSpace) continue;
             var scale = canvas.ScaleFor(_world.ScreenSize);
             var size = canvas.SizeFor(_world.ScreenSize);

@@ -1,0 +1,258 @@
+using System.Runtime.InteropServices;
+using LaneRunner.Engine;
+using Raylib_cs;
+
+namespace LaneRunner.Desktop.Audio;
+
+/// <summary>
+/// Plays the engine's sources through Raylib's audio device. Each clip is loaded once as a sound;
+/// each source plays its own alias of it, so one clip can overlap itself. Long looping clips
+/// (music) stream instead, which loops without a gap; short loops are restarted when they end.
+/// </summary>
+internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
+{
+    /// <summary>Looping clips longer than this stream as music.</summary>
+    public const float StreamLoopsLongerThan = 3f;
+
+    private readonly World _world;
+    private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Voice> _looping = new();
+    private readonly List<SoundClip> _loadedClips = new();
+    private readonly List<AudioSource> _gone = new();
+    private int _frame;
+    private bool _silenced;
+
+    private RaylibAudioSink(World world) => _world = world;
+
+    /// <summary>
+    /// Opens the device and puts a sink on the world: this one when a device opened, otherwise
+    /// the engine's silent sink with one warning. Returns the device sink to update and dispose, or null.
+    /// </summary>
+    public static RaylibAudioSink? Attach(World world)
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            world.Log.Warning("No audio device could be opened; the game runs without sound.");
+            world.Audio.Sink = new SilentAudioSink();
+            return null;
+        }
+        var sink = new RaylibAudioSink(world);
+        world.Audio.Sink = sink;
+        return sink;
+    }
+
+    public void Play(AudioSource source)
+    {
+        var clip = source.Clip;
+        if (_silenced || clip is null || clip.Samples.Length == 0) return;
+        var data = Load(clip);
+        if (data is null) return;
+        if (_voices.TryGetValue(source, out var voice) && voice.Clip != clip)
+        {
+            Release(voice);
+            _voices.Remove(source);
+            voice = null;
+        }
+        var streamed = source.Loop && clip.Length > StreamLoopsLongerThan;
+        if (voice is null || voice.Streamed != streamed)
+        {
+            if (voice is not null) Release(voice);
+            voice = streamed ? Voice.ForMusic(clip, data) : Voice.ForSound(clip, data);
+            _voices[source] = voice;
+        }
+        voice.Loop = source.Loop;
+        voice.SetVolume(source.Mute ? 0f : source.Volume);
+        voice.Restart();
+        _looping.Remove(voice);
+        if (voice.Loop) _looping.Add(voice);
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (!_voices.TryGetValue(source, out var voice)) return;
+        voice.Stop();
+        _looping.Remove(voice);
+    }
+
+    public void Refresh(AudioSource source)
+    {
+        if (_voices.TryGetValue(source, out var voice)) voice.SetVolume(source.Mute ? 0f : source.Volume);
+    }
+
+    public bool? IsSounding(AudioSource source)
+    {
+        if (_silenced) return null;
+        return _voices.TryGetValue(source, out var voice) && voice.IsPlaying;
+    }
+
+    /// <summary>Once a frame: feeds streams and restarts short loops that ended.</summary>
+    public void Update()
+    {
+        for (var i = 0; i < _looping.Count; i++) _looping[i].KeepLooping();
+        if (++_frame % 300 == 0) ForgetDestroyedSources();
+    }
+
+    private ClipData? Load(SoundClip clip)
+    {
+        if (clip.HostData is ClipData cached) return cached.Valid ? cached : null;
+        var data = ClipData.Load(clip);
+        clip.HostData = data;
+        _loadedClips.Add(clip);
+        if (data.Valid) return data;
+        // Raylib hands back empty sounds when the device is not really there: stop trying.
+        _world.Log.Warning($"Sound '{clip.Name}' could not be loaded on this audio device; the game runs without sound.");
+        _silenced = true;
+        _world.Audio.Sink = new SilentAudioSink();
+        return null;
+    }
+
+    private void ForgetDestroyedSources()
+    {
+        _gone.Clear();
+        foreach (var (source, _) in _voices)
+            if (source.GameObject.IsDestroyed) _gone.Add(source);
+        foreach (var source in _gone)
+        {
+            var voice = _voices[source];
+            _looping.Remove(voice);
+            Release(voice);
+            _voices.Remove(source);
+        }
+    }
+
+    private static void Release(Voice voice)
+    {
+        voice.Stop();
+        voice.Unload();
+    }
+
+    public void Dispose()
+    {
+        foreach (var voice in _voices.Values) Release(voice);
+        _voices.Clear();
+        _looping.Clear();
+        foreach (var clip in _loadedClips)
+        {
+            (clip.HostData as ClipData)?.Unload();
+            clip.HostData = null;
+        }
+        _loadedClips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    /// <summary>A clip loaded on the device: the sound, and its WAV bytes for streaming.</summary>
+    internal sealed class ClipData
+    {
+        private byte* _wav;
+
+        public Sound Sound { get; private set; }
+        public bool Valid { get; private set; }
+        public byte* Wav => _wav;
+        public int WavSize { get; private set; }
+        public SoundClip Clip { get; private init; } = null!;
+
+        public static ClipData Load(SoundClip clip)
+        {
+            var pcm = Pcm.ToInt16(clip.Samples);
+            Sound sound;
+            fixed (short* p = pcm)
+            {
+                var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = p };
+                sound = Raylib.LoadSoundFromWave(wave);
+            }
+            return new ClipData { Clip = clip, Sound = sound, Valid = Raylib.IsSoundValid(sound) && sound.FrameCount > 0 };
+        }
+
+        /// <summary>The clip as WAV bytes that stay put while streams read them.</summary>
+        public void EnsureWav()
+        {
+            if (_wav is not null) return;
+            var wav = Pcm.ToWav(Clip.Samples, Clip.SampleRate);
+            _wav = (byte*)NativeMemory.Alloc((nuint)wav.Length);
+            wav.AsSpan().CopyTo(new Span<byte>(_wav, wav.Length));
+            WavSize = wav.Length;
+        }
+
+        public void Unload()
+        {
+            if (Valid) Raylib.UnloadSound(Sound);
+            Valid = false;
+            Sound = default;
+            if (_wav is not null) NativeMemory.Free(_wav);
+            _wav = null;
+        }
+    }
+
+    /// <summary>One source's playback: an alias of the clip's sound, or a music stream.</summary>
+    private sealed class Voice
+    {
+        private Sound _alias;
+        private Music _music;
+
+        private Voice(SoundClip clip, bool streamed)
+        {
+            Clip = clip;
+            Streamed = streamed;
+        }
+
+        public SoundClip Clip { get; }
+        public bool Streamed { get; }
+        public bool Loop { get; set; }
+        public bool Wanted { get; private set; }
+
+        public bool IsPlaying => Streamed ? Raylib.IsMusicStreamPlaying(_music) : Raylib.IsSoundPlaying(_alias);
+
+        public static Voice ForSound(SoundClip clip, ClipData data) =>
+            new(clip, streamed: false) { _alias = Raylib.LoadSoundAlias(data.Sound) };
+
+        public static Voice ForMusic(SoundClip clip, ClipData data)
+        {
+            data.EnsureWav();
+            Music music;
+            fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data.Wav, data.WavSize);
+            music.Looping = true;
+            return new Voice(clip, streamed: true) { _music = music };
+        }
+
+        public void SetVolume(float volume)
+        {
+            if (Streamed) Raylib.SetMusicVolume(_music, volume);
+            else Raylib.SetSoundVolume(_alias, volume);
+        }
+
+        public void Restart()
+        {
+            Wanted = true;
+            if (Streamed)
+            {
+                Raylib.StopMusicStream(_music);
+                Raylib.PlayMusicStream(_music);
+            }
+            else
+            {
+                Raylib.PlaySound(_alias);
+            }
+        }
+
+        public void KeepLooping()
+        {
+            if (!Wanted) return;
+            if (Streamed) Raylib.UpdateMusicStream(_music);
+            else if (!Raylib.IsSoundPlaying(_alias)) Raylib.PlaySound(_alias);
+        }
+
+        public void Stop()
+        {
+            Wanted = false;
+            if (Streamed) Raylib.StopMusicStream(_music);
+            else Raylib.StopSound(_alias);
+        }
+
+        public void Unload()
+        {
+            if (Streamed) Raylib.UnloadMusicStream(_music);
+            else Raylib.UnloadSoundAlias(_alias);
+        }
+    }
+}

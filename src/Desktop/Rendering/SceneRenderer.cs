@@ -1,0 +1,212 @@
+using System.Numerics;
+using LaneRunner.Engine;
+using Raylib_cs;
+
+namespace LaneRunner.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world's live mesh renderers with its main camera. Static renderers are baked per
+/// anchor (see <see cref="StaticBatcher"/>); the rest, and lone static ones, are drawn instanced
+/// by mesh and material. Opaque surfaces first, then see-through ones without depth writes.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    /// <summary>
+    /// Shift per unit of view depth squared for each unit of "_QOffset": a value of 5 moves a
+    /// point 400 units ahead by 5 * 400² * 0.00015 = 120 units.
+    /// </summary>
+    public const float BendScale = 0.00015f;
+
+    public const string BendParameter = "_QOffset";
+
+    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, 0.85f, -0.4f));
+
+    private readonly ShaderLibrary _shaders = new();
+    private readonly GpuMeshCache _meshes = new();
+    private readonly StaticBatcher _static = new(GpuMesh.Upload);
+    private readonly InstanceBatcher _instances = new();
+    private readonly Log _log;
+    private const int RlCullFront = 0;
+    private const int RlCullBack = 1;
+
+    private CameraMatrices _camera;
+    private CullState _cull;
+
+    public SceneRenderer(Log log) => _log = log;
+
+    /// <summary>Mesh draw calls issued by the last <see cref="Draw"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Static groups re-baked since the start.</summary>
+    public int StaticRebuilds => _static.RebuildCount;
+
+    /// <summary>Clears and draws the scene into the current target of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        DrawCalls = 0;
+        var camera = Camera.FindMain(world);
+        if (camera is null)
+        {
+            Raylib.ClearBackground(new Color(12, 14, 20, 255));
+            return;
+        }
+        Raylib.ClearBackground(ColorPacking.ToColor(camera.ClearColor));
+        _camera = CameraMatrices.For(camera, new Vector2(width, height));
+        Collect(world);
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(_camera.Projection);
+        Rlgl.SetMatrixModelView(_camera.View);
+        Rlgl.EnableDepthTest();
+        _cull = CullState.Unknown;
+
+        var far = _camera.Far;
+        _shaders.SetFrame(LightDirection, _camera.Position, camera.ClearColor, new Vector3(far * 0.45f, far, 0.65f));
+        DrawPass(world.Log, seeThrough: false);
+        Rlgl.DisableDepthMask();
+        DrawPass(world.Log, seeThrough: true);
+        Rlgl.EnableDepthMask();
+
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedView);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(RlCullBack);
+    }
+
+    private void Collect(World world)
+    {
+        _instances.BeginFrame();
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is null || r.SharedMaterial is null || r.Mesh.Indices.Length == 0) continue;
+            if (r.IsStatic) _static.Add(r);
+            else Submit(r, world.Log);
+        }
+        _static.Resolve();
+        var groups = _static.Active;
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            if (group.Chunks.Count > 0) continue;
+            for (var i = 0; i < group.Current.Count; i++) Submit(group.Current[i], world.Log);
+        }
+    }
+
+    private void Submit(MeshRenderer r, Log log)
+    {
+        var mesh = r.Mesh!;
+        var material = r.SharedMaterial!;
+        var gpu = _meshes.Of(mesh);
+        if (gpu is null) return;
+        var batch = _instances.Batch(mesh, material, gpu, BendOf(material, log));
+        var world = r.Transform.LocalToWorld;
+        if (!Visible(gpu.Bounds, world, batch.Bend)) return;
+        batch.Add(CameraMatrices.ToRaylib(world), IsMirror(world));
+    }
+
+    private void DrawPass(Log log, bool seeThrough)
+    {
+        var groups = _static.Active;
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            if (group.Chunks.Count == 0 || IsSeeThrough(group.Material) != seeThrough) continue;
+            var shader = Prepare(group.Material, instanced: false, log, out var bend);
+            var anchor = group.Anchor.LocalToWorld;
+            var transform = CameraMatrices.ToRaylib(anchor);
+            var mirrored = IsMirror(anchor);
+            foreach (var chunk in group.Chunks)
+            {
+                if (!Visible(chunk.Bounds, anchor, bend)) continue;
+                SetCulling(chunk.Winding, mirrored ? Mirroring.All : Mirroring.None);
+                Raylib.DrawMesh(chunk.Mesh, shader.Material, transform);
+                DrawCalls++;
+            }
+        }
+
+        var batches = _instances.Active;
+        for (var b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            if (batch.Count == 0 || IsSeeThrough(batch.Material) != seeThrough) continue;
+            SetCulling(batch.Gpu.Winding, batch.Mirroring);
+            if (batch.Count == 1)
+            {
+                var shader = Prepare(batch.Material, instanced: false, log, out _);
+                Raylib.DrawMesh(batch.Gpu.Mesh, shader.Material, batch.Transforms[0]);
+            }
+            else
+            {
+                var shader = Prepare(batch.Material, instanced: true, log, out _);
+                fixed (Matrix4x4* transforms = batch.Transforms)
+                    Raylib.DrawMeshInstanced(batch.Gpu.Mesh, shader.Material, transforms, batch.Count);
+            }
+            DrawCalls++;
+        }
+    }
+
+    private SurfaceShader Prepare(Engine.Material material, bool instanced, Log log, out Vector2 bend)
+    {
+        var shader = _shaders.For(_shaders.KindOf(material, log), instanced);
+        shader.SetTint(material.Tint);
+        bend = BendOf(material, log);
+        shader.SetBend(bend);
+        return shader;
+    }
+
+    private Vector2 BendOf(Engine.Material material, Log log)
+    {
+        if (_shaders.KindOf(material, log) != SurfaceKind.Bent) return Vector2.Zero;
+        var q = material.GetVector(BendParameter);
+        return new Vector2(q.X, q.Y) * BendScale;
+    }
+
+    /// <summary>
+    /// Culls the faces turned away from the camera. The view mirrors the world (see
+    /// <see cref="CameraMatrices"/>), and so does a transform with negative scale; each mirror
+    /// swaps which side OpenGL calls the front.
+    /// </summary>
+    private void SetCulling(FaceWinding winding, Mirroring mirroring)
+    {
+        var state = winding == FaceWinding.Mixed || mirroring == Mirroring.Some
+            ? CullState.Off
+            : (winding == FaceWinding.AlongNormals) != (mirroring == Mirroring.All) ? CullState.Front : CullState.Back;
+        if (state == _cull) return;
+        _cull = state;
+        if (state == CullState.Off)
+        {
+            Rlgl.DisableBackfaceCulling();
+            return;
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(state == CullState.Front ? RlCullFront : RlCullBack);
+    }
+
+    private static bool IsMirror(in Matrix4x4 m) => m.GetDeterminant() < 0f;
+
+    private static bool IsSeeThrough(Engine.Material material) => material.Tint.W < 0.999f;
+
+    private bool Visible(in Bounds localBounds, in Matrix4x4 world, Vector2 bend)
+    {
+        var center = Vector3.Transform(localBounds.Center, world);
+        var scale = MathF.Sqrt(MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        var radius = (localBounds.Size * 0.5f).Length() * scale;
+        return _camera.SphereVisible(center, radius, bend);
+    }
+
+    private enum CullState { Unknown, Off, Front, Back }
+
+    public void Dispose()
+    {
+        _static.Dispose();
+        _meshes.Dispose();
+        _shaders.Dispose();
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using System.Text;
+using LaneRunner.Engine;
+using Raylib_cs;
+
+namespace LaneRunner.Desktop.Ui;
+
+/// <summary>
+/// Draws interface text with one loaded font. Text is encoded into reused buffers, so a label
+/// drawn every frame allocates nothing.
+/// </summary>
+internal sealed unsafe class TextPainter : IDisposable
+{
+    // Large enough to stay sharp in four-times captures of big titles.
+    private const int AtlasSize = 96;
+    private const float LineHeight = 1.15f;
+
+    private readonly bool _ownsFont;
+    private Font _font;
+    private byte[] _utf8 = new byte[256];
+    private byte[] _line = new byte[256];
+
+    public TextPainter(Log log)
+    {
+        var path = FontLocator.Find();
+        if (path is not null)
+        {
+            var codepoints = new int[95 + 96];
+            for (var i = 0; i < 95; i++) codepoints[i] = 32 + i;
+            for (var i = 0; i < 96; i++) codepoints[95 + i] = 160 + i;
+            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+            if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                _font = font;
+                _ownsFont = true;
+                FontPath = path;
+                return;
+            }
+            log.Warning($"Font '{path}' could not be loaded; using the built-in font.");
+        }
+        else
+        {
+            log.Info("No system TrueType font found; using the built-in font.");
+        }
+        _font = Raylib.GetFontDefault();
+    }
+
+    /// <summary>The font file in use, or null for Raylib's built-in font.</summary>
+    public string? FontPath { get; }
+
+    /// <summary>Draws <paramref name="text"/> centred vertically in a pixel rectangle (top-left origin).</summary>
+    public void Draw(string text, Rectangle rect, float fontSize, TextAlign align, Color color, bool shadow, float pixelScale)
+    {
+        if (text.Length == 0 || fontSize < 1f || color.A == 0) return;
+        var byteCount = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (_utf8.Length < byteCount) _utf8 = new byte[Math.Max(byteCount, _utf8.Length * 2)];
+        var length = Encoding.UTF8.GetBytes(text, _utf8);
+
+        var lines = 1;
+        for (var i = 0; i < length; i++) if (_utf8[i] == (byte)'\n') lines++;
+        var lineHeight = fontSize * LineHeight;
+        var top = rect.Y + (rect.Height - lines * lineHeight) * 0.5f + (lineHeight - fontSize) * 0.5f;
+        var spacing = Spacing(fontSize);
+        var shadowOffset = MathF.Max(1f, 2f * pixelScale);
+        var shadowColor = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.55f));
+
+        var start = 0;
+        for (var line = 0; line < lines; line++)
+        {
+            var end = start;
+            while (end < length && _utf8[end] != (byte)'\n') end++;
+            var count = end - start;
+            if (_line.Length < count + 1) _line = new byte[Math.Max(count + 1, _line.Length * 2)];
+            Array.Copy(_utf8, start, _line, 0, count);
+            _line[count] = 0;
+            fixed (byte* p = _line)
+            {
+                var s = (sbyte*)p;
+                var width = Raylib.MeasureTextEx(_font, s, fontSize, spacing).X;
+                var x = align switch
+                {
+                    TextAlign.Left => rect.X,
+                    TextAlign.Right => rect.X + rect.Width - width,
+                    _ => rect.X + (rect.Width - width) * 0.5f,
+                };
+                var at = new Vector2(MathF.Round(x), MathF.Round(top + line * lineHeight));
+                if (shadow) Raylib.DrawTextEx(_font, s, at + new Vector2(shadowOffset), fontSize, spacing, shadowColor);
+                Raylib.DrawTextEx(_font, s, at, fontSize, spacing, color);
+            }
+            start = end + 1;
+        }
+    }
+
+    private float Spacing(float fontSize) => _ownsFont ? fontSize * 0.01f : fontSize / 10f;
+
+    public void Dispose()
+    {
+        if (_ownsFont) Raylib.UnloadFont(_font);
+        _font = default;
+    }
+}

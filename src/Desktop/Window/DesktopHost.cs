@@ -1,0 +1,183 @@
+using System.Diagnostics;
+using System.Numerics;
+using LaneRunner.Desktop.Audio;
+using LaneRunner.Desktop.Input;
+using LaneRunner.Desktop.Rendering;
+using LaneRunner.Desktop.Ui;
+using LaneRunner.Engine;
+using Raylib_cs;
+
+namespace LaneRunner.Desktop.Window;
+
+/// <summary>
+/// The desktop window around a world: each frame it feeds input, steps the world, draws the 3D
+/// scene with the main camera and then the interface. It is also the world's screen capture.
+/// Only one host may be open at a time (Raylib has one window).
+/// </summary>
+public sealed class DesktopHost : IDisposable, IScreenCapture
+{
+    private readonly World _world;
+    private readonly DesktopHostOptions _options;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly InputPump _input = new();
+    private readonly RaylibAudioSink? _audio;
+    private readonly FrameCapture _capture = new();
+    private readonly Action<Vector2> _drawCapture;
+    private bool _disposed;
+
+    /// <summary>Opens the window. Throws <see cref="InvalidOperationException"/> when there is no display or no window opens.</summary>
+    public DesktopHost(World world, DesktopHostOptions options)
+    {
+        if (!HasDisplay()) throw new InvalidOperationException(NoDisplayMessage);
+        _world = world;
+        _options = options;
+        var flags = (ConfigFlags)0;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened: the graphics driver refused it.");
+        // Escape belongs to the game (pause, back), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            _scene = new SceneRenderer(world.Log);
+            _ui = new UiRenderer(world.Log);
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+        _audio = options.Audio ? RaylibAudioSink.Attach(world) : null;
+        _drawCapture = DrawInto;
+        world.ScreenCapture = this;
+        world.ScreenSize = RenderSize();
+    }
+
+    /// <summary>What to tell a player whose machine has no display.</summary>
+    public const string NoDisplayMessage = DisplayCheck.NoDisplayMessage;
+
+    /// <summary>True when a window can be opened here; false on Linux without DISPLAY or WAYLAND_DISPLAY.</summary>
+    public static bool HasDisplay() => DisplayCheck.HasDisplay();
+
+    /// <summary>The font file the interface uses, or null for Raylib's built-in font.</summary>
+    public string? FontPath => _ui.FontPath;
+
+    /// <summary>
+    /// Runs frames until the window closes, the world asks to quit, or <paramref name="beforeStep"/>
+    /// returns false. <paramref name="beforeStep"/> gets the real seconds since the last frame
+    /// after input is fed and before the world steps; <paramref name="afterFrame"/> runs after
+    /// each shown frame.
+    /// </summary>
+    public DesktopRunStats Run(Func<float, bool> beforeStep, Action? afterFrame = null)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var frequency = (double)Stopwatch.Frequency;
+        var frameTicks = _options.TargetFps > 0 ? (long)(frequency / _options.TargetFps) : 0L;
+        var startTicks = Stopwatch.GetTimestamp();
+        var lastTicks = startTicks;
+        var first = true;
+        long updateTicks = 0, drawTicks = 0, drawCalls = 0, meshDrawCalls = 0;
+        var frames = 0;
+        var maxDrawCalls = 0;
+
+        while (!Raylib.WindowShouldClose() && !_world.QuitRequested)
+        {
+            var frameStart = Stopwatch.GetTimestamp();
+            var realDt = first ? 1f / Math.Max(30, _options.TargetFps > 0 ? _options.TargetFps : 60) : (float)((frameStart - lastTicks) / frequency);
+            lastTicks = frameStart;
+            first = false;
+
+            ToggleFullScreenOnRequest();
+            var size = RenderSize();
+            _input.Poll(_world.Input, size);
+            _world.ScreenSize = size;
+
+            if (!beforeStep(realDt)) break;
+            _world.Step(realDt);
+            _audio?.Update();
+            var updated = Stopwatch.GetTimestamp();
+
+            if (_capture.Pending) _capture.Take(size, _drawCapture, _world.Log);
+            Raylib.BeginDrawing();
+            DrawInto(size);
+            Raylib.EndDrawing();
+            var drawn = Stopwatch.GetTimestamp();
+
+            frames++;
+            updateTicks += updated - frameStart;
+            drawTicks += drawn - updated;
+            var calls = _scene.DrawCalls + _ui.DrawCalls;
+            drawCalls += calls;
+            meshDrawCalls += _scene.DrawCalls;
+            if (calls > maxDrawCalls) maxDrawCalls = calls;
+
+            afterFrame?.Invoke();
+            if (frameTicks > 0) WaitUntil(frameStart + frameTicks, frequency);
+        }
+
+        var seconds = (Stopwatch.GetTimestamp() - startTicks) / frequency;
+        var f = Math.Max(1, frames);
+        return new DesktopRunStats(
+            frames,
+            seconds,
+            seconds > 0 ? frames / seconds : 0,
+            updateTicks * 1000.0 / frequency / f,
+            drawTicks * 1000.0 / frequency / f,
+            drawCalls / (double)f,
+            meshDrawCalls / (double)f,
+            maxDrawCalls,
+            _scene.StaticRebuilds);
+    }
+
+    /// <summary>Saves the next drawn frame as PNG at <paramref name="superSize"/> times the window's resolution.</summary>
+    public void Capture(string path, int superSize = 1) => _capture.Request(path, superSize);
+
+    private void DrawInto(Vector2 target)
+    {
+        _scene.Draw(_world, (int)target.X, (int)target.Y);
+        _ui.Draw(_world, target);
+    }
+
+    private static Vector2 RenderSize() => new(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
+
+    private static void ToggleFullScreenOnRequest()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        // Borderless windowed: true full screen leaves Raylib's screen size stale.
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static void WaitUntil(long deadline, double frequency)
+    {
+        while (true)
+        {
+            var remaining = (deadline - Stopwatch.GetTimestamp()) / frequency;
+            if (remaining <= 0) return;
+            // Sleep most of the way; spin the last stretch, where sleeping overshoots.
+            if (remaining > 0.002) Thread.Sleep(TimeSpan.FromSeconds(remaining - 0.0015));
+            else Thread.SpinWait(64);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (ReferenceEquals(_world.ScreenCapture, this)) _world.ScreenCapture = null;
+        if (_audio is not null)
+        {
+            if (ReferenceEquals(_world.Audio.Sink, _audio)) _world.Audio.Sink = new SilentAudioSink();
+            _audio.Dispose();
+        }
+        _ui.Dispose();
+        _scene.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,25 @@
+using LaneRunner.Desktop.Window;
+using LaneRunner.Game;
+
+namespace LaneRunner.Desktop;
+
+/// <summary>Runs the game in a window, feeding scripted and built-in input before each frame.</summary>
+public static class WindowRun
+{
+    public static bool HasDisplay() => DesktopHost.HasDisplay();
+
+    public static WindowStats Run(GameRun run)
+    {
+        var o = run.Options;
+        using var host = new DesktopHost(run.World, new DesktopHostOptions
+        {
+            Width = o.Width,
+            Height = o.Height,
+            TargetFps = o.FpsLimit,
+            VSync = o.FpsLimit > 0,
+        });
+        var stats = host.Run(_ => run.BeforeStep(), run.AfterStep);
+        run.World.Log.Info($"Window: {stats}");
+        return new WindowStats(stats.MeanFps, stats.MeanUpdateMs, stats.MeanDrawMs, stats.MeanDrawCalls);
+    }
+}

@@ -1,0 +1,86 @@
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>What an application start needs to know.</summary>
+public sealed record GameSetup
+{
+    /// <summary>The user's data folder; null keeps everything in memory (tests).</summary>
+    public string? DataDirectory { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+    public bool LogToConsole { get; init; }
+    public IUrlOpener? UrlOpener { get; init; }
+
+    /// <summary>A store to use instead of the data folder's (tests prepare stored values in it).</summary>
+    public SettingsStore? Store { get; init; }
+}
+
+/// <summary>
+/// One start of the game: the world with its services, the content, the build list
+/// ("Main Menu" at index 0, map n at index n + 1) and the game's class-wide state, fresh.
+/// </summary>
+public sealed class GameApplication : IDisposable
+{
+    private readonly FileLogSink? _fileLog;
+
+    private GameApplication(World world, GameContent content, MemoryLogSink memoryLog, FileLogSink? fileLog,
+        LocalDeviceServices device, LocalAnalyticsService analytics, string? dataDirectory)
+    {
+        World = world;
+        Content = content;
+        MemoryLog = memoryLog;
+        _fileLog = fileLog;
+        Device = device;
+        Analytics = analytics;
+        DataDirectory = dataDirectory;
+    }
+
+    public World World { get; }
+    public GameContent Content { get; }
+
+    /// <summary>Every log line of this start, for tests and the report.</summary>
+    public MemoryLogSink MemoryLog { get; }
+    public LocalDeviceServices Device { get; }
+    public LocalAnalyticsService Analytics { get; }
+    public string? DataDirectory { get; }
+
+    public static GameApplication Create(GameSetup setup)
+    {
+        var log = new Log();
+        var memoryLog = new MemoryLogSink();
+        log.AddSink(memoryLog);
+        if (setup.LogToConsole) log.AddSink(new ConsoleLogSink());
+        FileLogSink? fileLog = null;
+        SettingsStore store;
+        string? analyticsPath = null;
+        var dir = setup.DataDirectory;
+        if (dir is not null)
+        {
+            Directory.CreateDirectory(dir);
+            fileLog = new FileLogSink(Path.Combine(dir, DataFolder.LogFile));
+            log.AddSink(fileLog);
+            store = setup.Store ?? SettingsStore.Open(Path.Combine(dir, DataFolder.SettingsFile), log);
+            analyticsPath = Path.Combine(dir, DataFolder.AnalyticsFile);
+            CaptureScreen.Folder = Path.Combine(dir, DataFolder.ScreenshotsFolder);
+        }
+        else
+        {
+            store = setup.Store ?? SettingsStore.InMemory();
+            CaptureScreen.Folder = Path.Combine(Path.GetTempPath(), "LaneRunner", DataFolder.ScreenshotsFolder);
+        }
+
+        var world = new World(store, log, setup.Seed);
+        GameStatics.Reset();
+        Game.Initialise(store);
+        var device = new LocalDeviceServices(world, setup.UrlOpener);
+        var analytics = new LocalAnalyticsService(analyticsPath, log);
+        GameServices.Device = device;
+        GameServices.Analytics = analytics;
+
+        var content = new GameContent();
+        BuildList.Register(world, content);
+        return new GameApplication(world, content, memoryLog, fileLog, device, analytics, dir);
+    }
+
+    public void Dispose() => _fileLog?.Dispose();
+}

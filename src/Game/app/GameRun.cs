@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>Frame statistics a window host adds to the report.</summary>
+public sealed record WindowStats(double Fps, double UpdateMs, double DrawMs, double DrawCalls);
+
+/// <summary>
+/// One run of the executable, headless or in a window: it feeds scripted and built-in input
+/// before each frame, decides when to stop, and measures what the report tells.
+/// </summary>
+public sealed class GameRun
+{
+    /// <summary>Frames before allocation is measured: loading and first-use caches settle in these.</summary>
+    public const int WarmUpFrames = 120;
+
+    private readonly Stopwatch _wall = Stopwatch.StartNew();
+    private long _allocatedAtWarmUp;
+
+    public GameRun(GameApplication app, RunOptions options, InputScript? script, AutoPlayer? autoPlayer)
+    {
+        App = app;
+        Options = options;
+        Script = script;
+        AutoPlayer = autoPlayer;
+    }
+
+    public GameApplication App { get; }
+    public RunOptions Options { get; }
+    public InputScript? Script { get; }
+    public AutoPlayer? AutoPlayer { get; }
+    public World World => App.World;
+    public int Frames { get; private set; }
+
+    /// <summary>Mean bytes allocated per frame after the warm-up, on the game's thread.</summary>
+    public double AllocatedBytesPerFrame =>
+        Frames > WarmUpFrames ? (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtWarmUp) / (double)(Frames - WarmUpFrames) : 0;
+
+    /// <summary>Before a frame: false when the run should stop instead.</summary>
+    public bool BeforeStep()
+    {
+        if (World.QuitRequested) return false;
+        if (Options.QuitAfter is { } limit && World.Time.Time >= limit - 1e-9) return false;
+        Script?.Feed(World);
+        AutoPlayer?.Feed(World);
+        return true;
+    }
+
+    /// <summary>After a frame.</summary>
+    public void AfterStep()
+    {
+        Frames++;
+        if (Frames == WarmUpFrames) _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>Steps the world at a fixed frame time until the run ends.</summary>
+    public void RunHeadless()
+    {
+        var dt = Options.FixedDeltaTime;
+        while (BeforeStep())
+        {
+            World.Step(dt);
+            AfterStep();
+        }
+    }
+
+    public RunReport Report(WindowStats? window = null) => RunReport.From(this, _wall.Elapsed.TotalSeconds, window);
+}

@@ -1,0 +1,130 @@
+using System.Globalization;
+
+namespace LaneRunner.Game;
+
+/// <summary>A bad command line: the message says which option and why.</summary>
+public sealed class OptionsException(string message) : Exception(message);
+
+/// <summary>The executable's options.</summary>
+public sealed record RunOptions
+{
+    public bool Headless { get; init; }
+    public string? Scene { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDirectory { get; init; }
+    public string? ScriptFile { get; init; }
+    public bool Autoplay { get; init; }
+    public double? QuitAfter { get; init; }
+    public float FixedDeltaTime { get; init; } = 1f / 60f;
+    public string? ReportFile { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool FullScreen { get; init; }
+    public int FpsLimit { get; init; } = 60;
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        Usage: LaneRunner [options]
+          --headless            run without a window, at a fixed frame time (needs --quit-after)
+          --scene INDEX|NAME    start in this scene (0 "Main Menu", 1.. the maps); default 0
+          --seed N              seed of the random source (a whole number)
+          --data-dir DIR        the data folder: settings, log, analytics, screenshots
+          --script FILE         scripted input, one "SECONDS ACTION ARGS" a line
+          --autoplay            a built-in player starts and plays the run
+          --quit-after SECONDS  quit after this much game time
+          --fixed-dt SECONDS    frame time of a headless run (default 0.016667)
+          --report FILE         write a JSON report of the run at exit
+          --size WxH            window size (default 1280x720)
+          --fullscreen          start in borderless full screen (F11 or Alt+Enter toggles)
+          --fps-limit N         frame-rate cap in the window, 0 for none (default 60)
+          --help                show this text
+        """;
+
+    /// <summary>Reads the command line; anything unknown or malformed is refused with a message.</summary>
+    public static RunOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new RunOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new OptionsException($"{name} needs a value.");
+                return args[++i];
+            }
+            o = name switch
+            {
+                "--headless" => o with { Headless = true },
+                "--scene" => o with { Scene = NonEmpty(name, Value()) },
+                "--seed" => o with { Seed = Int(name, Value()) },
+                "--data-dir" => o with { DataDirectory = NonEmpty(name, Value()) },
+                "--script" => o with { ScriptFile = NonEmpty(name, Value()) },
+                "--autoplay" => o with { Autoplay = true },
+                "--quit-after" => o with { QuitAfter = Seconds(name, Value(), allowZero: true) },
+                "--fixed-dt" => o with { FixedDeltaTime = (float)Seconds(name, Value(), allowZero: false, max: 1.0) },
+                "--report" => o with { ReportFile = NonEmpty(name, Value()) },
+                "--size" => WithSize(o, name, Value()),
+                "--fullscreen" => o with { FullScreen = true },
+                "--fps-limit" => o with { FpsLimit = Range(name, Value(), 0, 1000) },
+                "--help" or "-h" => o with { Help = true },
+                _ => throw new OptionsException($"Unknown option '{name}'. Try --help."),
+            };
+        }
+        if (o.Headless && o.QuitAfter is null && !o.Help)
+            throw new OptionsException("--headless needs --quit-after SECONDS, or the run would never end.");
+        return o;
+    }
+
+    private static string NonEmpty(string name, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new OptionsException($"{name} needs a non-empty value.") : value;
+
+    private static int Int(string name, string value) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
+            ? v
+            : throw new OptionsException($"{name}: '{value}' is not a whole number.");
+
+    private static int Range(string name, string value, int min, int max)
+    {
+        var v = Int(name, value);
+        return v < min || v > max ? throw new OptionsException($"{name}: {v} is outside {min}..{max}.") : v;
+    }
+
+    private static double Seconds(string name, string value, bool allowZero, double max = double.MaxValue)
+    {
+        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !double.IsFinite(v))
+            throw new OptionsException($"{name}: '{value}' is not a number of seconds.");
+        if (v < 0 || (!allowZero && v == 0) || v > max)
+            throw new OptionsException($"{name}: {value} is out of range.");
+        return v;
+    }
+
+    private static RunOptions WithSize(RunOptions o, string name, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2) throw new OptionsException($"{name}: '{value}' is not WIDTHxHEIGHT.");
+        var w = Range(name, parts[0], 320, 7680);
+        var h = Range(name, parts[1], 240, 4320);
+        return o with { Width = w, Height = h };
+    }
+
+    /// <summary>The build index of --scene: a number in range or the name of a scene.</summary>
+    public int ResolveScene(LaneRunner.Engine.SceneManager scenes)
+    {
+        if (Scene is null) return 0;
+        if (int.TryParse(Scene, NumberStyles.Integer, CultureInfo.InvariantCulture, out var index))
+        {
+            if (index < 0 || index >= scenes.SceneCount)
+                throw new OptionsException($"--scene: there is no scene {index}; the build list has 0..{scenes.SceneCount - 1}.");
+            return index;
+        }
+        var byName = scenes.IndexOf(Scene);
+        if (byName < 0)
+        {
+            var names = new List<string>();
+            for (var i = 0; i < scenes.SceneCount; i++) names.Add($"{i} \"{scenes.GetScene(i).Name}\"");
+            throw new OptionsException($"--scene: no scene named '{Scene}'. Scenes: {string.Join(", ", names)}.");
+        }
+        return byName;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Text.Json;
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>The black-box view of a run, written as JSON at exit.</summary>
+public sealed record RunReport
+{
+    public string Scene { get; init; } = "";
+    public int SceneIndex { get; init; }
+    public GameState GameState { get; init; }
+    public int Score { get; init; }
+    public int CoinsCollected { get; init; }
+    public int Lane { get; init; }
+    public System.Numerics.Vector3 Player { get; init; }
+    public float TimeScale { get; init; }
+    public IReadOnlyDictionary<string, int> Settings { get; init; } = new Dictionary<string, int>();
+    public IReadOnlyList<AnalyticsEvent> Analytics { get; init; } = [];
+    public int LogInfo { get; init; }
+    public int LogWarning { get; init; }
+    public int LogError { get; init; }
+    public int Frames { get; init; }
+    public double SimSeconds { get; init; }
+    public double WallSeconds { get; init; }
+    public double AllocatedBytesPerFrame { get; init; }
+    public WindowStats? Window { get; init; }
+
+    public static RunReport From(GameRun run, double wallSeconds, WindowStats? window)
+    {
+        var world = run.World;
+        var runner = PlayerScript.instance;
+        return new RunReport
+        {
+            Scene = world.Scenes.ActiveSceneName,
+            SceneIndex = world.Scenes.ActiveSceneIndex,
+            GameState = Game.gameState,
+            Score = GamePlayGUI.instance?.score ?? 0,
+            CoinsCollected = GamePlayGUI.instance?.coinsCollected ?? 0,
+            Lane = runner?.currentLane ?? -1,
+            Player = runner?.Transform.Position ?? default,
+            TimeScale = world.Time.TimeScale,
+            Settings = new Dictionary<string, int>(world.Settings.Values),
+            Analytics = run.App.Analytics.Events.ToArray(),
+            LogInfo = world.Log.Count(LogLevel.Info),
+            LogWarning = world.Log.Count(LogLevel.Warning),
+            LogError = world.Log.Count(LogLevel.Error),
+            Frames = run.Frames,
+            SimSeconds = world.Time.Time,
+            WallSeconds = wallSeconds,
+            AllocatedBytesPerFrame = run.AllocatedBytesPerFrame,
+            Window = window,
+        };
+    }
+
+    public string ToJson()
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteString("scene", Scene);
+            json.WriteNumber("sceneIndex", SceneIndex);
+            json.WriteString("gameState", GameState.ToString());
+            json.WriteNumber("score", Score);
+            json.WriteNumber("coinsCollected", CoinsCollected);
+            json.WriteNumber("lane", Lane);
+            json.WriteStartObject("player");
+            json.WriteNumber("x", Player.X);
+            json.WriteNumber("y", Player.Y);
+            json.WriteNumber("z", Player.Z);
+            json.WriteEndObject();
+            json.WriteNumber("timeScale", TimeScale);
+            json.WriteStartObject("settings");
+            foreach (var (key, value) in Settings) json.WriteNumber(key, value);
+            json.WriteEndObject();
+            json.WriteStartArray("analytics");
+            foreach (var e in Analytics)
+            {
+                json.WriteStartObject();
+                json.WriteString("event", e.Event);
+                json.WriteString("parameter", e.Parameter);
+                json.WriteString("value", e.Value);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            json.WriteStartObject("log");
+            json.WriteNumber("info", LogInfo);
+            json.WriteNumber("warning", LogWarning);
+            json.WriteNumber("error", LogError);
+            json.WriteEndObject();
+            json.WriteNumber("frames", Frames);
+            json.WriteNumber("simSeconds", Math.Round(SimSeconds, 4));
+            json.WriteNumber("wallSeconds", Math.Round(WallSeconds, 4));
+            json.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 2));
+            if (Window is { } w)
+            {
+                json.WriteNumber("fps", Math.Round(w.Fps, 1));
+                json.WriteNumber("updateMs", Math.Round(w.UpdateMs, 3));
+                json.WriteNumber("drawMs", Math.Round(w.DrawMs, 3));
+                json.WriteNumber("drawCalls", Math.Round(w.DrawCalls, 1));
+            }
+            json.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}

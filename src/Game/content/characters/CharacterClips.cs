@@ -1,0 +1,37 @@
+namespace LaneRunner.Game;
+
+/// <summary>The clip names a character model's clip player holds, exactly as the game plays them.</summary>
+public static class CharacterClips
+{
+    public const string Run = "Run";
+    public const string RunMagnet = "RunMagnet";
+    public const string StepLeft = "StepLeft";
+    public const string StepRight = "StepRight";
+    public const string Jump = "Jump";
+    public const string Roll = "Roll";
+    public const string Flying = "Flying";
+    public const string DeathOne = "DeathOne";
+    public const string DeathTwo = "DeathTwo";
+
+    /// <summary>Standing and breathing, for the menu; the run never plays it.</summary>
+    public const string Idle = "Idle";
+
+    public static readonly IReadOnlyList<string> Runner = [Run, RunMagnet, StepLeft, StepRight, Jump, Roll, Flying, DeathOne, DeathTwo, Idle];
+    public static readonly IReadOnlyList<string> Chaser = [Run, Jump, Roll, StepLeft, StepRight];
+}
+
+/// <summary>The animator parameters a character model declares.</summary>
+public static class CharacterParameters
+{
+    public const string StepLeft = "StepLeft";
+    public const string StepRight = "StepRight";
+    public const string Jump = "Jump";
+    public const string Slide = "Slide";
+    public const string Dead = "Dead";
+    public const string Flying = "Flying";
+    public const string Speed = "Speed";
+    public const string RunTrigger = "Run";
+
+    public static readonly IReadOnlyList<string> RunnerBools = [StepLeft, StepRight, Jump, Slide, Dead, Flying];
+    public static readonly IReadOnlyList<string> ChaserBools = [StepLeft, StepRight, Jump, Slide];
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>How a building's walls are dressed.</summary>
+internal enum FacadeStyle { Windows, Bands, Plain }
+
+/// <summary>
+/// Buildings for the scenery, built on the right of the track: the face toward the track is
+/// at the building's low x, and the face toward the approaching camera at its low z.
+/// </summary>
+internal static class BuildingParts
+{
+    public static void Building(MeshBuilder b, ref ContentRandom rng, float x0, float z0, float z1, float depth, float height,
+        uint wall, FacadeStyle style, bool shop)
+    {
+        var x1 = x0 + depth;
+        var side = VertexColor.Scale(wall, 0.92f);
+        MeshParts.Box(b, new(x0, 0f, z0), new(x1, height, z1), new FaceColors(side, wall, Palette.RoofDark, FaceColors.Skip, side, wall));
+        // A cap around the roof reads as a parapet from below.
+        var cap = VertexColor.Scale(wall, 0.78f);
+        MeshParts.Box(b, new(x0 - 0.3f, height, z0 - 0.3f), new(x1 + 0.3f, height + 0.7f, z1 + 0.3f), new FaceColors(cap, cap, Palette.RoofLight, cap, cap, cap));
+
+        var firstFloor = shop ? 6f : 3f;
+        switch (style)
+        {
+            case FacadeStyle.Windows:
+                for (var y = firstFloor; y + 2.6f < height - 1.5f; y += 4.5f)
+                {
+                    for (var z = z0 + 2f; z + 2f <= z1 - 1.5f; z += 4f)
+                        MeshParts.WindowNegX(b, x0, y, y + 2.6f, z, z + 2f, Palette.Frame, Palette.Glass);
+                    for (var x = x0 + 2f; x + 2f <= x1 - 1.5f; x += 4f)
+                        WindowNegZPlain(b, z0, x, x + 2f, y, y + 2.6f);
+                }
+                break;
+            case FacadeStyle.Bands:
+                for (var y = firstFloor; y + 2.2f < height - 1f; y += 3.6f)
+                {
+                    MeshParts.WallQuadNegX(b, x0 - 0.05f, y, y + 2.2f, z0 + 0.8f, z1 - 0.8f, Palette.Glass);
+                    MeshParts.WallQuadNegZ(b, z0 - 0.05f, x0 + 0.8f, x1 - 0.8f, y, y + 2.2f, Palette.Glass);
+                }
+                break;
+        }
+        if (shop) ShopFront(b, ref rng, x0, z0, z1, wall);
+        else MeshParts.WallQuadNegX(b, x0 - 0.05f, 0f, 3.4f, (z0 + z1) / 2f - 1f, (z0 + z1) / 2f + 1f, Palette.Door);
+        RoofTop(b, ref rng, x0, x1, z0, z1, height + 0.7f);
+    }
+
+    private static void WindowNegZPlain(MeshBuilder b, float z, float x0, float x1, float y0, float y1)
+    {
+        MeshParts.WallQuadNegZ(b, z - 0.04f, x0 - 0.2f, x1 + 0.2f, y0 - 0.2f, y1 + 0.2f, Palette.Frame);
+        MeshParts.WallQuadNegZ(b, z - 0.08f, x0, x1, y0, y1, Palette.Glass);
+    }
+
+    private static void ShopFront(MeshBuilder b, ref ContentRandom rng, float x, float z0, float z1, uint wall)
+    {
+        MeshParts.WallQuadNegX(b, x - 0.03f, 0f, 4.4f, z0 + 0.6f, z1 - 0.6f, VertexColor.Scale(wall, 0.75f));
+        for (var z = z0 + 1.4f; z + 3.2f <= z1 - 1.2f; z += 4.4f)
+            MeshParts.WallQuadNegX(b, x - 0.06f, 0.8f, 3.8f, z, z + 3.2f, Palette.GlassLight);
+        // A striped awning tilted toward the track.
+        var a = rng.Pick(Palette.Awnings);
+        const float w = 1.2f;
+        var i = 0;
+        for (var z = z0 + 0.6f; z < z1 - 0.6f - 1e-3f; z += w, i++)
+        {
+            var zEnd = MathF.Min(z + w, z1 - 0.6f);
+            var color = i % 2 == 0 ? a : Palette.StripeWhite;
+            b.AddQuad(new(x, 5.2f, z), new(x - 2.2f, 4.2f, z), new(x - 2.2f, 4.2f, zEnd), new(x, 5.2f, zEnd), color);
+            MeshParts.WallQuadNegX(b, x - 2.2f, 3.7f, 4.2f, z, zEnd, color);
+        }
+    }
+
+    private static void RoofTop(MeshBuilder b, ref ContentRandom rng, float x0, float x1, float z0, float z1, float y)
+    {
+        var items = rng.Range(0, 3);
+        for (var k = 0; k < items; k++)
+        {
+            var cx = rng.Range(x0 + 3f, x1 - 3f);
+            var cz = rng.Range(z0 + 3f, z1 - 3f);
+            if (rng.Next() < 0.5f)
+            {
+                MeshParts.Box(b, new(cx - 1.2f, y, cz - 1f), new(cx + 1.2f, y + 1.4f, cz + 1f), FaceColors.NoBottom(Palette.Metal));
+            }
+            else
+            {
+                foreach (var (dx, dz) in new[] { (-0.9f, -0.9f), (0.9f, -0.9f), (-0.9f, 0.9f), (0.9f, 0.9f) })
+                    MeshParts.Box(b, new(cx + dx - 0.12f, y, cz + dz - 0.12f), new(cx + dx + 0.12f, y + 1.6f, cz + dz + 0.12f), FaceColors.NoBottom(Palette.Trunk));
+                b.AddCylinder(new(cx, y + 1.6f, cz), new(cx, y + 4.2f, cz), 1.4f, 8, Palette.FenceWood, Palette.TileRoofDark, endRadius: 1.4f, smooth: false);
+                b.AddCylinder(new(cx, y + 4.2f, cz), new(cx, y + 5.1f, cz), 1.5f, 8, Palette.TileRoofDark, FaceColors.Skip, endRadius: 0f, smooth: false);
+            }
+        }
+    }
+
+    /// <summary>A cottage with a pitched roof running along z, door toward the track.</summary>
+    public static void Cottage(MeshBuilder b, ref ContentRandom rng, float x0, float z0, float width, float depth, uint wall)
+    {
+        var x1 = x0 + depth;
+        var z1 = z0 + width;
+        const float eaves = 5.5f;
+        var ridge = eaves + depth * 0.45f;
+        MeshParts.Box(b, new(x0, 0f, z0), new(x1, eaves, z1), new FaceColors(VertexColor.Scale(wall, 0.92f), wall, FaceColors.Skip, FaceColors.Skip, wall, wall));
+        var mid = (x0 + x1) / 2f;
+        // Gable ends.
+        b.AddTriangle(new(x1, eaves, z0), new(x0, eaves, z0), new(mid, ridge, z0), wall);
+        b.AddTriangle(new(x0, eaves, z1), new(x1, eaves, z1), new(mid, ridge, z1), VertexColor.Scale(wall, 0.92f));
+        // Roof slopes overhang a little.
+        float ox0 = x0 - 0.6f, ox1 = x1 + 0.6f, oz0 = z0 - 0.6f, oz1 = z1 + 0.6f, drop = 0.6f * (ridge - eaves) / (depth / 2f);
+        var segments = MeshParts.SegmentsAlongZ(oz1 - oz0);
+        b.AddQuad(new(ox0, eaves - drop, oz0), new(ox0, eaves - drop, oz1), new(mid, ridge, oz1), new(mid, ridge, oz0), Palette.TileRoof, segments);
+        b.AddQuad(new(mid, ridge, oz0), new(mid, ridge, oz1), new(ox1, eaves - drop, oz1), new(ox1, eaves - drop, oz0), Palette.TileRoofDark, segments);
+        MeshParts.WallQuadNegX(b, x0 - 0.05f, 0f, 3.2f, z0 + width / 2f - 0.9f, z0 + width / 2f + 0.9f, Palette.Door);
+        for (var z = z0 + 1.2f; z + 1.8f <= z1 - 1f; z += width - 4.2f)
+            MeshParts.WindowNegX(b, x0, 2f, 4f, z, z + 1.8f, Palette.Frame, Palette.Glass);
+        if (rng.Next() < 0.7f)
+        {
+            var cz = z0 + width * rng.Range(0.2f, 0.8f);
+            MeshParts.Box(b, new(x0 + depth * 0.2f, ridge - 1.8f, cz - 0.5f), new(x0 + depth * 0.2f + 1f, ridge + 1f, cz + 0.5f), FaceColors.NoBottom(Palette.BrickDark));
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>
+/// The game's meshes. Each is built once, on first use, and shared by every world: meshes are
+/// immutable content. Sizes follow the game's tuning (see each member).
+/// </summary>
+public sealed class MeshLibrary
+{
+    private static readonly Lazy<Mesh>[] Platforms = Many(PlatformMeshes.VariantCount, PlatformMeshes.Build);
+    private static readonly Lazy<Mesh>[] Sceneries = Many(SceneryMeshes.VariantCount, SceneryMeshes.Build);
+    private static readonly Lazy<Mesh>[] Cars = Many(3, i => TrainMeshes.BuildCar((TrainColor)i));
+    private static readonly Lazy<Mesh>[] Slants = Many(3, i => TrainMeshes.BuildSlant((TrainColor)i));
+    private static readonly Lazy<Mesh>[] Coins = Many(PickupMeshes.CoinLookCount, PickupMeshes.BuildCoin);
+    private static readonly Lazy<Mesh> Small = new(BarricadeMeshes.BuildSmall);
+    private static readonly Lazy<Mesh> Large = new(BarricadeMeshes.BuildLarge);
+    private static readonly Lazy<Mesh> Jetpack = new(PickupMeshes.BuildJetpack);
+    private static readonly Lazy<Mesh> Magnet = new(PickupMeshes.BuildMagnet);
+    private static readonly Lazy<Mesh> Bone = new(PickupMeshes.BuildBadBone);
+    private static readonly Lazy<Mesh> PackOnBack = new(PickupMeshes.BuildJetpackOnBack);
+    private static readonly Lazy<Mesh> MagnetHeld = new(PickupMeshes.BuildMagnetInHand);
+    private static readonly Lazy<Mesh> SkyDome = new(SkyMeshes.Build);
+
+    /// <summary>Length of a platform and its scenery along z.</summary>
+    public const float PlatformLength = PlatformMeshes.Length;
+
+    public int PlatformVariantCount => PlatformMeshes.VariantCount;
+    public int SceneryVariantCount => SceneryMeshes.VariantCount;
+    public int CoinLookCount => PickupMeshes.CoinLookCount;
+
+    /// <summary>
+    /// A track segment from z = 0 to 200, rail tops at y = 0, lanes at x = -10, 0, 10, raised
+    /// edges beyond x = +-16. Any variant number works; it wraps around the variants.
+    /// </summary>
+    public Mesh Platform(int variant) => Platforms[Wrap(variant, Platforms.Length)].Value;
+
+    /// <summary>Buildings, lamps, fences and trees beside the track (x beyond +-20), z from 0 to 200. Wraps like <see cref="Platform"/>.</summary>
+    public Mesh PlatformScenery(int variant) => Sceneries[Wrap(variant, Sceneries.Length)].Value;
+
+    /// <summary>A train car 8 wide, 9 high, z from -10 to 10, origin at the bottom centre, front (lights, windscreen) at -z, flat roof at y = 9.</summary>
+    public Mesh TrainCar(TrainColor color) => Cars[CheckColor(color)].Value;
+
+    /// <summary>A ramp car 8 wide, rising from y = 0 at z = -10 to y = 9 at z = +10.</summary>
+    public Mesh SlantTrain(TrainColor color) => Slants[CheckColor(color)].Value;
+
+    /// <summary>About 3.4 high, 8 wide and 1.5 deep, origin at the bottom centre: jumped over.</summary>
+    public Mesh SmallBarricade => Small.Value;
+
+    /// <summary>12 high and 8 wide: posts and a board from y = 4 to 12, open below it to roll under.</summary>
+    public Mesh LargeBarricade => Large.Value;
+
+    /// <summary>A coin about 2.5 across, facing -z, centred at the origin: look 0 gold, look 1 a blue gem.</summary>
+    public Mesh Coin(int look) => Coins[look >= 0 && look < Coins.Length
+        ? look
+        : throw new ArgumentOutOfRangeException(nameof(look), look, $"Coin looks are 0 to {Coins.Length - 1}.")].Value;
+
+    /// <summary>Two rocket tubes, about 3.5 across, centred.</summary>
+    public Mesh JetpackPickup => Jetpack.Value;
+
+    /// <summary>A red horseshoe with silver tips, about 3.8 high, centred.</summary>
+    public Mesh MagnetPickup => Magnet.Value;
+
+    /// <summary>A sickly green bone with purple blotches, about 3.7 across, centred.</summary>
+    public Mesh BadBonePickup => Bone.Value;
+
+    /// <summary>The jetpack worn on the back; its front (z = 0) rests on the back, flames below.</summary>
+    public Mesh JetpackOnBack => PackOnBack.Value;
+
+    /// <summary>The small magnet held in the hand: grip at the origin, prongs along -y.</summary>
+    public Mesh MagnetInHand => MagnetHeld.Value;
+
+    /// <summary>A sky dome of radius 800 facing inward, for the unlit sky material; centre it on the camera.</summary>
+    public Mesh Sky => SkyDome.Value;
+
+    /// <summary>Every mesh of the library (character parts excluded), building any not yet built.</summary>
+    public IReadOnlyList<Mesh> All()
+    {
+        var all = new List<Mesh>();
+        foreach (var group in new[] { Platforms, Sceneries, Cars, Slants, Coins })
+            foreach (var mesh in group) all.Add(mesh.Value);
+        foreach (var single in new[] { Small, Large, Jetpack, Magnet, Bone, PackOnBack, MagnetHeld, SkyDome }) all.Add(single.Value);
+        return all;
+    }
+
+    /// <summary>How to build every mesh from scratch, by name; tests use it to compare fresh builds.</summary>
+    internal static IEnumerable<(string Name, Func<Mesh> Build)> Recipes()
+    {
+        for (var i = 0; i < PlatformMeshes.VariantCount; i++) { var v = i; yield return ($"Platform{v}", () => PlatformMeshes.Build(v)); }
+        for (var i = 0; i < SceneryMeshes.VariantCount; i++) { var v = i; yield return ($"Scenery{v}", () => SceneryMeshes.Build(v)); }
+        foreach (var color in Enum.GetValues<TrainColor>())
+        {
+            yield return ($"TrainCar{color}", () => TrainMeshes.BuildCar(color));
+            yield return ($"SlantTrain{color}", () => TrainMeshes.BuildSlant(color));
+        }
+        for (var i = 0; i < PickupMeshes.CoinLookCount; i++) { var v = i; yield return ($"Coin{v}", () => PickupMeshes.BuildCoin(v)); }
+        yield return ("SmallBarricade", BarricadeMeshes.BuildSmall);
+        yield return ("LargeBarricade", BarricadeMeshes.BuildLarge);
+        yield return ("JetpackPickup", PickupMeshes.BuildJetpack);
+        yield return ("MagnetPickup", PickupMeshes.BuildMagnet);
+        yield return ("BadBonePickup", PickupMeshes.BuildBadBone);
+        yield return ("JetpackOnBack", PickupMeshes.BuildJetpackOnBack);
+        yield return ("MagnetInHand", PickupMeshes.BuildMagnetInHand);
+        yield return ("Sky", SkyMeshes.Build);
+    }
+
+    private static Lazy<Mesh>[] Many(int count, Func<int, Mesh> build)
+    {
+        var items = new Lazy<Mesh>[count];
+        for (var i = 0; i < count; i++)
+        {
+            var index = i;
+            items[i] = new Lazy<Mesh>(() => build(index));
+        }
+        return items;
+    }
+
+    private static int Wrap(int value, int count) => (value % count + count) % count;
+
+    private static int CheckColor(TrainColor color) =>
+        color is >= TrainColor.Red and <= TrainColor.Purple ? (int)color : throw new ArgumentOutOfRangeException(nameof(color), color, "Unknown train colour.");
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>Small pieces several meshes share: stripes, windows, trees, lamps.</summary>
+internal static class MeshParts
+{
+    /// <summary>A box from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public static void Box(MeshBuilder b, Vector3 min, Vector3 max, in FaceColors colors) =>
+        b.AddBox((min + max) * 0.5f, max - min, colors);
+
+    public static void Box(MeshBuilder b, Vector3 min, Vector3 max, uint color) =>
+        b.AddBox((min + max) * 0.5f, max - min, color);
+
+    /// <summary>
+    /// Slanted stripes on the plane z = <paramref name="z"/>, over x0..x1, y0..y1, facing -z or +z.
+    /// </summary>
+    public static void Stripes(MeshBuilder b, float x0, float x1, float y0, float y1, float z, bool facingNegZ,
+        float width, uint a, uint c)
+    {
+        var slant = (y1 - y0) * 0.8f;
+        var count = (int)MathF.Ceiling((x1 - x0 + slant) / width) + 1;
+        Span<Vector2> poly = stackalloc Vector2[8];
+        Span<Vector2> clipped = stackalloc Vector2[8];
+        Span<Vector3> points = stackalloc Vector3[8];
+        for (var k = 0; k < count; k++)
+        {
+            var left = x0 - slant + k * width;
+            poly[0] = new(left, y0);
+            poly[1] = new(left + width, y0);
+            poly[2] = new(left + width + slant, y1);
+            poly[3] = new(left + slant, y1);
+            var n = ClipX(poly[..4], clipped, x0, x1);
+            if (n < 3) continue;
+            for (var i = 0; i < n; i++)
+            {
+                // Counter-clockwise in x-y faces +z; read it backwards to face -z.
+                var p = facingNegZ ? clipped[n - 1 - i] : clipped[i];
+                points[i] = new Vector3(p.X, p.Y, z);
+            }
+            b.AddPolygon(points[..n], k % 2 == 0 ? a : c);
+        }
+    }
+
+    /// <summary>A window on a wall facing -x (x = <paramref name="x"/>): frame, glass and a glint.</summary>
+    public static void WindowNegX(MeshBuilder b, float x, float y0, float y1, float z0, float z1, uint frame, uint glass)
+    {
+        WallQuadNegX(b, x - 0.02f, y0 - 0.25f, y1 + 0.25f, z0 - 0.25f, z1 + 0.25f, frame);
+        WallQuadNegX(b, x - 0.04f, y0, y1, z0, z1, glass);
+        var w = (z1 - z0) * 0.22f;
+        b.AddPolygon([new(x - 0.05f, y0 + 0.2f, z0 + w * 0.6f), new(x - 0.05f, y0 + 0.2f, z0 + w * 1.6f), new(x - 0.05f, y1 - 0.2f, z0 + w * 3f), new(x - 0.05f, y1 - 0.2f, z0 + w * 2f)],
+            VertexColor.Lerp(glass, Palette.GlassLight, 0.6f));
+    }
+
+    /// <summary>A window on a wall facing -z (z = <paramref name="z"/>).</summary>
+    public static void WindowNegZ(MeshBuilder b, float z, float x0, float x1, float y0, float y1, uint frame, uint glass)
+    {
+        WallQuadNegZ(b, z - 0.02f, x0 - 0.25f, x1 + 0.25f, y0 - 0.25f, y1 + 0.25f, frame);
+        WallQuadNegZ(b, z - 0.04f, x0, x1, y0, y1, glass);
+        var w = (x1 - x0) * 0.22f;
+        b.AddPolygon([new(x1 - w * 0.6f, y0 + 0.2f, z - 0.05f), new(x1 - w * 1.6f, y0 + 0.2f, z - 0.05f), new(x1 - w * 3f, y1 - 0.2f, z - 0.05f), new(x1 - w * 2f, y1 - 0.2f, z - 0.05f)],
+            VertexColor.Lerp(glass, Palette.GlassLight, 0.6f));
+    }
+
+    /// <summary>A flat rectangle on a plane x = const, facing -x.</summary>
+    public static void WallQuadNegX(MeshBuilder b, float x, float y0, float y1, float z0, float z1, uint color) =>
+        b.AddQuad(new(x, y0, z0), new(x, y0, z1), new(x, y1, z1), new(x, y1, z0), color, SegmentsAlongZ(z1 - z0));
+
+    /// <summary>A flat rectangle on a plane x = const, facing +x.</summary>
+    public static void WallQuadPosX(MeshBuilder b, float x, float y0, float y1, float z0, float z1, uint color) =>
+        b.AddQuad(new(x, y1, z0), new(x, y1, z1), new(x, y0, z1), new(x, y0, z0), color, SegmentsAlongZ(z1 - z0));
+
+    /// <summary>A flat rectangle on a plane z = const, facing -z.</summary>
+    public static void WallQuadNegZ(MeshBuilder b, float z, float x0, float x1, float y0, float y1, uint color) =>
+        b.AddQuad(new(x1, y0, z), new(x0, y0, z), new(x0, y1, z), new(x1, y1, z), color);
+
+    /// <summary>A flat rectangle on a plane z = const, facing +z.</summary>
+    public static void WallQuadPosZ(MeshBuilder b, float z, float x0, float x1, float y0, float y1, uint color) =>
+        b.AddQuad(new(x0, y0, z), new(x1, y0, z), new(x1, y1, z), new(x0, y1, z), color);
+
+    /// <summary>A flat rectangle on a plane y = const, facing up, cut along z.</summary>
+    public static void Ground(MeshBuilder b, float y, float x0, float x1, float z0, float z1, uint color) =>
+        b.AddQuad(new(x0, y, z0), new(x0, y, z1), new(x1, y, z1), new(x1, y, z0), color, SegmentsAlongZ(z1 - z0));
+
+    /// <summary>Pieces for a face this long along z, so that the world's bend can move it.</summary>
+    public static int SegmentsAlongZ(float length) => Math.Max(1, (int)MathF.Ceiling(length / BendSegment - 1e-4f));
+
+    /// <summary>The longest stretch along z a world mesh keeps unbroken.</summary>
+    public const float BendSegment = 10f;
+
+    /// <summary>A leafy tree: trunk and two or three faceted blobs, or a pine of stacked cones.</summary>
+    public static void Tree(MeshBuilder b, Vector3 foot, float height, ref ContentRandom rng)
+    {
+        if (rng.Next() < 0.35f)
+        {
+            b.AddCylinder(foot, foot + new Vector3(0f, height * 0.3f, 0f), height * 0.05f, 5, Palette.Trunk, FaceColors.Skip, smooth: false);
+            for (var i = 0; i < 3; i++)
+            {
+                var y = height * (0.22f + 0.24f * i);
+                var r = height * (0.3f - 0.07f * i);
+                b.AddCylinder(foot + new Vector3(0f, y, 0f), foot + new Vector3(0f, y + height * 0.36f, 0f), r, 7, Palette.Pine,
+                    VertexColor.Scale(Palette.Pine, 0.8f), endRadius: 0f, smooth: false);
+            }
+            return;
+        }
+        b.AddCylinder(foot, foot + new Vector3(0f, height * 0.55f, 0f), height * 0.06f, 5, Palette.Trunk, FaceColors.Skip, endRadius: height * 0.04f, smooth: false);
+        var blobs = rng.Range(2, 4);
+        for (var i = 0; i < blobs; i++)
+        {
+            var r = height * rng.Range(0.22f, 0.32f);
+            var at = foot + new Vector3(rng.Range(-0.15f, 0.15f) * height, height * (0.58f + 0.14f * i), rng.Range(-0.15f, 0.15f) * height);
+            b.AddSphere(at, r, 6, rng.Pick(LeafColors));
+        }
+    }
+
+    private static readonly uint[] LeafColors = [Palette.Leaves, Palette.LeavesDark, Palette.LeavesLight];
+
+    /// <summary>A street lamp at <paramref name="foot"/> whose arm reaches toward -x (the track on the right side).</summary>
+    public static void LampPost(MeshBuilder b, Vector3 foot)
+    {
+        b.AddCylinder(foot, foot + new Vector3(0f, 0.6f, 0f), 0.45f, 6, Palette.LampPole, Palette.LampPole, smooth: false);
+        b.AddCylinder(foot, foot + new Vector3(0f, 9f, 0f), 0.2f, 6, Palette.LampPole, FaceColors.Skip, smooth: false);
+        Box(b, foot + new Vector3(-2.2f, 8.8f, -0.12f), foot + new Vector3(0.1f, 9.1f, 0.12f), Palette.LampPole);
+        Box(b, foot + new Vector3(-2.6f, 8.3f, -0.45f), foot + new Vector3(-1.6f, 8.8f, 0.45f), new FaceColors(Palette.LampPole, Palette.LampPole, Palette.LampPole, Palette.LampGlow, Palette.LampPole, Palette.LampPole));
+    }
+
+    /// <summary>Keeps the part of a convex polygon with x0 &lt;= x &lt;= x1.</summary>
+    private static int ClipX(ReadOnlySpan<Vector2> input, Span<Vector2> output, float x0, float x1)
+    {
+        Span<Vector2> temp = stackalloc Vector2[8];
+        var n = ClipEdge(input, temp, x0, keepAbove: true);
+        return ClipEdge(temp[..n], output, x1, keepAbove: false);
+    }
+
+    private static int ClipEdge(ReadOnlySpan<Vector2> input, Span<Vector2> output, float x, bool keepAbove)
+    {
+        var count = 0;
+        for (var i = 0; i < input.Length; i++)
+        {
+            var p = input[i];
+            var q = input[(i + 1) % input.Length];
+            var pIn = keepAbove ? p.X >= x : p.X <= x;
+            var qIn = keepAbove ? q.X >= x : q.X <= x;
+            if (pIn) output[count++] = p;
+            if (pIn != qIn && p.X != x && q.X != x)
+            {
+                var t = (x - p.X) / (q.X - p.X);
+                output[count++] = Vector2.Lerp(p, q, t);
+            }
+        }
+        return count;
+    }
+}

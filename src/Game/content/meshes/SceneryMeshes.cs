@@ -1,0 +1,139 @@
+using System.Numerics;
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>
+/// What stands beside the track (x beyond +-20), 200 long like a platform: a town street, a
+/// park with cottages, and a downtown of towers. Each side has its own seed, so the two sides
+/// and the variants never look copied.
+/// </summary>
+internal static class SceneryMeshes
+{
+    public const int VariantCount = 3;
+    public const float Length = PlatformMeshes.Length;
+    private const float Start = 20f;
+
+    public static Mesh Build(int variant)
+    {
+        var b = new MeshBuilder { SegmentLength = MeshParts.BendSegment };
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var rng = new ContentRandom((uint)(0x5CE0 + variant * 17 + (side > 0f ? 1 : 0)));
+            // Everything is laid out on the right; the mirror makes the left.
+            b.PushTransform(Matrix4x4.CreateScale(side, 1f, 1f));
+            switch (variant)
+            {
+                case 0: Town(b, ref rng); break;
+                case 1: Park(b, ref rng); break;
+                default: Downtown(b, ref rng); break;
+            }
+            b.PopTransform();
+        }
+        return b.Build($"Scenery{variant}");
+    }
+
+    private static void Town(MeshBuilder b, ref ContentRandom rng)
+    {
+        MeshParts.Box(b, new(Start, 0f, 0f), new(28f, 0.4f, Length), new FaceColors(FaceColors.Skip, Palette.Kerb, Palette.Pavement, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip));
+        MeshParts.Ground(b, 0f, 28f, 240f, 0f, Length, Palette.Grass);
+        for (var z = rng.Range(4f, 14f); z < Length; z += 25f) MeshParts.LampPost(b, new(22.8f, 0.4f, z));
+        for (var z = rng.Range(8f, 20f); z < Length; z += rng.Range(30f, 60f))
+            b.AddCylinder(new(25.5f, 0.4f, z), new(25.5f, 1.5f, z), 0.35f, 6, Palette.Hydrant, Palette.Hydrant, smooth: false);
+        Row(b, ref rng, 28.5f, 14f, 22f, 12f, 30f, FacadeStyle.Windows, 0.6f, 0f, Length);
+        Row(b, ref rng, 62f, 20f, 30f, 26f, 50f, FacadeStyle.Plain, 0f, 0.25f, Length);
+    }
+
+    private static void Park(MeshBuilder b, ref ContentRandom rng)
+    {
+        MeshParts.Ground(b, 0f, Start, 110f, 0f, Length, Palette.Grass);
+        MeshParts.Ground(b, 0.04f, 24f, 28f, 0f, Length, Palette.Pavement);
+        Fence(b, 21.5f);
+        for (var z = rng.Range(0f, 10f); z < Length; z += 30f) MeshParts.LampPost(b, new(29f, 0f, z));
+        for (var z = rng.Range(0f, 20f); z < Length - 14f; z += rng.Range(38f, 60f))
+            BuildingParts.Cottage(b, ref rng, rng.Range(36f, 48f), z, rng.Range(10f, 14f), rng.Range(9f, 12f), rng.Pick(Palette.BuildingWalls));
+        for (var i = 0; i < 22; i++)
+        {
+            var foot = new Vector3(rng.Range(31f, 105f), 0f, rng.Range(6f, Length - 6f));
+            if (foot.X > 34f && foot.X < 62f && rng.Next() < 0.5f) foot.X += 28f;
+            MeshParts.Tree(b, foot, rng.Range(8f, 15f), ref rng);
+        }
+        // A pond, and rolling hills far out.
+        var pond = new Vector3(rng.Range(75f, 95f), 0.06f, rng.Range(40f, 160f));
+        Span<Vector3> ring = stackalloc Vector3[10];
+        for (var k = 0; k < ring.Length; k++)
+        {
+            var a = -MathF.Tau * k / ring.Length;
+            ring[k] = pond + new Vector3(MathF.Cos(a) * 12f, 0f, MathF.Sin(a) * 9f);
+        }
+        b.AddPolygon(ring, Palette.Water);
+        Hills(b, ref rng, 110f, 240f);
+    }
+
+    /// <summary>
+    /// Rolling hills on a 10-unit grid from <paramref name="x0"/> outward. They flatten to the
+    /// ground at both ends of the segment and at their inner edge, so they meet any neighbour.
+    /// </summary>
+    private static void Hills(MeshBuilder b, ref ContentRandom rng, float x0, float x1)
+    {
+        const float cell = 10f;
+        var wobble = rng.Range(0f, MathF.Tau);
+        var peak = rng.Range(18f, 28f);
+        float Height(float x, float z)
+        {
+            var rise = MathF.Min(1f, (x - x0) / 60f);
+            var along = MathF.Sin(MathF.PI * z / Length);
+            return peak * rise * along * along * (0.65f + 0.35f * MathF.Sin(MathF.Tau * z / 100f + wobble + x * 0.03f));
+        }
+        for (var x = x0; x < x1 - 1e-3f; x += cell)
+            for (var z = 0f; z < Length - 1e-3f; z += cell)
+            {
+                Vector3 P(float px, float pz) => new(px, Height(px, pz), pz);
+                var top = (Height(x, z) + Height(x + cell, z + cell)) / (2f * peak);
+                var color = VertexColor.Lerp(Palette.GrassDark, Palette.GrassLight, Math.Clamp(top, 0f, 1f) * 0.6f);
+                b.AddQuad(P(x, z), P(x, z + cell), P(x + cell, z + cell), P(x + cell, z), color);
+            }
+    }
+
+    private static void Downtown(MeshBuilder b, ref ContentRandom rng)
+    {
+        MeshParts.Box(b, new(Start, 0f, 0f), new(26f, 0.4f, Length), new FaceColors(FaceColors.Skip, Palette.Kerb, Palette.PavementDark, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip));
+        MeshParts.Ground(b, 0f, 26f, 240f, 0f, Length, Palette.Asphalt);
+        for (var z = rng.Range(4f, 14f); z < Length; z += 20f) MeshParts.LampPost(b, new(22.8f, 0.4f, z));
+        for (var z = rng.Range(0f, 10f); z < Length; z += rng.Range(18f, 30f))
+            MeshParts.Tree(b, new(24.5f, 0.4f, z), rng.Range(6f, 8f), ref rng);
+        Row(b, ref rng, 27f, 16f, 24f, 26f, 55f, FacadeStyle.Bands, 0.35f, 0f, Length);
+        Row(b, ref rng, 70f, 22f, 34f, 45f, 85f, FacadeStyle.Plain, 0f, 0.3f, Length);
+    }
+
+    /// <summary>
+    /// Buildings side by side along z from <paramref name="x0"/> outward. <paramref name="haze"/>
+    /// fades far rows toward the horizon colour, which gives the view depth.
+    /// </summary>
+    private static void Row(MeshBuilder b, ref ContentRandom rng, float x0, float minWidth, float maxWidth, float minHeight, float maxHeight,
+        FacadeStyle style, float shops, float haze, float length)
+    {
+        var z = rng.Range(-4f, 2f);
+        var last = -1;
+        while (z < length - 6f)
+        {
+            var width = MathF.Min(rng.Range(minWidth, maxWidth), length - z);
+            var colorIndex = rng.Range(0, Palette.BuildingWalls.Length);
+            if (colorIndex == last) colorIndex = (colorIndex + 3) % Palette.BuildingWalls.Length;
+            last = colorIndex;
+            var wall = VertexColor.Lerp(Palette.BuildingWalls[colorIndex], Palette.SkyHorizon, haze);
+            var z0 = MathF.Max(z, 0f);
+            BuildingParts.Building(b, ref rng, x0 + rng.Range(0f, 3f), z0, z + width, rng.Range(14f, 22f), rng.Range(minHeight, maxHeight),
+                wall, style, rng.Next() < shops);
+            z += width + rng.Range(2f, 6f);
+        }
+    }
+
+    private static void Fence(MeshBuilder b, float x)
+    {
+        for (var z = 1f; z < Length; z += 2.5f)
+            MeshParts.Box(b, new(x - 0.15f, 0f, z - 0.15f), new(x + 0.15f, 2.2f, z + 0.15f), FaceColors.NoBottom(Palette.FenceWhite));
+        foreach (var y in (ReadOnlySpan<float>)[0.7f, 1.6f])
+            MeshParts.Box(b, new(x - 0.1f, y, 0f), new(x + 0.1f, y + 0.25f, Length), new FaceColors(Palette.FenceWhite, Palette.FenceWhite, Palette.FenceWhite, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip));
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>Lays out the gameplay scene of one map: run manager, runner, camera rig, sounds, track and HUD.</summary>
+public sealed class GameplaySceneBuilder(World world, GameContent content, MapTheme theme)
+{
+    /// <summary>Where every character stands when the scene starts.</summary>
+    public static readonly Vector3 StartPosition = new(0f, 0f, 0f);
+
+    public void Build()
+    {
+        var managerObject = world.CreateObject("GameManager");
+        var manager = managerObject.AddComponent<GameManager>();
+        manager.platformCurveAmount = theme.StartBend;
+
+        var sounds = new SceneSounds(world, content);
+        var input = world.CreateObject("Input").AddComponent<SwipeControl>();
+        var powers = world.CreateObject("PowerManager").AddComponent<PlayerPowerManager>();
+        powers.sc = input;
+        powers.dogAudio = sounds.Source("Dog Sound", content.Sounds.DogBark);
+
+        manager.characters = new GameObject[content.Characters.Count];
+        for (var i = 0; i < manager.characters.Length; i++)
+            manager.characters[i] = PlayerRigBuilder.Build(world, content, i, StartPosition);
+
+        var cameraRig = CameraRigBuilder.Build(world, content, theme, manager.characters[0].Transform);
+        manager.cameraBrain = CameraRigBuilder.BuildVirtualRig(world);
+
+        manager.coinObjects = TrackBuilder.Build(world, content, theme);
+        var hud = HudBuilder.Build(world, content, manager);
+        manager.c1 = hud.CrashFlash;
+        manager.c2 = hud.CrashText;
+
+        var fx = world.CreateObject("SoundFxManager").AddComponent<SoundFxManager>();
+        fx.gameMusic = cameraRig.Music;
+        fx.jumpSound = sounds.Source("Jump Sound", content.Sounds.Jump);
+        fx.slideSound = sounds.Source("Slide Sound", content.Sounds.Slide);
+        fx.coinCollectSound = sounds.Source("Coin Sound", content.Sounds.Coin);
+        fx.RocketStart = sounds.Source("Rocket Start Sound", content.Sounds.RocketStart);
+        fx.RocketLoop = sounds.Source("Rocket Loop Sound", content.Sounds.RocketLoop, loop: true);
+        sounds.Source("Game Over Sound", content.Sounds.GameOver);
+        sounds.Source("Button Tap Sound", content.Sounds.Click);
+
+        world.CreateObject("Screenshots").AddComponent<CaptureScreen>();
+    }
+}
+
+/// <summary>Sound source objects of a scene, one object per named source.</summary>
+public sealed class SceneSounds(World world, GameContent content)
+{
+    public GameContent Content => content;
+
+    public AudioSource Source(string name, SoundClip clip, bool loop = false, Transform? parent = null)
+    {
+        var source = world.CreateObject(name, parent).AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = loop;
+        return source;
+    }
+}

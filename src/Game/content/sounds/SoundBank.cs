@@ -1,0 +1,71 @@
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>
+/// The game's sounds, synthesised at 44.1 kHz mono on first use and shared by every world.
+/// Peaks stay at or below 0.9. <see cref="RocketLoop"/> and <see cref="Music"/> loop without a seam.
+/// </summary>
+public sealed class SoundBank
+{
+    private static readonly Lazy<SoundClip> JumpClip = Make("Jump");
+    private static readonly Lazy<SoundClip> SlideClip = Make("Slide");
+    private static readonly Lazy<SoundClip> CoinClip = Make("Coin");
+    private static readonly Lazy<SoundClip> RocketStartClip = Make("RocketStart");
+    private static readonly Lazy<SoundClip> RocketLoopClip = Make("RocketLoop");
+    private static readonly Lazy<SoundClip> GameOverClip = Make("GameOver");
+    private static readonly Lazy<SoundClip> CrashClip = Make("Crash");
+    private static readonly Lazy<SoundClip> ClickClip = Make("Click");
+    private static readonly Lazy<SoundClip> PowerUpClip = Make("PowerUp");
+    private static readonly Lazy<SoundClip> DogBarkClip = Make("DogBark");
+    private static readonly Lazy<SoundClip> MusicClip = Make("Music");
+
+    /// <summary>A springy whoop, 0.3 s.</summary>
+    public SoundClip Jump => JumpClip.Value;
+
+    /// <summary>A whoosh for the roll, 0.45 s.</summary>
+    public SoundClip Slide => SlideClip.Value;
+
+    /// <summary>A bright two-note ding, 0.5 s.</summary>
+    public SoundClip Coin => CoinClip.Value;
+
+    /// <summary>The jetpack catching fire, 0.9 s.</summary>
+    public SoundClip RocketStart => RocketStartClip.Value;
+
+    /// <summary>The jetpack's roar, a seamless 1.5 s loop.</summary>
+    public SoundClip RocketLoop => RocketLoopClip.Value;
+
+    /// <summary>A descending jingle, 1.7 s.</summary>
+    public SoundClip GameOver => GameOverClip.Value;
+
+    /// <summary>A thud and clank, 0.6 s.</summary>
+    public SoundClip Crash => CrashClip.Value;
+
+    /// <summary>A soft button tick, 0.06 s.</summary>
+    public SoundClip Click => ClickClip.Value;
+
+    /// <summary>A rising sparkle, 0.8 s.</summary>
+    public SoundClip PowerUp => PowerUpClip.Value;
+
+    /// <summary>Two woofs, 0.6 s.</summary>
+    public SoundClip DogBark => DogBarkClip.Value;
+
+    /// <summary>The music: a seamless loop of about 14.5 s.</summary>
+    public SoundClip Music => MusicClip.Value;
+
+    /// <summary>Every sound, synthesising any not yet made.</summary>
+    public IReadOnlyList<SoundClip> All() =>
+        [Jump, Slide, Coin, RocketStart, RocketLoop, GameOver, Crash, Click, PowerUp, DogBark, Music];
+
+    /// <summary>The synthesis behind each sound, by name; tests use it to compare fresh builds.</summary>
+    internal static readonly IReadOnlyDictionary<string, Func<float[]>> Recipes = new Dictionary<string, Func<float[]>>
+    {
+        ["Jump"] = SoundEffects.Jump, ["Slide"] = SoundEffects.Slide, ["Coin"] = SoundEffects.Coin,
+        ["RocketStart"] = SoundEffects.RocketStart, ["RocketLoop"] = SoundEffects.RocketLoop, ["GameOver"] = SoundEffects.GameOver,
+        ["Crash"] = SoundEffects.Crash, ["Click"] = SoundEffects.Click, ["PowerUp"] = SoundEffects.PowerUp,
+        ["DogBark"] = SoundEffects.DogBark, ["Music"] = MusicLoop.Build,
+    };
+
+    private static Lazy<SoundClip> Make(string name) =>
+        new(() => new SoundClip(name, Recipes[name](), Synth.SampleRate));
+}

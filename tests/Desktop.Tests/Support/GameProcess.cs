@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace LaneRunner.Desktop.Tests;
+
+/// <summary>Starts the built executable as a child process, headless or in a window under Xvfb.</summary>
+public static class GameProcess
+{
+    public sealed record Result(int ExitCode, string StdOut, string StdErr, JsonDocument? Report, TimeSpan Elapsed);
+
+    /// <summary>The built game next to the tests (the Desktop project is referenced, so it is built with them).</summary>
+    public static string GameDll => Path.Combine(AppContext.BaseDirectory, "LaneRunner.dll");
+
+    public static bool HasXvfb => FindOnPath("xvfb-run") is not null;
+
+    public static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    private static string DotNet => Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
+
+    /// <summary>Runs the game with <paramref name="args"/>; <paramref name="window"/> runs it under a fresh virtual screen.</summary>
+    public static Result Run(IEnumerable<string> args, bool window, string? reportPath = null, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null)
+    {
+        ProcessStartInfo start;
+        if (window)
+        {
+            start = new ProcessStartInfo("xvfb-run");
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", DotNet, GameDll }) start.ArgumentList.Add(a);
+        }
+        else
+        {
+            start = new ProcessStartInfo(DotNet);
+            start.ArgumentList.Add(GameDll);
+        }
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        if (environment is not null)
+            foreach (var (k, v) in environment) start.Environment[k] = v;
+
+        var watch = Stopwatch.StartNew();
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not finish within {timeoutSeconds} s.\n{stderr.Result}");
+        }
+        process.WaitForExit();
+        JsonDocument? report = null;
+        if (reportPath is not null && File.Exists(reportPath)) report = JsonDocument.Parse(File.ReadAllText(reportPath));
+        return new Result(process.ExitCode, stdout.Result, stderr.Result, report, watch.Elapsed);
+    }
+}

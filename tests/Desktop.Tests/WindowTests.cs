@@ -1,0 +1,34 @@
+namespace LaneRunner.Desktop.Tests;
+
+/// <summary>The real window under a virtual X screen: what a player sees.</summary>
+public sealed class WindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanerunner-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [SkippableFact]
+    public void A_scripted_run_in_the_window_draws_the_scene_and_advances()
+    {
+        Skip.IfNot(GameProcess.HasXvfb, "xvfb-run is not installed, so no virtual screen can be had (.ci/run installs it).");
+        var shot = Path.Combine(_dir, "run.png");
+        var report = Path.Combine(_dir, "report.json");
+        var script = Path.Combine(_dir, "run.txt");
+        File.WriteAllText(script, $"0.5 press 640 360\n0.55 release 640 360\n1.5 key Right\n3.0 screenshot {shot}\n");
+        var result = GameProcess.Run(["--scene", "1", "--seed", "4", "--quit-after", "4", "--script", script, "--report", report,
+            "--data-dir", Path.Combine(_dir, "data")], window: true, reportPath: report);
+        Assert.True(result.ExitCode == 0, result.StdErr);
+
+        var image = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() > 200, $"the picture has only {image.DistinctColours()} colours: it does not show the scene");
+
+        var r = result.Report!.RootElement;
+        Assert.Equal("Playing", r.GetProperty("gameState").GetString());
+        Assert.True(r.GetProperty("player").GetProperty("z").GetDouble() > 100, "the run did not advance");
+        Assert.True(r.GetProperty("fps").GetDouble() > 0);
+        Assert.InRange(r.GetProperty("drawCalls").GetDouble(), 1, 150);
+    }
+}

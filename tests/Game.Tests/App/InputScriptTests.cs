@@ -1,0 +1,75 @@
+using System.Numerics;
+using LaneRunner.Engine;
+using LaneRunner.Game;
+
+namespace LaneRunner.Game.Tests;
+
+/// <summary>Scripted input files.</summary>
+public sealed class InputScriptTests
+{
+    [Fact]
+    public void A_script_is_read_in_time_order_with_comments_and_blank_lines_skipped()
+    {
+        var script = InputScript.Parse("""
+            # warm up
+            2 key Left
+
+            0.5 press 100 200
+            0.6 release 80.5 200
+            1 click Play Button
+            3 screenshot shots/one.png
+            4 key 7
+            """, "s.txt");
+        Assert.Equal(
+            [ScriptActionKind.Press, ScriptActionKind.Release, ScriptActionKind.Click, ScriptActionKind.Key, ScriptActionKind.Screenshot, ScriptActionKind.Key],
+            script.Actions.Select(a => a.Kind));
+        Assert.Equal(new Vector2(80.5f, 200), script.Actions[1].Point);
+        Assert.Equal("Play Button", script.Actions[2].Argument);
+        Assert.Equal(Key.Left, script.Actions[3].Key);
+        Assert.Equal(Key.Digit7, script.Actions[5].Key);
+    }
+
+    [Theory]
+    [InlineData("1 jump", 1, "unknown action")]
+    [InlineData("# c\nsoon key Left", 2, "not a time")]
+    [InlineData("-1 key Left", 1, "not a time")]
+    [InlineData("1 key Banana", 1, "not a key name")]
+    [InlineData("1 key", 1, "key takes")]
+    [InlineData("1 press 10", 1, "press takes X Y")]
+    [InlineData("1 press 2000 10", 1, "not a coordinate")]
+    [InlineData("1 release 10 -4", 1, "not a coordinate")]
+    [InlineData("1 click", 1, "click takes")]
+    [InlineData("1 screenshot", 1, "screenshot takes")]
+    [InlineData("1", 1, "expected SECONDS ACTION ARGS")]
+    public void A_malformed_line_is_refused_naming_the_file_the_line_and_the_fault(string text, int line, string fault)
+    {
+        var ex = Assert.Throws<ScriptException>(() => InputScript.Parse(text, "moves.txt"));
+        Assert.StartsWith($"moves.txt:{line}:", ex.Message);
+        Assert.Contains(fault, ex.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_is_refused_with_its_name()
+    {
+        var ex = Assert.Throws<ScriptException>(() => InputScript.Load("/nonexistent/moves.txt"));
+        Assert.Contains("moves.txt", ex.Message);
+    }
+
+    [Fact]
+    public void Actions_are_fed_when_their_game_time_comes_scaled_to_the_screen()
+    {
+        var world = new World { ScreenSize = new Vector2(2560, 1440) };
+        var script = InputScript.Parse("0.1 press 100 50\n0.2 key K", "s.txt");
+        script.Feed(world);
+        Assert.False(world.Input.PointerPressed);
+        world.Step(0.1f);
+        script.Feed(world);
+        Assert.True(world.Input.PointerPressed);
+        Assert.Equal(new Vector2(200, 100), world.Input.PointerPosition);
+        Assert.False(world.Input.GetKeyDown(Key.K));
+        world.Step(0.1f);
+        script.Feed(world);
+        Assert.True(world.Input.GetKeyDown(Key.K));
+        Assert.True(script.IsFinished);
+    }
+}

@@ -1,0 +1,59 @@
+using LaneRunner.Game;
+
+namespace LaneRunner.Game.Tests;
+
+/// <summary>The executable's command line.</summary>
+public sealed class RunOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = RunOptions.Parse(["--headless", "--scene", "1", "--seed", "42", "--data-dir", "d", "--script", "s.txt", "--autoplay",
+            "--quit-after", "12.5", "--fixed-dt", "0.0333", "--report", "r.json", "--size", "800x600", "--fullscreen", "--fps-limit", "0"]);
+        Assert.True(o.Headless);
+        Assert.Equal("1", o.Scene);
+        Assert.Equal(42, o.Seed);
+        Assert.Equal("d", o.DataDirectory);
+        Assert.Equal("s.txt", o.ScriptFile);
+        Assert.True(o.Autoplay);
+        Assert.Equal(12.5, o.QuitAfter);
+        Assert.Equal(0.0333f, o.FixedDeltaTime, 5);
+        Assert.Equal("r.json", o.ReportFile);
+        Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.True(o.FullScreen);
+        Assert.Equal(0, o.FpsLimit);
+    }
+
+    [Theory]
+    [InlineData("--frobnicate")]
+    [InlineData("--seed")]
+    [InlineData("--seed", "forty")]
+    [InlineData("--quit-after", "-1")]
+    [InlineData("--quit-after", "NaN")]
+    [InlineData("--fixed-dt", "0")]
+    [InlineData("--fixed-dt", "5")]
+    [InlineData("--size", "800")]
+    [InlineData("--size", "10x10")]
+    [InlineData("--fps-limit", "-5")]
+    [InlineData("--script", "--headless")]
+    [InlineData("--headless")]
+    public void A_bad_option_or_value_is_refused_with_a_message_naming_it(params string[] args)
+    {
+        var ex = Assert.Throws<OptionsException>(() => RunOptions.Parse(args));
+        Assert.Contains(args[0], ex.Message);
+    }
+
+    [Fact]
+    public void A_scene_is_found_by_index_or_name_and_an_unknown_one_is_refused()
+    {
+        var world = new LaneRunner.Engine.World();
+        world.Scenes.Add(new LaneRunner.Engine.SceneDefinition("Main Menu", _ => { }));
+        world.Scenes.Add(new LaneRunner.Engine.SceneDefinition("Downtown", _ => { }));
+        Assert.Equal(1, RunOptions.Parse(["--scene", "Downtown"]).ResolveScene(world.Scenes));
+        Assert.Equal(0, RunOptions.Parse(["--scene", "0"]).ResolveScene(world.Scenes));
+        Assert.Equal(0, RunOptions.Parse([]).ResolveScene(world.Scenes));
+        Assert.Throws<OptionsException>(() => RunOptions.Parse(["--scene", "7"]).ResolveScene(world.Scenes));
+        var ex = Assert.Throws<OptionsException>(() => RunOptions.Parse(["--scene", "Moon"]).ResolveScene(world.Scenes));
+        Assert.Contains("Main Menu", ex.Message);
+    }
+}

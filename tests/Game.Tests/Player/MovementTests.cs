@@ -1,0 +1,173 @@
+using LaneRunner.Engine;
+using LaneRunner.Game;
+
+namespace LaneRunner.Game.Tests;
+
+/// <summary>The runner's motion over the lanes, driven by keys in the real gameplay scene.</summary>
+public sealed class MovementTests
+{
+    private static GameHarness Playing(float fps = 60f)
+    {
+        var game = new GameHarness(fps: fps).StartGameplay();
+        game.Tap();
+        game.Run(0.3); // settle on the ground
+        return game;
+    }
+
+    [Fact]
+    public void The_runner_runs_forward_at_the_start_speed()
+    {
+        using var game = Playing();
+        var z0 = game.Runner.Transform.Position.Z;
+        game.Run(1.0);
+        Assert.InRange(game.Runner.Transform.Position.Z - z0, 49f, 51f);
+    }
+
+    [Fact]
+    public void Steering_past_an_outer_lane_does_nothing_at_all()
+    {
+        using var game = Playing();
+        game.Key(Key.Left);
+        game.Run(0.5);
+        var follow = CameraFollowScript.instance!;
+        follow.currentCamRef = follow.defaultCamRef;
+        var slides = SoundFxManager.instance!.slideSound!.PlayCount;
+        game.Key(Key.A);
+        Assert.Equal(0, game.Runner.currentLane);
+        Assert.Equal(1, game.Runner.previousLane);
+        Assert.Equal(slides, SoundFxManager.instance.slideSound.PlayCount);
+        Assert.Same(follow.defaultCamRef, follow.currentCamRef);
+    }
+
+    [Fact]
+    public void Two_quick_left_changes_from_the_right_lane_slide_straight_to_the_left_lane()
+    {
+        using var game = Playing();
+        game.Key(Key.D);
+        game.Run(0.5);
+        Assert.Equal(10f, game.Runner.Transform.Position.X, 3);
+        game.Key(Key.Left);
+        game.Key(Key.Left);
+        Assert.Equal(0, game.Runner.currentLane);
+        // 20 units at 30 units per second, without stopping at the centre.
+        game.Run(0.62);
+        Assert.Equal(-10f, game.Runner.Transform.Position.X, 3);
+    }
+
+    // Heights follow the frame-by-frame integration, so 30 fps peaks near 6.0 and 144 fps near 6.5.
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(60f)]
+    [InlineData(144f)]
+    public void A_jump_rises_about_6_7_units_and_lands_after_about_0_67_seconds(float fps)
+    {
+        using var game = Playing(fps);
+        var start = game.World.Time.Time;
+        game.Key(Key.Up);
+        var peak = 0f;
+        game.RunUntil(() =>
+        {
+            peak = MathF.Max(peak, game.Runner.Transform.Position.Y);
+            return !game.Runner.hasJumpedFromGround;
+        }, 2);
+        var airTime = game.World.Time.Time - start;
+        Assert.InRange(peak, 5.9f, 6.8f);
+        Assert.InRange(airTime, 0.6, 0.75);
+        Assert.True(game.Log.Contains("Has Touched Ground"));
+    }
+
+    [Fact]
+    public void A_jump_in_the_air_writes_before_grounded_only()
+    {
+        using var game = Playing();
+        game.Key(Key.W);
+        game.Step(5);
+        game.Log.Clear();
+        game.Key(Key.W);
+        Assert.Equal(1, game.Log.CountOf("before grounded"));
+        Assert.Equal(0, game.Log.CountOf("after grounded"));
+    }
+
+    [Fact]
+    public void A_roll_in_the_air_drops_fast_and_keeps_heavy_gravity_until_a_jump_lands()
+    {
+        using var game = Playing();
+        // Off an edge without a jump: lift the runner so it is falling, not jumping.
+        game.Runner.Transform.Position = game.Runner.Transform.Position with { Y = 12f };
+        game.Step();
+        game.Key(Key.Down);
+        Assert.Equal(1000f, game.Runner.gravity);
+        game.RunUntil(() => game.Runner.controller.IsGrounded, 2);
+        game.Run(0.8);
+        Assert.Equal(1000f, game.Runner.gravity); // a fall is not a jump: no reset at its landing
+
+        var peak = 0f;
+        game.Key(Key.Up);
+        game.RunUntil(() =>
+        {
+            peak = MathF.Max(peak, game.Runner.Transform.Position.Y);
+            return !game.Runner.hasJumpedFromGround;
+        }, 2);
+        Assert.InRange(peak, 0.4f, 1.0f); // 40^2 / 2000 = 0.8 in the limit, 0.5 at 60 fps
+        Assert.Equal(120f, game.Runner.gravity);
+    }
+
+    [Fact]
+    public void A_long_fall_stops_speeding_up_at_80_units_per_second()
+    {
+        using var game = Playing();
+        game.Manager.jetPackHeight = 1000f; // room to fall far
+        game.Runner.Transform.Position = game.Runner.Transform.Position with { Y = 400f };
+        game.Step();
+        game.Run(1.5);
+        Assert.Equal(-80f, game.Runner.moveDirection.Y, 3);
+    }
+
+    [Fact]
+    public void The_height_stays_within_0_and_the_jetpack_height()
+    {
+        using var game = Playing();
+        game.Runner.Transform.Position = game.Runner.Transform.Position with { Y = 50f };
+        game.Step();
+        Assert.True(game.Runner.Transform.Position.Y <= game.Manager.jetPackHeight);
+        game.Runner.Transform.Position = game.Runner.Transform.Position with { Y = -5f };
+        game.Step();
+        Assert.True(game.Runner.Transform.Position.Y >= 0f);
+    }
+
+    [Fact]
+    public void Keys_before_the_first_tap_change_the_lane_and_the_runner_slides_there_once_playing()
+    {
+        using var game = new GameHarness().StartGameplay();
+        game.Key(Key.Right);
+        Assert.Equal(2, game.Runner.currentLane);
+        Assert.Equal(0f, game.Runner.Transform.Position.X, 3);
+        game.Tap();
+        game.Run(0.5);
+        Assert.Equal(10f, game.Runner.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void During_a_jump_the_camera_keeps_the_last_grounded_height()
+    {
+        using var game = Playing();
+        var follow = CameraFollowScript.instance!;
+        game.Run(0.5);
+        var rigY = follow.Transform.Position.Y;
+        game.Key(Key.Up);
+        game.Run(0.3); // near the top of the jump
+        Assert.True(game.Runner.Transform.Position.Y > 5f);
+        Assert.Equal(rigY, follow.Transform.Position.Y, 2);
+    }
+
+    [Fact]
+    public void The_rig_follows_at_its_exact_distance_and_eases_sideways()
+    {
+        using var game = Playing();
+        var follow = CameraFollowScript.instance!;
+        game.Key(Key.Right);
+        game.Step(3);
+        Assert.Equal(game.Runner.Transform.Position.Z + follow.distance, follow.Transform.Position.Z, 3);
+        Assert.InRange(follow.Transform.Position.X, 0.01f, game.Runner.Transform.Position.X);
+    }
+}
