@@ -7,7 +7,7 @@ namespace LaneRunner.Game;
 public static class TrackDimensions
 {
     /// <summary>Platform length: the ring of four must reach past the view at top speed despite the one-second recycle test.</summary>
-    public const float PlatformLength = 200f;
+    public const float PlatformLength = MeshLibrary.PlatformLength;
 
     /// <summary>Floor width: the three lanes with room for the cars' sides and the walls.</summary>
     public const float PlatformWidth = 36f;
@@ -52,8 +52,8 @@ public static class TrackDimensions
 
     public const float SideThickness = 1.2f;
 
-    /// <summary>Jumped over: a jump clears it for about half a second.</summary>
-    public const float SmallBarricadeHeight = 3f;
+    /// <summary>Jumped over (its board's top): a jump clears it for about half a second.</summary>
+    public const float SmallBarricadeHeight = 3.4f;
 
     /// <summary>Too high to jump: rolled under.</summary>
     public const float LargeBarricadeHeight = 12f;

@@ -6,12 +6,18 @@ namespace LaneRunner.Game;
 
 public sealed partial class TrackTemplates
 {
+    // Barricades stand near the start of their slot, leaving the rest of it for coins.
+    private const float BarricadeZ = 1f;
+    private const float BarricadeDepth = 1.5f;
+
     // A car: a solid box whose roof can be run on, a deadly face and bouncing sides. The root
     // stands at the car's near end, so consecutive slots make one continuous train.
-    private static ObjectTemplate MakeTrain(string name) => new(name, world =>
+    private ObjectTemplate MakeTrain(string name, TrainColor color) => new(name, world =>
     {
         var root = world.CreateObject(name);
         Box(root, new Vector3(0f, TrainHeight / 2f, TrainLength / 2f), new Vector3(TrainWidth, TrainHeight, TrainLength), trigger: false);
+        // The car's mesh is centred on its middle.
+        Look(world, root, "Look", new Vector3(0f, 0f, TrainLength / 2f), _content.Meshes.TrainCar(color));
         AddFront(world, root);
         AddSides(world, root);
         AddRetireMarker(world, root, TrainLength);
@@ -20,9 +26,10 @@ public sealed partial class TrackTemplates
 
     // A ramp from the track up to roof height; its low front is safe to run onto, so it has
     // no deadly face, and its high back end is never met from the front.
-    private static ObjectTemplate MakeSlantTrain(string name) => new(name, world =>
+    private ObjectTemplate MakeSlantTrain(string name, TrainColor color) => new(name, world =>
     {
         var root = world.CreateObject(name);
+        Look(world, root, "Look", new Vector3(0f, 0f, TrainLength / 2f), _content.Meshes.SlantTrain(color));
         var ramp = root.AddComponent<RampCollider>();
         ramp.Center = new Vector3(0f, TrainHeight / 2f, TrainLength / 2f);
         ramp.Size = new Vector3(TrainWidth, TrainHeight, TrainLength);
@@ -32,23 +39,26 @@ public sealed partial class TrackTemplates
         return root;
     });
 
-    private static ObjectTemplate MakeSmallBarricade() => new("Small Barricade", world =>
+    private ObjectTemplate MakeSmallBarricade() => new("Small Barricade", world =>
     {
         var root = world.CreateObject("Small Barricade");
-        Box(root, new Vector3(0f, SmallBarricadeHeight / 2f, 1f), new Vector3(TrainWidth, SmallBarricadeHeight, 1f), trigger: false);
+        Box(root, new Vector3(0f, SmallBarricadeHeight / 2f, BarricadeZ), new Vector3(TrainWidth, SmallBarricadeHeight, BarricadeDepth), trigger: false);
+        Look(world, root, "Look", new Vector3(0f, 0f, BarricadeZ), _content.Meshes.SmallBarricade);
         // Reaches a little in front of the board, so a runner stopped by it is still touching.
         var hit = Child(world, root, "Hit", Vector3.Zero, SmallBarricadeTag);
-        Box(hit, new Vector3(0f, SmallBarricadeHeight / 2f, 0.75f), new Vector3(TrainWidth, SmallBarricadeHeight, 2.5f), trigger: true);
+        const float reach = 1f;
+        Box(hit, new Vector3(0f, SmallBarricadeHeight / 2f, BarricadeZ - reach / 2f), new Vector3(TrainWidth, SmallBarricadeHeight, BarricadeDepth + reach), trigger: true);
         AddRetireMarker(world, root, 2f);
         return root;
     });
 
     // Nothing solid: a rolling runner passes through; anyone else is caught by the volume.
-    private static ObjectTemplate MakeLargeBarricade() => new("Large Barricade", world =>
+    private ObjectTemplate MakeLargeBarricade() => new("Large Barricade", world =>
     {
         var root = world.CreateObject("Large Barricade");
         root.Tag = LargeBarricadeTag;
-        Box(root, new Vector3(0f, LargeBarricadeHeight / 2f, 1f), new Vector3(TrainWidth, LargeBarricadeHeight, 2f), trigger: true);
+        Box(root, new Vector3(0f, LargeBarricadeHeight / 2f, BarricadeZ), new Vector3(TrainWidth, LargeBarricadeHeight, 2f), trigger: true);
+        Look(world, root, "Look", new Vector3(0f, 0f, BarricadeZ), _content.Meshes.LargeBarricade);
         AddRetireMarker(world, root, 2f);
         return root;
     });

@@ -11,12 +11,12 @@ public sealed partial class TrackTemplates
 
     // The root stands on the floor (blocks place it at y = 0) and carries the "Coin" volume,
     // tall enough for a running or jumping runner; the look floats at chest height.
-    private static ObjectTemplate MakeCoin(int look) => new($"Coin {look}", world =>
+    private ObjectTemplate MakeCoin(int look) => new($"Coin {look}", world =>
     {
         var root = world.CreateObject("Coin");
         root.Tag = CoinTag;
         Box(root, new Vector3(0f, PickupVolumeHeight / 2f, 0f), new Vector3(CoinVolumeWidth, PickupVolumeHeight, CoinVolumeWidth), trigger: true);
-        var shown = Child(world, root, "Look", new Vector3(0f, PickupLift, 0f));
+        var shown = Look(world, root, "Look", new Vector3(0f, PickupLift, 0f), _content.Meshes.Coin(look));
         shown.SetActive(false);
         root.AddComponent<CoinScript>().meshes = [shown];
         var disableAfter = root.AddComponent<DisableAfter>();
@@ -27,12 +27,12 @@ public sealed partial class TrackTemplates
         return root;
     });
 
-    private static ObjectTemplate MakePowerUp(string name, string tag) => new(name, world =>
+    private ObjectTemplate MakePowerUp(string name, string tag, Mesh mesh) => new(name, world =>
     {
         var root = world.CreateObject(name);
         root.Tag = tag;
         Box(root, new Vector3(0f, PickupVolumeHeight / 2f, 0f), new Vector3(PowerUpVolumeWidth, PickupVolumeHeight, PowerUpVolumeWidth), trigger: true);
-        Child(world, root, "Look", new Vector3(0f, PickupLift, 0f));
+        Look(world, root, "Look", new Vector3(0f, PickupLift, 0f), mesh);
         Child(world, root, "Clean-up Point", Vector3.Zero).AddComponent<DestroyPowerUp>();
         return root;
     });

@@ -6,7 +6,8 @@ namespace LaneRunner.Game;
 
 /// <summary>
 /// The track's object templates: platforms, the pooled obstacles and coins, and the power-ups.
-/// Roots stand on y = 0; everything runs along +z from the root.
+/// Roots stand on y = 0; everything runs along +z from the root. Everything draws with the one
+/// world material; every copy of a kind shares its mesh, so the host can batch them.
 /// </summary>
 public sealed partial class TrackTemplates
 {
@@ -19,20 +20,28 @@ public sealed partial class TrackTemplates
     public const string MagnetTag = "MagnetPower";
     public const string BadBoneTag = "BadBone";
 
-    public TrackTemplates()
+    private readonly GameContent _content;
+    private readonly int _platformVariant;
+    private readonly int _sceneryVariant;
+
+    /// <summary>The track of one map: its platform look and the first of its scenery looks.</summary>
+    public TrackTemplates(GameContent content, int platformVariant = 0, int sceneryVariant = 0)
     {
+        _content = content;
+        _platformVariant = platformVariant;
+        _sceneryVariant = sceneryVariant;
         FirstPlatform = MakePlatform("First Platform", isFirst: true);
         Platform = MakePlatform("Platform", isFirst: false);
-        RedTrain = MakeTrain("Red Train");
-        GreenTrain = MakeTrain("Green Train");
-        PurpleTrain = MakeTrain("Purple Train");
-        SlantTrain = MakeSlantTrain("Slant Train");
+        RedTrain = MakeTrain("Red Train", TrainColor.Red);
+        GreenTrain = MakeTrain("Green Train", TrainColor.Green);
+        PurpleTrain = MakeTrain("Purple Train", TrainColor.Purple);
+        SlantTrain = MakeSlantTrain("Slant Train", TrainColor.Red);
         SmallBarricade = MakeSmallBarricade();
         LargeBarricade = MakeLargeBarricade();
         Coins = [MakeCoin(0), MakeCoin(1)];
-        Jetpack = MakePowerUp("Jetpack Power-up", JetpackTag);
-        Magnet = MakePowerUp("Magnet Power-up", MagnetTag);
-        BadBone = MakePowerUp("Bad Bone Power-up", BadBoneTag);
+        Jetpack = MakePowerUp("Jetpack Power-up", JetpackTag, content.Meshes.JetpackPickup);
+        Magnet = MakePowerUp("Magnet Power-up", MagnetTag, content.Meshes.MagnetPickup);
+        BadBone = MakePowerUp("Bad Bone Power-up", BadBoneTag, content.Meshes.BadBonePickup);
     }
 
     public ObjectTemplate FirstPlatform { get; }
@@ -54,19 +63,37 @@ public sealed partial class TrackTemplates
     /// <summary>The power-ups in the order the generator draws from.</summary>
     public ObjectTemplate[] PowerUps => [Jetpack, Magnet, BadBone];
 
-    private static ObjectTemplate MakePlatform(string name, bool isFirst) => new(name, world =>
+    private ObjectTemplate MakePlatform(string name, bool isFirst)
     {
-        var root = world.CreateObject(name);
-        Box(root, new Vector3(0f, -FloorThickness / 2f, PlatformLength / 2f), new Vector3(PlatformWidth, FloorThickness, PlatformLength), trigger: false);
-        var wallX = PlatformWidth / 2f - WallThickness / 2f;
-        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-            Box(root, new Vector3(side * wallX, WallHeight / 2f, PlatformLength / 2f), new Vector3(WallThickness, WallHeight, PlatformLength), trigger: false);
-        Child(world, root, PlatformManager.SpawnPointName, new Vector3(0f, 0f, PlatformLength));
-        // At the far end: the platform moves on only once the camera is past all of it.
-        var marker = Child(world, root, "Recycle Point", new Vector3(0f, 0f, PlatformLength));
-        marker.AddComponent<DestroyPointOnPlatform>().isFirstPlatform = isFirst;
-        return root;
-    });
+        // The ring's copies take the map's scenery looks in turn, so neighbours differ.
+        var built = 0;
+        return new ObjectTemplate(name, world =>
+        {
+            var root = world.CreateObject(name);
+            Box(root, new Vector3(0f, -FloorThickness / 2f, PlatformLength / 2f), new Vector3(PlatformWidth, FloorThickness, PlatformLength), trigger: false);
+            var wallX = PlatformWidth / 2f - WallThickness / 2f;
+            foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+                Box(root, new Vector3(side * wallX, WallHeight / 2f, PlatformLength / 2f), new Vector3(WallThickness, WallHeight, PlatformLength), trigger: false);
+            Look(world, root, "Track", Vector3.Zero, _content.Meshes.Platform(_platformVariant), isStatic: true);
+            Look(world, root, "Scenery", Vector3.Zero, _content.Meshes.PlatformScenery(_sceneryVariant + built++), isStatic: true);
+            Child(world, root, PlatformManager.SpawnPointName, new Vector3(0f, 0f, PlatformLength));
+            // At the far end: the platform moves on only once the camera is past all of it.
+            var marker = Child(world, root, "Recycle Point", new Vector3(0f, 0f, PlatformLength));
+            marker.AddComponent<DestroyPointOnPlatform>().isFirstPlatform = isFirst;
+            return root;
+        });
+    }
+
+    /// <summary>A child that draws <paramref name="mesh"/> with the world material.</summary>
+    private GameObject Look(World world, GameObject parent, string name, Vector3 localPosition, Mesh mesh, bool isStatic = false)
+    {
+        var look = Child(world, parent, name, localPosition);
+        var renderer = look.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = _content.WorldMaterial;
+        renderer.IsStatic = isStatic;
+        return look;
+    }
 
     internal static BoxCollider Box(GameObject obj, Vector3 center, Vector3 size, bool trigger)
     {

@@ -15,7 +15,9 @@ internal sealed class TrackWorld : IDisposable
     /// <summary>Frame time of this world's steps (60 fps unless asked otherwise).</summary>
     public float StepTime { get; set; } = FrameTime;
 
-    public static readonly TrackTemplates Templates = new();
+    public static readonly GameContent Content = new();
+
+    public static readonly TrackTemplates Templates = new(Content);
 
     private static BlockLayouts? _shippedLayouts;
 
@@ -106,39 +108,12 @@ internal sealed class TrackWorld : IDisposable
         return list;
     }
 
-    // Built like the game's player rig: mover, motion, a slim contact volume and the magnet's reach.
+    // The game's own player rig, with a recorder on its contact volume.
     private void BuildRunner(World world)
     {
-        var root = world.CreateObject("Runner");
-        root.Tag = "Player";
-        var mover = root.AddComponent<CharacterMover>();
-        mover.Height = 7f;
-        mover.Radius = 1.4f;
-        mover.StepOffset = 1.2f;
-        Runner = root.AddComponent<PlayerScript>();
-        Runner.controller = mover;
-        var model = world.CreateObject("Model", root.Transform);
-        model.AddComponent<PlayerAnimationController>();
-        Runner.playerFBX = model;
-
-        var volume = world.CreateObject("Collision Detector", root.Transform);
-        var trigger = volume.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.ReportsContacts = true;
-        trigger.Center = new Vector3(0f, 3.5f, 0f);
-        trigger.Size = new Vector3(2.4f, 6.4f, 2.4f);
-        volume.AddComponent<PlayerCollisionDetector>();
-        Contacts = volume.AddComponent<ContactRecorder>();
-
-        var collector = world.CreateObject("Coin Collector", root.Transform);
-        collector.Tag = CoinScript.CollectorTag;
-        var reach = collector.AddComponent<BoxCollider>();
-        reach.IsTrigger = true;
-        reach.ReportsContacts = true;
-        reach.Center = new Vector3(0f, 3.5f, 14f);
-        reach.Size = new Vector3(34f, 24f, 36f);
-
-        root.SetActive(false);
+        var root = PlayerRigBuilder.Build(world, Content, 0, Vector3.Zero);
+        Runner = root.GetComponent<PlayerScript>();
+        Contacts = root.Transform.Find("Collision Detector")!.GameObject.AddComponent<ContactRecorder>();
         Manager.characters = [root];
         Powers = world.CreateObject("PowerManager").AddComponent<PlayerPowerManager>();
         CameraObject.AddComponent<FollowBehind>().target = root.Transform;

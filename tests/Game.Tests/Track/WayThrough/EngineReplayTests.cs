@@ -14,7 +14,7 @@ public class EngineReplayTests
     public static TheoryData<string, int> Blocks()
     {
         var data = new TheoryData<string, int>();
-        foreach (var layout in TrackWorld.ShippedLayouts.Templates)
+        foreach (var layout in AllLayouts())
             foreach (var seed in new[] { 3, 8 })
                 data.Add(layout.Name, seed);
         return data;
@@ -24,7 +24,7 @@ public class EngineReplayTests
     [MemberData(nameof(Blocks))]
     public void AWayFoundByTheSearchIsAWayThroughForTheRealRunner(string blockName, int seed)
     {
-        var layout = TrackWorld.ShippedLayouts.Templates.First(l => l.Name == blockName);
+        var layout = AllLayouts().First(l => l.Name == blockName);
         using var track = new TrackWorld(seed, withRunner: true, configure: t => t.Track.Blocks.testBlocks = [BlockTemplates.From(layout)]);
         track.Step();
         track.Manager.StartGame();
@@ -52,6 +52,8 @@ public class EngineReplayTests
             Assert.True(frame < 1000, "The runner stopped going forward.");
         }
     }
+
+    private static List<BlockLayout> AllLayouts() => [TrackWorld.ShippedLayouts.First, .. TrackWorld.ShippedLayouts.Templates];
 
     private static void Steer(PlayerScript runner, RunnerAction action)
     {

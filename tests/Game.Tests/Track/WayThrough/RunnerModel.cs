@@ -1,6 +1,7 @@
 using System.Numerics;
 using LaneRunner.Engine;
 using LaneRunner.Game;
+using LaneRunner.Game.Tests.Track.Support;
 
 namespace LaneRunner.Game.Tests.Track.WayThrough;
 
@@ -10,10 +11,11 @@ internal sealed record RunnerTuning(
     float FrameTime, float RollTime, float LaneChangeEndsRollAfter, float MaxFallSpeed,
     float Radius, float Height, float StepOffset, Bounds Detector)
 {
-    /// <summary>The tuning a fresh run manager starts with, at a forward speed.</summary>
+    /// <summary>The tuning a fresh run manager starts with, at a forward speed, for the runner the game builds.</summary>
     public static RunnerTuning FromGameManager(float speed, float frameTime)
     {
         var manager = new GameManager();
+        var (mover, detector) = Rig.Value;
         return new RunnerTuning(
             speed, manager.jumpHeight, manager.gravity, manager.playerLeftRightSpeed, manager.jetPackHeight,
             (float[])manager.lanePositions.Clone(),
@@ -21,10 +23,19 @@ internal sealed record RunnerTuning(
             // The run clip that ends a roll comes 0.7 s after it; a lane change on the ground brings it 0.2 s after the change.
             RollTime: 0.7f, LaneChangeEndsRollAfter: 0.2f,
             MaxFallSpeed: 80f,
-            // The runner as the player rig builds it: its mover and its contact volume around the feet.
-            Radius: 1.4f, Height: 7f, StepOffset: 1.2f,
-            Detector: new Bounds(new Vector3(-1.2f, 0.3f, -1.2f), new Vector3(1.2f, 6.7f, 1.2f)));
+            Radius: mover.Radius, Height: mover.Height, StepOffset: mover.StepOffset,
+            Detector: detector);
     }
+
+    // The mover and the contact volume (around the feet) of the player rig, read from a built copy.
+    private static readonly Lazy<(CharacterMover Mover, Bounds Detector)> Rig = new(() =>
+    {
+        var world = new World();
+        // Left hidden, as the builder makes it: nothing wakes, so no class-wide field is touched.
+        var root = PlayerRigBuilder.Build(world, TrackWorld.Content, 0, Vector3.Zero);
+        var detector = root.Transform.Find("Collision Detector")!.GameObject.GetComponent<Collider>()!;
+        return (root.GetComponent<CharacterMover>()!, detector.Bounds);
+    });
 
     public int Frames(float seconds) => (int)(seconds / FrameTime);
 }
