@@ -24,12 +24,13 @@ internal sealed class TrackWorld : IDisposable
     /// <summary>The block file that ships with the game, read once.</summary>
     public static BlockLayouts ShippedLayouts => _shippedLayouts ??= BlockFile.Load(BlockFile.DefaultPath);
 
-    public TrackWorld(int seed = 42, BlockLayouts? layouts = null, Action<TrackWorld>? configure = null, bool withRunner = false, Vector3? startPos = null)
+    public TrackWorld(int seed = 42, BlockLayouts? layouts = null, Action<TrackWorld>? configure = null, bool withRunner = false, Vector3? startPos = null, bool keepLog = true)
     {
         GameStatics.Reset();
         LogLines = new MemoryLogSink();
         var log = new Log();
-        log.AddSink(LogLines);
+        // The memory sink grows with every line; measurements of allocation go without it.
+        if (keepLog) log.AddSink(LogLines);
         World = new World(log: log, seed: seed);
         GameServices.Device = new LocalDeviceServices(World);
         World.Scenes.Add(new SceneDefinition("Track Test", world =>
