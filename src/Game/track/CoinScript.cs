@@ -14,16 +14,6 @@ public sealed class CoinScript : Behaviour
     public bool moveCoinTowardsPlayer;
     public GameObject[] meshes = [];
 
-    private Collider? _volume;
-
-    protected override void Awake() => _volume = GameObject.GetComponent<Collider>();
-
-    // A reused coin can be touched again.
-    protected override void OnEnable()
-    {
-        if (_volume is not null) _volume.Enabled = true;
-    }
-
     // Once in the life of the instance: a pooled coin keeps its look and spin.
     protected override void Start()
     {
@@ -39,8 +29,7 @@ public sealed class CoinScript : Behaviour
     protected override void Update()
     {
         var dt = Time.DeltaTime;
-        // The look spins, not the coin's volume: a turning box would grow and shrink its bounds
-        // and touch the runner again and again.
+        // The look spins, not the coin's volume: a turning box would swell and shrink its bounds.
         var look = coinRenderer?.Transform ?? Transform;
         look.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, rotationSpeed * dt * (MathF.PI / 180f));
         if (!moveCoinTowardsPlayer || PlayerScript.instance is not { } runner) return;
@@ -49,13 +38,6 @@ public sealed class CoinScript : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.GetComponent<PlayerCollisionDetector>() is not null)
-        {
-            // Taken: it now travels with the runner until it is hidden, and must not be taken
-            // again each frame the runner's swept volume passes over it on the way.
-            if (_volume is not null) _volume.Enabled = false;
-            return;
-        }
         if (other.Tag == CollectorTag && (PlayerPowerManager.instance?.isMagnetEnabled ?? false)) moveCoinTowardsPlayer = true;
     }
 
