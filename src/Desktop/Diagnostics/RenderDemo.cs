@@ -9,7 +9,8 @@ namespace LaneRunner.Desktop.Diagnostics;
 /// Runs <see cref="DemoScene"/> in a window and prints what the loop measured.
 /// Options: --frames N, --unlimited (no frame cap, no vsync), --screenshot PATH [--super N]
 /// (taken at frame 30), --bend X,Y (hold a fixed bend), --platforms N, --coins N, --cars N,
-/// --parts N (static parts per platform), --size WxH.
+/// --parts N (static parts per platform), --nested (platforms under one track object),
+/// --size WxH, --no-vsync, --audio (open the sound device and play a looping tone).
 /// </summary>
 public static class RenderDemo
 {
@@ -34,7 +35,8 @@ public static class RenderDemo
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
         var world = new World(log: log);
-        DemoScene.Build(world, new DemoScene.Options(a.Platforms, a.Parts, a.Coins, a.Cars, a.Bend));
+        DemoScene.Build(world, new DemoScene.Options(a.Platforms, a.Parts, a.Coins, a.Cars, a.Bend, a.Nested));
+        if (a.Audio) DemoScene.AddTone(world);
 
         var options = new DesktopHostOptions
         {
@@ -42,8 +44,8 @@ public static class RenderDemo
             Height = a.Height,
             Title = "LaneRunner renderer demo",
             TargetFps = a.Unlimited ? 0 : 60,
-            VSync = !a.Unlimited,
-            Audio = false,
+            VSync = !a.Unlimited && !a.NoVSync,
+            Audio = a.Audio,
         };
         using var host = new DesktopHost(world, options);
         var frame = 0;
@@ -60,11 +62,11 @@ public static class RenderDemo
 
     private sealed record DemoArgs(
         int Frames, bool Unlimited, string? Screenshot, int Super, Vector2? Bend,
-        int Platforms, int Parts, int Coins, int Cars, int Width, int Height)
+        int Platforms, int Parts, int Coins, int Cars, int Width, int Height, bool Nested, bool Audio, bool NoVSync)
     {
         public static DemoArgs Parse(string[] args)
         {
-            var a = new DemoArgs(0, false, null, 1, null, 5, 200, 300, 60, 1280, 720);
+            var a = new DemoArgs(0, false, null, 1, null, 5, 200, 300, 60, 1280, 720, false, false, false);
             for (var i = 0; i < args.Length; i++)
             {
                 string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{args[i]} needs a value.");
@@ -73,6 +75,9 @@ public static class RenderDemo
                     case "--render-demo": break;
                     case "--frames": a = a with { Frames = Int(Next()) }; break;
                     case "--unlimited": a = a with { Unlimited = true }; break;
+                    case "--nested": a = a with { Nested = true }; break;
+                    case "--audio": a = a with { Audio = true }; break;
+                    case "--no-vsync": a = a with { NoVSync = true }; break;
                     case "--screenshot": a = a with { Screenshot = Next() }; break;
                     case "--super": a = a with { Super = Int(Next()) }; break;
                     case "--platforms": a = a with { Platforms = Int(Next()) }; break;
