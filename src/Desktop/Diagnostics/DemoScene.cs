@@ -105,6 +105,26 @@ internal static class DemoScene
         bender.Fixed = o.Bend;
 
         DemoHud.Build(world);
+        world.CreateObject("Key Echo").AddComponent<KeyEcho>();
+    }
+
+    /// <summary>Logs each key as it goes down and comes up, to check the keyboard mapping on a machine.</summary>
+    private sealed class KeyEcho : Behaviour
+    {
+        private static readonly Key[] Keys = Enum.GetValues<Key>();
+        private readonly bool[] _held = new bool[Keys.Length];
+
+        protected override void Update()
+        {
+            for (var i = 1; i < Keys.Length; i++)
+            {
+                if (Input.GetKeyDown(Keys[i])) Log.Info($"Key {Keys[i]} down.");
+                var held = Input.GetKey(Keys[i]);
+                if (_held[i] && !held) Log.Info($"Key {Keys[i]} up.");
+                _held[i] = held;
+            }
+            if (Input.PointerPressed) Log.Info($"Pointer down at {Input.PointerPosition}.");
+        }
     }
 
     /// <summary>A source playing a soft looping tone, and one that plays a short blip now and then.</summary>
