@@ -18,7 +18,16 @@ public static class WindowRun
             TargetFps = o.FpsLimit,
             VSync = o.FpsLimit > 0,
         });
-        var stats = host.Run(_ => run.BeforeStep(), run.AfterStep);
+        var firstFrameLogged = false;
+        var stats = host.Run(_ => run.BeforeStep(), () =>
+        {
+            run.AfterStep();
+            if (firstFrameLogged) return;
+            firstFrameLogged = true;
+            var sinceLaunch = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            run.World.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"First frame shown {sinceLaunch.TotalSeconds:0.00} s after launch."));
+        });
         run.World.Log.Info($"Window: {stats}");
         return new WindowStats(stats.MeanFps, stats.MeanUpdateMs, stats.MeanDrawMs, stats.MeanDrawCalls);
     }

@@ -39,6 +39,11 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
         }
         var sink = new RaylibAudioSink(world);
         world.Audio.Sink = sink;
+        // Loops started before the window opened (music playing on awake) went to the old sink.
+        var sources = new List<AudioSource>();
+        world.FindObjectsOfType(sources);
+        foreach (var source in sources)
+            if (source.Loop && source.IsPlaying) sink.Play(source);
         return sink;
     }
 

@@ -14,7 +14,8 @@ internal static class DemoScene
     public const float PlatformLength = 200f;
     public const float LaneWidth = 10f;
 
-    public sealed record Options(int Platforms = 5, int StaticPartsPerPlatform = 200, int Coins = 300, int TrainCars = 60, Vector2? Bend = null);
+    /// <param name="Nested">Put the platforms under one track object, as pooled content often is.</param>
+    public sealed record Options(int Platforms = 5, int StaticPartsPerPlatform = 200, int Coins = 300, int TrainCars = 60, Vector2? Bend = null, bool Nested = false);
 
     public static void Build(World world, Options o)
     {
@@ -37,9 +38,10 @@ internal static class DemoScene
         var random = new Random(7);
         var coinsPerPlatform = o.Coins / Math.Max(1, o.Platforms);
         var carsPerPlatform = o.TrainCars / Math.Max(1, o.Platforms);
+        var track = o.Nested ? world.CreateObject("Track").Transform : null;
         for (var p = 0; p < o.Platforms; p++)
         {
-            var root = world.CreateObject("Platform " + p);
+            var root = world.CreateObject("Platform " + p, track);
             root.Transform.Position = new Vector3(0, 0, p * PlatformLength + PlatformLength * 0.5f - 30f);
             root.AddComponent<Treadmill>().WrapLength = o.Platforms * PlatformLength;
             var parts = 0;
@@ -103,6 +105,57 @@ internal static class DemoScene
         bender.Fixed = o.Bend;
 
         DemoHud.Build(world);
+        world.CreateObject("Key Echo").AddComponent<KeyEcho>();
+    }
+
+    /// <summary>Logs each key as it goes down and comes up, to check the keyboard mapping on a machine.</summary>
+    private sealed class KeyEcho : Behaviour
+    {
+        private static readonly Key[] Keys = Enum.GetValues<Key>();
+        private readonly bool[] _held = new bool[Keys.Length];
+
+        protected override void Update()
+        {
+            for (var i = 1; i < Keys.Length; i++)
+            {
+                if (Input.GetKeyDown(Keys[i])) Log.Info($"Key {Keys[i]} down.");
+                var held = Input.GetKey(Keys[i]);
+                if (_held[i] && !held) Log.Info($"Key {Keys[i]} up.");
+                _held[i] = held;
+            }
+            if (Input.PointerPressed) Log.Info($"Pointer down at {Input.PointerPosition}.");
+        }
+    }
+
+    /// <summary>A source playing a soft looping tone, and one that plays a short blip now and then.</summary>
+    public static void AddTone(World world)
+    {
+        const int rate = 22050;
+        var tone = new float[rate * 4];
+        for (var i = 0; i < tone.Length; i++) tone[i] = 0.1f * MathF.Sin(MathF.Tau * 220f * i / rate);
+        var blip = new float[rate / 10];
+        for (var i = 0; i < blip.Length; i++) blip[i] = 0.3f * MathF.Sin(MathF.Tau * 880f * i / rate) * (1f - i / (float)blip.Length);
+        var obj = world.CreateObject("Demo Sound");
+        var music = obj.AddComponent<AudioSource>();
+        music.Clip = new SoundClip("Demo Tone", tone, rate);
+        music.Loop = true;
+        music.PlayOnAwake = true;
+        var blips = obj.AddComponent<AudioSource>();
+        blips.Clip = new SoundClip("Demo Blip", blip, rate);
+        obj.AddComponent<Blipper>().Source = blips;
+    }
+
+    private sealed class Blipper : Behaviour
+    {
+        public AudioSource? Source { get; set; }
+        private float _next = 0.5f;
+
+        protected override void Update()
+        {
+            if (Time.Time < _next) return;
+            _next += 0.5f;
+            Source?.Play();
+        }
     }
 
     private static void AddStatic(World world, GameObject root, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)

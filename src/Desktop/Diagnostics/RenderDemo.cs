@@ -8,8 +8,9 @@ namespace LaneRunner.Desktop.Diagnostics;
 /// <summary>
 /// Runs <see cref="DemoScene"/> in a window and prints what the loop measured.
 /// Options: --frames N, --unlimited (no frame cap, no vsync), --screenshot PATH [--super N]
-/// (taken at frame 30), --bend X,Y (hold a fixed bend), --platforms N, --coins N, --cars N,
-/// --parts N (static parts per platform), --size WxH.
+/// (taken at frame 30, or at --shot-at N), --bend X,Y (hold a fixed bend), --platforms N, --coins N, --cars N,
+/// --parts N (static parts per platform), --nested (platforms under one track object),
+/// --size WxH, --no-vsync, --audio (open the sound device and play a looping tone).
 /// </summary>
 public static class RenderDemo
 {
@@ -34,7 +35,8 @@ public static class RenderDemo
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
         var world = new World(log: log);
-        DemoScene.Build(world, new DemoScene.Options(a.Platforms, a.Parts, a.Coins, a.Cars, a.Bend));
+        DemoScene.Build(world, new DemoScene.Options(a.Platforms, a.Parts, a.Coins, a.Cars, a.Bend, a.Nested));
+        if (a.Audio) DemoScene.AddTone(world);
 
         var options = new DesktopHostOptions
         {
@@ -42,29 +44,35 @@ public static class RenderDemo
             Height = a.Height,
             Title = "LaneRunner renderer demo",
             TargetFps = a.Unlimited ? 0 : 60,
-            VSync = !a.Unlimited,
-            Audio = false,
+            VSync = !a.Unlimited && !a.NoVSync,
+            Audio = a.Audio,
         };
         using var host = new DesktopHost(world, options);
         var frame = 0;
+        long allocatedAt100 = 0, allocatedAtEnd = 0;
         var stats = host.Run(_ =>
         {
             frame++;
-            if (a.Screenshot is not null && frame == 30) world.ScreenCapture?.Capture(a.Screenshot, a.Super);
+            // Frames after the first hundred should allocate nothing in the loop itself.
+            if (frame == 100) allocatedAt100 = GC.GetAllocatedBytesForCurrentThread();
+            if (frame > 100) allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+            if (a.Screenshot is not null && frame == a.ShotAt) world.ScreenCapture?.Capture(a.Screenshot, a.Super);
             return a.Frames <= 0 || frame <= a.Frames;
         });
         Console.WriteLine($"Font: {host.FontPath ?? "built-in"}");
         Console.WriteLine(stats);
+        if (frame > 101)
+            Console.WriteLine($"Allocated after frame 100: {(allocatedAtEnd - allocatedAt100) / (double)(frame - 101):0} bytes per frame");
         return 0;
     }
 
     private sealed record DemoArgs(
         int Frames, bool Unlimited, string? Screenshot, int Super, Vector2? Bend,
-        int Platforms, int Parts, int Coins, int Cars, int Width, int Height)
+        int Platforms, int Parts, int Coins, int Cars, int Width, int Height, bool Nested, bool Audio, bool NoVSync, int ShotAt)
     {
         public static DemoArgs Parse(string[] args)
         {
-            var a = new DemoArgs(0, false, null, 1, null, 5, 200, 300, 60, 1280, 720);
+            var a = new DemoArgs(0, false, null, 1, null, 5, 200, 300, 60, 1280, 720, false, false, false, 30);
             for (var i = 0; i < args.Length; i++)
             {
                 string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{args[i]} needs a value.");
@@ -73,8 +81,12 @@ public static class RenderDemo
                     case "--render-demo": break;
                     case "--frames": a = a with { Frames = Int(Next()) }; break;
                     case "--unlimited": a = a with { Unlimited = true }; break;
+                    case "--nested": a = a with { Nested = true }; break;
+                    case "--audio": a = a with { Audio = true }; break;
+                    case "--no-vsync": a = a with { NoVSync = true }; break;
                     case "--screenshot": a = a with { Screenshot = Next() }; break;
                     case "--super": a = a with { Super = Int(Next()) }; break;
+                    case "--shot-at": a = a with { ShotAt = Int(Next()) }; break;
                     case "--platforms": a = a with { Platforms = Int(Next()) }; break;
                     case "--parts": a = a with { Parts = Int(Next()) }; break;
                     case "--coins": a = a with { Coins = Int(Next()) }; break;

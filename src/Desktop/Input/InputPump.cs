@@ -48,6 +48,8 @@ internal sealed class InputPump
         var screen = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         var windowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var position = ToEngine(screen, windowSize, renderSize);
+        // Raylib keeps no queue of mouse events: a button pressed and released between two
+        // frames (some touchpad taps) is not seen at all.
         var down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
         if (down && !_pointerHeld) input.FeedPointerDown(position);
         else if (!down && _pointerHeld) input.FeedPointerUp(position);

@@ -82,6 +82,7 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
         var startTicks = Stopwatch.GetTimestamp();
         var lastTicks = startTicks;
         var first = true;
+        var deadline = startTicks;
         long updateTicks = 0, drawTicks = 0, drawCalls = 0, meshDrawCalls = 0;
         var frames = 0;
         var maxDrawCalls = 0;
@@ -118,7 +119,14 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
             if (calls > maxDrawCalls) maxDrawCalls = calls;
 
             afterFrame?.Invoke();
-            if (frameTicks > 0) WaitUntil(frameStart + frameTicks, frequency);
+            if (frameTicks > 0)
+            {
+                // Keep to the frame rate on average; after a long stall start counting afresh.
+                deadline += frameTicks;
+                var now = Stopwatch.GetTimestamp();
+                if (now - deadline > frameTicks) deadline = now;
+                WaitUntil(deadline, frequency);
+            }
         }
 
         var seconds = (Stopwatch.GetTimestamp() - startTicks) / frequency;

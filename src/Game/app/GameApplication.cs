@@ -78,6 +78,8 @@ public sealed class GameApplication : IDisposable
         GameServices.Analytics = analytics;
 
         var content = new GameContent();
+        // Everything is built up front, so a fault in our own content stops the start, not a run.
+        content.BuildAll();
         BuildList.Register(world, content);
         return new GameApplication(world, content, memoryLog, fileLog, device, analytics, dir);
     }

@@ -1,0 +1,129 @@
+using System.Numerics;
+using LaneRunner.Desktop.Rendering;
+using LaneRunner.Engine;
+
+namespace LaneRunner.Desktop.Tests.Rendering;
+
+/// <summary>
+/// Static geometry is baked per anchor. Moving an anchor must cost nothing; parts that move or
+/// come and go under an anchor must end up in groups of their own after one re-bake.
+/// </summary>
+public class StaticBatcherTests
+{
+    private readonly World _world = new();
+    private readonly StaticBatcher _batcher = new(data => GpuMesh.Detached(data.Bounds));
+    private readonly Mesh _quad = MeshMergerTests.Quad();
+    private readonly Material _track = new("track", Material.BentShader);
+
+    private GameObject Part(Transform parent, string name, Vector3 at, Material? material = null)
+    {
+        var obj = _world.CreateObject(name, parent);
+        obj.Transform.LocalPosition = at;
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Mesh = _quad;
+        r.SharedMaterial = material ?? _track;
+        r.IsStatic = true;
+        return obj;
+    }
+
+    /// <summary>A track root holding platforms, each with a floor on itself and two static children.</summary>
+    private List<GameObject> Track(int platforms)
+    {
+        var track = _world.CreateObject("Track");
+        var list = new List<GameObject>();
+        for (var i = 0; i < platforms; i++)
+        {
+            var platform = Part(track.Transform, "Platform " + i, new Vector3(0, 0, i * 200));
+            Part(platform.Transform, "Wall", new Vector3(-5, 0, 0));
+            Part(platform.Transform, "Wall", new Vector3(5, 0, 0));
+            list.Add(platform);
+        }
+        return list;
+    }
+
+    private void Frame()
+    {
+        for (var i = 0; i < _world.Renderers.Count; i++)
+            if (_world.Renderers[i].IsStatic) _batcher.Add(_world.Renderers[i]);
+        _batcher.Resolve();
+    }
+
+    private List<StaticGroup> Merged() => _batcher.Active.Where(g => g.Chunks.Count > 0).ToList();
+
+    [Fact]
+    public void A_still_hierarchy_is_one_group_baked_once_and_moving_its_root_costs_nothing()
+    {
+        Track(3);
+        Frame();
+        var group = Assert.Single(Merged());
+        Assert.Equal(9, group.Current.Count);
+        Assert.Equal("Track", group.Anchor.GameObject.Name);
+
+        group.Anchor.Position += new Vector3(0, 0, -50);
+        Frame();
+        Frame();
+
+        Assert.Equal(1, _batcher.RebuildCount);
+        Assert.Same(group, Assert.Single(Merged()));
+    }
+
+    [Fact]
+    public void A_platform_moving_under_the_track_splits_the_track_into_platforms_once()
+    {
+        var platforms = Track(3);
+        Frame();
+
+        platforms[1].Transform.LocalPosition += new Vector3(0, 0, 600);
+        Frame();
+        var afterSplit = _batcher.RebuildCount;
+        for (var i = 0; i < 5; i++)
+        {
+            platforms[i % 3].Transform.LocalPosition += new Vector3(0, 0, 600);
+            Frame();
+        }
+
+        var groups = Merged();
+        Assert.Equal(3, groups.Count);
+        Assert.All(groups, g => Assert.StartsWith("Platform", g.Anchor.GameObject.Name));
+        Assert.All(groups, g => Assert.Equal(3, g.Current.Count));
+        Assert.Equal(afterSplit, _batcher.RebuildCount);
+    }
+
+    [Fact]
+    public void A_platform_switched_off_and_on_again_is_not_baked_again()
+    {
+        var platforms = Track(3);
+        Frame();
+        platforms[2].SetActive(false);
+        Frame();
+        platforms[2].SetActive(true);
+        Frame();
+        var settled = _batcher.RebuildCount;
+
+        for (var i = 0; i < 3; i++)
+        {
+            platforms[2].SetActive(false);
+            Frame();
+            platforms[2].SetActive(true);
+            Frame();
+        }
+
+        Assert.Equal(settled, _batcher.RebuildCount);
+        Assert.Equal(3, Merged().Count);
+    }
+
+    [Fact]
+    public void Materials_bake_apart_and_a_lone_part_is_left_for_instancing()
+    {
+        var root = _world.CreateObject("Root");
+        Part(root.Transform, "A", Vector3.Zero);
+        Part(root.Transform, "B", Vector3.One);
+        var lone = Part(root.Transform, "Glass", Vector3.UnitX, new Material("glass"));
+        Frame();
+
+        Assert.Equal(2, _batcher.Active.Count);
+        var single = Assert.Single(_batcher.Active, g => g.Chunks.Count == 0);
+        Assert.Same(lone.GetComponent<MeshRenderer>(), Assert.Single(single.Current));
+        Assert.Single(Merged());
+    }
+}

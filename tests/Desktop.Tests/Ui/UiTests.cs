@@ -1,0 +1,45 @@
+using System.Numerics;
+using LaneRunner.Desktop.Rendering;
+using LaneRunner.Desktop.Ui;
+using LaneRunner.Engine;
+using Raylib_cs;
+
+namespace LaneRunner.Desktop.Tests.Ui;
+
+public class UiTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 100f, 50f, 1f, 720f, 0f, 670f)]         // bottom-left corner of the canvas
+    [InlineData(0f, 670f, 100f, 50f, 1f, 720f, 0f, 0f)]         // touching the top
+    [InlineData(10f, 20f, 100f, 50f, 2f, 1440f, 20f, 1300f)]    // twice the size
+    public void Canvas_rectangles_flip_to_top_left_pixels(float x, float y, float w, float h, float scale, float height, float px, float py)
+    {
+        var r = UiGeometry.ToPixels(new Vector4(x, y, w, h), scale, height);
+        Assert.Equal(new Rectangle(px, py, w * scale, h * scale), r);
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, 0.25f, 10f, 20f, 25f, 40f)]  // from the left
+    [InlineData(FillMethod.Vertical, 0.25f, 10f, 50f, 100f, 10f)]   // from the bottom, which is the larger pixel y
+    [InlineData(FillMethod.Radial, 0.25f, 10f, 20f, 100f, 40f)]
+    public void Fills_cut_the_rectangle_from_the_engines_start_side(FillMethod method, float amount, float x, float y, float w, float h)
+    {
+        Assert.Equal(new Rectangle(x, y, w, h), UiGeometry.Cut(new Rectangle(10, 20, 100, 40), method, amount));
+    }
+
+    [Fact]
+    public void Colours_unpack_and_convert_with_clamping()
+    {
+        ColorPacking.Unpack(0x11223344, out var r, out var g, out var b, out var a);
+        Assert.Equal((0x11, 0x22, 0x33, 0x44), (r, g, b, a));
+        Assert.Equal(new Color(255, 0, 128, 255), ColorPacking.ToColor(new Vector4(2f, -1f, 0.5f, 1f)));
+    }
+
+    [Fact]
+    public void Fonts_come_from_the_first_place_that_has_one_or_from_raylib()
+    {
+        string[] places = ["/a/none.ttf", "/b/bold.ttf", "/c/other.ttf"];
+        Assert.Equal("/b/bold.ttf", FontLocator.Find(places, p => p != "/a/none.ttf"));
+        Assert.Null(FontLocator.Find(places, _ => false));
+    }
+}
