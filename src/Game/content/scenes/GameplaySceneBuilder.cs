@@ -25,8 +25,6 @@ public sealed class GameplaySceneBuilder(World world, GameContent content, MapTh
         for (var i = 0; i < manager.characters.Length; i++)
             manager.characters[i] = PlayerRigBuilder.Build(world, content, i, StartPosition);
 
-        BuildChaser();
-
         var cameraRig = CameraRigBuilder.Build(world, content, theme, manager.characters[0].Transform);
         manager.cameraBrain = CameraRigBuilder.BuildVirtualRig(world);
 
@@ -46,22 +44,6 @@ public sealed class GameplaySceneBuilder(World world, GameContent content, MapTh
         sounds.Source("Button Tap Sound", content.Sounds.Click);
 
         world.CreateObject("Screenshots").AddComponent<CaptureScreen>();
-    }
-
-    /// <summary>A guard who runs behind the runner and copies its moves.</summary>
-    private void BuildChaser()
-    {
-        var root = world.CreateObject("Chaser");
-        root.Transform.Position = StartPosition + new Vector3(0f, 0f, -13f);
-        var mover = root.AddComponent<CharacterMover>();
-        mover.Height = PlayerRigBuilder.Height;
-        mover.Radius = 1.4f;
-        mover.StepOffset = 1.2f;
-        var chaser = root.AddComponent<ChaserScript>();
-        chaser.controller = mover;
-        var model = content.Characters.BuildChaserModel(world, root.Transform);
-        chaser.modelAnimator = model.GetComponent<Animator>();
-        root.AddComponent<ChaserClips>().clips = model.GetComponent<ClipPlayer>();
     }
 }
 
