@@ -144,19 +144,24 @@ public class BlockFileTests
     {
         using var track = new TrackWorld(seed);
         var byZ = new SortedDictionary<float, string>();
+        var placed = new List<GameObject>();
         while (byZ.Count < 10)
         {
             track.CameraZ += 100f * TrackWorld.FrameTime;
             track.Step();
-            foreach (var block in track.ActiveChildrenOf(BlockManager.ContainerName))
+            // A block lays itself out when it starts, at the latest in the frame after it is placed.
+            foreach (var block in placed)
             {
-                var z = block.Transform.Position.Z;
-                if (byZ.ContainsKey(z)) continue;
                 var script = block.GetComponent<BlockScript>()!;
-                byZ[z] = $"{block.Name}{(script.IsMirrored ? " mirrored" : "")}: {Contents(track, block.Transform.Position, script)}";
+                byZ[block.Transform.Position.Z] = $"{block.Name}{(script.IsMirrored ? " mirrored" : "")}: {Contents(track, block.Transform.Position, script)}";
             }
+            placed.Clear();
+            foreach (var block in track.ActiveChildrenOf(BlockManager.ContainerName))
+                if (!byZ.ContainsKey(block.Transform.Position.Z)) placed.Add(block);
         }
-        return new List<string>(byZ.Values).GetRange(0, 10);
+        var first = new List<string>(byZ.Values).GetRange(0, 10);
+        Assert.Contains(first, b => b.Contains('T') || b.Contains('S'));
+        return first;
     }
 
     private static string Contents(TrackWorld track, Vector3 root, BlockScript block)
