@@ -11,6 +11,9 @@ public sealed record GameSetup
     public bool LogToConsole { get; init; }
     public IUrlOpener? UrlOpener { get; init; }
 
+    /// <summary>Keep every log line in memory, for tests that read the game's own lines (it grows without end).</summary>
+    public bool KeepLogInMemory { get; init; }
+
     /// <summary>A store to use instead of the data folder's (tests prepare stored values in it).</summary>
     public SettingsStore? Store { get; init; }
 }
@@ -38,7 +41,7 @@ public sealed class GameApplication : IDisposable
     public World World { get; }
     public GameContent Content { get; }
 
-    /// <summary>Every log line of this start, for tests and the report.</summary>
+    /// <summary>Every log line of this start when <see cref="GameSetup.KeepLogInMemory"/> is on; empty otherwise.</summary>
     public MemoryLogSink MemoryLog { get; }
     public LocalDeviceServices Device { get; }
     public LocalAnalyticsService Analytics { get; }
@@ -48,7 +51,7 @@ public sealed class GameApplication : IDisposable
     {
         var log = new Log();
         var memoryLog = new MemoryLogSink();
-        log.AddSink(memoryLog);
+        if (setup.KeepLogInMemory) log.AddSink(memoryLog);
         if (setup.LogToConsole) log.AddSink(new ConsoleLogSink());
         FileLogSink? fileLog = null;
         SettingsStore store;

@@ -1,4 +1,3 @@
-using System.Collections;
 using LaneRunner.Engine;
 
 namespace LaneRunner.Game;
@@ -9,11 +8,22 @@ public sealed class DisableAfter : Behaviour
     public bool isDestroy;
     public float time;
 
-    protected override void OnEnable() => StartCoroutine(ClosNotPanel());
+    private Action? _close;
 
-    private IEnumerator ClosNotPanel()
+    // A delayed call dropped when the object is hidden works like a routine stopped by hiding,
+    // without making a routine on every showing (coins show this many times a minute).
+    protected override void Awake() => _close = ClosNotPanel;
+
+    protected override void OnEnable() => Invoke(_close!, time);
+
+    protected override void OnDisable()
     {
-        yield return new WaitForSeconds(time);
+        if (_close is not null) CancelInvoke(_close);
+    }
+
+    private void ClosNotPanel()
+    {
+        if (!GameObject.ActiveInHierarchy) return;
         if (isDestroy) Destroy(GameObject);
         else GameObject.SetActive(false);
         Enabled = false;

@@ -29,15 +29,15 @@ public sealed class PlayerCollisionDetector : Behaviour
                 break;
             case "MagnetPower":
                 powers?.EnableMagnet();
-                Destroy(other.GameObject);
+                PowerUpGenerator.Remove(other.GameObject);
                 break;
             case "BadBone":
                 powers?.EnableBadBone();
-                Destroy(other.GameObject);
+                PowerUpGenerator.Remove(other.GameObject);
                 break;
             case "JatPackPower":
                 powers?.EnableJetPack();
-                Destroy(other.GameObject);
+                PowerUpGenerator.Remove(other.GameObject);
                 break;
             case "Side Collider":
                 if (runner is not null) runner.currentLane = runner.previousLane;

@@ -15,8 +15,10 @@ public sealed class DestroyPowerUp : Behaviour
 
     public void CheckForCameraPosition()
     {
+        // The repeating test goes on while a put-away power-up waits to be placed again.
+        if (!GameObject.ActiveInHierarchy) return;
         if (!TrackCamera.TryGetZ(World, out var cameraZ) || !(Transform.Position.Z < cameraZ)) return;
         if (PowerUpGenerator.instance is { } generator) generator.isPowerOnScreen = false;
-        if (Transform.Parent is { } parent) Destroy(parent.GameObject);
+        if (Transform.Parent is { } parent) PowerUpGenerator.Remove(parent.GameObject);
     }
 }

@@ -10,6 +10,9 @@ public sealed class PowerUpGenerator : Behaviour
 
     public ObjectTemplate[] powerUps = [];
 
+    // Power-ups once made are kept and placed again, so a long run makes each one once.
+    private readonly List<(ObjectTemplate Template, GameObject Instance)> _made = new();
+
     /// <summary>A power-up lies on the track or its effect still runs.</summary>
     public bool isPowerOnScreen;
 
@@ -32,6 +35,28 @@ public sealed class PowerUpGenerator : Behaviour
         var lane = Random.Range(0, 3);
         var template = powerUps[Random.Range(0, powerUps.Length)];
         var x = GameManager.instance!.lanePositions[lane];
-        Instantiate(template, new Vector3(x, pos.Y, pos.Z), Quaternion.Identity);
+        var place = new Vector3(x, pos.Y, pos.Z);
+        foreach (var (made, instance) in _made)
+        {
+            if (made != template || instance.ActiveSelf || instance.IsDestroyed) continue;
+            instance.Transform.SetPositionAndRotation(place, Quaternion.Identity);
+            instance.SetActive(true);
+            return;
+        }
+        _made.Add((template, Instantiate(template, place, Quaternion.Identity)));
+    }
+
+    /// <summary>Takes a power-up off the track: put away for another placement, or destroyed if it is not one of ours.</summary>
+    public static void Remove(GameObject powerUp)
+    {
+        var generator = instance;
+        if (generator is not null)
+            foreach (var (_, made) in generator._made)
+                if (made == powerUp)
+                {
+                    powerUp.SetActive(false);
+                    return;
+                }
+        powerUp.World.Destroy(powerUp);
     }
 }

@@ -12,7 +12,7 @@ public sealed class GameHarness : IDisposable
 {
     public GameHarness(int seed = 42, float fps = 60f, SettingsStore? store = null, string? dataDirectory = null)
     {
-        App = GameApplication.Create(new GameSetup { Seed = seed, DataDirectory = dataDirectory, Store = store });
+        App = GameApplication.Create(new GameSetup { Seed = seed, DataDirectory = dataDirectory, Store = store, KeepLogInMemory = true });
         FrameTime = 1f / fps;
     }
 

@@ -152,7 +152,7 @@ public class PlatformTests
     internal static GameObject? FindPowerUp(World world)
     {
         foreach (var obj in world.Objects)
-            if (obj.Tag is TrackTemplates.JetpackTag or TrackTemplates.MagnetTag or TrackTemplates.BadBoneTag) return obj;
+            if (obj.ActiveInHierarchy && obj.Tag is TrackTemplates.JetpackTag or TrackTemplates.MagnetTag or TrackTemplates.BadBoneTag) return obj;
         return null;
     }
 }

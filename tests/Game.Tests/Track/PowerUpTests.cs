@@ -65,11 +65,11 @@ public class PowerUpTests
         track.CameraZ = first.Transform.Position.Z;
         track.Run(1.05);
         Assert.True(generator.isPowerOnScreen);
-        Assert.False(first.IsDestroyed);
+        Assert.True(first.ActiveInHierarchy);
 
         track.CameraZ = first.Transform.Position.Z + 1f;
         track.Run(1.05);
-        Assert.True(first.IsDestroyed);
+        Assert.False(first.ActiveInHierarchy); // put away, to be placed again later
         Assert.False(generator.isPowerOnScreen);
         Recycle(track, chain[3]);
         Assert.NotNull(PlatformTests.FindPowerUp(track.World));

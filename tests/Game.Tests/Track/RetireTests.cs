@@ -106,15 +106,25 @@ public class RetireTests
         Assert.InRange(container.ChildCount, 1, layouts.Count * alive);
         Assert.InRange(mostPlatforms, 1, track.Track.Platforms.minNoOfPlatform + 1);
         Assert.InRange(mostPowerUps, 1, 1);
+        // Each power-up is made once and placed again after that.
+        Assert.InRange(MadePowerUps(track.World), 1, track.Track.PowerUps.powerUps.Length);
         foreach (var (pool, most) in ceilings)
             Assert.True(pool.objectArrayList.Count <= most, $"{pool.Name} made {pool.objectArrayList.Count} instances; blocks alive at once need at most {most}.");
+    }
+
+    private static int MadePowerUps(World world)
+    {
+        var n = 0;
+        foreach (var obj in world.Objects)
+            if (obj.Tag is TrackTemplates.JetpackTag or TrackTemplates.MagnetTag or TrackTemplates.BadBoneTag) n++;
+        return n;
     }
 
     private static int PowerUpsIn(World world)
     {
         var n = 0;
         foreach (var obj in world.Objects)
-            if (obj.Tag is TrackTemplates.JetpackTag or TrackTemplates.MagnetTag or TrackTemplates.BadBoneTag) n++;
+            if (obj.ActiveInHierarchy && obj.Tag is TrackTemplates.JetpackTag or TrackTemplates.MagnetTag or TrackTemplates.BadBoneTag) n++;
         return n;
     }
 }

@@ -25,7 +25,7 @@ public static class CameraRigBuilder
         cameraObject.Transform.LocalRotation = LookDown;
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
-        camera.FarClip = 620f;
+        camera.FarClip = 450f;
         camera.ClearColor = theme.SkyColor;
         var music = cameraObject.AddComponent<AudioSource>();
         music.Clip = content.Sounds.Music;
