@@ -17,6 +17,7 @@ public static class WindowRun
             Height = o.Height,
             TargetFps = o.FpsLimit,
             VSync = o.FpsLimit > 0,
+            FullScreen = o.FullScreen,
         });
         var firstFrameLogged = false;
         var stats = host.Run(_ => run.BeforeStep(), () =>

@@ -43,6 +43,7 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
         // Escape belongs to the game (pause, back), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
+        if (options.FullScreen) Raylib.ToggleBorderlessWindowed();
         try
         {
             _scene = new SceneRenderer(world.Log);

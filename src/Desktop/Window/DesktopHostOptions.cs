@@ -17,6 +17,9 @@ public sealed record DesktopHostOptions
     /// <summary>Four-sample anti-aliasing; off by default, it costs a software renderer dearly.</summary>
     public bool Msaa { get; init; }
 
+    /// <summary>Start in borderless full screen (F11 or Alt+Enter switches back).</summary>
+    public bool FullScreen { get; init; }
+
     /// <summary>Open the audio device; off plays through the engine's silent sink.</summary>
     public bool Audio { get; init; } = true;
 }
