@@ -7,7 +7,7 @@ namespace LaneRunner.Game;
 /// A second character behind the runner: it follows the runner's lane and repeats its jumps,
 /// rolls and side steps, at the base speed.
 /// </summary>
-public sealed class ChaserScript : Behaviour
+public sealed class ChaserScript : Behaviour, ISteerable
 {
     public static ChaserScript? instance;
 
@@ -49,10 +49,7 @@ public sealed class ChaserScript : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.Left)) LeftSwiped();
-        else if (Input.GetKeyDown(Key.D) || Input.GetKeyDown(Key.Right)) RightSwiped();
-        if (Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Up)) UpSwiped();
-        else if (Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.Down)) DownSwiped();
+        SteeringKeys.Read(Input, this);
         if (Game.gameState != GameState.Playing) return;
 
         var manager = GameManager.instance!;

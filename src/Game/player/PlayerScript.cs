@@ -7,7 +7,7 @@ namespace LaneRunner.Game;
 /// Moves the runner: forward by itself, under gravity, jumping, rolling, flying with the jetpack,
 /// and sliding toward the x of its lane. Steering comes from swipes and from the keyboard.
 /// </summary>
-public sealed class PlayerScript : Behaviour
+public sealed class PlayerScript : Behaviour, ISteerable
 {
     public static PlayerScript? instance;
 
@@ -69,7 +69,7 @@ public sealed class PlayerScript : Behaviour
 
     protected override void Update()
     {
-        ReadKeyboard();
+        SteeringKeys.Read(Input, this);
         if (Game.gameState != GameState.Playing) return;
 
         var manager = GameManager.instance!;
@@ -105,14 +105,6 @@ public sealed class PlayerScript : Behaviour
         characterModelAnimator?.SetBool("Jump", false);
         if (PlayerPowerManager.instance is { } powers) powers.isJetPackJustTurnedOff = false;
         gravity = manager.gravity;
-    }
-
-    private void ReadKeyboard()
-    {
-        if (Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.Left)) LeftSwiped();
-        else if (Input.GetKeyDown(Key.D) || Input.GetKeyDown(Key.Right)) RightSwiped();
-        if (Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Up)) UpSwiped();
-        else if (Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.Down)) DownSwiped();
     }
 
     public void LeftSwiped()

@@ -82,7 +82,7 @@ public sealed class SwipeControl : Behaviour
     public void Swiped(SwipeDirection swipedDirection)
     {
         Log.Info(DirectionNames[(int)swipedDirection]);
-        if (PlayerScript.instance is { } runner) Dispatch(swipedDirection, runner.UpSwiped, runner.DownSwiped, runner.LeftSwiped, runner.RightSwiped);
+        if (PlayerScript.instance is { } runner) Dispatch(swipedDirection, runner);
         Swiped_Chaser(swipedDirection);
     }
 
@@ -90,17 +90,19 @@ public sealed class SwipeControl : Behaviour
     {
         var chaser = ChaserScript.instance;
         if (chaser is null || chaser.GameObject.IsDestroyed) return;
-        Dispatch(swipedDirection, chaser.UpSwiped, chaser.DownSwiped, chaser.LeftSwiped, chaser.RightSwiped);
+        Dispatch(swipedDirection, chaser);
     }
 
-    private void Dispatch(SwipeDirection direction, Action up, Action down, Action left, Action right)
+    private void Dispatch(SwipeDirection direction, ISteerable target)
     {
         switch (direction)
         {
-            case SwipeDirection.Up: up(); break;
-            case SwipeDirection.Down: down(); break;
-            case SwipeDirection.Left: (invertDirection ? right : left)(); break;
-            default: (invertDirection ? left : right)(); break;
+            case SwipeDirection.Up: target.UpSwiped(); break;
+            case SwipeDirection.Down: target.DownSwiped(); break;
+            case SwipeDirection.Left when invertDirection: target.RightSwiped(); break;
+            case SwipeDirection.Left: target.LeftSwiped(); break;
+            case SwipeDirection.Right when invertDirection: target.LeftSwiped(); break;
+            default: target.RightSwiped(); break;
         }
     }
 }
