@@ -18,6 +18,17 @@ public sealed class PowerUpGenerator : Behaviour
 
     protected override void Awake() => instance = this;
 
+    // One of each is made before the run, so placing them never builds objects mid-run.
+    protected override void Start()
+    {
+        foreach (var template in powerUps)
+        {
+            var made = Instantiate(template, Transform.Position, Quaternion.Identity);
+            made.SetActive(false);
+            _made.Add((template, made));
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
@@ -43,7 +54,8 @@ public sealed class PowerUpGenerator : Behaviour
             instance.SetActive(true);
             return;
         }
-        _made.Add((template, Instantiate(template, place, Quaternion.Identity)));
+        var fresh = Instantiate(template, place, Quaternion.Identity);
+        _made.Add((template, fresh));
     }
 
     /// <summary>Takes a power-up off the track: put away for another placement, or destroyed if it is not one of ours.</summary>
