@@ -1,0 +1,183 @@
+using System.Numerics;
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>
+/// Drives a run: reads the track ahead every stretch, plans a route over it and presses the
+/// route's keys frame by frame. It plans again when the route runs short, when the time scale
+/// changes, and whenever the runner is not where the route expected it (a turned-back lane
+/// change, a power-up, anything the model did not foresee).
+/// </summary>
+internal sealed class RouteDriver
+{
+    // How far ahead a route reaches, and how short it may run before it is extended.
+    private const float Horizon = 150f;
+    private const float ShortestAhead = 100f;
+
+    // The stretch read from the colliders: a little behind, and past the horizon by a margin that lasts a while.
+    private const float ReadBehind = 30f;
+    private const float ReadBeyond = 120f;
+
+    // A choice about every this many units of track.
+    private const float DecisionSpacing = 2f;
+
+    // Deadly volumes are grown by this much while a clear route is looked for first.
+    private const float SafetyMargin = 0.8f;
+    private const int Budget = 3000;
+
+    // A route that got stuck short of the goal is looked at again this often.
+    private const int IncompleteRetryFrames = 4;
+
+    private const float Tolerance = 0.05f;
+
+    private readonly TrackSurvey _track = new();
+    private readonly MotionModel _model;
+    private readonly RoutePlanner _planner;
+
+    private PlayerScript? _runner;
+    private bool _hasRoute;
+    private int _routeFrame0;
+    private float _routeDt;
+    private double _rollEnd;
+    private double _jetEnd;
+    private bool _wasFlying;
+
+    public RouteDriver()
+    {
+        _model = new MotionModel(_track);
+        _planner = new RoutePlanner(_model);
+    }
+
+    public int Planned { get; private set; }
+    public int Incomplete { get; private set; }
+
+    public void Drive(World world)
+    {
+        var runner = PlayerScript.instance;
+        var manager = GameManager.instance;
+        if (runner is null || manager is null) return;
+        if (!ReferenceEquals(runner, _runner)) Begin(runner, manager);
+
+        var time = world.Time;
+        var dt = time.UnscaledDeltaTime * time.TimeScale;
+        if (dt <= 0f) return;
+        var powers = PlayerPowerManager.instance;
+        var flying = powers?.isJetpackEnabled ?? false;
+        if (flying && !_wasFlying) _jetEnd = time.Time + manager.powerDuration;
+        _wasFlying = flying;
+
+        var pos = runner.Transform.Position;
+        if (pos.Z + Horizon + 10f > _track.ToZ)
+        {
+            _track.Read(world.Physics, _model.Tuning.Lanes, pos.Z - ReadBehind, pos.Z + Horizon + ReadBeyond);
+            _hasRoute = false;
+        }
+
+        var i = time.FrameCount - _routeFrame0;
+        if (NeedsRoute(i, dt, runner, pos))
+        {
+            PlanFrom(Observe(runner, powers, time.Time, dt), dt, runner.speed);
+            _routeFrame0 = time.FrameCount;
+            i = 0;
+        }
+        Press(world, runner, _planner.Moves[i], time.Time + dt);
+    }
+
+    private void Begin(PlayerScript runner, GameManager manager)
+    {
+        _runner = runner;
+        _hasRoute = false;
+        _wasFlying = false;
+        _track.Clear();
+        var t = _model.Tuning;
+        for (var i = 0; i < t.Lanes.Length; i++) t.Lanes[i] = manager.lanePositions[i];
+        t.JetBoost = manager.speedBoostDueToJetPack;
+        t.JumpSpeed = manager.jumpHeight;
+        t.Gravity = manager.gravity;
+        t.LateralSpeed = manager.playerLeftRightSpeed;
+        t.Ceiling = manager.jetPackHeight;
+        var mover = runner.controller;
+        t.Radius = mover.Radius;
+        t.Height = mover.Height;
+        t.StepOffset = mover.StepOffset;
+        var pos = runner.Transform.Position;
+        var detector = runner.Transform.Find("Collision Detector")?.GameObject.GetComponent<Collider>();
+        t.Detector = detector?.Bounds.Offset(-pos) ?? new Bounds(new Vector3(-1.2f, 0.3f, -1.2f), new Vector3(1.2f, 6.7f, 1.2f));
+    }
+
+    private bool NeedsRoute(int i, float dt, PlayerScript runner, Vector3 pos)
+    {
+        if (!_hasRoute || i >= _planner.Length || dt != _routeDt) return true;
+        if (!_planner.Complete && i >= IncompleteRetryFrames) return true;
+        if (_planner.Complete && _planner.Expected[_planner.Length].Z - pos.Z < ShortestAhead) return true;
+        ref readonly var e = ref _planner.Expected[i];
+        return e.Lane != runner.currentLane || e.Grounded != runner.controller.IsGrounded
+            || MathF.Abs(e.Z - pos.Z) > Tolerance || MathF.Abs(e.X - pos.X) > Tolerance || MathF.Abs(e.Y - pos.Y) > Tolerance;
+    }
+
+    private Motion Observe(PlayerScript runner, PlayerPowerManager? powers, double now, float dt)
+    {
+        var pos = runner.Transform.Position;
+        var flying = powers?.isJetpackEnabled ?? false;
+        return new Motion
+        {
+            Z = pos.Z, X = pos.X, Y = pos.Y,
+            Vy = runner.moveDirection.Y, Vz = runner.moveDirection.Z,
+            Gravity = runner.gravity,
+            Lane = runner.currentLane,
+            // The timers are ours: both end on a delayed call the player code does not show.
+            Roll = runner.isRolling ? Math.Max(1, (int)((_rollEnd - now) / dt - 0.01)) : 0,
+            Jet = flying ? Math.Max(1, (int)((_jetEnd - now) / dt - 0.01)) : 0,
+            Grounded = runner.controller.IsGrounded,
+            WasGrounded = runner.isGrounded,
+            JumpJustPressed = runner.jumpJustPressed,
+            Jumped = runner.hasJumpedFromGround,
+            JetJustOff = powers?.isJetPackJustTurnedOff ?? false,
+        };
+    }
+
+    private void PlanFrom(in Motion start, float dt, float speed)
+    {
+        var t = _model.Tuning;
+        t.FrameTime = dt;
+        t.Speed = speed;
+        _routeDt = dt;
+        _hasRoute = true;
+        Planned++;
+        var goal = start.Z + Horizon;
+        var k = Math.Max(1, (int)MathF.Round(DecisionSpacing / (speed * dt)));
+        // After a flight that began in the air the player code refuses rolls until a jump lands: jump as soon as that is safe.
+        _planner.FirstChoice = start.JetJustOff && !start.Jumped && start.Grounded ? Move.Jump : Move.Run;
+        _model.Margin = SafetyMargin;
+        if (_planner.Plan(start, goal, k, Budget)) return;
+        _model.Margin = 0f;
+        if (_planner.Plan(start, goal, k, Budget)) return;
+        Incomplete++;
+    }
+
+    private void Press(World world, PlayerScript runner, Move move, double frameTime)
+    {
+        switch (move)
+        {
+            case Move.Left:
+            case Move.Right:
+                Tap(world, move == Move.Left ? Key.Left : Key.Right);
+                if (runner.isGrounded && runner.isRolling) _rollEnd = Math.Min(_rollEnd, frameTime + MotionModel.LaneChangeEndsRollAfter);
+                break;
+            case Move.Jump:
+                Tap(world, Key.Up);
+                break;
+            case Move.Roll:
+                Tap(world, Key.Down);
+                _rollEnd = frameTime + MotionModel.RollTime;
+                break;
+        }
+    }
+
+    private static void Tap(World world, Key key)
+    {
+        world.Input.FeedKeyDown(key);
+        world.Input.FeedKeyUp(key);
+    }
+}

@@ -1,0 +1,250 @@
+using System.Runtime.CompilerServices;
+namespace LaneRunner.Game;
+
+/// <summary>The runner's steering operations, one key each.</summary>
+internal enum Move : byte { Run, Left, Right, Jump, Roll }
+
+/// <summary>
+/// Finds a way along the track ahead: a depth-first search over the runner's moves, one choice
+/// every few frames, played on the motion model. Plain running is tried first, so the route
+/// stays on the ground and moves only when it must. States met already are not searched again,
+/// and a budget of states keeps a hopeless stretch from costing a long frame; then the route
+/// that got furthest is kept. The route is stored frame by frame: the key to press before each
+/// frame and the state the runner should be in, so a runner that strays can be seen at once.
+/// </summary>
+internal sealed class RoutePlanner
+{
+    public const int MaxFrames = 2048;
+    private const int MaxNodes = 16384;
+
+    // How far ahead a barricade makes a jump or a roll worth trying: a jump's length, a roll's
+    // length and a fall from a roof, with room to spare.
+    private const float JumpReach = 45f, RollReach = 60f, HurdleBehind = 6f;
+
+    // Seconds ahead at which a wall in the lane makes a lane change the first thing tried: room
+    // for two changes (a third of a second each) and the slide clear of the train's front.
+    private const float EscapeTime = 1.1f;
+
+    private readonly MotionModel _model;
+    private readonly StateSet _seen = new(32768);
+
+    private readonly Motion[] _nodeState = new Motion[MaxNodes];
+    private readonly int[] _nodeParent = new int[MaxNodes];
+    private readonly Move[] _nodeMove = new Move[MaxNodes];
+    private readonly int[] _nodeDepth = new int[MaxNodes];
+    private readonly int[] _stack = new int[MaxNodes];
+    private readonly byte[] _stackNext = new byte[MaxNodes];
+    private readonly Move[] _chain = new Move[MaxFrames];
+    private readonly Move[] _order = [Move.Run, Move.Left, Move.Right, Move.Jump, Move.Roll];
+
+    public RoutePlanner(MotionModel model) => _model = model;
+
+    /// <summary>The key before frame i of the route (Run: none).</summary>
+    public readonly Move[] Moves = new Move[MaxFrames];
+
+    /// <summary>The runner before frame i of the route, before its key; entry <see cref="Length"/> is where the route ends.</summary>
+    public readonly Motion[] Expected = new Motion[MaxFrames + 1];
+
+    /// <summary>Frames in the route.</summary>
+    public int Length { get; private set; }
+
+    /// <summary>The route reaches the goal (otherwise it is the one that got furthest).</summary>
+    public bool Complete { get; private set; }
+
+    /// <summary>States the last search expanded.</summary>
+    public int Explored { get; private set; }
+
+    /// <summary>Tries the lane change to the right before the one to the left.</summary>
+    public bool RightFirst
+    {
+        set
+        {
+            _order[1] = value ? Move.Right : Move.Left;
+            _order[2] = value ? Move.Left : Move.Right;
+        }
+    }
+
+    /// <summary>Searches for a route from <paramref name="start"/> to <paramref name="goalZ"/>, choosing every <paramref name="decisionFrames"/> frames.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public bool Plan(in Motion start, float goalZ, int decisionFrames, int budget)
+    {
+        var k = Math.Max(1, decisionFrames);
+        var maxDepth = MaxFrames / k - 1;
+        _seen.Clear();
+        _nodeState[0] = start;
+        _nodeParent[0] = -1;
+        _nodeDepth[0] = 0;
+        var nodes = 1;
+        var sp = 0;
+        _stack[sp] = 0;
+        _stackNext[sp++] = 0;
+        var best = 0;
+        var found = -1;
+        Explored = 0;
+        while (sp > 0 && found < 0)
+        {
+            var top = _stack[sp - 1];
+            var next = _stackNext[sp - 1];
+            if (next >= _order.Length || _nodeDepth[top] >= maxDepth)
+            {
+                sp--;
+                continue;
+            }
+            _stackNext[sp - 1] = (byte)(next + 1);
+            var move = top == 0 && FirstChoice != Move.Run ? RootMove(next) : Ordered(_nodeState[top], next);
+            var s = _nodeState[top];
+            if (!TryApply(ref s, move)) continue;
+            var outcome = Play(ref s, k, goalZ);
+            if (outcome == Outcome.Failed) continue;
+            if (nodes == MaxNodes) break;
+            var child = nodes++;
+            _nodeState[child] = s;
+            _nodeParent[child] = top;
+            _nodeMove[child] = move;
+            _nodeDepth[child] = _nodeDepth[top] + 1;
+            if (s.Z > _nodeState[best].Z) best = child;
+            if (outcome == Outcome.Through)
+            {
+                found = child;
+                break;
+            }
+            if (!_seen.Add(Key(s, _nodeDepth[child]))) continue;
+            if (++Explored > budget) break;
+            _stack[sp] = child;
+            _stackNext[sp++] = 0;
+        }
+        Complete = found >= 0;
+        Record(start, Complete ? found : best, k, goalZ);
+        return Complete;
+    }
+
+    /// <summary>Tried first from the start of the next route (then the usual order).</summary>
+    public Move FirstChoice { get; set; }
+
+    private Move RootMove(int index)
+    {
+        if (FirstChoice == Move.Run) return _order[index];
+        if (index == 0) return FirstChoice;
+        var move = _order[index - 1];
+        return move == FirstChoice ? Move.Run : move;
+    }
+
+    // A runner on the ground with a wall close ahead in its lane tries the way toward the lane
+    // whose wall is furthest first; otherwise plain running comes first.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private Move Ordered(in Motion s, int index)
+    {
+        if (s.Y > 1f) return _order[index];
+        var track = _model.Track;
+        var wall = track.NextWall(s.Lane, s.Z);
+        if (wall - s.Z > EscapeTime * s.Vz) return _order[index];
+        var best = s.Lane;
+        var bestWall = wall;
+        for (var lane = 0; lane < 3; lane++)
+        {
+            var w = track.NextWall(lane, s.Z);
+            if (w > bestWall + 1f || w > bestWall - 1f && Math.Abs(lane - s.Lane) < Math.Abs(best - s.Lane)) (best, bestWall) = (lane, w);
+        }
+        if (best == s.Lane) return _order[index];
+        var toward = best < s.Lane ? Move.Left : Move.Right;
+        if (index == 0) return toward;
+        var move = _order[index - 1];
+        return move == toward ? Move.Run : move;
+    }
+
+    private enum Outcome : byte { Going, Through, Failed }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private Outcome Play(ref Motion s, int frames, float goalZ)
+    {
+        for (var f = 0; f < frames; f++)
+        {
+            if (_model.Step(ref s) != StepResult.Running) return Outcome.Failed;
+            if (s.Z >= goalZ) return Outcome.Through;
+        }
+        return Outcome.Going;
+    }
+
+    /// <summary>The same conditions the player code puts on each operation, and its effects.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public bool TryApply(ref Motion s, Move move)
+    {
+        var t = _model.Tuning;
+        switch (move)
+        {
+            case Move.Run:
+                return true;
+            case Move.Left or Move.Right:
+                var lane = s.Lane + (move == Move.Left ? -1 : 1);
+                // One change at a time, from a settled lane.
+                if (lane is < 0 or > 2 || s.X != t.Lanes[s.Lane]) return false;
+                s.Lane = lane;
+                if (s.WasGrounded && s.Roll > 0) s.Roll = Math.Min(s.Roll, t.Frames(MotionModel.LaneChangeEndsRollAfter));
+                return true;
+            case Move.Jump:
+                // A landing from a jump is also what lets a runner roll again after a flight that began in the air.
+                if (!s.Grounded || s.Roll > 0 || !(HurdleNear(s, large: false) || s.JetJustOff && !s.Jumped)) return false;
+                s.Vy = t.JumpSpeed;
+                s.JumpJustPressed = true;
+                s.Jumped = true;
+                return true;
+            default:
+                // Refused while flying and until the landing after a flight; a roll well under way is not renewed.
+                if (s.Jet > 0 || s.JetJustOff || s.Roll > t.Frames(MotionModel.RollTime * 0.5f) || !HurdleNear(s, large: true)) return false;
+                if (!s.Grounded) s.Gravity = t.AirRollGravity;
+                s.Roll = t.Frames(MotionModel.RollTime);
+                return true;
+        }
+    }
+
+    // Jumps and rolls are only tried with a barricade of their kind close ahead, which keeps the
+    // search narrow where only a lane change helps.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool HurdleNear(in Motion s, bool large)
+    {
+        var track = _model.Track;
+        var from = s.Z - HurdleBehind;
+        var to = s.Z + (large ? RollReach : JumpReach);
+        var lane = TrackSurvey.NearestLane(_model.Tuning.Lanes, s.X);
+        return track.HasHurdle(s.Lane, large, from, to) || lane != s.Lane && track.HasHurdle(lane, large, from, to);
+    }
+
+    // Replays the chosen chain of moves from the start, storing every frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Record(in Motion start, int last, int k, float goalZ)
+    {
+        var depth = _nodeDepth[last];
+        for (var n = last; n > 0; n = _nodeParent[n]) _chain[_nodeDepth[n] - 1] = _nodeMove[n];
+        var s = start;
+        var frame = 0;
+        var going = true;
+        for (var d = 0; d < depth && going; d++)
+        {
+            for (var f = 0; f < k && going && frame < MaxFrames; f++)
+            {
+                var move = f == 0 ? _chain[d] : Move.Run;
+                Expected[frame] = s;
+                Moves[frame++] = move;
+                TryApply(ref s, move);
+                going = _model.Step(ref s) == StepResult.Running && s.Z < goalZ;
+            }
+        }
+        Length = frame;
+        Expected[frame] = s;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static long Key(in Motion s, int depth)
+    {
+        long h = depth;
+        h = h * 31 + s.Lane;
+        h = h * 1_000_003 + (long)MathF.Round(s.Z * 20f);
+        h = h * 1_000_003 + (long)MathF.Round(s.X * 50f);
+        h = h * 1_000_003 + (long)MathF.Round(s.Y * 50f);
+        h = h * 1_000_003 + (long)MathF.Round(s.Vy * 10f);
+        h = h * 131 + s.Roll;
+        h = h * 131 + Math.Min(s.Jet, 127);
+        h = h * 17 + (s.Grounded ? 1 : 0) + (s.Jumped ? 2 : 0) + (s.JetJustOff ? 4 : 0) + (s.Gravity > 500f ? 8 : 0);
+        return h;
+    }
+}

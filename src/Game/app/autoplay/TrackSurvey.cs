@@ -1,0 +1,230 @@
+using System.Runtime.CompilerServices;
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>What a box of the track does to the runner.</summary>
+internal enum ShapeKind : byte
+{
+    /// <summary>Stood on from above, a wall from the front (a car's body, a small barricade's board).</summary>
+    Solid,
+
+    /// <summary>A solid wedge rising toward +z: ridden up.</summary>
+    Ramp,
+
+    /// <summary>"Train" or "SmallBarigade": the run ends on contact.</summary>
+    Deadly,
+
+    /// <summary>"LargeBarigade": the run ends unless rolling.</summary>
+    DeadlyUnlessRolling,
+
+    /// <summary>"Side Collider": a lane change is turned back.</summary>
+    Side,
+}
+
+internal struct Shape
+{
+    public Bounds Box;
+    public ShapeKind Kind;
+}
+
+/// <summary>
+/// The track ahead as the planner sees it: the obstacle volumes and coins of a stretch of the
+/// run, read from the physics world's live colliders and sorted by where they start. Reading
+/// every collider's box is the costly part, so it is done once per stretch, not every frame;
+/// the track is laid out far ahead of the runner and never moves.
+/// </summary>
+internal sealed class TrackSurvey
+{
+    public const int MaxShapes = 1024;
+    public const int MaxCoins = 512;
+    public const int MaxHurdles = 128;
+
+    // Walls and floors of the platforms stand outside this or below the runner's feet.
+    private const float TrackHalfWidth = 15f;
+
+    public readonly Shape[] Shapes = new Shape[MaxShapes];
+
+    /// <summary>The barricades by where they start, with their lane: what a jump or a roll is for.</summary>
+    public readonly float[] HurdleZ = new float[MaxHurdles];
+    public readonly byte[] HurdleLane = new byte[MaxHurdles];
+    public readonly bool[] HurdleLarge = new bool[MaxHurdles];
+    public readonly float[] CoinZ = new float[MaxCoins];
+    public readonly byte[] CoinLane = new byte[MaxCoins];
+
+    public int ShapeCount { get; private set; }
+    public int CoinCount { get; private set; }
+    public int HurdleCount { get; private set; }
+
+    // Per lane, the faces of trains met at ground level with no ramp or car before them: where
+    // a runner on the ground must have left the lane.
+    private readonly float[][] _walls = [new float[MaxWalls], new float[MaxWalls], new float[MaxWalls]];
+    private readonly int[] _wallCount = new int[3];
+    private const int MaxWalls = 64;
+
+    /// <summary>The stretch read last.</summary>
+    public float FromZ { get; private set; }
+    public float ToZ { get; private set; } = float.NegativeInfinity;
+
+    public void Clear()
+    {
+        ShapeCount = 0;
+        CoinCount = 0;
+        HurdleCount = 0;
+        ToZ = float.NegativeInfinity;
+    }
+
+    /// <summary>Reads every live obstacle and coin overlapping [<paramref name="fromZ"/>, <paramref name="toZ"/>].</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Read(PhysicsWorld physics, float[] lanes, float fromZ, float toZ)
+    {
+        ShapeCount = 0;
+        CoinCount = 0;
+        HurdleCount = 0;
+        FromZ = fromZ;
+        ToZ = toZ;
+        for (var i = 0; i < physics.ColliderCount; i++)
+        {
+            var c = physics.GetCollider(i);
+            ShapeKind kind;
+            var isCoin = false;
+            var hurdle = false;
+            if (c.IsTrigger)
+            {
+                var tag = c.Tag;
+                if (tag == TrackTemplates.TrainTag) kind = ShapeKind.Deadly;
+                else if (tag == TrackTemplates.SmallBarricadeTag) { kind = ShapeKind.Deadly; hurdle = true; }
+                else if (tag == TrackTemplates.LargeBarricadeTag) { kind = ShapeKind.DeadlyUnlessRolling; hurdle = true; }
+                else if (tag == TrackTemplates.SideTag) kind = ShapeKind.Side;
+                else if (tag == TrackTemplates.CoinTag) { kind = ShapeKind.Solid; isCoin = true; }
+                else continue;
+            }
+            else kind = c is RampCollider ? ShapeKind.Ramp : ShapeKind.Solid;
+
+            var b = c.Bounds;
+            if (b.Max.Z < fromZ || b.Min.Z > toZ) continue;
+            if (isCoin)
+            {
+                // A coin carried by the runner after being collected sits above its head.
+                if (b.Min.Y > 1f || CoinCount == MaxCoins) continue;
+                CoinZ[CoinCount] = b.Center.Z;
+                CoinLane[CoinCount++] = (byte)NearestLane(lanes, b.Center.X);
+                continue;
+            }
+            if (kind is ShapeKind.Solid or ShapeKind.Ramp && (b.Max.Y <= 0.01f || b.Min.X < -TrackHalfWidth || b.Max.X > TrackHalfWidth)) continue;
+            if (hurdle && HurdleCount < MaxHurdles)
+            {
+                HurdleZ[HurdleCount] = b.Min.Z;
+                HurdleLane[HurdleCount] = (byte)NearestLane(lanes, b.Center.X);
+                HurdleLarge[HurdleCount++] = kind == ShapeKind.DeadlyUnlessRolling;
+            }
+            if (ShapeCount == MaxShapes) break;
+            Shapes[ShapeCount++] = new Shape { Box = b, Kind = kind };
+        }
+        SortShapes();
+        SortCoins();
+        FindWalls(lanes);
+    }
+
+    /// <summary>The nearest wall at or after <paramref name="z"/> in the lane, or +infinity.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public float NextWall(int lane, float z)
+    {
+        var walls = _walls[lane];
+        for (var i = 0; i < _wallCount[lane]; i++)
+            if (walls[i] >= z) return walls[i];
+        return float.PositiveInfinity;
+    }
+
+    private void FindWalls(float[] lanes)
+    {
+        _wallCount[0] = _wallCount[1] = _wallCount[2] = 0;
+        for (var i = 0; i < ShapeCount; i++)
+        {
+            ref readonly var front = ref Shapes[i];
+            // A train's front: deadly, from the ground to below the roof.
+            if (front.Kind != ShapeKind.Deadly || front.Box.Min.Y > 0.5f || front.Box.Max.Y < TrackDimensions.SmallBarricadeHeight + 0.5f || front.Box.Max.Y > TrackDimensions.TrainHeight - 1f) continue;
+            var lane = NearestLane(lanes, front.Box.Center.X);
+            var face = front.Box.Min.Z + TrackDimensions.FrontReach;
+            if (IsCovered(lanes, lane, face) || _wallCount[lane] == MaxWalls) continue;
+            _walls[lane][_wallCount[lane]++] = face;
+        }
+    }
+
+    // A ramp or a car ends where this face begins, so the face is under a roof.
+    private bool IsCovered(float[] lanes, int lane, float face)
+    {
+        for (var i = 0; i < ShapeCount; i++)
+        {
+            ref readonly var s = ref Shapes[i];
+            if (s.Kind is not (ShapeKind.Solid or ShapeKind.Ramp) || s.Box.Max.Y < TrackDimensions.TrainHeight - 1f) continue;
+            if (MathF.Abs(s.Box.Max.Z - face) < 0.5f && NearestLane(lanes, s.Box.Center.X) == lane) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The first shape that starts at or after <paramref name="z"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public int FirstStartingAt(float z)
+    {
+        int lo = 0, hi = ShapeCount;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (Shapes[mid].Box.Min.Z < z) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    /// <summary>A barricade of the kind starts in the lane within [<paramref name="fromZ"/>, <paramref name="toZ"/>].</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public bool HasHurdle(int lane, bool large, float fromZ, float toZ)
+    {
+        for (var i = 0; i < HurdleCount; i++)
+            if (HurdleLane[i] == lane && HurdleLarge[i] == large && HurdleZ[i] >= fromZ && HurdleZ[i] <= toZ) return true;
+        return false;
+    }
+
+    public static int NearestLane(float[] lanes, float x)
+    {
+        var best = 0;
+        for (var i = 1; i < lanes.Length; i++)
+            if (MathF.Abs(lanes[i] - x) < MathF.Abs(lanes[best] - x)) best = i;
+        return best;
+    }
+
+    // Insertion sorts: the colliders come in a nearly fixed order, and a comparer would be an object.
+    private void SortShapes()
+    {
+        for (var i = 1; i < ShapeCount; i++)
+        {
+            var s = Shapes[i];
+            var j = i - 1;
+            while (j >= 0 && Shapes[j].Box.Min.Z > s.Box.Min.Z)
+            {
+                Shapes[j + 1] = Shapes[j];
+                j--;
+            }
+            Shapes[j + 1] = s;
+        }
+    }
+
+    private void SortCoins()
+    {
+        for (var i = 1; i < CoinCount; i++)
+        {
+            var z = CoinZ[i];
+            var lane = CoinLane[i];
+            var j = i - 1;
+            while (j >= 0 && CoinZ[j] > z)
+            {
+                CoinZ[j + 1] = CoinZ[j];
+                CoinLane[j + 1] = CoinLane[j];
+                j--;
+            }
+            CoinZ[j + 1] = z;
+            CoinLane[j + 1] = lane;
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using LaneRunner.Game;
+using LaneRunner.Game.Tests.Track.Support;
+
+namespace LaneRunner.Game.Tests;
+
+/// <summary>
+/// The built-in player's route finding, block by block: on a track made of one shipped block
+/// over and over (each copy mirrored and with its barricades small or large at random), the
+/// driver must bring the real runner through every copy, at the start pace and at the top
+/// time scale with coarse frames.
+/// </summary>
+public sealed class AutoPlayerBlockTests
+{
+    private const int Platforms = 8;
+
+    public static TheoryData<string, float, float> Cases()
+    {
+        var data = new TheoryData<string, float, float>();
+        foreach (var layout in Layouts())
+        {
+            data.Add(layout.Name, 60f, 1f);
+            data.Add(layout.Name, 30f, 1.5f);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_driver_brings_the_runner_through_every_copy_of_the_block(string blockName, float fps, float timeScale)
+    {
+        var layout = Layouts().First(l => l.Name == blockName);
+        using var track = new TrackWorld(seed: blockName.Length, withRunner: true, keepLog: false,
+            configure: t => t.Track.Blocks.testBlocks = [BlockTemplates.From(layout)]);
+        track.StepTime = 1f / fps;
+        track.Step();
+        track.Manager.StartGame();
+        track.World.Time.TimeScale = timeScale;
+        var runner = track.Runner!;
+        var endZ = runner.Transform.Position.Z + Platforms * TrackDimensions.PlatformLength;
+        var driver = new RouteDriver();
+        while (runner.Transform.Position.Z < endZ)
+        {
+            driver.Drive(track.World);
+            track.Step();
+            Assert.True(Game.gameState == GameState.Playing,
+                $"The run ended at z = {runner.Transform.Position.Z:0.0} in lane {runner.currentLane} after touching {string.Join(", ", track.Contacts!.Tags.FindAll(IsObstacle))}.");
+        }
+        Assert.Equal(0, driver.Incomplete);
+    }
+
+    private static bool IsObstacle(string tag) => tag is not (TrackTemplates.CoinTag or "CoinCollector");
+
+    private static List<BlockLayout> Layouts() => [TrackWorld.ShippedLayouts.First, .. TrackWorld.ShippedLayouts.Templates];
+}
