@@ -71,13 +71,36 @@ public sealed class BlockManager : Behaviour
         }
     }
 
-    private void Place(ObjectTemplate template, Vector3 pos)
+    /// <summary>Makes shells of every template ahead of need: woken, then parked switched off like retired ones.</summary>
+    public void PrepareShells(int perTemplate)
+    {
+        var container = blockContainer ??= World.CreateObject(ContainerName);
+        foreach (var template in blockTemplates)
+        {
+            var shells = ShellsOf(template);
+            while (shells.Count < perTemplate)
+            {
+                var shell = Instantiate(template, Transform.Position, Quaternion.Identity, container.Transform);
+                shell.SetActive(false);
+                shells.Add(shell);
+            }
+        }
+    }
+
+    private List<GameObject> ShellsOf(ObjectTemplate template)
     {
         if (!_shells.TryGetValue(template, out var shells))
         {
             shells = new List<GameObject>();
             _shells.Add(template, shells);
         }
+        return shells;
+    }
+
+    private void Place(ObjectTemplate template, Vector3 pos)
+    {
+        var shells = ShellsOf(template);
+        var container = blockContainer ??= World.CreateObject(ContainerName);
         for (var i = 0; i < shells.Count; i++)
         {
             var shell = shells[i];
@@ -87,7 +110,6 @@ public sealed class BlockManager : Behaviour
             shell.SetActive(true);
             return;
         }
-        var container = blockContainer ??= World.CreateObject(ContainerName);
         shells.Add(Instantiate(template, pos, Quaternion.Identity, container.Transform));
     }
 }

@@ -34,4 +34,28 @@ public class AllocationTests
         Assert.True(track.CameraZ > 35_000f);
         Assert.True(allocatingFrames < 20, $"{allocatingFrames} of {measured} frames allocated, {total} bytes in all.");
     }
+
+    [Fact]
+    public void WarmedUpTheTrackMakesNothingAndAllocatesNothingOnceTheRunIsUnderWay()
+    {
+        using var track = new TrackWorld(keepLog: false, warmUp: true);
+        var world = track.World;
+        const int firstMinute = 60 * 60, measured = 6 * 60 * 60;
+        for (var frame = 0; frame < firstMinute; frame++)
+        {
+            track.CameraZ += 100f * TrackWorld.FrameTime;
+            track.Step();
+        }
+        var objects = world.Objects.Count;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < measured; frame++)
+        {
+            track.CameraZ += 100f * TrackWorld.FrameTime;
+            track.Step();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(track.CameraZ > 40_000f);
+        Assert.Equal(objects, world.Objects.Count);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -21,6 +21,9 @@ public static class TrackSetup
 {
     public const string CoinPoolName = "Coin Pooling";
 
+    /// <summary>Coins of the jetpack trail the coin pool must also hold (the run manager's numberOfUpperCoins).</summary>
+    public const int TrailCoins = 20;
+
     /// <summary>Where the first platform goes: its floor starts 50 units behind a runner starting at z = 0.</summary>
     public static readonly Vector3 DefaultStartPos = new(0f, 0f, -50f);
 
@@ -31,7 +34,8 @@ public static class TrackSetup
     /// Adds the platform manager, the block manager, the seven pools and their manager, the
     /// power-up generator and the jetpack coin trail to the scene being built.
     /// </summary>
-    public static TrackScene AddTo(World world, TrackTemplates templates, BlockLayouts layouts, Vector3 startPos)
+    /// <remarks>With <paramref name="warmUp"/>, every pooled instance and block shell the track can need is made before the run.</remarks>
+    public static TrackScene AddTo(World world, TrackTemplates templates, BlockLayouts layouts, Vector3 startPos, bool warmUp = true)
     {
         var platforms = world.CreateObject("Platform Manager").AddComponent<PlatformManager>();
         platforms.startPos = startPos;
@@ -55,6 +59,12 @@ public static class TrackSetup
         powerUps.powerUps = templates.PowerUps;
 
         var trail = world.CreateObject("Upper Coins").AddComponent<UpperCoinsScript>();
+
+        if (warmUp)
+        {
+            var warm = world.CreateObject("Track Warm Up").AddComponent<TrackWarmUp>();
+            warm.pools = TrackWarmUp.Ceilings(pools, layouts, platforms.minNoOfPlatform + 2, TrailCoins);
+        }
 
         return new TrackScene
         {

@@ -24,7 +24,7 @@ internal sealed class TrackWorld : IDisposable
     /// <summary>The block file that ships with the game, read once.</summary>
     public static BlockLayouts ShippedLayouts => _shippedLayouts ??= BlockFile.Load(BlockFile.DefaultPath);
 
-    public TrackWorld(int seed = 42, BlockLayouts? layouts = null, Action<TrackWorld>? configure = null, bool withRunner = false, Vector3? startPos = null, bool keepLog = true)
+    public TrackWorld(int seed = 42, BlockLayouts? layouts = null, Action<TrackWorld>? configure = null, bool withRunner = false, Vector3? startPos = null, bool keepLog = true, bool warmUp = false)
     {
         GameStatics.Reset();
         LogLines = new MemoryLogSink();
@@ -36,7 +36,8 @@ internal sealed class TrackWorld : IDisposable
         World.Scenes.Add(new SceneDefinition("Track Test", world =>
         {
             Manager = world.CreateObject("GameManager").AddComponent<GameManager>();
-            Track = TrackSetup.AddTo(world, Templates, layouts ?? ShippedLayouts, startPos ?? TrackSetup.DefaultStartPos);
+            // Most track tests watch pools and shells grow on demand, so they start cold.
+            Track = TrackSetup.AddTo(world, Templates, layouts ?? ShippedLayouts, startPos ?? TrackSetup.DefaultStartPos, warmUp);
             Manager.coinObjects = Track.CoinLooks;
             CameraObject = world.CreateObject("Main Camera");
             CameraObject.Tag = Camera.MainCameraTag;
