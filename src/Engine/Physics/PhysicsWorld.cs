@@ -9,9 +9,9 @@ public sealed class PhysicsWorld
     private Collider?[] _colliders = new Collider?[256];
     private Bounds[] _bounds = new Bounds[256]; // each collider's box, worked out once per contact test
     private int _count;
-    private HashSet<long> _touching = new();
-    private HashSet<long> _touchingNext = new();
-    private (Collider A, Collider B)[] _enters = new (Collider, Collider)[64];
+    private HashSet<long> _touching = new(512);
+    private HashSet<long> _touchingNext = new(512);
+    private (Collider A, Collider B)[] _enters = new (Collider, Collider)[256];
     private readonly List<Behaviour> _receivers = new();
     private int _lastColliderId;
 

@@ -7,11 +7,9 @@ public sealed class DestroyPowerUp : Behaviour
 {
     private Action? _check;
 
-    protected override void Start()
-    {
-        _check = CheckForCameraPosition;
-        InvokeRepeating(_check, 1f, 1f);
-    }
+    protected override void Awake() => _check = CheckForCameraPosition;
+
+    protected override void Start() => InvokeRepeating(_check!, 1f, 1f);
 
     public void CheckForCameraPosition()
     {

@@ -63,7 +63,10 @@ public static class TrackSetup
         if (warmUp)
         {
             var warm = world.CreateObject("Track Warm Up").AddComponent<TrackWarmUp>();
-            warm.pools = TrackWarmUp.Ceilings(pools, layouts, platforms.minNoOfPlatform + 2, TrailCoins);
+            var blocksAlive = platforms.minNoOfPlatform + 2;
+            warm.pools = TrackWarmUp.Ceilings(pools, layouts, blocksAlive, TrailCoins);
+            // The same template may be drawn for every block alive at once.
+            warm.shellsPerTemplate = blocksAlive;
         }
 
         return new TrackScene
