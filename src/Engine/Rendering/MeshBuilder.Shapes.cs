@@ -150,12 +150,18 @@ public sealed partial class MeshBuilder
                 var d = Point(j + 1, i);
                 if (smooth)
                 {
+                    // At a pole two corners meet, and the quad is one triangle of three vertices.
                     var ia = AddVertex(center + a * radius, a, color);
-                    var ib = AddVertex(center + b * radius, b, color);
+                    var ib = j > 0 ? AddVertex(center + b * radius, b, color) : -1;
                     var ic = AddVertex(center + c * radius, c, color);
-                    var id = AddVertex(center + d * radius, d, color);
+                    var id = j < rings - 1 ? AddVertex(center + d * radius, d, color) : -1;
                     if (j > 0) AddTriangle(ia, ib, ic);
                     if (j < rings - 1) AddTriangle(ia, ic, id);
+                }
+                else if (j > 0 && j < rings - 1)
+                {
+                    // Two rings and two meridians make a flat trapezoid: one face, four vertices.
+                    AddPolygon([center + a * radius, center + b * radius, center + c * radius, center + d * radius], color);
                 }
                 else
                 {

@@ -124,19 +124,25 @@ public sealed partial class MeshBuilder
             normal += new Vector3((p.Y - q.Y) * (p.Z + q.Z), (p.Z - q.Z) * (p.X + q.X), (p.X - q.X) * (p.Y + q.Y));
         }
         if (normal.LengthSquared() < 1e-14f) return this;
-        var start = _positions.Count;
-        for (var i = 0; i < n; i++)
-        {
-            AddVertex(first[i], normal, color);
-            AddVertex(second[i], normal, color);
-        }
+        // Vertices are added as triangles first use them, so a point where the rows touch costs one.
+        Span<int> firstAt = n <= 64 ? stackalloc int[n] : new int[n];
+        Span<int> secondAt = n <= 64 ? stackalloc int[n] : new int[n];
+        firstAt.Fill(-1);
+        secondAt.Fill(-1);
         for (var i = 0; i + 1 < n; i++)
         {
-            int a = start + 2 * i, d = a + 1, b = a + 2, c = a + 3;
-            if (!IsDegenerate(first[i], first[i + 1], second[i + 1])) AddTriangle(a, b, c);
-            if (!IsDegenerate(first[i], second[i + 1], second[i])) AddTriangle(a, c, d);
+            if (!IsDegenerate(first[i], first[i + 1], second[i + 1]))
+                AddTriangle(At(firstAt, first, i, normal, color), At(firstAt, first, i + 1, normal, color), At(secondAt, second, i + 1, normal, color));
+            if (!IsDegenerate(first[i], second[i + 1], second[i]))
+                AddTriangle(At(firstAt, first, i, normal, color), At(secondAt, second, i + 1, normal, color), At(secondAt, second, i, normal, color));
         }
         return this;
+    }
+
+    private int At(Span<int> added, ReadOnlySpan<Vector3> row, int i, Vector3 normal, uint color)
+    {
+        if (added[i] < 0) added[i] = AddVertex(row[i], normal, color);
+        return added[i];
     }
 
     /// <summary>A flat convex polygon, points counter-clockwise seen from the front.</summary>

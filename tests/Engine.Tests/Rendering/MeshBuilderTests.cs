@@ -69,6 +69,48 @@ public class MeshBuilderTests
         }
     }
 
+    // Vertices are what a software renderer pays for: a shape must not add any that no triangle uses.
+    [Theory]
+    [MemberData(nameof(ClosedShapes))]
+    public void Shapes_add_no_vertex_that_no_triangle_uses(string shape)
+    {
+        var mesh = MakeShape(shape).Builder.Build(shape);
+        var used = new bool[mesh.Vertices.Length];
+        foreach (var i in mesh.Indices) used[i] = true;
+        Assert.All(used, Assert.True);
+    }
+
+    [Fact]
+    public void A_strip_whose_rows_meet_at_an_end_adds_that_point_once()
+    {
+        // A triangle's outline as a strip: the rows meet at the apex.
+        var apex = new Vector3(0f, 2f, 0f);
+        var mesh = new MeshBuilder()
+            .AddStrip([new Vector3(-1f, 0f, 0f), new Vector3(0f, 1f, 0f), apex], [new Vector3(1f, 0f, 0f), new Vector3(0.5f, 1f, 0f), apex], White)
+            .Build("taper");
+        Assert.Equal(5, mesh.Vertices.Length);
+        Assert.Equal(3, mesh.TriangleCount);
+        Assert.Single(mesh.Vertices, v => v == apex);
+    }
+
+    // Flat faces are the low-poly look: each triangle of a faceted shape is lit as one flat face.
+    [Theory]
+    [InlineData("box")]
+    [InlineData("long wedge")]
+    [InlineData("faceted cylinder")]
+    [InlineData("sphere")]
+    public void Faceted_shapes_keep_every_triangle_flat(string shape)
+    {
+        var mesh = MakeShape(shape).Builder.Build(shape);
+        for (var t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var (a, b, c) = (mesh.Vertices[mesh.Indices[t]], mesh.Vertices[mesh.Indices[t + 1]], mesh.Vertices[mesh.Indices[t + 2]]);
+            var face = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            for (var k = 0; k < 3; k++)
+                Assert.True(Vector3.Dot(face, mesh.Normals[mesh.Indices[t + k]]) > 0.9999f, $"{shape}: triangle {t / 3} is not lit flat");
+        }
+    }
+
     [Theory]
     [InlineData(95f, 10f)]
     [InlineData(200f, 10f)]

@@ -37,14 +37,11 @@ internal static class MeshGeometry
         return null;
     }
 
-    /// <summary>The longest stretch along z of any triangle.</summary>
-    public static float LongestZSpan(Mesh mesh)
-    {
-        var longest = 0f;
-        foreach (var (a, b, c, _) in Triangles(mesh))
-            longest = MathF.Max(longest, MathF.Max(a.Z, MathF.Max(b.Z, c.Z)) - MathF.Min(a.Z, MathF.Min(b.Z, c.Z)));
-        return longest;
-    }
+    /// <summary>How far a triangle stretches along z.</summary>
+    public static float ZSpan(Vector3 a, Vector3 b, Vector3 c) => MathF.Max(a.Z, MathF.Max(b.Z, c.Z)) - MathF.Min(a.Z, MathF.Min(b.Z, c.Z));
+
+    /// <summary>How near a triangle comes to the middle of the track (x = 0).</summary>
+    public static float NearestSide(Vector3 a, Vector3 b, Vector3 c) => MathF.Min(MathF.Abs(a.X), MathF.Min(MathF.Abs(b.X), MathF.Abs(c.X)));
 
     /// <summary>Whether any triangle's bounding box reaches into the box.</summary>
     public static bool AnyTriangleInside(Mesh mesh, Bounds box)

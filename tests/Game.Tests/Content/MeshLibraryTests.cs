@@ -31,10 +31,27 @@ public class MeshLibraryTests
     [MemberData(nameof(AllMeshes))]
     public void Every_mesh_is_well_formed(string name) => Assert.Null(Fault(Named(name)));
 
+    // The bend moves a point sideways by a constant times its depth squared, so a straight piece
+    // strays from the curve by that constant times its length squared: cut every 10, that is under
+    // a pixel where the camera comes nearest (a train's roof, about 10 ahead). A piece twice as long
+    // strays four times as far, which looks the same from four times as far away. The camera stays
+    // within 11.5 of the middle and sees 45.7 degrees to either side, so the farther something
+    // stands beside the track, the nearer it can never be seen.
+    private const float CutNearTrack = 10f, NearestDepth = 10f, CameraReach = 11.5f, TanHalfWidth = 1.026f;
+
+    private static float LongestCutAllowed(float side) =>
+        CutNearTrack * MathF.Sqrt(MathF.Max(NearestDepth, (side - CameraReach) / TanHalfWidth) / NearestDepth) + 0.01f;
+
     [Theory]
     [MemberData(nameof(WorldMeshes))]
-    public void World_meshes_are_cut_finely_enough_along_z_to_bend(string name) =>
-        Assert.InRange(LongestZSpan(Named(name)), 0f, 10.01f);
+    public void World_meshes_are_cut_finely_enough_along_z_to_bend(string name)
+    {
+        foreach (var (a, b, c, t) in Triangles(Named(name)))
+        {
+            var (span, side) = (ZSpan(a, b, c), NearestSide(a, b, c));
+            Assert.True(span <= LongestCutAllowed(side), $"triangle {t / 3} at x = {side:0.0} spans {span:0.00} along z");
+        }
+    }
 
     // The sizes the game's tuning relies on: (mesh, min x y z, max x y z, tolerance).
     [Theory]

@@ -17,10 +17,12 @@ internal static class BuildingParts
     {
         var x1 = x0 + depth;
         var side = VertexColor.Scale(wall, 0.92f);
-        MeshParts.Box(b, new(x0, 0f, z0), new(x1, height, z1), new FaceColors(side, wall, Palette.RoofDark, FaceColors.Skip, side, wall));
+        var open = FaceColors.Skip;
+        // The camera looks along +z, so no face toward +z is ever in view; the roof is under the cap.
+        MeshParts.Box(b, new(x0, 0f, z0), new(x1, height, z1), new FaceColors(side, wall, open, open, open, wall));
         // A cap around the roof reads as a parapet from below.
         var cap = VertexColor.Scale(wall, 0.78f);
-        MeshParts.Box(b, new(x0 - 0.3f, height, z0 - 0.3f), new(x1 + 0.3f, height + 0.7f, z1 + 0.3f), new FaceColors(cap, cap, Palette.RoofLight, cap, cap, cap));
+        MeshParts.Box(b, new(x0 - 0.3f, height, z0 - 0.3f), new(x1 + 0.3f, height + 0.7f, z1 + 0.3f), new FaceColors(cap, cap, Palette.RoofLight, cap, open, cap));
 
         var firstFloor = shop ? 6f : 3f;
         switch (style)
@@ -28,10 +30,8 @@ internal static class BuildingParts
             case FacadeStyle.Windows:
                 for (var y = firstFloor; y + 2.6f < height - 1.5f; y += 4.5f)
                 {
-                    for (var z = z0 + 2f; z + 2f <= z1 - 1.5f; z += 4f)
-                        MeshParts.WindowNegX(b, x0, y, y + 2.6f, z, z + 2f, Palette.Frame, Palette.Glass);
-                    for (var x = x0 + 2f; x + 2f <= x1 - 1.5f; x += 4f)
-                        WindowNegZPlain(b, z0, x, x + 2f, y, y + 2.6f);
+                    WindowRow(b, x0, y, y + 2.6f, z0 + 2f, z1 - 1.5f, facingNegZ: false);
+                    WindowRow(b, z0, y, y + 2.6f, x0 + 2f, x1 - 1.5f, facingNegZ: true);
                 }
                 break;
             case FacadeStyle.Bands:
@@ -47,10 +47,29 @@ internal static class BuildingParts
         RoofTop(b, ref rng, x0, x1, z0, z1, height + 0.7f);
     }
 
-    private static void WindowNegZPlain(MeshBuilder b, float z, float x0, float x1, float y0, float y1)
+    /// <summary>
+    /// One floor of framed windows 2 wide every 4 from <paramref name="from"/> to <paramref name="to"/>,
+    /// on the wall facing -x (at x = <paramref name="wall"/>) or facing -z (at z = <paramref name="wall"/>).
+    /// Every other window toward the track catches a glint.
+    /// </summary>
+    private static void WindowRow(MeshBuilder b, float wall, float y0, float y1, float from, float to, bool facingNegZ)
     {
-        MeshParts.WallQuadNegZ(b, z - 0.04f, x0 - 0.2f, x1 + 0.2f, y0 - 0.2f, y1 + 0.2f, Palette.Frame);
-        MeshParts.WallQuadNegZ(b, z - 0.08f, x0, x1, y0, y1, Palette.Glass);
+        var glint = VertexColor.Lerp(Palette.Glass, Palette.GlassLight, 0.6f);
+        for (var (a, i) = (from, 0); a + 2f <= to; a += 4f, i++)
+        {
+            var c = a + 2f;
+            if (facingNegZ)
+            {
+                MeshParts.WallQuadNegZ(b, wall - 0.04f, a - 0.2f, c + 0.2f, y0 - 0.2f, y1 + 0.2f, Palette.Frame);
+                MeshParts.WallQuadNegZ(b, wall - 0.08f, a, c, y0, y1, Palette.Glass);
+                continue;
+            }
+            MeshParts.WallQuadNegX(b, wall - 0.02f, y0 - 0.25f, y1 + 0.25f, a - 0.25f, c + 0.25f, Palette.Frame);
+            MeshParts.WallQuadNegX(b, wall - 0.04f, y0, y1, a, c, Palette.Glass);
+            if (i % 2 != 0) continue;
+            var w = (c - a) * 0.22f;
+            b.AddPolygon([new(wall - 0.05f, y0 + 0.2f, a + w * 0.6f), new(wall - 0.05f, y0 + 0.2f, a + w * 1.6f), new(wall - 0.05f, y1 - 0.2f, a + w * 3f), new(wall - 0.05f, y1 - 0.2f, a + w * 2f)], glint);
+        }
     }
 
     private static void ShopFront(MeshBuilder b, ref ContentRandom rng, float x, float z0, float z1, uint wall)
@@ -60,7 +79,7 @@ internal static class BuildingParts
             MeshParts.WallQuadNegX(b, x - 0.06f, 0.8f, 3.8f, z, z + 3.2f, Palette.GlassLight);
         // A striped awning tilted toward the track.
         var a = rng.Pick(Palette.Awnings);
-        const float w = 1.2f;
+        const float w = 1.6f;
         var i = 0;
         for (var z = z0 + 0.6f; z < z1 - 0.6f - 1e-3f; z += w, i++)
         {
@@ -74,23 +93,34 @@ internal static class BuildingParts
     private static void RoofTop(MeshBuilder b, ref ContentRandom rng, float x0, float x1, float z0, float z1, float y)
     {
         var items = rng.Range(0, 3);
+        var tank = false;
         for (var k = 0; k < items; k++)
         {
             var cx = rng.Range(x0 + 3f, x1 - 3f);
             var cz = rng.Range(z0 + 3f, z1 - 3f);
-            if (rng.Next() < 0.5f)
+            // One water tank a roof at most: they are the costliest thing on it.
+            if (tank || rng.Next() < 0.55f)
             {
-                MeshParts.Box(b, new(cx - 1.2f, y, cz - 1f), new(cx + 1.2f, y + 1.4f, cz + 1f), FaceColors.NoBottom(Palette.Metal));
+                MeshParts.Box(b, new(cx - 1.2f, y, cz - 1f), new(cx + 1.2f, y + 1.4f, cz + 1f), Seen(Palette.Metal));
             }
             else
             {
+                // A water tank on legs: its top is under the cone, its legs' tops under the tank.
+                tank = true;
                 foreach (var (dx, dz) in new[] { (-0.9f, -0.9f), (0.9f, -0.9f), (-0.9f, 0.9f), (0.9f, 0.9f) })
-                    MeshParts.Box(b, new(cx + dx - 0.12f, y, cz + dz - 0.12f), new(cx + dx + 0.12f, y + 1.6f, cz + dz + 0.12f), FaceColors.NoBottom(Palette.Trunk));
-                b.AddCylinder(new(cx, y + 1.6f, cz), new(cx, y + 4.2f, cz), 1.4f, 8, Palette.FenceWood, Palette.TileRoofDark, endRadius: 1.4f, smooth: false);
+                    MeshParts.Box(b, new(cx + dx - 0.12f, y, cz + dz - 0.12f), new(cx + dx + 0.12f, y + 1.6f, cz + dz + 0.12f), Sides(Palette.Trunk));
+                b.AddCylinder(new(cx, y + 1.6f, cz), new(cx, y + 4.2f, cz), 1.4f, 8, Palette.FenceWood, FaceColors.Skip, smooth: false);
+                b.AddDisc(new(cx, y + 1.6f, cz), -Vector3.UnitY, 1.4f, 8, Palette.TileRoofDark);
                 b.AddCylinder(new(cx, y + 4.2f, cz), new(cx, y + 5.1f, cz), 1.5f, 8, Palette.TileRoofDark, FaceColors.Skip, endRadius: 0f, smooth: false);
             }
         }
     }
+
+    /// <summary>Every face the camera can see of a box standing on something: all but the bottom and the back (+z).</summary>
+    public static FaceColors Seen(uint color) => new(color, color, color, FaceColors.Skip, FaceColors.Skip, color);
+
+    /// <summary>The sides of a thin leg under something, seen from the track: its front and the side toward the track.</summary>
+    private static FaceColors Sides(uint color) => new(FaceColors.Skip, color, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip, color);
 
     /// <summary>A cottage with a pitched roof running along z, door toward the track.</summary>
     public static void Cottage(MeshBuilder b, ref ContentRandom rng, float x0, float z0, float width, float depth, uint wall)
@@ -106,7 +136,7 @@ internal static class BuildingParts
         b.AddTriangle(new(x0, eaves, z1), new(x1, eaves, z1), new(mid, ridge, z1), VertexColor.Scale(wall, 0.92f));
         // Roof slopes overhang a little.
         float ox0 = x0 - 0.6f, ox1 = x1 + 0.6f, oz0 = z0 - 0.6f, oz1 = z1 + 0.6f, drop = 0.6f * (ridge - eaves) / (depth / 2f);
-        var segments = MeshParts.SegmentsAlongZ(oz1 - oz0);
+        var segments = MeshParts.SegmentsAlongZ(b, oz1 - oz0);
         b.AddQuad(new(ox0, eaves - drop, oz0), new(ox0, eaves - drop, oz1), new(mid, ridge, oz1), new(mid, ridge, oz0), Palette.TileRoof, segments);
         b.AddQuad(new(mid, ridge, oz0), new(mid, ridge, oz1), new(ox1, eaves - drop, oz1), new(ox1, eaves - drop, oz0), Palette.TileRoofDark, segments);
         MeshParts.WallQuadNegX(b, x0 - 0.05f, 0f, 3.2f, z0 + width / 2f - 0.9f, z0 + width / 2f + 0.9f, Palette.Door);

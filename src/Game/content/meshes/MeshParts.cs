@@ -65,11 +65,11 @@ internal static class MeshParts
 
     /// <summary>A flat rectangle on a plane x = const, facing -x.</summary>
     public static void WallQuadNegX(MeshBuilder b, float x, float y0, float y1, float z0, float z1, uint color) =>
-        b.AddQuad(new(x, y0, z0), new(x, y0, z1), new(x, y1, z1), new(x, y1, z0), color, SegmentsAlongZ(z1 - z0));
+        b.AddQuad(new(x, y0, z0), new(x, y0, z1), new(x, y1, z1), new(x, y1, z0), color, SegmentsAlongZ(b, z1 - z0));
 
     /// <summary>A flat rectangle on a plane x = const, facing +x.</summary>
     public static void WallQuadPosX(MeshBuilder b, float x, float y0, float y1, float z0, float z1, uint color) =>
-        b.AddQuad(new(x, y1, z0), new(x, y1, z1), new(x, y0, z1), new(x, y0, z0), color, SegmentsAlongZ(z1 - z0));
+        b.AddQuad(new(x, y1, z0), new(x, y1, z1), new(x, y0, z1), new(x, y0, z0), color, SegmentsAlongZ(b, z1 - z0));
 
     /// <summary>A flat rectangle on a plane z = const, facing -z.</summary>
     public static void WallQuadNegZ(MeshBuilder b, float z, float x0, float x1, float y0, float y1, uint color) =>
@@ -81,13 +81,30 @@ internal static class MeshParts
 
     /// <summary>A flat rectangle on a plane y = const, facing up, cut along z.</summary>
     public static void Ground(MeshBuilder b, float y, float x0, float x1, float z0, float z1, uint color) =>
-        b.AddQuad(new(x0, y, z0), new(x0, y, z1), new(x1, y, z1), new(x1, y, z0), color, SegmentsAlongZ(z1 - z0));
+        b.AddQuad(new(x0, y, z0), new(x0, y, z1), new(x1, y, z1), new(x1, y, z0), color, SegmentsAlongZ(b, z1 - z0));
 
-    /// <summary>Pieces for a face this long along z, so that the world's bend can move it.</summary>
-    public static int SegmentsAlongZ(float length) => Math.Max(1, (int)MathF.Ceiling(length / BendSegment - 1e-4f));
+    /// <summary>
+    /// Pieces for a face this long along z, so that the world's bend can move it: cut by the
+    /// builder's <see cref="MeshBuilder.SegmentLength"/>, or by <see cref="BendSegment"/> when it has none.
+    /// </summary>
+    public static int SegmentsAlongZ(MeshBuilder b, float length)
+    {
+        var segment = b.SegmentLength > 0f ? b.SegmentLength : BendSegment;
+        return Math.Max(1, (int)MathF.Ceiling(length / segment - 1e-4f));
+    }
 
-    /// <summary>The longest stretch along z a world mesh keeps unbroken.</summary>
+    /// <summary>
+    /// The longest stretch along z a world mesh keeps unbroken near the camera. The bend shifts a
+    /// point by up to 0.00075 times its depth squared, so a straight piece this long strays from
+    /// the curve by under a pixel even at the nearest ground the camera sees.
+    /// </summary>
     public const float BendSegment = 10f;
+
+    /// <summary>
+    /// The same for what stands 60 units or more beside the track: the camera never sees it
+    /// closer than about 47 units, where twice the length strays no more on screen.
+    /// </summary>
+    public const float FarSegment = 20f;
 
     /// <summary>A leafy tree: trunk and two or three faceted blobs, or a pine of stacked cones.</summary>
     public static void Tree(MeshBuilder b, Vector3 foot, float height, ref ContentRandom rng)
@@ -119,10 +136,14 @@ internal static class MeshParts
     /// <summary>A street lamp at <paramref name="foot"/> whose arm reaches toward -x (the track on the right side).</summary>
     public static void LampPost(MeshBuilder b, Vector3 foot)
     {
-        b.AddCylinder(foot, foot + new Vector3(0f, 0.6f, 0f), 0.45f, 6, Palette.LampPole, Palette.LampPole, smooth: false);
-        b.AddCylinder(foot, foot + new Vector3(0f, 9f, 0f), 0.2f, 6, Palette.LampPole, FaceColors.Skip, smooth: false);
-        Box(b, foot + new Vector3(-2.2f, 8.8f, -0.12f), foot + new Vector3(0.1f, 9.1f, 0.12f), Palette.LampPole);
-        Box(b, foot + new Vector3(-2.6f, 8.3f, -0.45f), foot + new Vector3(-1.6f, 8.8f, 0.45f), new FaceColors(Palette.LampPole, Palette.LampPole, Palette.LampPole, Palette.LampGlow, Palette.LampPole, Palette.LampPole));
+        // Square-cut: from the track a thin pole shows no more than its front and sides. The
+        // camera is always above the arm, and nothing it sees is behind the lamp.
+        var pole = Palette.LampPole;
+        var open = FaceColors.Skip;
+        Box(b, foot + new Vector3(-0.45f, 0f, -0.45f), foot + new Vector3(0.45f, 0.6f, 0.45f), new FaceColors(pole, pole, pole, open, open, pole));
+        Box(b, foot + new Vector3(-0.18f, 0.6f, -0.18f), foot + new Vector3(0.18f, 9.1f, 0.18f), new FaceColors(pole, pole, pole, open, open, pole));
+        Box(b, foot + new Vector3(-2.2f, 8.8f, -0.12f), foot + new Vector3(-0.18f, 9.1f, 0.12f), new FaceColors(open, open, pole, open, open, pole));
+        Box(b, foot + new Vector3(-2.6f, 8.3f, -0.45f), foot + new Vector3(-1.6f, 8.8f, 0.45f), new FaceColors(pole, pole, pole, Palette.LampGlow, open, pole));
     }
 
     /// <summary>Keeps the part of a convex polygon with x0 &lt;= x &lt;= x1.</summary>

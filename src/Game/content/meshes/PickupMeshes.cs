@@ -20,32 +20,35 @@ internal static class PickupMeshes
     {
         var b = new MeshBuilder();
         const float half = 0.15f;
-        b.AddCylinder(new(0f, 0f, -half), new(0f, 0f, half), CoinRadius, 18, Palette.GoldDark, Palette.Gold);
+        const int sides = 14;
+        b.AddCylinder(new(0f, 0f, -half), new(0f, 0f, half), CoinRadius, sides, Palette.GoldDark, Palette.Gold);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var facing = new Vector3(0f, 0f, side);
-            b.AddDisc(new(0f, 0f, side * (half + 0.01f)), facing, 0.95f, 18, Palette.GoldDark);
-            b.AddDisc(new(0f, 0f, side * (half + 0.02f)), facing, 0.85f, 18, Palette.Gold);
+            b.AddDisc(new(0f, 0f, side * (half + 0.01f)), facing, 0.95f, sides, Palette.GoldDark);
+            b.AddDisc(new(0f, 0f, side * (half + 0.02f)), facing, 0.85f, sides, Palette.Gold);
             Star(b, side * (half + 0.04f), side < 0f, 0.62f, 0.26f, Palette.GoldLight);
         }
         return b.Build("CoinGold");
     }
 
-    /// <summary>A five-pointed star on the plane z, facing -z or +z.</summary>
+    /// <summary>A five-pointed star on the plane z, facing -z or +z: one flat fan around its centre.</summary>
     private static void Star(MeshBuilder b, float z, bool facingNegZ, float outer, float inner, uint color)
     {
-        var centre = new Vector3(0f, 0f, z);
-        for (var i = 0; i < 10; i++)
+        var normal = new Vector3(0f, 0f, facingNegZ ? -1f : 1f);
+        var centre = b.AddVertex(new Vector3(0f, 0f, z), normal, color);
+        for (var k = 0; k < 10; k++)
         {
-            Vector3 Point(int k)
-            {
-                var angle = MathF.PI / 2f + k * MathF.PI / 5f;
-                var r = k % 2 == 0 ? outer : inner;
-                return new Vector3(MathF.Cos(angle) * r, MathF.Sin(angle) * r, z);
-            }
+            var angle = MathF.PI / 2f + k * MathF.PI / 5f;
+            var r = k % 2 == 0 ? outer : inner;
+            b.AddVertex(new Vector3(MathF.Cos(angle) * r, MathF.Sin(angle) * r, z), normal, color);
+        }
+        for (var k = 0; k < 10; k++)
+        {
+            int a = centre + 1 + k, c = centre + 1 + (k + 1) % 10;
             // Increasing angle is counter-clockwise in x-y, which faces +z.
-            if (facingNegZ) b.AddTriangle(centre, Point(i + 1), Point(i), color);
-            else b.AddTriangle(centre, Point(i), Point(i + 1), color);
+            if (facingNegZ) b.AddTriangle(centre, c, a);
+            else b.AddTriangle(centre, a, c);
         }
     }
 

@@ -12,7 +12,7 @@ internal static class PlatformMeshes
     public const int VariantCount = 2;
     public const float Length = 200f;
     public const float RailGauge = 3.5f;
-    public const float SleeperSpacing = 2.5f;
+    public const float SleeperSpacing = Length / 60f;
 
     private static readonly float[] Lanes = [-10f, 0f, 10f];
 
@@ -21,18 +21,20 @@ internal static class PlatformMeshes
         var b = new MeshBuilder { SegmentLength = MeshParts.BendSegment };
         var rng = new ContentRandom(0x7A11u + (uint)variant);
         var concrete = variant == 1;
+        var open = FaceColors.Skip;
 
         // Bed between the walls; its ends meet the next segment's, so they are left open.
-        MeshParts.Box(b, new(-16f, -2f, 0f), new(16f, -0.75f, Length), new FaceColors(FaceColors.Skip, FaceColors.Skip, Palette.GravelDark, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip));
+        MeshParts.Box(b, new(-16f, -2f, 0f), new(16f, -0.75f, Length), new FaceColors(open, open, Palette.GravelDark, open, open, open));
         foreach (var x in (ReadOnlySpan<float>)[-5f, 5f])
-            MeshParts.Box(b, new(x - 0.5f, -0.75f, 0f), new(x + 0.5f, -0.5f, Length), new FaceColors(Palette.ConcreteDark, Palette.ConcreteDark, Palette.Conduit, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip));
+            MeshParts.Box(b, new(x - 0.5f, -0.75f, 0f), new(x + 0.5f, -0.5f, Length), new FaceColors(Palette.ConcreteDark, Palette.ConcreteDark, Palette.Conduit, open, open, open));
 
         foreach (var lane in Lanes)
         {
-            // Ballast shoulders slope down to the bed.
-            MeshParts.Box(b, new(lane - 3.6f, -0.75f, 0f), new(lane + 3.6f, -0.6f, Length), new FaceColors(Palette.Gravel, Palette.Gravel, Palette.Gravel, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip));
-            b.AddQuad(new(lane - 4.4f, -0.75f, 0f), new(lane - 4.4f, -0.75f, Length), new(lane - 3.6f, -0.6f, Length), new(lane - 3.6f, -0.6f, 0f), Palette.Gravel, 20);
-            b.AddQuad(new(lane + 3.6f, -0.6f, 0f), new(lane + 3.6f, -0.6f, Length), new(lane + 4.4f, -0.75f, Length), new(lane + 4.4f, -0.75f, 0f), Palette.Gravel, 20);
+            // Ballast: a flat top whose shoulders slope down to the bed (they hide the top's own sides).
+            MeshParts.Ground(b, -0.6f, lane - 3.6f, lane + 3.6f, 0f, Length, Palette.Gravel);
+            var slope = MeshParts.SegmentsAlongZ(b, Length);
+            b.AddQuad(new(lane - 4.4f, -0.75f, 0f), new(lane - 4.4f, -0.75f, Length), new(lane - 3.6f, -0.6f, Length), new(lane - 3.6f, -0.6f, 0f), Palette.Gravel, slope);
+            b.AddQuad(new(lane + 3.6f, -0.6f, 0f), new(lane + 3.6f, -0.6f, Length), new(lane + 4.4f, -0.75f, Length), new(lane + 4.4f, -0.75f, 0f), Palette.Gravel, slope);
             Pebbles(b, lane, ref rng);
             Sleepers(b, lane, concrete, ref rng);
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f]) Rail(b, lane + side * RailGauge * 0.5f);
@@ -45,39 +47,41 @@ internal static class PlatformMeshes
 
     private static void Sleepers(MeshBuilder b, float lane, bool concrete, ref ContentRandom rng)
     {
-        var count = (int)(Length / SleeperSpacing);
+        var count = (int)MathF.Round(Length / SleeperSpacing);
+        var open = FaceColors.Skip;
         for (var i = 0; i < count; i++)
         {
             var z = (i + 0.5f) * SleeperSpacing;
             var color = concrete ? VertexColor.Scale(Palette.ConcreteSleeper, rng.Range(0.94f, 1.04f)) : VertexColor.Lerp(Palette.Sleeper, Palette.SleeperDark, rng.Next());
-            var faces = new FaceColors(VertexColor.Scale(color, 0.85f), VertexColor.Scale(color, 0.85f), color, FaceColors.Skip, VertexColor.Scale(color, 0.9f), VertexColor.Scale(color, 0.9f));
-            MeshParts.Box(b, new(lane - 3.1f, -0.62f, z - 0.45f), new(lane + 3.1f, -0.3f, z + 0.45f), faces);
+            // The camera only ever sees a sleeper's top and the face toward it; the ends barely
+            // rise out of the ballast, and the back and bottom are never in view.
+            var faces = new FaceColors(open, open, color, open, open, VertexColor.Scale(color, 0.9f));
+            MeshParts.Box(b, new(lane - 3.1f, -0.62f, z - 0.55f), new(lane + 3.1f, -0.3f, z + 0.55f), faces);
         }
     }
 
     private static void Rail(MeshBuilder b, float x)
     {
-        // Head, web and foot; ends are open because the next segment carries on.
-        MeshParts.Box(b, new(x - 0.22f, -0.12f, 0f), new(x + 0.22f, 0f, Length), new FaceColors(Palette.RailSide, Palette.RailSide, Palette.RailTop, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip));
-        MeshParts.Box(b, new(x - 0.09f, -0.26f, 0f), new(x + 0.09f, -0.12f, Length), new FaceColors(Palette.RailFoot, Palette.RailFoot, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip));
-        MeshParts.Box(b, new(x - 0.3f, -0.3f, 0f), new(x + 0.3f, -0.26f, Length), new FaceColors(Palette.RailFoot, Palette.RailFoot, Palette.RailFoot, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip));
+        // Head and web as one bar on a foot; ends are open because the next segment carries on.
+        var open = FaceColors.Skip;
+        MeshParts.Box(b, new(x - 0.22f, -0.26f, 0f), new(x + 0.22f, 0f, Length), new FaceColors(Palette.RailSide, Palette.RailSide, Palette.RailTop, open, open, open));
+        MeshParts.Ground(b, -0.26f, x - 0.3f, x + 0.3f, 0f, Length, Palette.RailFoot);
     }
 
     private static void Pebbles(MeshBuilder b, float lane, ref ContentRandom rng)
     {
-        Span<Vector3> stone = stackalloc Vector3[4];
-        for (var i = 0; i < 90; i++)
+        for (var i = 0; i < 50; i++)
         {
             var x = lane + rng.Range(-3.5f, 3.5f);
             var z = rng.Range(0.5f, Length - 0.5f);
-            var r = rng.Range(0.18f, 0.35f);
-            var turn = rng.Range(0f, MathF.PI);
-            for (var k = 0; k < 4; k++)
+            var r = rng.Range(0.2f, 0.38f);
+            var turn = rng.Range(0f, MathF.Tau);
+            Vector3 Corner(int k)
             {
-                var a = turn - k * MathF.PI / 2f;
-                stone[k] = new Vector3(x + MathF.Cos(a) * r, -0.595f, z + MathF.Sin(a) * r);
+                var a = turn - k * MathF.Tau / 3f;
+                return new Vector3(x + MathF.Cos(a) * r, -0.595f, z + MathF.Sin(a) * r);
             }
-            b.AddPolygon(stone, rng.Next() < 0.5f ? Palette.GravelLight : Palette.GravelGrey);
+            b.AddTriangle(Corner(0), Corner(1), Corner(2), rng.Next() < 0.5f ? Palette.GravelLight : Palette.GravelGrey);
         }
     }
 
@@ -93,18 +97,18 @@ internal static class PlatformMeshes
             MeshParts.Ground(b, 1.51f, 16.3f, 16.8f, 0f, Length, Palette.SafetyYellow);
             MeshParts.Box(b, new(19.2f, -2f, 0f), new(20f, 3.6f, Length), new FaceColors(open, Palette.Concrete, Palette.Coping, open, open, open));
             for (var z = 10f; z < Length; z += 20f)
-                MeshParts.Box(b, new(18.9f, 1.5f, z - 0.5f), new(20f, 4.4f, z + 0.5f), FaceColors.NoBottom(Palette.ConcreteDark));
+                MeshParts.Box(b, new(18.9f, 1.5f, z - 0.5f), new(20f, 4.4f, z + 0.5f), TrackSide(Palette.ConcreteDark));
         }
         else
         {
             // A brick retaining wall with coping and pillars, grass on top.
             MeshParts.Box(b, new(16f, -2f, 0f), new(17.2f, 2.5f, Length), new FaceColors(open, Palette.Brick, open, open, open, open));
-            MeshParts.Box(b, new(15.8f, 2.5f, 0f), new(17.4f, 2.85f, Length), new FaceColors(open, Palette.Coping, Palette.Coping, Palette.Coping, open, open));
+            MeshParts.Box(b, new(15.8f, 2.5f, 0f), new(17.4f, 2.85f, Length), new FaceColors(open, Palette.Coping, Palette.Coping, open, open, open));
             MeshParts.Ground(b, 2.5f, 17.4f, 20f, 0f, Length, Palette.GrassDark);
             for (var z = 10f; z < Length; z += 20f)
             {
-                MeshParts.Box(b, new(15.6f, -0.75f, z - 0.8f), new(17.6f, 3.4f, z + 0.8f), FaceColors.NoBottom(Palette.BrickDark));
-                MeshParts.Box(b, new(15.5f, 3.4f, z - 0.9f), new(17.7f, 3.7f, z + 0.9f), FaceColors.NoBottom(Palette.Coping));
+                MeshParts.Box(b, new(15.6f, -0.75f, z - 0.8f), new(17.6f, 3.4f, z + 0.8f), TrackSide(Palette.BrickDark));
+                MeshParts.Box(b, new(15.5f, 3.4f, z - 0.9f), new(17.7f, 3.7f, z + 0.9f), TrackSide(Palette.Coping));
             }
             // Brick courses: darker bands make the wall read as brick from the runner's view.
             for (var y = 0.1f; y < 2.4f; y += 0.6f)
@@ -112,4 +116,10 @@ internal static class PlatformMeshes
         }
         b.PopTransform();
     }
+
+    /// <summary>
+    /// The faces of something on the right-hand edge that the camera can see: the top and the
+    /// faces toward the track and toward the camera. Its outer side is against the scenery.
+    /// </summary>
+    private static FaceColors TrackSide(uint color) => new(FaceColors.Skip, color, color, FaceColors.Skip, FaceColors.Skip, color);
 }

@@ -39,7 +39,11 @@ internal static class SceneryMeshes
         MeshParts.Ground(b, 0f, 28f, 240f, 0f, Length, Palette.Grass);
         for (var z = rng.Range(4f, 14f); z < Length; z += 25f) MeshParts.LampPost(b, new(22.8f, 0.4f, z));
         for (var z = rng.Range(8f, 20f); z < Length; z += rng.Range(30f, 60f))
-            b.AddCylinder(new(25.5f, 0.4f, z), new(25.5f, 1.5f, z), 0.35f, 6, Palette.Hydrant, Palette.Hydrant, smooth: false);
+        {
+            // Capped on top only: it stands on the pavement.
+            b.AddCylinder(new(25.5f, 0.4f, z), new(25.5f, 1.5f, z), 0.35f, 6, Palette.Hydrant, FaceColors.Skip, smooth: false);
+            b.AddDisc(new(25.5f, 1.5f, z), Vector3.UnitY, 0.35f, 6, Palette.Hydrant);
+        }
         Row(b, ref rng, 28.5f, 14f, 22f, 12f, 30f, FacadeStyle.Windows, 0.6f, 0f, Length);
         Row(b, ref rng, 62f, 20f, 30f, 26f, 50f, FacadeStyle.Plain, 0f, 0.25f, Length);
     }
@@ -52,7 +56,7 @@ internal static class SceneryMeshes
         for (var z = rng.Range(0f, 10f); z < Length; z += 30f) MeshParts.LampPost(b, new(29f, 0f, z));
         for (var z = rng.Range(0f, 20f); z < Length - 14f; z += rng.Range(38f, 60f))
             BuildingParts.Cottage(b, ref rng, rng.Range(36f, 48f), z, rng.Range(10f, 14f), rng.Range(9f, 12f), rng.Pick(Palette.BuildingWalls));
-        for (var i = 0; i < 22; i++)
+        for (var i = 0; i < 15; i++)
         {
             var foot = new Vector3(rng.Range(31f, 105f), 0f, rng.Range(6f, Length - 6f));
             if (foot.X > 34f && foot.X < 62f && rng.Next() < 0.5f) foot.X += 28f;
@@ -71,27 +75,30 @@ internal static class SceneryMeshes
     }
 
     /// <summary>
-    /// Rolling hills on a 10-unit grid from <paramref name="x0"/> outward. They flatten to the
-    /// ground at both ends of the segment and at their inner edge, so they meet any neighbour.
+    /// Rolling hills from <paramref name="x0"/> outward, five cells across and ten along. They
+    /// flatten to the ground at both ends of the segment and at their inner edge, so they meet any
+    /// neighbour. So far out, cells 20 long still follow the bend.
     /// </summary>
     private static void Hills(MeshBuilder b, ref ContentRandom rng, float x0, float x1)
     {
-        const float cell = 10f;
+        var across = (x1 - x0) / 5f;
+        const float along = MeshParts.FarSegment;
         var wobble = rng.Range(0f, MathF.Tau);
         var peak = rng.Range(18f, 28f);
         float Height(float x, float z)
         {
             var rise = MathF.Min(1f, (x - x0) / 60f);
-            var along = MathF.Sin(MathF.PI * z / Length);
-            return peak * rise * along * along * (0.65f + 0.35f * MathF.Sin(MathF.Tau * z / 100f + wobble + x * 0.03f));
+            var crest = MathF.Sin(MathF.PI * z / Length);
+            return peak * rise * crest * crest * (0.65f + 0.35f * MathF.Sin(MathF.Tau * z / 100f + wobble + x * 0.03f));
         }
-        for (var x = x0; x < x1 - 1e-3f; x += cell)
-            for (var z = 0f; z < Length - 1e-3f; z += cell)
+        for (var i = 0; i < 5; i++)
+            for (var z = 0f; z < Length - 1e-3f; z += along)
             {
+                var x = x0 + i * across;
                 Vector3 P(float px, float pz) => new(px, Height(px, pz), pz);
-                var top = (Height(x, z) + Height(x + cell, z + cell)) / (2f * peak);
+                var top = (Height(x, z) + Height(x + across, z + along)) / (2f * peak);
                 var color = VertexColor.Lerp(Palette.GrassDark, Palette.GrassLight, Math.Clamp(top, 0f, 1f) * 0.6f);
-                b.AddQuad(P(x, z), P(x, z + cell), P(x + cell, z + cell), P(x + cell, z), color);
+                b.AddQuad(P(x, z), P(x, z + along), P(x + across, z + along), P(x + across, z), color);
             }
     }
 
@@ -99,8 +106,8 @@ internal static class SceneryMeshes
     {
         MeshParts.Box(b, new(Start, 0f, 0f), new(26f, 0.4f, Length), new FaceColors(FaceColors.Skip, Palette.Kerb, Palette.PavementDark, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip));
         MeshParts.Ground(b, 0f, 26f, 240f, 0f, Length, Palette.Asphalt);
-        for (var z = rng.Range(4f, 14f); z < Length; z += 20f) MeshParts.LampPost(b, new(22.8f, 0.4f, z));
-        for (var z = rng.Range(0f, 10f); z < Length; z += rng.Range(18f, 30f))
+        for (var z = rng.Range(4f, 14f); z < Length; z += 25f) MeshParts.LampPost(b, new(22.8f, 0.4f, z));
+        for (var z = rng.Range(0f, 10f); z < Length; z += rng.Range(24f, 36f))
             MeshParts.Tree(b, new(24.5f, 0.4f, z), rng.Range(6f, 8f), ref rng);
         Row(b, ref rng, 27f, 16f, 24f, 26f, 55f, FacadeStyle.Bands, 0.35f, 0f, Length);
         Row(b, ref rng, 70f, 22f, 34f, 45f, 85f, FacadeStyle.Plain, 0f, 0.3f, Length);
@@ -115,6 +122,9 @@ internal static class SceneryMeshes
     {
         var z = rng.Range(-4f, 2f);
         var last = -1;
+        // Rows well away from the track are never seen close enough to need the fine cuts.
+        var fine = b.SegmentLength;
+        if (x0 >= FarRow) b.SegmentLength = MeshParts.FarSegment;
         while (z < length - 6f)
         {
             var width = MathF.Min(rng.Range(minWidth, maxWidth), length - z);
@@ -127,13 +137,20 @@ internal static class SceneryMeshes
                 wall, style, rng.Next() < shops);
             z += width + rng.Range(2f, 6f);
         }
+        b.SegmentLength = fine;
     }
+
+    /// <summary>How far beside the track a row of buildings may take <see cref="MeshParts.FarSegment"/> cuts.</summary>
+    private const float FarRow = 60f;
 
     private static void Fence(MeshBuilder b, float x)
     {
-        for (var z = 1f; z < Length; z += 2.5f)
-            MeshParts.Box(b, new(x - 0.15f, 0f, z - 0.15f), new(x + 0.15f, 2.2f, z + 0.15f), FaceColors.NoBottom(Palette.FenceWhite));
+        // Only its top shows over the track's edge, and only its front and the side toward the track.
+        var white = Palette.FenceWhite;
+        var open = FaceColors.Skip;
+        for (var z = 1f; z < Length; z += 5f)
+            MeshParts.Box(b, new(x - 0.15f, 0f, z - 0.15f), new(x + 0.15f, 2.2f, z + 0.15f), new FaceColors(open, white, white, open, open, white));
         foreach (var y in (ReadOnlySpan<float>)[0.7f, 1.6f])
-            MeshParts.Box(b, new(x - 0.1f, y, 0f), new(x + 0.1f, y + 0.25f, Length), new FaceColors(Palette.FenceWhite, Palette.FenceWhite, Palette.FenceWhite, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip));
+            MeshParts.Box(b, new(x - 0.1f, y, 0f), new(x + 0.1f, y + 0.25f, Length), new FaceColors(open, white, white, open, open, open));
     }
 }

@@ -35,36 +35,43 @@ internal static class TrainMeshes
 
         Running(b, 9.6f);
 
-        // Body in bands: dark skirt, cream stripe, body colour. Inner band faces are hidden.
-        MeshParts.Box(b, new(-BodyX, bodyBottom, -BodyZ), new(BodyX, 2.8f, BodyZ), new FaceColors(dark, dark, skip, Palette.Chassis, dark, dark));
-        MeshParts.Box(b, new(-BodyX, 2.8f, -BodyZ), new(BodyX, 3.4f, BodyZ), new FaceColors(Palette.TrainCream, Palette.TrainCream, skip, skip, Palette.TrainCream, Palette.TrainCream));
-        MeshParts.Box(b, new(-BodyX, 3.4f, -BodyZ), new(BodyX, roofBottom, BodyZ), new FaceColors(body, body, skip, skip, body, body));
+        // Body in bands: dark skirt, cream stripe, body colour. The camera is always above a car
+        // and never beyond its back (+z), so bottoms, backs and the faces between bands are left out.
+        MeshParts.Box(b, new(-BodyX, bodyBottom, -BodyZ), new(BodyX, 2.8f, BodyZ), Visible(dark, skip));
+        MeshParts.Box(b, new(-BodyX, 2.8f, -BodyZ), new(BodyX, 3.4f, BodyZ), Visible(Palette.TrainCream, skip));
+        MeshParts.Box(b, new(-BodyX, 3.4f, -BodyZ), new(BodyX, roofBottom, BodyZ), Visible(body, skip));
 
         // Roof: a dark base with three light panels on top; the panels' tops are the landing surface.
-        MeshParts.Box(b, new(-HalfWidth, roofBottom, -HalfLength), new(HalfWidth, 8.96f, HalfLength), new FaceColors(Palette.TrainRoofDark, Palette.TrainRoofDark, Palette.TrainRoofDark, skip, Palette.TrainRoofDark, Palette.TrainRoofDark));
+        MeshParts.Box(b, new(-HalfWidth, roofBottom, -HalfLength), new(HalfWidth, 8.96f, HalfLength), Visible(Palette.TrainRoofDark, Palette.TrainRoofDark));
         foreach (var (z0, z1) in new[] { (-9.6f, -3.5f), (-3.1f, 3.1f), (3.5f, 9.6f) })
-            MeshParts.Box(b, new(-3.6f, 8.96f, z0), new(3.6f, Height, z1), FaceColors.NoBottom(Palette.TrainRoof));
+            MeshParts.Box(b, new(-3.6f, 8.96f, z0), new(3.6f, Height, z1), Visible(Palette.TrainRoof, Palette.TrainRoof));
 
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f]) SideWindows(b, side, dark);
         Front(b, dark);
-        Back(b, dark);
         return b.Build($"TrainCar{color}");
     }
+
+    /// <summary>The faces of a car's part that can be seen: its sides and front, and its top unless <paramref name="top"/> is skipped.</summary>
+    private static FaceColors Visible(uint color, uint top) => new(color, color, top, FaceColors.Skip, FaceColors.Skip, color);
 
     /// <summary>Wheels, bogies and the underframe, within the car's footprint.</summary>
     private static void Running(MeshBuilder b, float halfFrame)
     {
-        MeshParts.Box(b, new(-3.4f, 1.2f, -halfFrame), new(3.4f, 1.9f, halfFrame), FaceColors.Uniform(Palette.Chassis));
+        var skip = FaceColors.Skip;
+        // Under the body: only their sides show, and a bogie's front under the bumper.
+        MeshParts.Box(b, new(-3.4f, 1.2f, -halfFrame), new(3.4f, 1.9f, halfFrame), new FaceColors(Palette.Chassis, Palette.Chassis, skip, skip, skip, skip));
         foreach (var bogie in (ReadOnlySpan<float>)[-5.8f, 5.8f])
         {
-            MeshParts.Box(b, new(-3.25f, 0.55f, bogie - 2.4f), new(3.25f, 1.3f, bogie + 2.4f), FaceColors.Uniform(Palette.MetalDark));
+            MeshParts.Box(b, new(-3.25f, 0.55f, bogie - 2.4f), new(3.25f, 1.3f, bogie + 2.4f), Visible(Palette.MetalDark, skip));
             foreach (var axle in (ReadOnlySpan<float>)[-1.4f, 1.4f])
             {
                 foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
                 {
+                    // The inner end of a wheel is against the bogie: only the outer face is capped.
                     var z = bogie + axle;
-                    b.AddCylinder(new(side * 3.25f, 0.85f, z), new(side * 3.8f, 0.85f, z), 0.85f, 12, Palette.Wheel, Palette.Wheel);
-                    b.AddDisc(new(side * 3.81f, 0.85f, z), new(side, 0f, 0f), 0.35f, 8, Palette.WheelHub);
+                    b.AddCylinder(new(side * 3.25f, 0.85f, z), new(side * 3.8f, 0.85f, z), 0.85f, 8, Palette.Wheel, skip);
+                    b.AddDisc(new(side * 3.8f, 0.85f, z), new(side, 0f, 0f), 0.85f, 8, Palette.Wheel);
+                    b.AddDisc(new(side * 3.81f, 0.85f, z), new(side, 0f, 0f), 0.35f, 6, Palette.WheelHub);
                 }
             }
         }
@@ -80,8 +87,11 @@ internal static class TrainMeshes
         // A door pair in the middle, with small windows and a dark seam.
         MeshParts.WallQuadNegX(b, x - 0.03f, 2.0f, 7.7f, -1.5f, 1.5f, dark);
         MeshParts.WallQuadNegX(b, x - 0.06f, 2.0f, 7.7f, -0.05f, 0.05f, Palette.Black);
-        MeshParts.WindowNegX(b, x, 5.0f, 7.1f, -1.2f, -0.35f, dark, Palette.Windscreen);
-        MeshParts.WindowNegX(b, x, 5.0f, 7.1f, 0.35f, 1.2f, dark, Palette.Windscreen);
+        foreach (var (z0, z1) in new[] { (-1.2f, -0.35f), (0.35f, 1.2f) })
+        {
+            MeshParts.WallQuadNegX(b, x - 0.04f, 4.75f, 7.35f, z0 - 0.25f, z1 + 0.25f, dark);
+            MeshParts.WallQuadNegX(b, x - 0.06f, 5.0f, 7.1f, z0, z1, Palette.Windscreen);
+        }
         b.PopTransform();
     }
 
@@ -98,21 +108,11 @@ internal static class TrainMeshes
         // Headlights with dark rims, and a chevron band across the skirt.
         foreach (var x in (ReadOnlySpan<float>)[-2.6f, 2.6f])
         {
-            b.AddDisc(new(x, 4.1f, z - 0.03f), -Vector3.UnitZ, 0.62f, 12, Palette.Black);
-            b.AddDisc(new(x, 4.1f, z - 0.06f), -Vector3.UnitZ, 0.45f, 12, Palette.Headlight);
+            b.AddDisc(new(x, 4.1f, z - 0.03f), -Vector3.UnitZ, 0.62f, 10, Palette.Black);
+            b.AddDisc(new(x, 4.1f, z - 0.06f), -Vector3.UnitZ, 0.45f, 10, Palette.Headlight);
         }
         MeshParts.Stripes(b, -BodyX, BodyX, 2.0f, 2.7f, z - 0.03f, true, 0.7f, Palette.Chevron, Palette.Black);
-        MeshParts.Box(b, new(-3.6f, 1.3f, z - 0.05f), new(3.6f, 1.9f, z + 0.3f), FaceColors.Uniform(Palette.Chassis));
-    }
-
-    private static void Back(MeshBuilder b, uint dark)
-    {
-        const float z = BodyZ;
-        MeshParts.WallQuadPosZ(b, z + 0.03f, -1.2f, 1.2f, 2.0f, 7.7f, dark);
-        MeshParts.WallQuadPosZ(b, z + 0.06f, -0.9f, 0.9f, 5.0f, 7.2f, Palette.Windscreen);
-        foreach (var x in (ReadOnlySpan<float>)[-3f, -2f, 2f, 3f])
-            b.AddDisc(new(x, 4.1f, z + 0.04f), Vector3.UnitZ, 0.3f, 8, Palette.TailLight);
-        MeshParts.Box(b, new(-3.6f, 1.3f, z - 0.3f), new(3.6f, 1.9f, z + 0.05f), FaceColors.Uniform(Palette.Chassis));
+        MeshParts.Box(b, new(-3.6f, 1.3f, z - 0.05f), new(3.6f, 1.9f, z + 0.3f), Visible(Palette.Chassis, Palette.Chassis));
     }
 
     /// <summary>
@@ -124,8 +124,9 @@ internal static class TrainMeshes
         var body = BodyColor(color);
         var dark = VertexColor.Scale(body, 0.72f);
         var b = new MeshBuilder { SegmentLength = MeshParts.BendSegment };
+        // Its high end faces +z, which the camera never looks back at: it has no face there.
         b.AddWedge(new(0f, Height / 2f, 0f), new(BodyX * 2f + 0.06f, Height, HalfLength * 2f),
-            new FaceColors(body, body, Palette.TrainRoofDark, FaceColors.Skip, body, FaceColors.Skip));
+            new FaceColors(body, body, Palette.TrainRoofDark, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip));
 
         // Stripe and skirt on the sides, following the slope.
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
@@ -145,11 +146,6 @@ internal static class TrainMeshes
             MeshParts.Box(b, new(x, 0f, 0.3f), new(x + 0.35f, 0.35f, slopeLength - 1f), FaceColors.NoBottom(dark));
         b.PopTransform();
 
-        // The high end looks like the back of a car.
-        const float back = HalfLength;
-        MeshParts.WallQuadPosZ(b, back + 0.02f, -1.2f, 1.2f, 0.6f, 7.2f, dark);
-        foreach (var x in (ReadOnlySpan<float>)[-3f, 3f])
-            b.AddDisc(new(x, 3.2f, back + 0.03f), Vector3.UnitZ, 0.35f, 8, Palette.TailLight);
         return b.Build($"SlantTrain{color}");
     }
 
