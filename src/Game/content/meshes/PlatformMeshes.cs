@@ -70,7 +70,7 @@ internal static class PlatformMeshes
 
     private static void Pebbles(MeshBuilder b, float lane, ref ContentRandom rng)
     {
-        for (var i = 0; i < 50; i++)
+        for (var i = 0; i < 30; i++)
         {
             var x = lane + rng.Range(-3.5f, 3.5f);
             var z = rng.Range(0.5f, Length - 0.5f);
