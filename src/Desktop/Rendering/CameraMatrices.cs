@@ -75,6 +75,21 @@ internal readonly struct CameraMatrices
     }
 
     /// <summary>
+    /// Whether a box (<paramref name="local"/> bounds placed by <paramref name="world"/>) reaches
+    /// between the near and far planes. The bend moves points across the view, never in depth, so
+    /// this is exact for bent surfaces too, and it drops long, wide boxes whose spheres still reach in.
+    /// </summary>
+    public bool BoxWithinDepth(in Bounds local, in Matrix4x4 world)
+    {
+        var toView = world * EngineView;
+        // Depth is linear in the corner, so its extremes over the box lie half a size either side of the centre.
+        var centre = Vector3.Transform(local.Center, toView).Z;
+        var h = local.Size * 0.5f;
+        var spread = MathF.Abs(toView.M13) * h.X + MathF.Abs(toView.M23) * h.Y + MathF.Abs(toView.M33) * h.Z;
+        return centre + spread >= Near && centre - spread <= Far;
+    }
+
+    /// <summary>
     /// Coarse visibility of a sphere. <paramref name="bendPerDepthSquared"/> is how far the bend
     /// moves a point sideways per unit of depth squared; the sphere is widened by the most it can
     /// move, so nothing the bend brings into view is dropped. Spheres too small to cover a pixel

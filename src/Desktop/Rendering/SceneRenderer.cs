@@ -193,6 +193,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private bool Visible(in Bounds localBounds, in Matrix4x4 world, Vector2 bend)
     {
+        if (!_camera.BoxWithinDepth(localBounds, world)) return false;
         var center = Vector3.Transform(localBounds.Center, world);
         var scale = MathF.Sqrt(MathF.Max(
             new Vector3(world.M11, world.M12, world.M13).LengthSquared(),

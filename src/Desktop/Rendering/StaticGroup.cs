@@ -12,6 +12,12 @@ internal sealed class StaticGroup(Transform anchor, Engine.Material material, Fu
     private readonly Dictionary<MeshRenderer, Matrix4x4> _baked = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshMerger.Part> _parts = new();
 
+    /// <summary>
+    /// Merged meshes are cut into slices this long along the anchor's z, each culled on its own:
+    /// a track segment is 200 long, and the camera often sees only its far or near end.
+    /// </summary>
+    public const float SliceLength = 50f;
+
     public Transform Anchor { get; } = anchor;
     public Engine.Material Material { get; } = material;
 
@@ -70,7 +76,7 @@ internal sealed class StaticGroup(Transform anchor, Engine.Material material, Fu
             _parts.Add(new MeshMerger.Part(r.Mesh!, placement));
         }
         if (Current.Count > 1)
-            foreach (var chunk in MeshMerger.Merge(_parts))
+            foreach (var chunk in MeshMerger.MergeSliced(_parts, SliceLength))
                 Chunks.Add(upload(chunk));
         _parts.Clear();
         HasBeenBuilt = true;

@@ -111,4 +111,31 @@ public class CameraMatricesTests
         Assert.False(m.SphereVisible(offside, 3f, Vector2.Zero));
         Assert.True(m.SphereVisible(offside, 3f, new Vector2(0.005f, 0f)));
     }
+
+    // A track segment with its scenery: 480 wide and 200 long, so its bounding sphere reaches 260 out.
+    private static readonly Bounds Segment = new(new Vector3(-240, -2, 0), new Vector3(240, 85, 200));
+
+    [Theory]
+    [InlineData(780f, false)]   // its nearest corner is 625 deep, past the far plane, though its sphere reaches back to 470
+    [InlineData(535f, true)]    // its near end is in range
+    [InlineData(-50f, true)]    // the camera stands over it
+    [InlineData(-300f, false)]  // wholly behind
+    public void Boxes_are_kept_only_when_some_of_them_lies_between_the_near_and_far_planes(float start, bool kept)
+    {
+        var pitch = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 14f * MathF.PI / 180f);
+        var m = CameraMatrices.For(new Vector3(0, 17, 119), pitch, 60f, Screen, 0.3f, 620f);
+        Assert.Equal(kept, m.BoxWithinDepth(Segment, Matrix4x4.CreateTranslation(0, 0, start)));
+    }
+
+    [Fact]
+    public void Depth_culling_follows_the_boxes_placement_and_turn()
+    {
+        var m = CameraMatrices.For(Vector3.Zero, Quaternion.Identity, 60f, Screen, 0.3f, 500f);
+        var stick = new Bounds(new Vector3(-1, -1, 0), new Vector3(1, 1, 1000));
+        // Turned a quarter about y, the stick lies along x, 600 ahead: beyond the far plane all along.
+        var across = Matrix4x4.CreateRotationY(MathF.PI / 2f) * Matrix4x4.CreateTranslation(-500, 0, 600);
+        Assert.False(m.BoxWithinDepth(stick, across));
+        // Left along z and started far behind, it still reaches past the camera.
+        Assert.True(m.BoxWithinDepth(stick, Matrix4x4.CreateTranslation(0, 0, -900)));
+    }
 }

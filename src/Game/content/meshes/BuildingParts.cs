@@ -93,20 +93,18 @@ internal static class BuildingParts
     private static void RoofTop(MeshBuilder b, ref ContentRandom rng, float x0, float x1, float z0, float z1, float y)
     {
         var items = rng.Range(0, 3);
-        var tank = false;
         for (var k = 0; k < items; k++)
         {
             var cx = rng.Range(x0 + 3f, x1 - 3f);
             var cz = rng.Range(z0 + 3f, z1 - 3f);
-            // One water tank a roof at most: they are the costliest thing on it.
-            if (tank || rng.Next() < 0.55f)
+            // A water tank is the costliest thing on a roof: one on about a third of the roofs.
+            if (k > 0 || rng.Next() < 0.55f)
             {
                 MeshParts.Box(b, new(cx - 1.2f, y, cz - 1f), new(cx + 1.2f, y + 1.4f, cz + 1f), Seen(Palette.Metal));
             }
             else
             {
                 // A water tank on legs: its top is under the cone, its legs' tops under the tank.
-                tank = true;
                 foreach (var (dx, dz) in new[] { (-0.9f, -0.9f), (0.9f, -0.9f), (-0.9f, 0.9f), (0.9f, 0.9f) })
                     MeshParts.Box(b, new(cx + dx - 0.12f, y, cz + dz - 0.12f), new(cx + dx + 0.12f, y + 1.6f, cz + dz + 0.12f), Sides(Palette.Trunk));
                 b.AddCylinder(new(cx, y + 1.6f, cz), new(cx, y + 4.2f, cz), 1.4f, 8, Palette.FenceWood, FaceColors.Skip, smooth: false);

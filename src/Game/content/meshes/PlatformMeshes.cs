@@ -53,9 +53,10 @@ internal static class PlatformMeshes
         {
             var z = (i + 0.5f) * SleeperSpacing;
             var color = concrete ? VertexColor.Scale(Palette.ConcreteSleeper, rng.Range(0.94f, 1.04f)) : VertexColor.Lerp(Palette.Sleeper, Palette.SleeperDark, rng.Next());
-            // The camera only ever sees a sleeper's top and the face toward it; the ends barely
-            // rise out of the ballast, and the back and bottom are never in view.
-            var faces = new FaceColors(open, open, color, open, open, VertexColor.Scale(color, 0.9f));
+            // The camera never sees a sleeper's back or bottom, and it never goes past the outer
+            // lanes: it sees their sleepers' inner ends only, and both ends in the middle lane.
+            var end = VertexColor.Scale(color, 0.85f);
+            var faces = new FaceColors(lane < 5f ? end : open, lane > -5f ? end : open, color, open, open, VertexColor.Scale(color, 0.9f));
             MeshParts.Box(b, new(lane - 3.1f, -0.62f, z - 0.55f), new(lane + 3.1f, -0.3f, z + 0.55f), faces);
         }
     }
@@ -70,7 +71,7 @@ internal static class PlatformMeshes
 
     private static void Pebbles(MeshBuilder b, float lane, ref ContentRandom rng)
     {
-        for (var i = 0; i < 50; i++)
+        for (var i = 0; i < 30; i++)
         {
             var x = lane + rng.Range(-3.5f, 3.5f);
             var z = rng.Range(0.5f, Length - 0.5f);

@@ -20,25 +20,29 @@ internal static class SkyMeshes
 
     public static Mesh Build()
     {
+        // The sky is unlit and its colour only changes from ring to ring, so neighbouring bands
+        // share their ring's vertices.
         var b = new MeshBuilder();
         const int around = 24;
-        for (var r = 0; r + 1 < Rings.Length; r++)
+        var first = new int[Rings.Length];
+        for (var r = 0; r < Rings.Length; r++)
         {
-            var (e0, c0) = Rings[r];
-            var (e1, c1) = Rings[r + 1];
+            var (elevation, color) = Rings[r];
+            first[r] = b.VertexCount;
             for (var i = 0; i < around; i++)
             {
-                var a0 = Point(e0, i * 360f / around);
-                var a1 = Point(e0, (i + 1) * 360f / around);
-                var b1 = Point(e1, (i + 1) * 360f / around);
-                var b0 = Point(e1, i * 360f / around);
+                var p = Point(elevation, i * 360f / around);
+                b.AddVertex(p, -Vector3.Normalize(p), color);
+            }
+        }
+        for (var r = 0; r + 1 < Rings.Length; r++)
+        {
+            for (var i = 0; i < around; i++)
+            {
+                int a0 = first[r] + i, a1 = first[r] + (i + 1) % around, b0 = first[r + 1] + i, b1 = first[r + 1] + (i + 1) % around;
                 // Inward: wound clockwise as seen from outside.
-                var ia0 = b.AddVertex(a0, -Vector3.Normalize(a0), c0);
-                var ia1 = b.AddVertex(a1, -Vector3.Normalize(a1), c0);
-                var ib1 = b.AddVertex(b1, -Vector3.Normalize(b1), c1);
-                var ib0 = b.AddVertex(b0, -Vector3.Normalize(b0), c1);
-                if (e0 > -90f) b.AddTriangle(ia0, ib1, ia1);
-                if (e1 < 90f) b.AddTriangle(ia0, ib0, ib1);
+                if (Rings[r].Elevation > -90f) b.AddTriangle(a0, b1, a1);
+                if (Rings[r + 1].Elevation < 90f) b.AddTriangle(a0, b0, b1);
             }
         }
         Sun(b, 32f, 25f);
@@ -63,7 +67,7 @@ internal static class SkyMeshes
         b.AddDisc(centre + toward * 2f, toward, 38f, 20, Palette.Sun);
     }
 
-    /// <summary>A flat-bottomed puff of faceted blobs, bright on top and cooler below.</summary>
+    /// <summary>A cloud of a few squashed puffs, bright on top and cooler below.</summary>
     private static void Cloud(MeshBuilder b, float elevation, float azimuth, ref ContentRandom rng)
     {
         var centre = Point(elevation, azimuth, Radius * 0.85f);
@@ -76,10 +80,39 @@ internal static class SkyMeshes
             var place = Matrix4x4.CreateScale(size * 1.4f, size * 0.7f, size) * Matrix4x4.CreateTranslation(centre + offset);
             b.PushTransform(place);
             var top = b.VertexCount;
-            b.AddSphere(Vector3.Zero, 1f, 8, Palette.CloudTop);
+            Puff(b, Palette.CloudTop);
             b.PopTransform();
             // Shade the undersides: the sky is unlit, so the colour does the lighting.
             ShadeBelow(b, top, centre.Y + offset.Y);
+        }
+    }
+
+    /// <summary>A unit ball of shared vertices, 8 around and 4 rings: unlit, it needs no flat faces.</summary>
+    private static void Puff(MeshBuilder b, uint color)
+    {
+        const int around = 8, rings = 4;
+        var north = b.AddVertex(Vector3.UnitY, Vector3.UnitY, color);
+        for (var j = 1; j < rings; j++)
+        {
+            var theta = MathF.PI * j / rings;
+            for (var i = 0; i < around; i++)
+            {
+                var phi = MathF.Tau * i / around;
+                var p = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+                b.AddVertex(p, p, color);
+            }
+        }
+        var south = b.AddVertex(-Vector3.UnitY, -Vector3.UnitY, color);
+        int At(int ring, int i) => north + 1 + (ring - 1) * around + (i % around);
+        for (var i = 0; i < around; i++)
+        {
+            b.AddTriangle(north, At(1, i + 1), At(1, i));
+            for (var j = 1; j + 1 < rings; j++)
+            {
+                b.AddTriangle(At(j, i), At(j, i + 1), At(j + 1, i + 1));
+                b.AddTriangle(At(j, i), At(j + 1, i + 1), At(j + 1, i));
+            }
+            b.AddTriangle(south, At(rings - 1, i), At(rings - 1, i + 1));
         }
     }
 
