@@ -51,6 +51,9 @@ internal sealed class MotionModel
 {
     public const float RollTime = 0.7f;
 
+    /// <summary>A roll's frames when only a landing ends it.</summary>
+    public const int UntilLanding = 1 << 20;
+
     /// <summary>A lane change on the ground ends a roll this soon (the run clip it schedules).</summary>
     public const float LaneChangeEndsRollAfter = 0.2f;
 

@@ -52,6 +52,9 @@ internal sealed class RouteDriver
     public int Planned { get; private set; }
     public int Incomplete { get; private set; }
 
+    /// <summary>Times the runner was not where its route expected it (a power-up, or the model being wrong).</summary>
+    public int Strayed { get; private set; }
+
     public void Drive(World world)
     {
         var runner = PlayerScript.instance;
@@ -112,8 +115,10 @@ internal sealed class RouteDriver
         if (!_planner.Complete && i >= IncompleteRetryFrames) return true;
         if (_planner.Complete && _planner.Expected[_planner.Length].Z - pos.Z < ShortestAhead) return true;
         ref readonly var e = ref _planner.Expected[i];
-        return e.Lane != runner.currentLane || e.Grounded != runner.controller.IsGrounded
+        var strayed = e.Lane != runner.currentLane || e.Grounded != runner.controller.IsGrounded
             || MathF.Abs(e.Z - pos.Z) > Tolerance || MathF.Abs(e.X - pos.X) > Tolerance || MathF.Abs(e.Y - pos.Y) > Tolerance;
+        if (strayed) Strayed++;
+        return strayed;
     }
 
     private Motion Observe(PlayerScript runner, PlayerPowerManager? powers, double now, float dt)
@@ -127,7 +132,7 @@ internal sealed class RouteDriver
             Gravity = runner.gravity,
             Lane = runner.currentLane,
             // The timers are ours: both end on a delayed call the player code does not show.
-            Roll = runner.isRolling ? Math.Max(1, (int)((_rollEnd - now) / dt - 0.01)) : 0,
+            Roll = runner.isRolling ? RollFramesLeft(now, dt) : 0,
             Jet = flying ? Math.Max(1, (int)((_jetEnd - now) / dt - 0.01)) : 0,
             Grounded = runner.controller.IsGrounded,
             WasGrounded = runner.isGrounded,
@@ -136,6 +141,9 @@ internal sealed class RouteDriver
             JetJustOff = powers?.isJetPackJustTurnedOff ?? false,
         };
     }
+
+    private int RollFramesLeft(double now, float dt) =>
+        double.IsPositiveInfinity(_rollEnd) ? MotionModel.UntilLanding : Math.Max(1, (int)Math.Min(MotionModel.UntilLanding, (_rollEnd - now) / dt - 0.01));
 
     private void PlanFrom(in Motion start, float dt, float speed)
     {
@@ -167,6 +175,7 @@ internal sealed class RouteDriver
                 break;
             case Move.Jump:
                 Tap(world, Key.Up);
+                if (runner.isRolling) _rollEnd = double.PositiveInfinity;
                 break;
             case Move.Roll:
                 Tap(world, Key.Down);

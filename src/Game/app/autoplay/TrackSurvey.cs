@@ -186,6 +186,23 @@ internal sealed class TrackSurvey
         return false;
     }
 
+    /// <summary>Coins lying in the lane within [<paramref name="fromZ"/>, <paramref name="toZ"/>].</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public int CoinsIn(int lane, float fromZ, float toZ)
+    {
+        int lo = 0, hi = CoinCount;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (CoinZ[mid] < fromZ) lo = mid + 1;
+            else hi = mid;
+        }
+        var n = 0;
+        for (var i = lo; i < CoinCount && CoinZ[i] <= toZ; i++)
+            if (CoinLane[i] == lane) n++;
+        return n;
+    }
+
     public static int NearestLane(float[] lanes, float x)
     {
         var best = 0;
