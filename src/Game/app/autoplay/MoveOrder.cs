@@ -7,7 +7,8 @@ namespace LaneRunner.Game;
 /// move). A good first guess keeps the search short and the route natural: a runner on the
 /// ground meeting a barricade jumps or rolls in good time, not at the last frame; one with a
 /// wall close ahead in its lane heads for the lanes whose walls are further; one with no wall
-/// near and no coins ahead heads for a neighbour's coins. Otherwise plain running comes first.
+/// near and no coins ahead heads for a neighbour's coins, and so does a flying one for the
+/// jetpack's trail. Otherwise plain running comes first.
 /// The search still proves safe whatever it takes.
 /// </summary>
 internal sealed class MoveOrder(MotionModel model)
@@ -24,9 +25,9 @@ internal sealed class MoveOrder(MotionModel model)
     // came to the lane late.
     private const float JumpFrom = 9f, JumpTo = 18f, RollFrom = 0f, RollTo = 17f;
 
-    // How far ahead coins draw the runner into a neighbouring lane, and how far from a
-    // barricade there a change must begin (the change, then the jump or roll in good time).
-    private const float CoinReach = 40f, HurdleClear = 40f;
+    // How far ahead (in seconds) coins draw the runner into a neighbouring lane, and how far
+    // from a barricade there a change must begin (the change, then the jump or roll in good time).
+    private const float CoinTime = 0.8f, HurdleClear = 40f;
 
     // Walls beyond this are all as good as none.
     private const float Clear = 1000f;
@@ -40,10 +41,12 @@ internal sealed class MoveOrder(MotionModel model)
     public int For(in Motion s, Move first)
     {
         if (first != Move.Run) return Ahead(Usual, first);
-        if (s.Y > 1f || s.Jet > 0) return Usual;
         var track = model.Track;
         var lanes = model.Tuning.Lanes;
         var settled = s.X == lanes[s.Lane];
+        var coinReach = CoinTime * s.Vz;
+        if (s.Jet > 0) return settled ? TowardCoins(s, coinReach, high: true, 0f) : Usual;
+        if (s.Y > 1f) return Usual;
         if (s.Grounded && track.HasHurdle(s.Lane, large: false, s.Z + JumpFrom, s.Z + JumpTo)) return Ahead(Usual, Move.Jump);
         if (s.Grounded && s.Roll == 0 && track.HasHurdle(s.Lane, large: true, s.Z + RollFrom, s.Z + RollTo)) return Ahead(Usual, Move.Roll);
 
@@ -61,16 +64,25 @@ internal sealed class MoveOrder(MotionModel model)
                 return right >= left ? Ahead(Ahead(Usual, Move.Left), Move.Right) : Ahead(Ahead(Usual, Move.Right), Move.Left);
             return goRight ? Ahead(Usual, Move.Right) : goLeft ? Ahead(Usual, Move.Left) : Usual;
         }
+        return settled ? TowardCoins(s, coinReach, high: false, escapeReach + coinReach) : Usual;
+    }
 
-        if (!settled || track.CoinsIn(s.Lane, s.Z, s.Z + CoinReach) > 0) return Usual;
-        var most = 0;
+    // With no coins ahead in its own lane (in flight: fewer than a neighbour has), the runner
+    // heads for the neighbour with the most coins a little further on: on the track not into
+    // a wall soon, nor onto a barricade before the change is over.
+    private int TowardCoins(in Motion s, float reach, bool high, float wallRoom)
+    {
+        var track = model.Track;
+        // The trail zigzags from lane to lane and is worth leaving for its next stretch.
+        var most = track.CoinsIn(s.Lane, s.Z, s.Z + reach, high);
+        if (most > 0 && !high) return Usual;
         var toward = Move.Run;
         for (var lane = s.Lane - 1; lane <= s.Lane + 1; lane += 2)
         {
-            // Not into a wall soon, nor onto a barricade before the change is over.
-            if (lane is < 0 or > 2 || Wall(lane, s.Z) - s.Z <= escapeReach + CoinReach) continue;
-            if (track.HasHurdle(lane, large: false, s.Z, s.Z + HurdleClear) || track.HasHurdle(lane, large: true, s.Z, s.Z + HurdleClear)) continue;
-            var coins = track.CoinsIn(lane, s.Z + CoinReach * 0.4f, s.Z + CoinReach);
+            if (lane is < 0 or > 2) continue;
+            if (!high && (Wall(lane, s.Z) - s.Z <= wallRoom
+                || track.HasHurdle(lane, large: false, s.Z, s.Z + HurdleClear) || track.HasHurdle(lane, large: true, s.Z, s.Z + HurdleClear))) continue;
+            var coins = track.CoinsIn(lane, s.Z + reach * 0.4f, s.Z + reach, high);
             if (coins <= most) continue;
             most = coins;
             toward = lane < s.Lane ? Move.Left : Move.Right;

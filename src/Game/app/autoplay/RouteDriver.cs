@@ -31,16 +31,21 @@ internal sealed class RouteDriver
 
     private const float Tolerance = 0.05f;
 
+    // The jetpack lays its trail of coins one a frame or so as it starts; the track is read again once it is down.
+    private const double TrailLayingTime = 0.4;
+
     private readonly TrackSurvey _track = new();
     private readonly MotionModel _model;
     private readonly RoutePlanner _planner;
 
     private PlayerScript? _runner;
+    private Transform? _collector;
     private bool _hasRoute;
     private int _routeFrame0;
     private float _routeDt;
     private double _rollEnd;
     private double _jetEnd;
+    private double _trailLaid = double.PositiveInfinity;
     private bool _wasFlying;
 
     public RouteDriver()
@@ -67,13 +72,18 @@ internal sealed class RouteDriver
         if (dt <= 0f) return;
         var powers = PlayerPowerManager.instance;
         var flying = powers?.isJetpackEnabled ?? false;
-        if (flying && !_wasFlying) _jetEnd = time.Time + manager.powerDuration;
+        if (flying && !_wasFlying)
+        {
+            _jetEnd = time.Time + manager.powerDuration;
+            _trailLaid = time.Time + TrailLayingTime;
+        }
         _wasFlying = flying;
 
         var pos = runner.Transform.Position;
-        if (pos.Z + Horizon + 10f > _track.ToZ)
+        if (pos.Z + Horizon + 10f > _track.ToZ || time.Time >= _trailLaid)
         {
-            _track.Read(world.Physics, _model.Tuning.Lanes, pos.Z - ReadBehind, pos.Z + Horizon + ReadBeyond);
+            _trailLaid = double.PositiveInfinity;
+            _track.Read(world.Physics, _model.Tuning.Lanes, pos.Z - ReadBehind, pos.Z + Horizon + ReadBeyond, _collector, _model.Tuning.Ceiling);
             _hasRoute = false;
         }
 
@@ -92,6 +102,7 @@ internal sealed class RouteDriver
         _runner = runner;
         _hasRoute = false;
         _wasFlying = false;
+        _trailLaid = double.PositiveInfinity;
         _track.Clear();
         var t = _model.Tuning;
         for (var i = 0; i < t.Lanes.Length; i++) t.Lanes[i] = manager.lanePositions[i];
@@ -106,6 +117,8 @@ internal sealed class RouteDriver
         t.StepOffset = mover.StepOffset;
         var pos = runner.Transform.Position;
         var detector = runner.Transform.Find("Collision Detector")?.GameObject.GetComponent<Collider>();
+        // Collected coins are carried under the contact volume.
+        _collector = detector?.Transform;
         t.Detector = detector?.Bounds.Offset(-pos) ?? new Bounds(new Vector3(-1.2f, 0.3f, -1.2f), new Vector3(1.2f, 6.7f, 1.2f));
     }
 
