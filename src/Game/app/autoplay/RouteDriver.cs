@@ -94,7 +94,8 @@ internal sealed class RouteDriver
             _routeFrame0 = time.FrameCount;
             i = 0;
         }
-        Press(world, runner, _planner.Moves[i], time.Time + dt);
+        // A search that got nowhere leaves an empty route: nothing to press.
+        if (i < _planner.Length) Press(world, runner, _planner.Moves[i], time.Time + dt);
     }
 
     private void Begin(PlayerScript runner, GameManager manager)

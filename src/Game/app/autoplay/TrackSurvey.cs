@@ -3,49 +3,6 @@ using LaneRunner.Engine;
 
 namespace LaneRunner.Game;
 
-/// <summary>What a box of the track does to the runner.</summary>
-internal enum ShapeKind : byte
-{
-    /// <summary>Stood on from above, a wall from the front (a car's body, a small barricade's board).</summary>
-    Solid,
-
-    /// <summary>A solid wedge rising toward +z: ridden up.</summary>
-    Ramp,
-
-    /// <summary>"Train" or "SmallBarigade": the run ends on contact.</summary>
-    Deadly,
-
-    /// <summary>"LargeBarigade": the run ends unless rolling.</summary>
-    DeadlyUnlessRolling,
-
-    /// <summary>"Side Collider": a lane change is turned back.</summary>
-    Side,
-}
-
-internal struct Shape
-{
-    public Bounds Box;
-    public ShapeKind Kind;
-}
-
-internal struct Hurdle
-{
-    public float Z;
-    public byte Lane;
-
-    /// <summary>Rolled under (a large barricade), not jumped.</summary>
-    public bool Large;
-}
-
-internal struct CoinSpot
-{
-    public float Z;
-    public byte Lane;
-
-    /// <summary>Laid at flying height (the jetpack's trail), not on the track.</summary>
-    public bool High;
-}
-
 /// <summary>
 /// The track ahead as the planner sees it: the obstacle volumes and coins of a stretch of the
 /// run, read from the physics world's live colliders and sorted by where they start. Reading
@@ -57,6 +14,7 @@ internal sealed class TrackSurvey
     public const int MaxShapes = 1024;
     public const int MaxCoins = 512;
     public const int MaxHurdles = 128;
+    private const int MaxWalls = 64;
 
     // Walls and floors of the platforms stand outside this or below the runner's feet.
     private const float TrackHalfWidth = 15f;
@@ -75,10 +33,8 @@ internal sealed class TrackSurvey
     // a runner on the ground must have left the lane.
     private readonly float[][] _walls = [new float[MaxWalls], new float[MaxWalls], new float[MaxWalls]];
     private readonly int[] _wallCount = new int[3];
-    private const int MaxWalls = 64;
 
-    /// <summary>The stretch read last.</summary>
-    public float FromZ { get; private set; }
+    /// <summary>Where the stretch read last ends.</summary>
     public float ToZ { get; private set; } = float.NegativeInfinity;
 
     public void Clear()
@@ -99,7 +55,6 @@ internal sealed class TrackSurvey
         ShapeCount = 0;
         CoinCount = 0;
         HurdleCount = 0;
-        FromZ = fromZ;
         ToZ = toZ;
         for (var i = 0; i < physics.ColliderCount; i++)
         {
