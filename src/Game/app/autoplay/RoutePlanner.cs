@@ -8,9 +8,9 @@ internal enum Move : byte { Run, Left, Right, Jump, Roll }
 /// <summary>
 /// Finds a way along the track ahead: a depth-first search over the runner's moves, one choice
 /// every few frames, played on the motion model, in the order <see cref="MoveOrder"/> gives
-/// (mostly plain running first, so the route moves only when it must). States met already are not searched again,
-/// and a budget of states keeps a hopeless stretch from costing a long frame; then the route
-/// that got furthest is kept. The route is stored frame by frame: the key to press before each
+/// (mostly plain running first, so the route moves only when it must). States met already are
+/// not searched again, and a budget of states keeps a hopeless stretch from costing a long
+/// frame; then the route that got furthest is kept. The route is stored frame by frame: the key to press before each
 /// frame and the state the runner should be in, so a runner that strays can be seen at once.
 /// </summary>
 internal sealed class RoutePlanner
