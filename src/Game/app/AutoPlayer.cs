@@ -24,6 +24,9 @@ public sealed class AutoPlayer
     public int RoutesPlanned => _driver.Planned;
     public int RoutesIncomplete => _driver.Incomplete;
 
+    /// <summary>Times the runner was found off its route and a new one was planned.</summary>
+    public int RoutesStrayedFrom => _driver.Strayed;
+
     /// <summary>Gives the world this frame's input; call once before each frame.</summary>
     public void Feed(World world)
     {

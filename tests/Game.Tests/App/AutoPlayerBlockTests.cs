@@ -28,16 +28,40 @@ public sealed class AutoPlayerBlockTests
     [MemberData(nameof(Cases))]
     public void The_driver_brings_the_runner_through_every_copy_of_the_block(string blockName, float fps, float timeScale)
     {
+        using var track = Track(blockName, fps, timeScale);
+        var driver = new RouteDriver();
+        Drive(track, driver);
+        // Every route reached the end of its stretch: none was a best effort.
+        Assert.Equal(0, driver.Incomplete);
+    }
+
+    [Fact]
+    public void After_a_flight_that_began_in_the_air_it_jumps_once_so_that_it_may_roll_again()
+    {
+        // The player code refuses rolls after such a flight until a jump has landed; the
+        // narrow pass between two trains has only a roll under its barricade when it is large.
+        using var track = Track("Narrow pass", 60f, 1f);
+        track.Powers!.isJetPackJustTurnedOff = true;
+        Drive(track, new RouteDriver());
+        Assert.False(track.Powers.isJetPackJustTurnedOff);
+    }
+
+    private static TrackWorld Track(string blockName, float fps, float timeScale)
+    {
         var layout = Layouts().First(l => l.Name == blockName);
-        using var track = new TrackWorld(seed: blockName.Length, withRunner: true, keepLog: false,
+        var track = new TrackWorld(seed: blockName.Length, withRunner: true, keepLog: false,
             configure: t => t.Track.Blocks.testBlocks = [BlockTemplates.From(layout)]);
         track.StepTime = 1f / fps;
         track.Step();
         track.Manager.StartGame();
         track.World.Time.TimeScale = timeScale;
+        return track;
+    }
+
+    private static void Drive(TrackWorld track, RouteDriver driver)
+    {
         var runner = track.Runner!;
         var endZ = runner.Transform.Position.Z + Platforms * TrackDimensions.PlatformLength;
-        var driver = new RouteDriver();
         while (runner.Transform.Position.Z < endZ)
         {
             driver.Drive(track.World);
@@ -45,7 +69,6 @@ public sealed class AutoPlayerBlockTests
             Assert.True(Game.gameState == GameState.Playing,
                 $"The run ended at z = {runner.Transform.Position.Z:0.0} in lane {runner.currentLane} after touching {string.Join(", ", track.Contacts!.Tags.FindAll(IsObstacle))}.");
         }
-        Assert.Equal(0, driver.Incomplete);
     }
 
     private static bool IsObstacle(string tag) => tag is not (TrackTemplates.CoinTag or "CoinCollector");

@@ -15,21 +15,25 @@ public sealed class AutoPlayerTests
 
     // ---- playing ----------------------------------------------------------------------------
 
+    /// <summary>Seed, frames a second, and whether each frame's length wavers (by up to 40 % either way, as a busy machine's do).</summary>
     [Theory]
-    [InlineData(42)]
-    [InlineData(7)]
-    [InlineData(1234)]
-    public void It_starts_the_run_and_survives_past_the_last_speed_up_without_a_crash(int seed)
+    [InlineData(42, 60f, false)]
+    [InlineData(7, 60f, false)]
+    [InlineData(1234, 30f, false)]
+    [InlineData(9, 144f, false)]
+    [InlineData(11, 30f, true)]
+    public void It_starts_the_run_and_survives_past_the_last_speed_up_without_a_crash(int seed, float fps, bool wavering)
     {
-        using var game = new GameHarness(seed).StartGameplay();
+        using var game = new GameHarness(seed, fps).StartGameplay();
         var player = new AutoPlayer();
+        var waver = new Random(seed);
         var crashes = 0;
         var wasPlaying = false;
         // Three minutes of game time: the last speed-up comes at about 130 s.
         while (game.World.Time.Time < 180)
         {
             player.Feed(game.World);
-            game.Step();
+            game.World.Step(wavering ? game.FrameTime * (0.6f + 0.8f * (float)waver.NextDouble()) : game.FrameTime);
             var playing = Game.gameState == GameState.Playing;
             if (wasPlaying && !playing) crashes++;
             wasPlaying = playing;
@@ -39,6 +43,8 @@ public sealed class AutoPlayerTests
         Assert.Equal(1.5f, game.World.Time.TimeScale);
         Assert.True(GamePlayGUI.instance!.score > 7300, $"score {GamePlayGUI.instance.score}");
         Assert.True(GamePlayGUI.instance.coinsCollected > 100, $"coins {GamePlayGUI.instance.coinsCollected}");
+        // At a steady frame rate the runner goes where its route said, but for the odd power-up.
+        if (!wavering) Assert.True(player.RoutesStrayedFrom <= 6, $"{player.RoutesStrayedFrom} times off the route");
     }
 
     [Fact]

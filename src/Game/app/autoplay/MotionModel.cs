@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using LaneRunner.Engine;
 
 namespace LaneRunner.Game;
@@ -50,6 +50,9 @@ internal sealed class MotionTuning
 internal sealed class MotionModel
 {
     public const float RollTime = 0.7f;
+
+    /// <summary>A roll's frames when only a landing ends it.</summary>
+    public const int UntilLanding = 1 << 20;
 
     /// <summary>A lane change on the ground ends a roll this soon (the run clip it schedules).</summary>
     public const float LaneChangeEndsRollAfter = 0.2f;

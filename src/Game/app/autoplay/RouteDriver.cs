@@ -31,16 +31,21 @@ internal sealed class RouteDriver
 
     private const float Tolerance = 0.05f;
 
+    // The jetpack lays its trail of coins one a frame or so as it starts; the track is read again once it is down.
+    private const double TrailLayingTime = 0.4;
+
     private readonly TrackSurvey _track = new();
     private readonly MotionModel _model;
     private readonly RoutePlanner _planner;
 
     private PlayerScript? _runner;
+    private Transform? _collector;
     private bool _hasRoute;
     private int _routeFrame0;
     private float _routeDt;
     private double _rollEnd;
     private double _jetEnd;
+    private double _trailLaid = double.PositiveInfinity;
     private bool _wasFlying;
 
     public RouteDriver()
@@ -51,6 +56,9 @@ internal sealed class RouteDriver
 
     public int Planned { get; private set; }
     public int Incomplete { get; private set; }
+
+    /// <summary>Times the runner was not where its route expected it (a power-up, or the model being wrong).</summary>
+    public int Strayed { get; private set; }
 
     public void Drive(World world)
     {
@@ -64,13 +72,18 @@ internal sealed class RouteDriver
         if (dt <= 0f) return;
         var powers = PlayerPowerManager.instance;
         var flying = powers?.isJetpackEnabled ?? false;
-        if (flying && !_wasFlying) _jetEnd = time.Time + manager.powerDuration;
+        if (flying && !_wasFlying)
+        {
+            _jetEnd = time.Time + manager.powerDuration;
+            _trailLaid = time.Time + TrailLayingTime;
+        }
         _wasFlying = flying;
 
         var pos = runner.Transform.Position;
-        if (pos.Z + Horizon + 10f > _track.ToZ)
+        if (pos.Z + Horizon + 10f > _track.ToZ || time.Time >= _trailLaid)
         {
-            _track.Read(world.Physics, _model.Tuning.Lanes, pos.Z - ReadBehind, pos.Z + Horizon + ReadBeyond);
+            _trailLaid = double.PositiveInfinity;
+            _track.Read(world.Physics, _model.Tuning.Lanes, pos.Z - ReadBehind, pos.Z + Horizon + ReadBeyond, _collector, _model.Tuning.Ceiling);
             _hasRoute = false;
         }
 
@@ -81,7 +94,8 @@ internal sealed class RouteDriver
             _routeFrame0 = time.FrameCount;
             i = 0;
         }
-        Press(world, runner, _planner.Moves[i], time.Time + dt);
+        // A search that got nowhere leaves an empty route: nothing to press.
+        if (i < _planner.Length) Press(world, runner, _planner.Moves[i], time.Time + dt);
     }
 
     private void Begin(PlayerScript runner, GameManager manager)
@@ -89,6 +103,7 @@ internal sealed class RouteDriver
         _runner = runner;
         _hasRoute = false;
         _wasFlying = false;
+        _trailLaid = double.PositiveInfinity;
         _track.Clear();
         var t = _model.Tuning;
         for (var i = 0; i < t.Lanes.Length; i++) t.Lanes[i] = manager.lanePositions[i];
@@ -103,6 +118,8 @@ internal sealed class RouteDriver
         t.StepOffset = mover.StepOffset;
         var pos = runner.Transform.Position;
         var detector = runner.Transform.Find("Collision Detector")?.GameObject.GetComponent<Collider>();
+        // Collected coins are carried under the contact volume.
+        _collector = detector?.Transform;
         t.Detector = detector?.Bounds.Offset(-pos) ?? new Bounds(new Vector3(-1.2f, 0.3f, -1.2f), new Vector3(1.2f, 6.7f, 1.2f));
     }
 
@@ -112,8 +129,10 @@ internal sealed class RouteDriver
         if (!_planner.Complete && i >= IncompleteRetryFrames) return true;
         if (_planner.Complete && _planner.Expected[_planner.Length].Z - pos.Z < ShortestAhead) return true;
         ref readonly var e = ref _planner.Expected[i];
-        return e.Lane != runner.currentLane || e.Grounded != runner.controller.IsGrounded
+        var strayed = e.Lane != runner.currentLane || e.Grounded != runner.controller.IsGrounded
             || MathF.Abs(e.Z - pos.Z) > Tolerance || MathF.Abs(e.X - pos.X) > Tolerance || MathF.Abs(e.Y - pos.Y) > Tolerance;
+        if (strayed) Strayed++;
+        return strayed;
     }
 
     private Motion Observe(PlayerScript runner, PlayerPowerManager? powers, double now, float dt)
@@ -127,7 +146,7 @@ internal sealed class RouteDriver
             Gravity = runner.gravity,
             Lane = runner.currentLane,
             // The timers are ours: both end on a delayed call the player code does not show.
-            Roll = runner.isRolling ? Math.Max(1, (int)((_rollEnd - now) / dt - 0.01)) : 0,
+            Roll = runner.isRolling ? RollFramesLeft(now, dt) : 0,
             Jet = flying ? Math.Max(1, (int)((_jetEnd - now) / dt - 0.01)) : 0,
             Grounded = runner.controller.IsGrounded,
             WasGrounded = runner.isGrounded,
@@ -136,6 +155,9 @@ internal sealed class RouteDriver
             JetJustOff = powers?.isJetPackJustTurnedOff ?? false,
         };
     }
+
+    private int RollFramesLeft(double now, float dt) =>
+        double.IsPositiveInfinity(_rollEnd) ? MotionModel.UntilLanding : Math.Max(1, (int)Math.Min(MotionModel.UntilLanding, (_rollEnd - now) / dt - 0.01));
 
     private void PlanFrom(in Motion start, float dt, float speed)
     {
@@ -167,6 +189,7 @@ internal sealed class RouteDriver
                 break;
             case Move.Jump:
                 Tap(world, Key.Up);
+                if (runner.isRolling) _rollEnd = double.PositiveInfinity;
                 break;
             case Move.Roll:
                 Tap(world, Key.Down);

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+
 namespace LaneRunner.Game;
 
 /// <summary>The runner's steering operations, one key each.</summary>
@@ -6,10 +7,10 @@ internal enum Move : byte { Run, Left, Right, Jump, Roll }
 
 /// <summary>
 /// Finds a way along the track ahead: a depth-first search over the runner's moves, one choice
-/// every few frames, played on the motion model. Plain running is tried first, so the route
-/// stays on the ground and moves only when it must. States met already are not searched again,
-/// and a budget of states keeps a hopeless stretch from costing a long frame; then the route
-/// that got furthest is kept. The route is stored frame by frame: the key to press before each
+/// every few frames, played on the motion model, in the order <see cref="MoveOrder"/> gives
+/// (mostly plain running first, so the route moves only when it must). States met already are
+/// not searched again, and a budget of states keeps a hopeless stretch from costing a long
+/// frame; then the route that got furthest is kept. The route is stored frame by frame: the key to press before each
 /// frame and the state the runner should be in, so a runner that strays can be seen at once.
 /// </summary>
 internal sealed class RoutePlanner
@@ -21,10 +22,6 @@ internal sealed class RoutePlanner
     // length and a fall from a roof, with room to spare.
     private const float JumpReach = 45f, RollReach = 60f, HurdleBehind = 6f;
 
-    // Seconds ahead at which a wall in the lane makes a lane change the first thing tried: room
-    // for two changes (a third of a second each) and the slide clear of the train's front.
-    private const float EscapeTime = 1.1f;
-
     private readonly MotionModel _model;
     private readonly StateSet _seen = new(32768);
 
@@ -34,10 +31,18 @@ internal sealed class RoutePlanner
     private readonly int[] _nodeDepth = new int[MaxNodes];
     private readonly int[] _stack = new int[MaxNodes];
     private readonly byte[] _stackNext = new byte[MaxNodes];
+    private readonly int[] _stackOrder = new int[MaxNodes];
     private readonly Move[] _chain = new Move[MaxFrames];
-    private readonly Move[] _order = [Move.Run, Move.Left, Move.Right, Move.Jump, Move.Roll];
+    private readonly MoveOrder _ordering;
 
-    public RoutePlanner(MotionModel model) => _model = model;
+    public RoutePlanner(MotionModel model)
+    {
+        _model = model;
+        _ordering = new MoveOrder(model);
+    }
+
+    /// <summary>Tried first from the start of the next route (then the usual order).</summary>
+    public Move FirstChoice { get; set; }
 
     /// <summary>The key before frame i of the route (Run: none).</summary>
     public readonly Move[] Moves = new Move[MaxFrames];
@@ -54,16 +59,6 @@ internal sealed class RoutePlanner
     /// <summary>States the last search expanded.</summary>
     public int Explored { get; private set; }
 
-    /// <summary>Tries the lane change to the right before the one to the left.</summary>
-    public bool RightFirst
-    {
-        set
-        {
-            _order[1] = value ? Move.Right : Move.Left;
-            _order[2] = value ? Move.Left : Move.Right;
-        }
-    }
-
     /// <summary>Searches for a route from <paramref name="start"/> to <paramref name="goalZ"/>, choosing every <paramref name="decisionFrames"/> frames.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Plan(in Motion start, float goalZ, int decisionFrames, int budget)
@@ -77,6 +72,7 @@ internal sealed class RoutePlanner
         var nodes = 1;
         var sp = 0;
         _stack[sp] = 0;
+        _stackOrder[sp] = _ordering.For(start, FirstChoice);
         _stackNext[sp++] = 0;
         var best = 0;
         var found = -1;
@@ -85,13 +81,13 @@ internal sealed class RoutePlanner
         {
             var top = _stack[sp - 1];
             var next = _stackNext[sp - 1];
-            if (next >= _order.Length || _nodeDepth[top] >= maxDepth)
+            if (next >= MoveOrder.Count || _nodeDepth[top] >= maxDepth)
             {
                 sp--;
                 continue;
             }
             _stackNext[sp - 1] = (byte)(next + 1);
-            var move = top == 0 && FirstChoice != Move.Run ? RootMove(next) : Ordered(_nodeState[top], next);
+            var move = MoveOrder.At(_stackOrder[sp - 1], next);
             var s = _nodeState[top];
             if (!TryApply(ref s, move)) continue;
             var outcome = Play(ref s, k, goalZ);
@@ -111,45 +107,12 @@ internal sealed class RoutePlanner
             if (!_seen.Add(Key(s, _nodeDepth[child]))) continue;
             if (++Explored > budget) break;
             _stack[sp] = child;
+            _stackOrder[sp] = _ordering.For(s, Move.Run);
             _stackNext[sp++] = 0;
         }
         Complete = found >= 0;
         Record(start, Complete ? found : best, k, goalZ);
         return Complete;
-    }
-
-    /// <summary>Tried first from the start of the next route (then the usual order).</summary>
-    public Move FirstChoice { get; set; }
-
-    private Move RootMove(int index)
-    {
-        if (FirstChoice == Move.Run) return _order[index];
-        if (index == 0) return FirstChoice;
-        var move = _order[index - 1];
-        return move == FirstChoice ? Move.Run : move;
-    }
-
-    // A runner on the ground with a wall close ahead in its lane tries the way toward the lane
-    // whose wall is furthest first; otherwise plain running comes first.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private Move Ordered(in Motion s, int index)
-    {
-        if (s.Y > 1f) return _order[index];
-        var track = _model.Track;
-        var wall = track.NextWall(s.Lane, s.Z);
-        if (wall - s.Z > EscapeTime * s.Vz) return _order[index];
-        var best = s.Lane;
-        var bestWall = wall;
-        for (var lane = 0; lane < 3; lane++)
-        {
-            var w = track.NextWall(lane, s.Z);
-            if (w > bestWall + 1f || w > bestWall - 1f && Math.Abs(lane - s.Lane) < Math.Abs(best - s.Lane)) (best, bestWall) = (lane, w);
-        }
-        if (best == s.Lane) return _order[index];
-        var toward = best < s.Lane ? Move.Left : Move.Right;
-        if (index == 0) return toward;
-        var move = _order[index - 1];
-        return move == toward ? Move.Run : move;
     }
 
     private enum Outcome : byte { Going, Through, Failed }
@@ -183,7 +146,9 @@ internal sealed class RoutePlanner
                 return true;
             case Move.Jump:
                 // A landing from a jump is also what lets a runner roll again after a flight that began in the air.
-                if (!s.Grounded || s.Roll > 0 || !(HurdleNear(s, large: false) || s.JetJustOff && !s.Jumped)) return false;
+                if (!s.Grounded || !(HurdleNear(s, large: false) || s.JetJustOff && !s.Jumped)) return false;
+                // A jump cancels the run clip that would end a roll: the roll lasts until the landing.
+                if (s.Roll > 0) s.Roll = MotionModel.UntilLanding;
                 s.Vy = t.JumpSpeed;
                 s.JumpJustPressed = true;
                 s.Jumped = true;

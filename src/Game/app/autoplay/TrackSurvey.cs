@@ -3,31 +3,6 @@ using LaneRunner.Engine;
 
 namespace LaneRunner.Game;
 
-/// <summary>What a box of the track does to the runner.</summary>
-internal enum ShapeKind : byte
-{
-    /// <summary>Stood on from above, a wall from the front (a car's body, a small barricade's board).</summary>
-    Solid,
-
-    /// <summary>A solid wedge rising toward +z: ridden up.</summary>
-    Ramp,
-
-    /// <summary>"Train" or "SmallBarigade": the run ends on contact.</summary>
-    Deadly,
-
-    /// <summary>"LargeBarigade": the run ends unless rolling.</summary>
-    DeadlyUnlessRolling,
-
-    /// <summary>"Side Collider": a lane change is turned back.</summary>
-    Side,
-}
-
-internal struct Shape
-{
-    public Bounds Box;
-    public ShapeKind Kind;
-}
-
 /// <summary>
 /// The track ahead as the planner sees it: the obstacle volumes and coins of a stretch of the
 /// run, read from the physics world's live colliders and sorted by where they start. Reading
@@ -39,6 +14,7 @@ internal sealed class TrackSurvey
     public const int MaxShapes = 1024;
     public const int MaxCoins = 512;
     public const int MaxHurdles = 128;
+    private const int MaxWalls = 64;
 
     // Walls and floors of the platforms stand outside this or below the runner's feet.
     private const float TrackHalfWidth = 15f;
@@ -46,11 +22,8 @@ internal sealed class TrackSurvey
     public readonly Shape[] Shapes = new Shape[MaxShapes];
 
     /// <summary>The barricades by where they start, with their lane: what a jump or a roll is for.</summary>
-    public readonly float[] HurdleZ = new float[MaxHurdles];
-    public readonly byte[] HurdleLane = new byte[MaxHurdles];
-    public readonly bool[] HurdleLarge = new bool[MaxHurdles];
-    public readonly float[] CoinZ = new float[MaxCoins];
-    public readonly byte[] CoinLane = new byte[MaxCoins];
+    public readonly Hurdle[] Hurdles = new Hurdle[MaxHurdles];
+    public readonly CoinSpot[] Coins = new CoinSpot[MaxCoins];
 
     public int ShapeCount { get; private set; }
     public int CoinCount { get; private set; }
@@ -60,10 +33,8 @@ internal sealed class TrackSurvey
     // a runner on the ground must have left the lane.
     private readonly float[][] _walls = [new float[MaxWalls], new float[MaxWalls], new float[MaxWalls]];
     private readonly int[] _wallCount = new int[3];
-    private const int MaxWalls = 64;
 
-    /// <summary>The stretch read last.</summary>
-    public float FromZ { get; private set; }
+    /// <summary>Where the stretch read last ends.</summary>
     public float ToZ { get; private set; } = float.NegativeInfinity;
 
     public void Clear()
@@ -74,20 +45,21 @@ internal sealed class TrackSurvey
         ToZ = float.NegativeInfinity;
     }
 
-    /// <summary>Reads every live obstacle and coin overlapping [<paramref name="fromZ"/>, <paramref name="toZ"/>].</summary>
+    /// <summary>
+    /// Reads every live obstacle and coin overlapping [<paramref name="fromZ"/>, <paramref name="toZ"/>];
+    /// coins under <paramref name="collector"/> are taken already.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Read(PhysicsWorld physics, float[] lanes, float fromZ, float toZ)
+    public void Read(PhysicsWorld physics, float[] lanes, float fromZ, float toZ, Transform? collector, float flyingHeight)
     {
         ShapeCount = 0;
         CoinCount = 0;
         HurdleCount = 0;
-        FromZ = fromZ;
         ToZ = toZ;
         for (var i = 0; i < physics.ColliderCount; i++)
         {
             var c = physics.GetCollider(i);
             ShapeKind kind;
-            var isCoin = false;
             var hurdle = false;
             if (c.IsTrigger)
             {
@@ -96,27 +68,26 @@ internal sealed class TrackSurvey
                 else if (tag == TrackTemplates.SmallBarricadeTag) { kind = ShapeKind.Deadly; hurdle = true; }
                 else if (tag == TrackTemplates.LargeBarricadeTag) { kind = ShapeKind.DeadlyUnlessRolling; hurdle = true; }
                 else if (tag == TrackTemplates.SideTag) kind = ShapeKind.Side;
-                else if (tag == TrackTemplates.CoinTag) { kind = ShapeKind.Solid; isCoin = true; }
+                else if (tag == TrackTemplates.CoinTag)
+                {
+                    AddCoin(c, lanes, fromZ, toZ, collector, flyingHeight);
+                    continue;
+                }
                 else continue;
             }
             else kind = c is RampCollider ? ShapeKind.Ramp : ShapeKind.Solid;
 
             var b = c.Bounds;
             if (b.Max.Z < fromZ || b.Min.Z > toZ) continue;
-            if (isCoin)
-            {
-                // A coin carried by the runner after being collected sits above its head.
-                if (b.Min.Y > 1f || CoinCount == MaxCoins) continue;
-                CoinZ[CoinCount] = b.Center.Z;
-                CoinLane[CoinCount++] = (byte)NearestLane(lanes, b.Center.X);
-                continue;
-            }
             if (kind is ShapeKind.Solid or ShapeKind.Ramp && (b.Max.Y <= 0.01f || b.Min.X < -TrackHalfWidth || b.Max.X > TrackHalfWidth)) continue;
             if (hurdle && HurdleCount < MaxHurdles)
             {
-                HurdleZ[HurdleCount] = b.Min.Z;
-                HurdleLane[HurdleCount] = (byte)NearestLane(lanes, b.Center.X);
-                HurdleLarge[HurdleCount++] = kind == ShapeKind.DeadlyUnlessRolling;
+                Hurdles[HurdleCount++] = new Hurdle
+                {
+                    Z = b.Min.Z,
+                    Lane = (byte)NearestLane(lanes, b.Center.X),
+                    Large = kind == ShapeKind.DeadlyUnlessRolling,
+                };
             }
             if (ShapeCount == MaxShapes) break;
             Shapes[ShapeCount++] = new Shape { Box = b, Kind = kind };
@@ -163,6 +134,19 @@ internal sealed class TrackSurvey
         return false;
     }
 
+    private void AddCoin(Collider c, float[] lanes, float fromZ, float toZ, Transform? collector, float flyingHeight)
+    {
+        if (CoinCount == MaxCoins || c.Transform.Parent == collector && collector is not null) return;
+        var b = c.Bounds;
+        if (b.Center.Z < fromZ || b.Center.Z > toZ) return;
+        Coins[CoinCount++] = new CoinSpot
+        {
+            Z = b.Center.Z,
+            Lane = (byte)NearestLane(lanes, b.Center.X),
+            High = b.Min.Y > flyingHeight * 0.5f,
+        };
+    }
+
     /// <summary>The first shape that starts at or after <paramref name="z"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int FirstStartingAt(float z)
@@ -182,8 +166,28 @@ internal sealed class TrackSurvey
     public bool HasHurdle(int lane, bool large, float fromZ, float toZ)
     {
         for (var i = 0; i < HurdleCount; i++)
-            if (HurdleLane[i] == lane && HurdleLarge[i] == large && HurdleZ[i] >= fromZ && HurdleZ[i] <= toZ) return true;
+        {
+            ref readonly var h = ref Hurdles[i];
+            if (h.Lane == lane && h.Large == large && h.Z >= fromZ && h.Z <= toZ) return true;
+        }
         return false;
+    }
+
+    /// <summary>Coins in the lane within [<paramref name="fromZ"/>, <paramref name="toZ"/>], on the track or at flying height.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public int CoinsIn(int lane, float fromZ, float toZ, bool high)
+    {
+        int lo = 0, hi = CoinCount;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (Coins[mid].Z < fromZ) lo = mid + 1;
+            else hi = mid;
+        }
+        var n = 0;
+        for (var i = lo; i < CoinCount && Coins[i].Z <= toZ; i++)
+            if (Coins[i].Lane == lane && Coins[i].High == high) n++;
+        return n;
     }
 
     public static int NearestLane(float[] lanes, float x)
@@ -214,17 +218,14 @@ internal sealed class TrackSurvey
     {
         for (var i = 1; i < CoinCount; i++)
         {
-            var z = CoinZ[i];
-            var lane = CoinLane[i];
+            var coin = Coins[i];
             var j = i - 1;
-            while (j >= 0 && CoinZ[j] > z)
+            while (j >= 0 && Coins[j].Z > coin.Z)
             {
-                CoinZ[j + 1] = CoinZ[j];
-                CoinLane[j + 1] = CoinLane[j];
+                Coins[j + 1] = Coins[j];
                 j--;
             }
-            CoinZ[j + 1] = z;
-            CoinLane[j + 1] = lane;
+            Coins[j + 1] = coin;
         }
     }
 }
