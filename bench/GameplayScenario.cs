@@ -50,7 +50,7 @@ internal static class GameplayScenario
             $"gameplay: objects {objectsAtWarmUp} after the warm-up, at most {maxObjects}, {world.Objects.Count} at the end; " +
             $"runs started {player.RunsStarted} ({player.RunsStarted - runsAtWarmUp} while measured); last run score {hud?.score ?? 0}, coins {hud?.coinsCollected ?? 0}, time scale {world.Time.TimeScale}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench: {Math.Round(fps):0} frames/s, {perFrame:0.#} bytes/frame, {world.Objects.Count} objects"));
+            $"bench: {Math.Round(fps):0} frames/s, {perFrame:0.##} bytes/frame, {world.Objects.Count} objects"));
         return 0;
 
         void Step()

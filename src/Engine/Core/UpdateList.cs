@@ -11,7 +11,7 @@ internal enum UpdateKind { Update, LateUpdate, FixedUpdate }
 /// </summary>
 internal sealed class UpdateList(UpdateKind kind)
 {
-    private Behaviour?[] _items = new Behaviour?[64];
+    private Behaviour?[] _items = new Behaviour?[1024];
     private int _count;
     private int _holes;
 

@@ -6,11 +6,11 @@ namespace LaneRunner.Engine;
 public sealed class PhysicsWorld
 {
     private readonly World _world;
-    private Collider?[] _colliders = new Collider?[256];
+    private Collider?[] _colliders = new Collider?[1024];
     private Bounds[] _bounds = new Bounds[256]; // each collider's box, worked out once per contact test
     private int _count;
-    private HashSet<long> _touching = new(512);
-    private HashSet<long> _touchingNext = new(512);
+    private HashSet<long> _touching = new(4096);
+    private HashSet<long> _touchingNext = new(4096);
     private (Collider A, Collider B)[] _enters = new (Collider, Collider)[256];
     private readonly List<Behaviour> _receivers = new();
     private int _lastColliderId;

@@ -3,7 +3,7 @@ namespace LaneRunner.Engine;
 /// <summary>The live renderers, for the host to draw. Swap-removal keeps add and remove O(1).</summary>
 public sealed class RendererList
 {
-    private MeshRenderer?[] _items = new MeshRenderer?[256];
+    private MeshRenderer?[] _items = new MeshRenderer?[1024];
 
     public int Count { get; private set; }
 

@@ -16,7 +16,7 @@ public sealed class GamePlayGUI : Behaviour
     private const string Level = "Level1";
 
     /// <summary>Score marks and the time scale each one brings, highest first.</summary>
-    private static readonly (int Mark, float Scale)[] SpeedUps = [(7300, 1.5f), (4200, 1.3f), (2200, 1.1f)];
+    private static readonly (int Mark, float Scale, string Logged)[] SpeedUps = [(7300, 1.5f, "1.5"), (4200, 1.3f, "1.3"), (2200, 1.1f, "1.1")];
 
     public int score;
     public int coinsCollected;
@@ -82,13 +82,13 @@ public sealed class GamePlayGUI : Behaviour
     /// </summary>
     private void ApplySpeedUps()
     {
-        foreach (var (mark, scale) in SpeedUps)
+        foreach (var (mark, scale, logged) in SpeedUps)
         {
             if (score < mark) continue;
             if (Time.TimeScale < scale && Time.TimeScale != 0f)
             {
                 Time.TimeScale = scale;
-                Log.Info(scale.ToString(CultureInfo.InvariantCulture));
+                Log.Info(logged);
             }
             return;
         }
