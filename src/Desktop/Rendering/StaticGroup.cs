@@ -76,7 +76,7 @@ internal sealed class StaticGroup(Transform anchor, Engine.Material material, Fu
             _parts.Add(new MeshMerger.Part(r.Mesh!, placement));
         }
         if (Current.Count > 1)
-            foreach (var chunk in MeshMerger.MergeSliced(_parts, SliceLength))
+            foreach (var chunk in SlicedMerger.Merge(_parts, SliceLength))
                 Chunks.Add(upload(chunk));
         _parts.Clear();
         HasBeenBuilt = true;

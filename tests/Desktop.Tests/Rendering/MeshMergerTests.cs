@@ -52,61 +52,6 @@ public class MeshMergerTests
         Assert.True(Vector3.Dot(n, expected) > 0.9999f, $"normal {n}, expected {expected}");
     }
 
-    /// <summary>A strip on y = 0 from z = 0 to <paramref name="length"/>, cut every unit, facing up.</summary>
-    private static Mesh Strip(float length)
-    {
-        var n = (int)length;
-        var vertices = new List<Vector3>();
-        var indices = new List<ushort>();
-        for (var i = 0; i <= n; i++)
-        {
-            vertices.Add(new Vector3(0, 0, i));
-            vertices.Add(new Vector3(1, 0, i));
-        }
-        for (var i = 0; i < n; i++)
-        {
-            var a = (ushort)(2 * i);
-            indices.AddRange([a, (ushort)(a + 2), (ushort)(a + 3), a, (ushort)(a + 3), (ushort)(a + 1)]);
-        }
-        return new Mesh("strip", vertices.ToArray(), Enumerable.Repeat(Vector3.UnitY, vertices.Count).ToArray(),
-            Enumerable.Repeat(0x445566FFu, vertices.Count).ToArray(), indices.ToArray());
-    }
-
-    private static IEnumerable<(Vector3, Vector3, Vector3)> TrianglesOf(MeshData d)
-    {
-        for (var t = 0; t < d.Indices.Length; t += 3)
-            yield return (Position(d, d.Indices[t]), Position(d, d.Indices[t + 1]), Position(d, d.Indices[t + 2]));
-    }
-
-    [Fact]
-    public void Sliced_merging_keeps_every_triangle_once_and_each_chunk_within_its_slice()
-    {
-        var parts = new List<MeshMerger.Part> { new(Strip(200), Matrix4x4.Identity), new(Strip(200), Matrix4x4.CreateTranslation(5, 1, 0)) };
-        var whole = MeshMerger.Merge(parts).SelectMany(TrianglesOf).OrderBy(t => t.ToString()).ToList();
-
-        var chunks = MeshMerger.MergeSliced(parts, 50f);
-
-        Assert.Equal(4, chunks.Count);
-        Assert.Equal(whole, chunks.SelectMany(TrianglesOf).OrderBy(t => t.ToString()).ToList());
-        foreach (var c in chunks)
-        {
-            Assert.True(c.Bounds.Size.Z <= 50f, $"a chunk spans {c.Bounds.Size.Z} along z");
-            Assert.All(c.Indices, i => Assert.True(i < c.VertexCount));
-            // Both strips' pieces of the slice share the chunk, each vertex copied once.
-            Assert.Equal(c.VertexCount, c.Indices.Distinct().Count());
-            Assert.Equal(new byte[] { 0x44, 0x55, 0x66, 0xFF }, c.Colors[..4]);
-        }
-    }
-
-    [Fact]
-    public void A_slice_past_the_vertex_limit_is_split_too()
-    {
-        var chunks = MeshMerger.MergeSliced([new(Strip(40), Matrix4x4.Identity)], 100f, maxVertices: 30);
-        Assert.True(chunks.Count > 1);
-        Assert.All(chunks, c => Assert.True(c.VertexCount <= 30));
-        Assert.Equal(80, chunks.Sum(c => c.Indices.Length / 3));
-    }
-
     [Theory]
     [InlineData(5, 8, 3)]      // two quads fit in 8 vertices
     [InlineData(4, 16, 1)]
