@@ -43,13 +43,23 @@ public static class Program
             }
         }
 
-        using var app = GameApplication.Create(new GameSetup
+        GameApplication app;
+        try
         {
-            DataDirectory = options.DataDirectory ?? DataFolder.Default(),
-            Seed = options.Seed ?? Environment.TickCount,
-            LogToConsole = true,
-            UrlOpener = options.Headless ? null : new DesktopUrlOpener(),
-        });
+            app = GameApplication.Create(new GameSetup
+            {
+                DataDirectory = options.DataDirectory ?? DataFolder.Default(),
+                Seed = options.Seed ?? Environment.TickCount,
+                LogToConsole = true,
+                UrlOpener = options.Headless ? null : new DesktopUrlOpener(),
+            });
+        }
+        catch (BlockFileException ex)
+        {
+            Console.Error.WriteLine($"LaneRunner: the game's block file is faulty: {ex.Message}");
+            return 5;
+        }
+        using var _ = app;
         int sceneIndex;
         try
         {

@@ -14,6 +14,9 @@ public sealed record GameSetup
     /// <summary>Keep every log line in memory, for tests that read the game's own lines (it grows without end).</summary>
     public bool KeepLogInMemory { get; init; }
 
+    /// <summary>The block layouts file; the one shipped with the game by default.</summary>
+    public string? BlockFile { get; init; }
+
     /// <summary>A store to use instead of the data folder's (tests prepare stored values in it).</summary>
     public SettingsStore? Store { get; init; }
 }
@@ -47,8 +50,12 @@ public sealed class GameApplication : IDisposable
     public LocalAnalyticsService Analytics { get; }
     public string? DataDirectory { get; }
 
+    /// <summary>Starts the game. A faulty block file throws <see cref="BlockFileException"/> before anything is made.</summary>
     public static GameApplication Create(GameSetup setup)
     {
+        // Designer data is checked before anything else, so a fault stops the start, not a run.
+        var layouts = LaneRunner.Game.BlockFile.Load(setup.BlockFile ?? LaneRunner.Game.BlockFile.DefaultPath);
+
         var log = new Log();
         var memoryLog = new MemoryLogSink();
         if (setup.KeepLogInMemory) log.AddSink(memoryLog);
@@ -83,7 +90,7 @@ public sealed class GameApplication : IDisposable
         var content = new GameContent();
         // Everything is built up front, so a fault in our own content stops the start, not a run.
         content.BuildAll();
-        BuildList.Register(world, content);
+        BuildList.Register(world, content, layouts);
         return new GameApplication(world, content, memoryLog, fileLog, device, analytics, dir);
     }
 

@@ -7,13 +7,13 @@ public static class BuildList
 {
     public const string MainMenu = "Main Menu";
 
-    public static void Register(World world, GameContent content)
+    public static void Register(World world, GameContent content, BlockLayouts layouts)
     {
         world.Scenes.Add(new SceneDefinition(MainMenu, w => MainMenuSceneBuilder.Build(w, content)));
         for (var map = 0; map < MapTheme.All.Length; map++)
         {
             var theme = MapTheme.All[map];
-            world.Scenes.Add(new SceneDefinition(theme.Name, w => new GameplaySceneBuilder(w, content, theme).Build()));
+            world.Scenes.Add(new SceneDefinition(theme.Name, w => new GameplaySceneBuilder(w, content, theme, layouts).Build()));
         }
     }
 }

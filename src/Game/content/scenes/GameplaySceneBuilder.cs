@@ -4,7 +4,7 @@ using LaneRunner.Engine;
 namespace LaneRunner.Game;
 
 /// <summary>Lays out the gameplay scene of one map: run manager, runner, camera rig, sounds, track and HUD.</summary>
-public sealed class GameplaySceneBuilder(World world, GameContent content, MapTheme theme)
+public sealed class GameplaySceneBuilder(World world, GameContent content, MapTheme theme, BlockLayouts layouts)
 {
     /// <summary>Where every character stands when the scene starts.</summary>
     public static readonly Vector3 StartPosition = new(0f, 0f, 0f);
@@ -15,7 +15,7 @@ public sealed class GameplaySceneBuilder(World world, GameContent content, MapTh
         var manager = managerObject.AddComponent<GameManager>();
         manager.platformCurveAmount = theme.StartBend;
 
-        var sounds = new SceneSounds(world, content);
+        var sounds = new SceneSounds(world);
         var input = world.CreateObject("Input").AddComponent<SwipeControl>();
         var powers = world.CreateObject("PowerManager").AddComponent<PlayerPowerManager>();
         powers.sc = input;
@@ -28,7 +28,7 @@ public sealed class GameplaySceneBuilder(World world, GameContent content, MapTh
         var cameraRig = CameraRigBuilder.Build(world, content, theme, manager.characters[0].Transform);
         manager.cameraBrain = CameraRigBuilder.BuildVirtualRig(world);
 
-        manager.coinObjects = TrackBuilder.Build(world, content, theme);
+        manager.coinObjects = TrackBuilder.Build(world, content, theme, layouts);
         var hud = HudBuilder.Build(world, content, manager);
         manager.c1 = hud.CrashFlash;
         manager.c2 = hud.CrashText;
@@ -48,10 +48,8 @@ public sealed class GameplaySceneBuilder(World world, GameContent content, MapTh
 }
 
 /// <summary>Sound source objects of a scene, one object per named source.</summary>
-public sealed class SceneSounds(World world, GameContent content)
+public sealed class SceneSounds(World world)
 {
-    public GameContent Content => content;
-
     public AudioSource Source(string name, SoundClip clip, bool loop = false, Transform? parent = null)
     {
         var source = world.CreateObject(name, parent).AddComponent<AudioSource>();

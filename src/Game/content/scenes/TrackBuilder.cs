@@ -8,14 +8,13 @@ public static class TrackBuilder
     public const float PlatformLength = TrackDimensions.PlatformLength;
 
     /// <summary>
-    /// Adds the endless track of a map (platforms, blocks from the block file, pools, power-ups,
-    /// the coin trail) and returns the coin looks for the run manager. A bad block file throws
-    /// <see cref="BlockFileException"/> here, so the scene never starts half-made.
+    /// Adds the endless track of a map (platforms, blocks from the checked block layouts, pools,
+    /// power-ups, the coin trail) and returns the coin looks for the run manager.
     /// </summary>
-    public static ObjectTemplate[] Build(World world, GameContent content, MapTheme theme)
+    public static ObjectTemplate[] Build(World world, GameContent content, MapTheme theme, BlockLayouts layouts)
     {
         var templates = new TrackTemplates(content, theme.PlatformVariant, theme.SceneryVariant);
-        var track = TrackSetup.AddTo(world, templates, BlockFile.DefaultPath, TrackSetup.DefaultStartPos);
+        var track = TrackSetup.AddTo(world, templates, layouts, TrackSetup.DefaultStartPos);
         // One object per shared material keeps the bend up to date for everything drawn with it.
         var bend = world.CreateObject("Track");
         bend.AddComponent<MeshRenderer>().SharedMaterial = content.WorldMaterial;
