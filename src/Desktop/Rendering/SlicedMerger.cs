@@ -5,7 +5,7 @@ namespace LaneRunner.Desktop.Rendering;
 
 /// <summary>
 /// Merges like <see cref="MeshMerger"/>, but cuts the result along z into slices (by where each
-/// triangle's middle lies), each slice in chunks of its own. Each chunk is culled on its own: a
+/// triangle begins), each slice in chunks of its own. Each chunk is culled on its own: a
 /// track segment half behind the camera then costs only the half in view.
 /// </summary>
 internal static class SlicedMerger
@@ -75,11 +75,13 @@ internal static class SlicedMerger
             }
             Colors = mesh.Colors;
             Indices = mesh.Indices;
+            // By its nearest point: a decal lying within a face then never lands in an earlier slice
+            // than the face, so it is still drawn after it and still wins depth ties far away.
             Slices = new int[Indices.Length / 3];
             for (var t = 0; t < Slices.Length; t++)
             {
-                var z = Positions[Indices[3 * t]].Z + Positions[Indices[3 * t + 1]].Z + Positions[Indices[3 * t + 2]].Z;
-                Slices[t] = (int)MathF.Floor(z / (3f * sliceLength));
+                var z = MathF.Min(Positions[Indices[3 * t]].Z, MathF.Min(Positions[Indices[3 * t + 1]].Z, Positions[Indices[3 * t + 2]].Z));
+                Slices[t] = (int)MathF.Floor(z / sliceLength);
             }
             CopiedIn = new int[n];
             CopiedAs = new ushort[n];

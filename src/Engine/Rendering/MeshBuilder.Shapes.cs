@@ -129,11 +129,14 @@ public sealed partial class MeshBuilder
         return AddFan(center, dir, ring, radius, color, reverse: false);
     }
 
-    /// <summary>A sphere of <paramref name="segments"/> around and half as many rings; faceted unless <paramref name="smooth"/>.</summary>
-    public MeshBuilder AddSphere(Vector3 center, float radius, int segments, uint color, bool smooth = false)
+    /// <summary>
+    /// A sphere of <paramref name="segments"/> around and <paramref name="rings"/> from pole to pole
+    /// (0: half as many as around); faceted unless <paramref name="smooth"/>.
+    /// </summary>
+    public MeshBuilder AddSphere(Vector3 center, float radius, int segments, uint color, bool smooth = false, int rings = 0)
     {
         if (segments < 4) throw new ArgumentOutOfRangeException(nameof(segments), "A sphere needs at least 4 segments.");
-        var rings = Math.Max(2, segments / 2);
+        rings = rings > 0 ? Math.Max(2, rings) : Math.Max(2, segments / 2);
         Vector3 Point(int ringIndex, int i)
         {
             var theta = MathF.PI * ringIndex / rings;

@@ -54,6 +54,23 @@ public class SlicedMergerTests
     }
 
     [Fact]
+    public void A_decal_stays_drawn_after_the_face_under_it_where_a_slice_ends_within_that_face()
+    {
+        // A wall cut every 10 from z = 45, so one piece spans the slice boundary at 50, and a
+        // window on that piece just before the boundary, built after the wall.
+        var wall = new Mesh("wall", [new(0, 0, 45), new(0, 0, 55), new(1, 0, 55), new(1, 0, 45)],
+            Enumerable.Repeat(Vector3.UnitY, 4).ToArray(), [1, 1, 1, 1], [0, 1, 2, 0, 2, 3]);
+        var window = new Mesh("window", [new(0.2f, 0.02f, 47), new(0.2f, 0.02f, 49), new(0.8f, 0.02f, 49), new(0.8f, 0.02f, 47)],
+            Enumerable.Repeat(Vector3.UnitY, 4).ToArray(), [2, 2, 2, 2], [0, 1, 2, 0, 2, 3]);
+
+        var chunks = SlicedMerger.Merge([new(wall, Matrix4x4.Identity), new(window, Matrix4x4.Identity)], 50f);
+
+        // Drawn in order, chunk by chunk: every wall triangle must come before the window's.
+        var order = chunks.SelectMany(c => Enumerable.Range(0, c.Indices.Length / 3).Select(t => c.Colors[c.Indices[3 * t] * 4 + 3])).ToList();
+        Assert.True(order.LastIndexOf(1) < order.IndexOf(2), $"drawn as {string.Join(", ", order)}");
+    }
+
+    [Fact]
     public void A_slice_past_the_vertex_limit_is_split_too()
     {
         var chunks = SlicedMerger.Merge([new(Strip(40), Matrix4x4.Identity)], 100f, maxVertices: 30);

@@ -10,7 +10,7 @@ public class MeshBuilderTests
     public static TheoryData<string> ClosedShapes => new()
     {
         "box", "long box", "wedge", "long wedge", "cylinder", "faceted cylinder", "cone", "sphere", "smooth sphere",
-        "mirrored box", "rotated cylinder",
+        "odd sphere", "mirrored box", "rotated cylinder",
     };
 
     private static (MeshBuilder Builder, Vector3 Centre) MakeShape(string name)
@@ -35,6 +35,7 @@ public class MeshBuilderTests
             case "cone": b.AddCylinder(c - Vector3.UnitY, c + Vector3.UnitY, 1f, 8, White, Grey, endRadius: 0f); break;
             case "sphere": b.AddSphere(c, 2f, 8, White); break;
             case "smooth sphere": b.AddSphere(c, 2f, 10, White, smooth: true); break;
+            case "odd sphere": b.AddSphere(c, 2f, 5, White, rings: 3); break;
             case "mirrored box":
                 b.PushTransform(Matrix4x4.CreateScale(-1f, 1f, 1f)).AddBox(c, Vector3.One, White).PopTransform();
                 c = new Vector3(-c.X, c.Y, c.Z);
@@ -80,6 +81,19 @@ public class MeshBuilderTests
         Assert.All(used, Assert.True);
     }
 
+    [Theory]
+    [InlineData(8, 0, 4)]
+    [InlineData(5, 3, 3)]
+    [InlineData(6, 1, 2)]
+    public void Spheres_have_the_rings_asked_for_or_half_as_many_as_around(int segments, int rings, int expectedRings)
+    {
+        var mesh = new MeshBuilder().AddSphere(Vector3.Zero, 1f, segments, White, rings: rings).Build("ball");
+        // Every ring of vertices between the poles lies at its own height.
+        var heights = mesh.Vertices.Select(v => MathF.Round(v.Y, 3)).Distinct().Count();
+        Assert.Equal(expectedRings + 1, heights);
+        Assert.Equal(segments * (2 * expectedRings - 2), mesh.TriangleCount);
+    }
+
     [Fact]
     public void A_strip_whose_rows_meet_at_an_end_adds_that_point_once()
     {
@@ -99,6 +113,7 @@ public class MeshBuilderTests
     [InlineData("long wedge")]
     [InlineData("faceted cylinder")]
     [InlineData("sphere")]
+    [InlineData("odd sphere")]
     public void Faceted_shapes_keep_every_triangle_flat(string shape)
     {
         var mesh = MakeShape(shape).Builder.Build(shape);

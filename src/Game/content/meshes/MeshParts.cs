@@ -127,7 +127,8 @@ internal static class MeshParts
         {
             var r = height * rng.Range(0.22f, 0.32f);
             var at = foot + new Vector3(rng.Range(-0.15f, 0.15f) * height, height * (0.58f + 0.14f * i), rng.Range(-0.15f, 0.15f) * height);
-            b.AddSphere(at, r, 6, rng.Pick(LeafColors));
+            // Five facets around read as a leafy blob as well as six, for a sixth fewer vertices.
+            b.AddSphere(at, r, 5, rng.Pick(LeafColors), rings: 3);
         }
     }
 
@@ -136,14 +137,15 @@ internal static class MeshParts
     /// <summary>A street lamp at <paramref name="foot"/> whose arm reaches toward -x (the track on the right side).</summary>
     public static void LampPost(MeshBuilder b, Vector3 foot)
     {
-        // Square-cut: from the track a thin pole shows no more than its front and sides. The
-        // camera is always above the arm, and nothing it sees is behind the lamp.
+        // Square-cut, and only the faces toward the track and the camera: the camera looks along
+        // +z from above the arm, never from beyond the lamp. (Where the bend turns a far lamp's
+        // back toward it, that back is under a pixel wide.)
         var pole = Palette.LampPole;
         var open = FaceColors.Skip;
-        Box(b, foot + new Vector3(-0.45f, 0f, -0.45f), foot + new Vector3(0.45f, 0.6f, 0.45f), new FaceColors(pole, pole, pole, open, open, pole));
-        Box(b, foot + new Vector3(-0.18f, 0.6f, -0.18f), foot + new Vector3(0.18f, 9.1f, 0.18f), new FaceColors(pole, pole, pole, open, open, pole));
+        Box(b, foot + new Vector3(-0.45f, 0f, -0.45f), foot + new Vector3(0.45f, 0.6f, 0.45f), new FaceColors(open, pole, pole, open, open, pole));
+        Box(b, foot + new Vector3(-0.18f, 0.6f, -0.18f), foot + new Vector3(0.18f, 9.1f, 0.18f), new FaceColors(open, pole, pole, open, open, pole));
         Box(b, foot + new Vector3(-2.2f, 8.8f, -0.12f), foot + new Vector3(-0.18f, 9.1f, 0.12f), new FaceColors(open, open, pole, open, open, pole));
-        Box(b, foot + new Vector3(-2.6f, 8.3f, -0.45f), foot + new Vector3(-1.6f, 8.8f, 0.45f), new FaceColors(pole, pole, pole, Palette.LampGlow, open, pole));
+        Box(b, foot + new Vector3(-2.6f, 8.3f, -0.45f), foot + new Vector3(-1.6f, 8.8f, 0.45f), new FaceColors(open, pole, pole, Palette.LampGlow, open, pole));
     }
 
     /// <summary>Keeps the part of a convex polygon with x0 &lt;= x &lt;= x1.</summary>
