@@ -49,6 +49,9 @@ public sealed class World
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
 
+    /// <summary>The live cameras, in the order they became live.</summary>
+    internal List<Camera> LiveCameras { get; } = new();
+
     /// <summary>The live mesh renderers, for the host to draw.</summary>
     public RendererList Renderers { get; } = new();
 

@@ -15,19 +15,17 @@ public sealed class Camera : Component
     /// <summary>Background colour (RGBA, 0..1).</summary>
     public Vector4 ClearColor { get; set; } = new(0.55f, 0.75f, 0.95f, 1f);
 
-    /// <summary>The live camera whose object is tagged "MainCamera", or null.</summary>
+    /// <summary>The live camera whose object is tagged "MainCamera", or null. Walks only the live cameras.</summary>
     public static Camera? FindMain(World world)
     {
-        var objects = world.Objects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var obj = objects[i];
-            if (obj.Tag != MainCameraTag || !obj.ActiveInHierarchy) continue;
-            var cam = obj.GetComponent<Camera>();
-            if (cam is { Enabled: true }) return cam;
-        }
+        var cameras = world.LiveCameras;
+        for (var i = 0; i < cameras.Count; i++)
+            if (cameras[i].GameObject.Tag == MainCameraTag) return cameras[i];
         return null;
     }
+
+    internal override void OnBecameLive() => World.LiveCameras.Add(this);
+    internal override void OnBecameDead() => World.LiveCameras.Remove(this);
 
     /// <summary>A ray from the camera through a screen point (pixels, y up).</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screenPoint, Vector2 screenSize)

@@ -30,7 +30,6 @@ public static class GameStatics
         BlockManager.instance = null;
         PowerUpGenerator.instance = null;
         UpperCoinsScript.instance = null;
-        TrackCamera.Reset();
         MainMenuScreen.instance = null;
         AdsManager.Instance = null;
         GameServices.Reset();
