@@ -60,10 +60,7 @@ public sealed class CameraFollowScript : Behaviour
         baseHeight = runner?.baseHeight ?? 0f;
         if ((runner?.controller.IsGrounded ?? false) || (powers?.isJetpackEnabled ?? false)) baseHeight = targetPos.Y;
         if (powers?.isJetPackJustTurnedOff ?? false) baseHeight = targetPos.Y;
-        var maxStep = 50f * dt;
-        currentBaseHeight = MathF.Abs(baseHeight - currentBaseHeight) <= maxStep
-            ? baseHeight
-            : currentBaseHeight + MathF.Sign(baseHeight - currentBaseHeight) * maxStep;
+        currentBaseHeight = Steps.MoveTowards(currentBaseHeight, baseHeight, 50f * dt);
 
         Transform.Position = new Vector3(currentXPos, currentBaseHeight + currentHeight, targetPos.Z + distance);
 

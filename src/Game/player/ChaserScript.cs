@@ -63,8 +63,7 @@ public sealed class ChaserScript : Behaviour, ISteerable
 
         var pos = myTransform.Position;
         var laneX = manager.lanePositions[RunnerLane];
-        var step = manager.playerLeftRightSpeed * dt;
-        pos.X = MathF.Abs(laneX - pos.X) <= step ? laneX : pos.X + MathF.Sign(laneX - pos.X) * step;
+        pos.X = Steps.MoveTowards(pos.X, laneX, manager.playerLeftRightSpeed * dt);
         pos.Y = Math.Clamp(pos.Y, 0f, manager.jetPackHeight);
         myTransform.Position = pos;
 

@@ -90,7 +90,7 @@ public sealed class PlayerScript : Behaviour, ISteerable
 
         var pos = myTransform.Position;
         var laneX = manager.lanePositions[currentLane];
-        pos.X = MoveTowards(pos.X, laneX, manager.playerLeftRightSpeed * dt);
+        pos.X = Steps.MoveTowards(pos.X, laneX, manager.playerLeftRightSpeed * dt);
         pos.Y = Math.Clamp(pos.Y, 0f, manager.jetPackHeight);
         myTransform.Position = pos;
 
@@ -192,7 +192,4 @@ public sealed class PlayerScript : Behaviour, ISteerable
         var follow = CameraFollowScript.instance;
         if (follow is not null && camRef is not null) follow.currentCamRef = camRef;
     }
-
-    private static float MoveTowards(float current, float target, float maxDelta) =>
-        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 }

@@ -33,7 +33,7 @@ public sealed class CoinScript : Behaviour
         var look = coinRenderer?.Transform ?? Transform;
         look.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, rotationSpeed * dt * (MathF.PI / 180f));
         if (!moveCoinTowardsPlayer || PlayerScript.instance is not { } runner) return;
-        Transform.Position = MoveTowards(Transform.Position, runner.Transform.Position, speed * dt);
+        Transform.Position = Steps.MoveTowards(Transform.Position, runner.Transform.Position, speed * dt);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -42,11 +42,4 @@ public sealed class CoinScript : Behaviour
     }
 
     protected override void OnDisable() => moveCoinTowardsPlayer = false;
-
-    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
-    {
-        var to = target - current;
-        var distance = to.Length();
-        return distance <= maxDelta || distance == 0f ? target : current + to * (maxDelta / distance);
-    }
 }

@@ -96,7 +96,7 @@ internal sealed class MotionModel
         var along = MoveAlong(ref s, s.Vz * dt, first, end, out var lifted);
         if (!along) return StepResult.Stuck;
         s.Grounded = below || lifted;
-        s.X = MoveTowards(s.X, t.Lanes[s.Lane], t.LateralSpeed * dt);
+        s.X = Steps.MoveTowards(s.X, t.Lanes[s.Lane], t.LateralSpeed * dt);
         s.Y = Math.Clamp(s.Y, 0f, t.Ceiling);
         if (s.Jumped && s.Grounded) Land(ref s);
 
@@ -238,6 +238,5 @@ internal sealed class MotionModel
     private static bool OverlapsFootprint(in Bounds a, in Bounds b) =>
         a.Min.X < b.Max.X && a.Max.X > b.Min.X && a.Min.Z < b.Max.Z && a.Max.Z > b.Min.Z;
 
-    private static float MoveTowards(float current, float target, float maxDelta) =>
-        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+
 }
