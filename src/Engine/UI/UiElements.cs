@@ -18,6 +18,9 @@ public sealed class UiCanvas : Component
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
     public int SortOrder { get; set; }
 
+    internal override void OnBecameLive() => World.Ui.AddCanvas(this);
+    internal override void OnBecameDead() => World.Ui.RemoveCanvas(this);
+
     /// <summary>Canvas size in reference units for a screen: the reference resolution stretched on one axis.</summary>
     public Vector2 SizeFor(Vector2 screen)
     {

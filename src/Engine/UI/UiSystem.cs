@@ -29,14 +29,27 @@ public sealed class UiSystem
         return false;
     }
 
-    /// <summary>The live canvases in drawing order.</summary>
+    /// <summary>The live canvases in drawing order (by sort order, then the order they went live).</summary>
     public IReadOnlyList<UiCanvas> CollectCanvases()
     {
-        _canvases.Clear();
-        _world.FindObjectsOfType(_canvases);
-        _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        // A stable insertion sort: canvases are few, and sorting in place allocates nothing.
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
         return _canvases;
     }
+
+    internal void AddCanvas(UiCanvas canvas) => _canvases.Add(canvas);
+
+    internal void RemoveCanvas(UiCanvas canvas) => _canvases.Remove(canvas);
 
     internal void ProcessPointer()
     {
