@@ -7,14 +7,15 @@ namespace LaneRunner.Game;
 /// <summary>What one line of an input script does.</summary>
 public enum ScriptActionKind { Press, Release, Key, Click, Screenshot }
 
-/// <summary>One line of an input script: at <see cref="Time"/> seconds of game time, do this.</summary>
+/// <summary>One line of an input script: at <see cref="Time"/> unscaled seconds since the first frame, do this.</summary>
 public sealed record ScriptAction(double Time, ScriptActionKind Kind, Vector2 Point, Key Key, string Argument, int Line);
 
 /// <summary>A script is refused before the run starts: the file, the line and what is wrong.</summary>
 public sealed class ScriptException(string message) : Exception(message);
 
 /// <summary>
-/// Scripted input: a text file, one action a line, "SECONDS ACTION ARGS" in game time. Pointer
+/// Scripted input: a text file, one action a line, "SECONDS ACTION ARGS" in unscaled seconds since
+/// the first frame, so a pause or a speed-up never stalls or skews a script. Pointer
 /// positions are pixels of a 1280x720 screen from its bottom-left corner. Blank lines and lines
 /// starting with '#' are skipped.
 /// </summary>
@@ -108,10 +109,12 @@ public sealed class InputScript
         return Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key);
     }
 
-    /// <summary>Does every action whose time has come, before the next frame runs.</summary>
-    public void Feed(World world)
+    /// <summary>Does every action whose time has come on the world's unscaled clock, before the next frame runs.</summary>
+    public void Feed(World world) => Feed(world, world.Time.UnscaledTime);
+
+    /// <summary>Does every action whose time has come by <paramref name="now"/>, unscaled seconds since the first frame.</summary>
+    public void Feed(World world, double now)
     {
-        var now = world.Time.Time;
         var scale = world.ScreenSize / ScriptScreen;
         while (_next < _actions.Length && _actions[_next].Time <= now + 1e-9)
         {
