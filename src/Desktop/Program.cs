@@ -51,6 +51,7 @@ public static class Program
                 DataDirectory = options.DataDirectory ?? DataFolder.Default(),
                 Seed = options.Seed ?? Environment.TickCount,
                 LogToConsole = true,
+                ConsoleLevel = options.Verbose ? LaneRunner.Engine.LogLevel.Info : LaneRunner.Engine.LogLevel.Warning,
                 UrlOpener = options.Headless ? null : new DesktopUrlOpener(),
             });
         }

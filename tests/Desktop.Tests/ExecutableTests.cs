@@ -72,4 +72,22 @@ public sealed class ExecutableTests : IDisposable
         var log = System.IO.File.ReadAllLines(Path.Combine(data, "lanerunner.log"));
         Assert.Contains(log, l => l.Contains("Left"));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_console_shows_only_warnings_and_errors_unless_verbose(bool verbose)
+    {
+        var data = Path.Combine(_dir, "data");
+        var script = File("warn.txt", "0.1 click No Such Button\n");
+        string[] args = ["--headless", "--scene", "1", "--seed", "3", "--quit-after", "1", "--script", script, "--data-dir", data];
+        var result = GameProcess.Run(verbose ? args.Append("--verbose") : args, window: false);
+        Assert.True(result.ExitCode == 0, result.StdErr);
+        Assert.Contains("[warn] Script line 1", result.StdErr);
+        Assert.Equal(verbose, result.StdErr.Contains("[info] "));
+        // The log file keeps the game's own lines either way.
+        var log = System.IO.File.ReadAllText(Path.Combine(data, "lanerunner.log"));
+        Assert.Contains("Script line 1", log);
+        Assert.Contains(" INFO ", log);
+    }
 }

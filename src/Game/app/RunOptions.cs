@@ -21,6 +21,7 @@ public sealed record RunOptions
     public int Height { get; init; } = 720;
     public bool FullScreen { get; init; }
     public int FpsLimit { get; init; } = 60;
+    public bool Verbose { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -37,6 +38,7 @@ public sealed record RunOptions
           --size WxH            window size (default 1280x720)
           --fullscreen          start in borderless full screen (F11 or Alt+Enter toggles)
           --fps-limit N         frame-rate cap in the window, 0 for none (default 60)
+          --verbose             show every log line on the console, not only warnings and errors
           --help                show this text
         """;
 
@@ -67,6 +69,7 @@ public sealed record RunOptions
                 "--size" => WithSize(o, name, Value()),
                 "--fullscreen" => o with { FullScreen = true },
                 "--fps-limit" => o with { FpsLimit = Range(name, Value(), 0, 1000) },
+                "--verbose" => o with { Verbose = true },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new OptionsException($"Unknown option '{name}'. Try --help."),
             };
