@@ -30,6 +30,9 @@ public sealed class GameRun
     public RunOptions Options { get; }
     public InputScript? Script { get; }
     public AutoPlayer? AutoPlayer { get; }
+
+    /// <summary>Writes down the session's input when set (--record, and always in a window).</summary>
+    public InputRecorder? Recorder { get; set; }
     public World World => App.World;
     public int Frames { get; private set; }
 
@@ -44,6 +47,7 @@ public sealed class GameRun
         if (Options.QuitAfter is { } limit && World.Time.Time >= limit - 1e-9) return false;
         Script?.Feed(World);
         AutoPlayer?.Feed(World);
+        Recorder?.Sample();
         return true;
     }
 
