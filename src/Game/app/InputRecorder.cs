@@ -34,6 +34,9 @@ public sealed class InputRecorder
         world.Ui.ClickedByName = OnClicked;
     }
 
+    /// <summary>The script clock (unscaled seconds since the first frame) of the frame being fed; the host sets it before feeding.</summary>
+    public double Now { get; set; }
+
     /// <summary>Lines recorded so far.</summary>
     public int Count => _count;
 
@@ -41,7 +44,7 @@ public sealed class InputRecorder
     public void Sample()
     {
         var input = _world.Input;
-        var now = InputScript.Clock(_world);
+        var now = Now;
         if (input.PointerPressed || input.PointerReleased)
         {
             var point = ToScript(input.PointerPosition);
@@ -72,7 +75,7 @@ public sealed class InputRecorder
 
     private void OnClicked(string name)
     {
-        Add(InputScript.Clock(_world), ScriptActionKind.Click, default, 0);
+        Add(Now, ScriptActionKind.Click, default, 0);
         _entries[_count - 1].Name = name;
     }
 

@@ -7,14 +7,15 @@ namespace LaneRunner.Game;
 /// <summary>What one line of an input script does.</summary>
 public enum ScriptActionKind { Press, Release, Key, Click, Screenshot, Pad, Stick }
 
-/// <summary>One line of an input script: at <see cref="Time"/> seconds, do this. A stick's position is its <see cref="Point"/>.</summary>
+/// <summary>One line of an input script: at <see cref="Time"/> unscaled seconds since the first frame, do this. A stick's position is its <see cref="Point"/>.</summary>
 public sealed record ScriptAction(double Time, ScriptActionKind Kind, Vector2 Point, Key Key, string Argument, int Line, PadButton Pad = PadButton.None);
 
 /// <summary>A script is refused before the run starts: the file, the line and what is wrong.</summary>
 public sealed class ScriptException(string message) : Exception(message);
 
 /// <summary>
-/// Scripted input: a text file, one action a line, "SECONDS ACTION ARGS" in game time. Pointer
+/// Scripted input: a text file, one action a line, "SECONDS ACTION ARGS" in unscaled seconds since
+/// the first frame, so a pause or a speed-up never stalls or skews a script. Pointer
 /// positions are pixels of a 1280x720 screen from its bottom-left corner. Blank lines and lines
 /// starting with '#' are skipped.
 /// </summary>
@@ -125,13 +126,12 @@ public sealed class InputScript
     public static bool TryParsePad(string name, out PadButton button) =>
         Enum.TryParse(name, ignoreCase: true, out button) && button != PadButton.None && Enum.IsDefined(button) && !char.IsAsciiDigit(name[0]);
 
-    /// <summary>The clock a script's times count, read before each frame (recordings stamp their lines with it too).</summary>
-    public static double Clock(World world) => world.Time.Time;
+    /// <summary>Does every action whose time has come on the world's unscaled clock, before the next frame runs.</summary>
+    public void Feed(World world) => Feed(world, world.Time.UnscaledTime);
 
-    /// <summary>Does every action whose time has come, before the next frame runs.</summary>
-    public void Feed(World world)
+    /// <summary>Does every action whose time has come by <paramref name="now"/>, unscaled seconds since the first frame.</summary>
+    public void Feed(World world, double now)
     {
-        var now = Clock(world);
         var scale = world.ScreenSize / ScriptScreen;
         while (_next < _actions.Length && _actions[_next].Time <= now + 1e-9)
         {

@@ -33,7 +33,7 @@ public sealed record RunOptions
           --data-dir DIR        the data folder: settings, log, analytics, screenshots
           --script FILE         scripted input, one "SECONDS ACTION ARGS" a line
           --autoplay            a built-in player starts and plays the run
-          --quit-after SECONDS  quit after this much game time
+          --quit-after SECONDS  quit after this many unscaled seconds since the first frame
           --fixed-dt SECONDS    frame time of a headless run (default 0.016667)
           --report FILE         write a JSON report of the run at exit
           --record FILE         write the session's input (yours and the autoplayer's) as a script at exit

@@ -18,6 +18,7 @@ public sealed class InputRecorderTests : IDisposable
         var recorder = new InputRecorder(world);
         void Frame(Action feed)
         {
+            recorder.Now = world.Time.UnscaledTime;
             feed();
             recorder.Sample();
             _game.Step();

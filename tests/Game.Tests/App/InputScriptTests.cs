@@ -61,7 +61,7 @@ public sealed class InputScriptTests
     }
 
     [Fact]
-    public void Actions_are_fed_when_their_game_time_comes_scaled_to_the_screen()
+    public void Actions_are_fed_when_their_unscaled_time_comes_scaled_to_the_screen()
     {
         var world = new World { ScreenSize = new Vector2(2560, 1440) };
         var script = InputScript.Parse("0.1 press 100 50\n0.2 key K", "s.txt");
