@@ -30,6 +30,9 @@ public sealed class GameRun
     public RunOptions Options { get; }
     public InputScript? Script { get; }
     public AutoPlayer? AutoPlayer { get; }
+
+    /// <summary>Writes down the session's input when set (--record, and always in a window).</summary>
+    public InputRecorder? Recorder { get; set; }
     public World World => App.World;
     public int Frames { get; private set; }
 
@@ -49,8 +52,10 @@ public sealed class GameRun
     {
         if (World.QuitRequested) return false;
         if (Options.QuitAfter is { } limit && UnscaledSeconds >= limit - 1e-9) return false;
+        if (Recorder is not null) Recorder.Now = UnscaledSeconds;
         Script?.Feed(World, UnscaledSeconds);
         AutoPlayer?.Feed(World);
+        Recorder?.Sample();
         return true;
     }
 

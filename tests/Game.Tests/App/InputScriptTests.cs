@@ -40,6 +40,11 @@ public sealed class InputScriptTests
     [InlineData("1 release 10 -4", 1, "not a coordinate")]
     [InlineData("1 click", 1, "click takes")]
     [InlineData("1 screenshot", 1, "screenshot takes")]
+    [InlineData("1 pad Z", 1, "not a pad button")]
+    [InlineData("1 pad 3", 1, "not a pad button")]
+    [InlineData("1 pad", 1, "pad takes")]
+    [InlineData("1 stick 0.5", 1, "stick takes")]
+    [InlineData("1 stick 1.5 0", 1, "not a stick position")]
     [InlineData("1", 1, "expected SECONDS ACTION ARGS")]
     public void A_malformed_line_is_refused_naming_the_file_the_line_and_the_fault(string text, int line, string fault)
     {
