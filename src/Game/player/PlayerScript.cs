@@ -34,9 +34,6 @@ public sealed class PlayerScript : Behaviour, ISteerable
     public bool hasJumpedFromGround;
     public bool jumpJustPressed;
 
-    private Action? _playRun;
-    private Action? _disableSideStep;
-    private Action? _getBackToDefault;
     private ClipPlayer? _clips;
 
     /// <summary>The clip player of the model.</summary>
@@ -47,9 +44,6 @@ public sealed class PlayerScript : Behaviour, ISteerable
         instance = this;
         myTransform = Transform;
         controller ??= GameObject.GetComponent<CharacterMover>()!;
-        _playRun = PlayRun;
-        _disableSideStep = DisableSideStep;
-        _getBackToDefault = GetBackToDefault;
     }
 
     protected override void OnDestroy()
@@ -132,9 +126,9 @@ public sealed class PlayerScript : Behaviour, ISteerable
             Clips?.Play(stepParameter);
             PlayerAnimationController.instance?.ScheduleRun(0.2f);
         }
-        Invoke(_disableSideStep!, 0.2f);
-        CancelInvoke(_getBackToDefault!);
-        Invoke(_getBackToDefault!, 0.5f);
+        Invoke(nameof(DisableSideStep), 0.2f);
+        CancelInvoke(nameof(GetBackToDefault));
+        Invoke(nameof(GetBackToDefault), 0.5f);
     }
 
     public void UpSwiped()
@@ -166,11 +160,11 @@ public sealed class PlayerScript : Behaviour, ISteerable
         characterModelAnimator?.SetBool("StepLeft", false);
         characterModelAnimator?.SetBool("Slide", true);
         Clips?.Play("Roll");
-        Invoke(_playRun!, 0.5f);
+        Invoke(nameof(PlayRun), 0.5f);
         PlayerAnimationController.instance?.CancelRun();
         PlayerAnimationController.instance?.ScheduleRun(0.7f);
-        CancelInvoke(_getBackToDefault!);
-        Invoke(_getBackToDefault!, 0.6f);
+        CancelInvoke(nameof(GetBackToDefault));
+        Invoke(nameof(GetBackToDefault), 0.6f);
     }
 
     public void PlayRun()
