@@ -58,7 +58,7 @@ public sealed class ChaserScript : Behaviour, ISteerable
         if (controller.IsGrounded && !jumpJustPressed) moveDirection = myTransform.Forward * speed;
         jumpJustPressed = false;
         if (!(PlayerPowerManager.instance?.isJetpackEnabled ?? false)) moveDirection.Y -= gravity * dt;
-        moveDirection.Y = MathF.Max(-80f, moveDirection.Y);
+        moveDirection.Y = MathF.Max(-RunnerTuning.MaxFallSpeed, moveDirection.Y);
         controller.Move(moveDirection * dt);
 
         var pos = myTransform.Position;
@@ -84,7 +84,7 @@ public sealed class ChaserScript : Behaviour, ISteerable
             modelAnimator?.SetBool("StepRight", false);
             modelAnimator?.SetBool("StepLeft", true);
         }
-        Invoke(_disableSideStep!, 0.2f);
+        Invoke(_disableSideStep!, RunnerTuning.SideStepTime);
     }
 
     public void RightSwiped()
@@ -95,7 +95,7 @@ public sealed class ChaserScript : Behaviour, ISteerable
             modelAnimator?.SetBool("StepLeft", false);
             modelAnimator?.SetBool("StepRight", true);
         }
-        Invoke(_disableSideStep!, 0.2f);
+        Invoke(_disableSideStep!, RunnerTuning.SideStepTime);
     }
 
     public void UpSwiped()
@@ -111,11 +111,11 @@ public sealed class ChaserScript : Behaviour, ISteerable
 
     public void DownSwiped()
     {
-        if (!controller.IsGrounded) gravity = 1000f;
+        if (!controller.IsGrounded) gravity = RunnerTuning.AirRollGravity;
         modelAnimator?.SetBool("StepRight", false);
         modelAnimator?.SetBool("StepLeft", false);
         modelAnimator?.SetBool("Slide", true);
-        Invoke(_playRun!, 0.5f);
+        Invoke(_playRun!, RunnerTuning.SlideTime);
     }
 
     public void PlayRun()
