@@ -15,6 +15,9 @@ public sealed class UiSystem
 
     internal UiSystem(World world) => _world = world;
 
+    /// <summary>Told of every click by name that pressed a button (scripts and built-in players click so), with the name used.</summary>
+    public Action<string>? ClickedByName { get; set; }
+
     /// <summary>Clicks the active button on the object of this name. False when none is there or it is not interactable.</summary>
     public bool Click(string objectName)
     {
@@ -24,7 +27,10 @@ public sealed class UiSystem
             var obj = objects[i];
             if (obj.Name != objectName || !obj.ActiveInHierarchy) continue;
             var button = obj.GetComponent<UiButton>();
-            if (button is not null) return button.Click();
+            if (button is null) continue;
+            if (!button.Click()) return false;
+            ClickedByName?.Invoke(objectName);
+            return true;
         }
         return false;
     }

@@ -9,6 +9,9 @@ public sealed record GameSetup
     public string? DataDirectory { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public bool LogToConsole { get; init; }
+
+    /// <summary>The least level the console shows; the log file and the report's counts keep every line.</summary>
+    public LogLevel ConsoleLevel { get; init; } = LogLevel.Warning;
     public IUrlOpener? UrlOpener { get; init; }
 
     /// <summary>Keep every log line in memory, for tests that read the game's own lines (it grows without end).</summary>
@@ -59,7 +62,7 @@ public sealed class GameApplication : IDisposable
         var log = new Log();
         var memoryLog = new MemoryLogSink();
         if (setup.KeepLogInMemory) log.AddSink(memoryLog);
-        if (setup.LogToConsole) log.AddSink(new ConsoleLogSink());
+        if (setup.LogToConsole) log.AddSink(new ConsoleLogSink(setup.ConsoleLevel));
         FileLogSink? fileLog = null;
         SettingsStore store;
         string? analyticsPath = null;

@@ -17,10 +17,12 @@ public sealed record RunOptions
     public double? QuitAfter { get; init; }
     public float FixedDeltaTime { get; init; } = 1f / 60f;
     public string? ReportFile { get; init; }
+    public string? RecordFile { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool FullScreen { get; init; }
     public int FpsLimit { get; init; } = 60;
+    public bool Verbose { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -31,12 +33,14 @@ public sealed record RunOptions
           --data-dir DIR        the data folder: settings, log, analytics, screenshots
           --script FILE         scripted input, one "SECONDS ACTION ARGS" a line
           --autoplay            a built-in player starts and plays the run
-          --quit-after SECONDS  quit after this much game time
+          --quit-after SECONDS  quit after this many unscaled seconds since the first frame
           --fixed-dt SECONDS    frame time of a headless run (default 0.016667)
           --report FILE         write a JSON report of the run at exit
+          --record FILE         write the session's input (yours and the autoplayer's) as a script at exit
           --size WxH            window size (default 1280x720)
           --fullscreen          start in borderless full screen (F11 or Alt+Enter toggles)
           --fps-limit N         frame-rate cap in the window, 0 for none (default 60)
+          --verbose             show every log line on the console, not only warnings and errors
           --help                show this text
         """;
 
@@ -64,9 +68,11 @@ public sealed record RunOptions
                 "--quit-after" => o with { QuitAfter = Seconds(name, Value(), allowZero: true) },
                 "--fixed-dt" => o with { FixedDeltaTime = (float)Seconds(name, Value(), allowZero: false, max: 1.0) },
                 "--report" => o with { ReportFile = NonEmpty(name, Value()) },
+                "--record" => o with { RecordFile = NonEmpty(name, Value()) },
                 "--size" => WithSize(o, name, Value()),
                 "--fullscreen" => o with { FullScreen = true },
                 "--fps-limit" => o with { FpsLimit = Range(name, Value(), 0, 1000) },
+                "--verbose" => o with { Verbose = true },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new OptionsException($"Unknown option '{name}'. Try --help."),
             };

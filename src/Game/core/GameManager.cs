@@ -39,7 +39,6 @@ public sealed partial class GameManager : Behaviour
     public GameObject? player;
     public bool startDeathLerp;
 
-    private Action? _resetVectorValue;
 
     protected override void Awake()
     {
@@ -73,8 +72,7 @@ public sealed partial class GameManager : Behaviour
             coinPool.objectToPool = currentCharacterNumber == 0 ? coinObjects[0] : coinObjects[1];
 
         Game.gameState = GameState.Start;
-        _resetVectorValue = ResetVEctorValue;
-        InvokeRepeating(_resetVectorValue, itniDareBaadValueChangeKaro, itniDareBaadValueChangeKaro);
+        InvokeRepeating(nameof(ResetVEctorValue), itniDareBaadValueChangeKaro, itniDareBaadValueChangeKaro);
     }
 
     public void StartGame()

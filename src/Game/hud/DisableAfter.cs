@@ -8,18 +8,11 @@ public sealed class DisableAfter : Behaviour
     public bool isDestroy;
     public float time;
 
-    private Action? _close;
-
     // A delayed call dropped when the object is hidden works like a routine stopped by hiding,
     // without making a routine on every showing (coins show this many times a minute).
-    protected override void Awake() => _close = ClosNotPanel;
+    protected override void OnEnable() => Invoke(nameof(ClosNotPanel), time);
 
-    protected override void OnEnable() => Invoke(_close!, time);
-
-    protected override void OnDisable()
-    {
-        if (_close is not null) CancelInvoke(_close);
-    }
+    protected override void OnDisable() => CancelInvoke(nameof(ClosNotPanel));
 
     private void ClosNotPanel()
     {

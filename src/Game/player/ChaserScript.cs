@@ -21,16 +21,12 @@ public sealed class ChaserScript : Behaviour, ISteerable
     public bool hasJumpedFromGround;
     public bool jumpJustPressed;
 
-    private Action? _playRun;
-    private Action? _disableSideStep;
 
     protected override void Awake()
     {
         instance = this;
         myTransform = Transform;
         controller ??= GameObject.GetComponent<CharacterMover>()!;
-        _playRun = PlayRun;
-        _disableSideStep = DisableSideStep;
     }
 
     protected override void OnDestroy()
@@ -84,7 +80,7 @@ public sealed class ChaserScript : Behaviour, ISteerable
             modelAnimator?.SetBool("StepRight", false);
             modelAnimator?.SetBool("StepLeft", true);
         }
-        Invoke(_disableSideStep!, RunnerTuning.SideStepTime);
+        Invoke(nameof(DisableSideStep), RunnerTuning.SideStepTime);
     }
 
     public void RightSwiped()
@@ -95,7 +91,7 @@ public sealed class ChaserScript : Behaviour, ISteerable
             modelAnimator?.SetBool("StepLeft", false);
             modelAnimator?.SetBool("StepRight", true);
         }
-        Invoke(_disableSideStep!, RunnerTuning.SideStepTime);
+        Invoke(nameof(DisableSideStep), RunnerTuning.SideStepTime);
     }
 
     public void UpSwiped()
@@ -115,7 +111,7 @@ public sealed class ChaserScript : Behaviour, ISteerable
         modelAnimator?.SetBool("StepRight", false);
         modelAnimator?.SetBool("StepLeft", false);
         modelAnimator?.SetBool("Slide", true);
-        Invoke(_playRun!, RunnerTuning.SlideTime);
+        Invoke(nameof(PlayRun), RunnerTuning.SlideTime);
     }
 
     public void PlayRun()

@@ -34,9 +34,6 @@ public sealed class PlayerScript : Behaviour, ISteerable
     public bool hasJumpedFromGround;
     public bool jumpJustPressed;
 
-    private Action? _playRun;
-    private Action? _disableSideStep;
-    private Action? _getBackToDefault;
     private ClipPlayer? _clips;
 
     /// <summary>The clip player of the model.</summary>
@@ -47,9 +44,6 @@ public sealed class PlayerScript : Behaviour, ISteerable
         instance = this;
         myTransform = Transform;
         controller ??= GameObject.GetComponent<CharacterMover>()!;
-        _playRun = PlayRun;
-        _disableSideStep = DisableSideStep;
-        _getBackToDefault = GetBackToDefault;
     }
 
     protected override void OnDestroy()
@@ -132,9 +126,9 @@ public sealed class PlayerScript : Behaviour, ISteerable
             Clips?.Play(stepParameter);
             PlayerAnimationController.instance?.ScheduleRun(RunnerTuning.StepTime);
         }
-        Invoke(_disableSideStep!, RunnerTuning.SideStepTime);
-        CancelInvoke(_getBackToDefault!);
-        Invoke(_getBackToDefault!, RunnerTuning.CameraBackAfterStep);
+        Invoke(nameof(DisableSideStep), RunnerTuning.SideStepTime);
+        CancelInvoke(nameof(GetBackToDefault));
+        Invoke(nameof(GetBackToDefault), RunnerTuning.CameraBackAfterStep);
     }
 
     public void UpSwiped()
@@ -166,11 +160,11 @@ public sealed class PlayerScript : Behaviour, ISteerable
         characterModelAnimator?.SetBool("StepLeft", false);
         characterModelAnimator?.SetBool("Slide", true);
         Clips?.Play("Roll");
-        Invoke(_playRun!, RunnerTuning.SlideTime);
+        Invoke(nameof(PlayRun), RunnerTuning.SlideTime);
         PlayerAnimationController.instance?.CancelRun();
         PlayerAnimationController.instance?.ScheduleRun(RunnerTuning.RollTime);
-        CancelInvoke(_getBackToDefault!);
-        Invoke(_getBackToDefault!, RunnerTuning.CameraBackAfterRoll);
+        CancelInvoke(nameof(GetBackToDefault));
+        Invoke(nameof(GetBackToDefault), RunnerTuning.CameraBackAfterRoll);
     }
 
     public void PlayRun()
