@@ -103,7 +103,7 @@ public sealed class GamePlayGUI : Behaviour
 
     public void OnCoinCollected()
     {
-        coinsCollected++;
+        coinsCollected = Counters.Add(coinsCollected, 1);
         coinText?.SetNumber(coinsCollected);
         if (highscore != 0 && coinsCollected == highscore + 1) StartCoroutine(ShowHighscoreText());
     }
@@ -124,7 +124,7 @@ public sealed class GamePlayGUI : Behaviour
         }
         // Only coins not banked yet in this scene: a continued run that crashes again adds its new coins only.
         var unbanked = coinsCollected - _coinsBanked;
-        Settings.SetInt(GameKeys.TotalCoins, Settings.GetInt(GameKeys.TotalCoins, 0) + unbanked);
+        Settings.SetInt(GameKeys.TotalCoins, Counters.Add(Settings.GetInt(GameKeys.TotalCoins, 0), unbanked));
         _coinsBanked = coinsCollected;
         if (AdsAllowed)
         {

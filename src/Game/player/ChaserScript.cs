@@ -54,7 +54,7 @@ public sealed class ChaserScript : Behaviour, ISteerable
         if (controller.IsGrounded && !jumpJustPressed) moveDirection = myTransform.Forward * speed;
         jumpJustPressed = false;
         if (!(PlayerPowerManager.instance?.isJetpackEnabled ?? false)) moveDirection.Y -= gravity * dt;
-        moveDirection.Y = MathF.Max(-80f, moveDirection.Y);
+        moveDirection.Y = MathF.Max(-RunnerTuning.MaxFallSpeed, moveDirection.Y);
         controller.Move(moveDirection * dt);
 
         var pos = myTransform.Position;
@@ -80,7 +80,7 @@ public sealed class ChaserScript : Behaviour, ISteerable
             modelAnimator?.SetBool("StepRight", false);
             modelAnimator?.SetBool("StepLeft", true);
         }
-        Invoke(nameof(DisableSideStep), 0.2f);
+        Invoke(nameof(DisableSideStep), RunnerTuning.SideStepTime);
     }
 
     public void RightSwiped()
@@ -91,7 +91,7 @@ public sealed class ChaserScript : Behaviour, ISteerable
             modelAnimator?.SetBool("StepLeft", false);
             modelAnimator?.SetBool("StepRight", true);
         }
-        Invoke(nameof(DisableSideStep), 0.2f);
+        Invoke(nameof(DisableSideStep), RunnerTuning.SideStepTime);
     }
 
     public void UpSwiped()
@@ -107,11 +107,11 @@ public sealed class ChaserScript : Behaviour, ISteerable
 
     public void DownSwiped()
     {
-        if (!controller.IsGrounded) gravity = 1000f;
+        if (!controller.IsGrounded) gravity = RunnerTuning.AirRollGravity;
         modelAnimator?.SetBool("StepRight", false);
         modelAnimator?.SetBool("StepLeft", false);
         modelAnimator?.SetBool("Slide", true);
-        Invoke(nameof(PlayRun), 0.5f);
+        Invoke(nameof(PlayRun), RunnerTuning.SlideTime);
     }
 
     public void PlayRun()

@@ -74,12 +74,12 @@ public sealed class PlayerScript : Behaviour, ISteerable
         if (grounded || jetpackOn) baseHeight = myTransform.Position.Y;
         if (grounded && !jumpJustPressed)
         {
-            var local = new Vector3(0f, speedBoostDueToJetPack * isJetPackActive * 0.4f, speedBoostDueToJetPack);
+            var local = new Vector3(0f, speedBoostDueToJetPack * isJetPackActive * RunnerTuning.JetpackClimb, speedBoostDueToJetPack);
             moveDirection = myTransform.TransformDirection(local) * speed;
         }
         jumpJustPressed = false;
         if (!jetpackOn) moveDirection.Y -= gravity * dt;
-        moveDirection.Y = MathF.Max(-80f, moveDirection.Y);
+        moveDirection.Y = MathF.Max(-RunnerTuning.MaxFallSpeed, moveDirection.Y);
         controller.Move(moveDirection * dt);
 
         var pos = myTransform.Position;
@@ -124,11 +124,11 @@ public sealed class PlayerScript : Behaviour, ISteerable
             characterModelAnimator?.SetBool(otherStepParameter, false);
             characterModelAnimator?.SetBool(stepParameter, true);
             Clips?.Play(stepParameter);
-            PlayerAnimationController.instance?.ScheduleRun(0.2f);
+            PlayerAnimationController.instance?.ScheduleRun(RunnerTuning.StepTime);
         }
-        Invoke(nameof(DisableSideStep), 0.2f);
+        Invoke(nameof(DisableSideStep), RunnerTuning.SideStepTime);
         CancelInvoke(nameof(GetBackToDefault));
-        Invoke(nameof(GetBackToDefault), 0.5f);
+        Invoke(nameof(GetBackToDefault), RunnerTuning.CameraBackAfterStep);
     }
 
     public void UpSwiped()
@@ -153,18 +153,18 @@ public sealed class PlayerScript : Behaviour, ISteerable
         if ((Clips?.IsPlaying("Flying") ?? false) || (powers?.isJetPackJustTurnedOff ?? false)) return;
         SoundFxManager.instance?.RocketLoop?.Stop();
         SoundFxManager.instance?.slideSound?.Play();
-        if (!controller.IsGrounded) gravity = 1000f;
+        if (!controller.IsGrounded) gravity = RunnerTuning.AirRollGravity;
         SwingCamera(CameraFollowScript.instance?.swipeDownCamRef);
         isRolling = true;
         characterModelAnimator?.SetBool("StepRight", false);
         characterModelAnimator?.SetBool("StepLeft", false);
         characterModelAnimator?.SetBool("Slide", true);
         Clips?.Play("Roll");
-        Invoke(nameof(PlayRun), 0.5f);
+        Invoke(nameof(PlayRun), RunnerTuning.SlideTime);
         PlayerAnimationController.instance?.CancelRun();
-        PlayerAnimationController.instance?.ScheduleRun(0.7f);
+        PlayerAnimationController.instance?.ScheduleRun(RunnerTuning.RollTime);
         CancelInvoke(nameof(GetBackToDefault));
-        Invoke(nameof(GetBackToDefault), 0.6f);
+        Invoke(nameof(GetBackToDefault), RunnerTuning.CameraBackAfterRoll);
     }
 
     public void PlayRun()

@@ -155,6 +155,19 @@ public sealed class RunHudTests : IDisposable
         Assert.Equal(2, _game.App.Analytics.Events.Count(e => e.Parameter == "Failed"));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, 10, int.MaxValue)]
+    [InlineData(int.MaxValue - 4, 10, int.MaxValue)]
+    [InlineData(int.MaxValue - 10, 10, int.MaxValue)]
+    [InlineData(int.MinValue, 10, int.MinValue + 10)]
+    public void The_balance_stops_at_the_32_bit_limit_instead_of_wrapping(int stored, int coins, int banked)
+    {
+        _game.Settings.SetInt("TotalCoins", stored);
+        for (var i = 0; i < coins; i++) Hud.OnCoinCollected();
+        Hud.ShowGameOverPopup();
+        Assert.Equal(banked, _game.Settings.GetInt("TotalCoins"));
+    }
+
     [Fact]
     public void The_game_over_countdown_reads_05_to_00_then_hides_its_parent_seven_seconds_on()
     {

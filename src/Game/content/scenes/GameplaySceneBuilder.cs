@@ -24,6 +24,7 @@ public sealed class GameplaySceneBuilder(World world, GameContent content, MapTh
         manager.characters = new GameObject[content.Characters.Count];
         for (var i = 0; i < manager.characters.Length; i++)
             manager.characters[i] = PlayerRigBuilder.Build(world, content, i, StartPosition);
+        ChaserRigBuilder.Build(world, content, StartPosition);
 
         var cameraRig = CameraRigBuilder.Build(world, content, theme, manager.characters[0].Transform);
         manager.cameraBrain = CameraRigBuilder.BuildVirtualRig(world);
