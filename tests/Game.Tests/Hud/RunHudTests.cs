@@ -215,6 +215,29 @@ public sealed class RunHudTests : IDisposable
     }
 
     [Fact]
+    public void The_score_at_the_crash_is_the_one_shown_stored_and_kept()
+    {
+        _game.Tap();
+        _game.Run(1.3);
+        _game.Manager.GameIsOver();
+        var atCrash = Math.Max(0, (int)(_game.Runner.Transform.Position.Z - 2f));
+        Assert.Equal(atCrash, Hud.score);
+        _game.Run(3.0);
+        Assert.Equal(atCrash, Hud.score);
+        Assert.Equal(atCrash.ToString(System.Globalization.CultureInfo.InvariantCulture), Hud.scoreText!.Text);
+        Assert.Equal(atCrash, _game.Settings.GetInt(GameKeys.BestScore, -1));
+    }
+
+    [Fact]
+    public void The_start_of_a_run_plays_the_surprise_sound()
+    {
+        Assert.NotNull(Hud.surprise);
+        Assert.Equal(0, Hud.surprise!.PlayCount);
+        _game.Tap();
+        Assert.Equal(1, Hud.surprise.PlayCount);
+    }
+
+    [Fact]
     public void The_first_tap_shows_the_score_and_hides_the_prompt()
     {
         Assert.True(Hud.tapToStart!.ActiveSelf);

@@ -135,16 +135,41 @@ public sealed class MovementTests
         Assert.True(game.Runner.Transform.Position.Y >= 0f);
     }
 
-    [Fact]
-    public void Keys_before_the_first_tap_change_the_lane_and_the_runner_slides_there_once_playing()
+    /// <summary>Steering keys act only while the run is playing: before the first tap and after the crash they do nothing at all.</summary>
+    [Theory]
+    [InlineData(false, Key.Right)]
+    [InlineData(false, Key.Up)]
+    [InlineData(true, Key.Left)]
+    [InlineData(true, Key.D)]
+    [InlineData(true, Key.Up)]
+    [InlineData(true, Key.S)]
+    public void Steering_keys_outside_play_leave_lane_clip_sound_camera_and_chaser_alone(bool crashed, Key key)
     {
         using var game = new GameHarness().StartGameplay();
-        game.Key(Key.Right);
-        Assert.Equal(2, game.Runner.currentLane);
-        Assert.Equal(0f, game.Runner.Transform.Position.X, 3);
-        game.Tap();
-        game.Run(0.5);
-        Assert.Equal(10f, game.Runner.Transform.Position.X, 3);
+        if (crashed)
+        {
+            game.Tap();
+            game.Run(0.5);
+            game.Manager.GameIsOver();
+            game.Runner.Clips!.Play("DeathTwo");
+            game.Run(0.5);
+        }
+        var follow = CameraFollowScript.instance!;
+        var camRef = follow.currentCamRef;
+        var clip = game.Runner.Clips!.Current?.Name;
+        var sounds = SoundFxManager.instance!;
+        var plays = sounds.slideSound!.PlayCount + sounds.jumpSound!.PlayCount;
+        var chaserFlags = ChaserScript.instance!.modelAnimator!;
+        var position = game.Runner.Transform.Position;
+        game.Key(key);
+        game.Run(0.3);
+        Assert.Equal(1, game.Runner.currentLane);
+        Assert.Equal(clip, game.Runner.Clips.Current?.Name);
+        Assert.Equal(plays, sounds.slideSound.PlayCount + sounds.jumpSound.PlayCount);
+        Assert.Same(camRef, follow.currentCamRef);
+        Assert.Equal(position.X, game.Runner.Transform.Position.X, 3);
+        Assert.False(game.Runner.characterModelAnimator!.GetBool("Jump"));
+        foreach (var flag in CharacterParameters.ChaserBools) Assert.False(chaserFlags.GetBool(flag));
     }
 
     [Fact]
