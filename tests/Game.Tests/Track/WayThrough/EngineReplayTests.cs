@@ -7,33 +7,40 @@ namespace LaneRunner.Game.Tests.Track.WayThrough;
 /// <summary>
 /// The model against the game: a way through that the search finds in a block laid out by
 /// the real game is played on the real runner with its steering operations; the runner must
-/// be where the model said, frame by frame, and come out the far side still running.
+/// be where the model said, frame by frame, and come out the far side still running. Every
+/// shipped block, with its barricades as two seeds lay them, at the start pace and at the top
+/// time scale with coarse frames.
 /// </summary>
 public class EngineReplayTests
 {
-    public static TheoryData<string, int> Blocks()
+    public static TheoryData<string, int, float, float> Blocks()
     {
-        var data = new TheoryData<string, int>();
+        var data = new TheoryData<string, int, float, float>();
         foreach (var layout in AllLayouts())
             foreach (var seed in new[] { 3, 8 })
-                data.Add(layout.Name, seed);
+            {
+                data.Add(layout.Name, seed, 60f, 1f);
+                data.Add(layout.Name, seed, 30f, 1.5f);
+            }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Blocks))]
-    public void AWayFoundByTheSearchIsAWayThroughForTheRealRunner(string blockName, int seed)
+    public void AWayFoundByTheSearchIsAWayThroughForTheRealRunner(string blockName, int seed, float fps, float timeScale)
     {
         var layout = AllLayouts().First(l => l.Name == blockName);
         using var track = new TrackWorld(seed, withRunner: true, configure: t => t.Track.Blocks.testBlocks = [BlockTemplates.From(layout)]);
+        track.StepTime = 1f / fps;
         track.Step();
         track.Manager.StartGame();
+        track.World.Time.TimeScale = timeScale;
         track.Step(2);
         var runner = track.Runner!;
         // The first platform's block, at its root plus 50.
         var blockZ = TrackSetup.DefaultStartPos.Z + TrackDimensions.BlockOffset;
         var endZ = blockZ + TrackDimensions.PlatformLength;
-        var search = BlockSearch.For(runner.speed, TrackWorld.FrameTime, endZ);
+        var search = BlockSearch.For(runner.speed, track.StepTime * timeScale, endZ);
         var position = runner.Transform.Position;
         // The track as the built-in player reads it from the live colliders.
         search.Track.Read(track.World.Physics, search.Tuning.Lanes, position.Z - 30f, endZ + 30f, runner.Transform.Find("Collision Detector"), search.Tuning.Ceiling);
