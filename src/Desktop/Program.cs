@@ -68,16 +68,7 @@ public static class Program
             return 5;
         }
         using var _ = app;
-        int sceneIndex;
-        try
-        {
-            sceneIndex = options.ResolveScene(app.World.Scenes);
-        }
-        catch (OptionsException ex)
-        {
-            Console.Error.WriteLine($"LaneRunner: {ex.Message}");
-            return 2;
-        }
+        var sceneIndex = options.SceneIndex;
 
         var run = new GameRun(app, options, script, options.Autoplay ? new AutoPlayer() : null);
         // In the window the session is always written down, so a player can send a run that went wrong.

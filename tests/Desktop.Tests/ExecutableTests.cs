@@ -22,12 +22,27 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--bogus")]
     [InlineData("--seed", "x")]
     [InlineData("--headless")]
+    [InlineData("--headless", "--quit-after", "1", "--scene", "Moon")]
+    [InlineData("--headless", "--quit-after", "1", "--scene", "99")]
+    [InlineData("--headless", "--quit-after", "1", "--fixed-dt", "1e-50")]
     public void A_bad_option_is_refused_before_anything_starts(params string[] args)
     {
         var result = GameProcess.Run(args.Append("--data-dir").Append(Path.Combine(_dir, "data")), window: false);
         Assert.NotEqual(0, result.ExitCode);
         Assert.Contains("LaneRunner:", result.StdErr);
         Assert.False(Directory.Exists(Path.Combine(_dir, "data")), "nothing may start for a refused command line");
+    }
+
+    [Fact]
+    public void A_data_folder_under_a_file_plays_on_and_says_once_on_the_console_that_progress_is_not_kept()
+    {
+        var blocker = File("plain", "");
+        var report = Path.Combine(_dir, "report.json");
+        var result = GameProcess.Run(["--headless", "--scene", "1", "--autoplay", "--quit-after", "3", "--report", report,
+            "--data-dir", Path.Combine(blocker, "LaneRunner")], window: false, reportPath: report);
+        Assert.True(result.ExitCode == 0, result.StdErr);
+        Assert.Single(result.StdErr.Split('\n'), l => l.Contains("Progress will not be kept"));
+        Assert.Equal("Playing", result.Report!.RootElement.GetProperty("gameState").GetString());
     }
 
     [Fact]

@@ -113,13 +113,19 @@ public sealed class InputScript
         }
     }
 
+    /// <summary>A key by its name ("Left", "a", "Escape") or a digit key by its label ("7"); numbers are not names.</summary>
     public static bool TryParseKey(string name, out Key key)
     {
+        key = Key.None;
         if (name.Length == 1 && char.IsAsciiDigit(name[0]))
         {
             key = Key.Digit0 + (name[0] - '0');
             return true;
         }
+        // Enum parsing would also take "04" or "-1" as the key with that value.
+        if (name.Length == 0 || !char.IsAsciiLetter(name[0])) return false;
+        foreach (var c in name)
+            if (!char.IsAsciiLetterOrDigit(c)) return false;
         return Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key);
     }
 

@@ -61,6 +61,8 @@ internal sealed class MotionModel
         s.X = Steps.MoveTowards(s.X, t.Lanes[s.Lane], t.LateralSpeed * dt);
         s.Y = Math.Clamp(s.Y, 0f, t.Ceiling);
         if (s.Jumped && s.Grounded) Land(ref s);
+        // Every landing ends a fast drop, as the runner's does.
+        if (s.Grounded) s.Gravity = Tuning.Gravity;
 
         var swept = before.Union(DetectorAt(s));
         var now = BoxAt(s);

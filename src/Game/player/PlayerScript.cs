@@ -89,6 +89,8 @@ public sealed class PlayerScript : Behaviour, ISteerable
         myTransform.Position = pos;
 
         if (hasJumpedFromGround && controller.IsGrounded) Land(manager);
+        // Every landing ends a fast drop, also one begun by a roll after running off an edge.
+        if (controller.IsGrounded) gravity = manager.gravity;
     }
 
     private void Land(GameManager manager)
