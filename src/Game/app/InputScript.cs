@@ -81,7 +81,7 @@ public sealed class InputScript
                 if (!TryParseKey(parts[2], out var key)) throw Fail($"'{parts[2]}' is not a key name (for example Left, A, Up, W, K, Escape)");
                 return new ScriptAction(time, ScriptActionKind.Key, default, key, parts[2], lineNumber);
             case "click":
-                if (parts.Length < 3) throw Fail("click takes the name of a button's object");
+                if (parts.Length < 3) throw Fail("click takes the name of a button's object or of the operation it calls");
                 return new ScriptAction(time, ScriptActionKind.Click, default, Key.None, string.Join(' ', parts.Skip(2)), lineNumber);
             case "screenshot":
                 if (parts.Length < 3) throw Fail("screenshot takes a file name");
@@ -125,7 +125,7 @@ public sealed class InputScript
                     world.Input.FeedKeyUp(a.Key);
                     break;
                 case ScriptActionKind.Click:
-                    if (!world.Ui.Click(a.Argument)) world.Log.Warning($"Script line {a.Line}: no interactable button named '{a.Argument}' to click.");
+                    if (!world.Ui.Click(a.Argument)) world.Log.Warning($"Script line {a.Line}: no visible interactable button named '{a.Argument}' or calling that operation; nothing clicked.");
                     break;
                 case ScriptActionKind.Screenshot:
                     if (world.ScreenCapture is { } capture) capture.Capture(Path.GetFullPath(a.Argument));
