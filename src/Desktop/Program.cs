@@ -43,14 +43,22 @@ public static class Program
             }
         }
 
+        if (options.RecordFile is not null && !Recording.CanWrite(options.RecordFile, out var recordError))
+        {
+            Console.Error.WriteLine($"LaneRunner: --record: {recordError}");
+            return 2;
+        }
+
+        var seed = options.Seed ?? Environment.TickCount;
         GameApplication app;
         try
         {
             app = GameApplication.Create(new GameSetup
             {
                 DataDirectory = options.DataDirectory ?? DataFolder.Default(),
-                Seed = options.Seed ?? Environment.TickCount,
+                Seed = seed,
                 LogToConsole = true,
+                ConsoleLevel = options.Verbose ? LaneRunner.Engine.LogLevel.Info : LaneRunner.Engine.LogLevel.Warning,
                 UrlOpener = options.Headless ? null : new DesktopUrlOpener(),
             });
         }
@@ -60,22 +68,25 @@ public static class Program
             return 5;
         }
         using var _ = app;
-        int sceneIndex;
-        try
-        {
-            sceneIndex = options.ResolveScene(app.World.Scenes);
-        }
-        catch (OptionsException ex)
-        {
-            Console.Error.WriteLine($"LaneRunner: {ex.Message}");
-            return 2;
-        }
+        var sceneIndex = options.SceneIndex;
 
         var run = new GameRun(app, options, script, options.Autoplay ? new AutoPlayer() : null);
+        // In the window the session is always written down, so a player can send a run that went wrong.
+        if (options.RecordFile is not null || !options.Headless) run.Recorder = new InputRecorder(app.World);
         WindowStats? stats = null;
         app.World.Scenes.LoadNow(sceneIndex);
-        if (options.Headless) run.RunHeadless();
-        else stats = WindowRun.Run(run);
+        RunReport report;
+        try
+        {
+            if (options.Headless) run.RunHeadless();
+            else stats = WindowRun.Run(run);
+        }
+        finally
+        {
+            // The report is taken first: writing the recording must not count as the run's allocation.
+            report = run.Report(stats);
+            Recording.Save(run, seed, sceneIndex, app.DataDirectory);
+        }
 
         if (options.ReportFile is not null)
         {
@@ -83,7 +94,7 @@ public static class Program
             {
                 var full = Path.GetFullPath(options.ReportFile);
                 Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-                File.WriteAllText(full, run.Report(stats).ToJson());
+                File.WriteAllText(full, report.ToJson());
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {

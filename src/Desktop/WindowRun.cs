@@ -20,9 +20,14 @@ public static class WindowRun
             FullScreen = o.FullScreen,
         });
         var firstFrameLogged = false;
-        var stats = host.Run(_ => run.BeforeStep(), () =>
+        var frameSeconds = 0f;
+        var stats = host.Run(realDt =>
         {
-            run.AfterStep();
+            frameSeconds = realDt;
+            return run.BeforeStep();
+        }, () =>
+        {
+            run.AfterStep(frameSeconds);
             if (firstFrameLogged) return;
             firstFrameLogged = true;
             var sinceLaunch = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;

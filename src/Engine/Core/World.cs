@@ -232,7 +232,8 @@ public sealed class World
         _updates.Compact();
         _lateUpdates.Compact();
         _fixedUpdates.Compact();
-        Scenes.ApplyPendingLoad();
+        // A quit ends the loop after this frame: building a scene nobody will see would leave it half made for the report.
+        if (!QuitRequested) Scenes.ApplyPendingLoad();
     }
 
     private void RunPendingStarts()

@@ -15,6 +15,9 @@ public sealed class UiSystem
 
     internal UiSystem(World world) => _world = world;
 
+    /// <summary>Told of every click by name that pressed a button (scripts and built-in players click so), with the name used.</summary>
+    public Action<string>? ClickedByName { get; set; }
+
     /// <summary>
     /// Clicks the visible button whose object is named <paramref name="name"/> or, when none is,
     /// the visible button that calls the operation of that name; of several, the one drawn on top.
@@ -27,7 +30,9 @@ public sealed class UiSystem
         for (var i = 0; i < _canvases.Count; i++)
             if (IsDrawn(_canvases[i])) FindButton(_canvases[i].Transform, name, ref byName, ref byOperation);
         var button = byName ?? byOperation;
-        return button is not null && button.Click();
+        if (button is null || !button.Click()) return false;
+        ClickedByName?.Invoke(name);
+        return true;
     }
 
     private static void FindButton(Transform t, string name, ref UiButton? byName, ref UiButton? byOperation)

@@ -9,6 +9,9 @@ public sealed record GameSetup
     public string? DataDirectory { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public bool LogToConsole { get; init; }
+
+    /// <summary>The least level the console shows; the log file and the report's counts keep every line.</summary>
+    public LogLevel ConsoleLevel { get; init; } = LogLevel.Warning;
     public IUrlOpener? UrlOpener { get; init; }
 
     /// <summary>Keep every log line in memory, for tests that read the game's own lines (it grows without end).</summary>
@@ -27,18 +30,17 @@ public sealed record GameSetup
 /// </summary>
 public sealed class GameApplication : IDisposable
 {
-    private readonly FileLogSink? _fileLog;
+    private readonly DataFolderSession _data;
 
-    private GameApplication(World world, GameContent content, MemoryLogSink memoryLog, FileLogSink? fileLog,
-        LocalDeviceServices device, LocalAnalyticsService analytics, string? dataDirectory)
+    private GameApplication(World world, GameContent content, MemoryLogSink memoryLog, DataFolderSession data,
+        LocalDeviceServices device, LocalAnalyticsService analytics)
     {
         World = world;
         Content = content;
         MemoryLog = memoryLog;
-        _fileLog = fileLog;
+        _data = data;
         Device = device;
         Analytics = analytics;
-        DataDirectory = dataDirectory;
     }
 
     public World World { get; }
@@ -48,7 +50,12 @@ public sealed class GameApplication : IDisposable
     public MemoryLogSink MemoryLog { get; }
     public LocalDeviceServices Device { get; }
     public LocalAnalyticsService Analytics { get; }
-    public string? DataDirectory { get; }
+
+    /// <summary>The data folder written to, or null when this start keeps nothing on disk.</summary>
+    public string? DataDirectory => _data.Folder;
+
+    /// <summary>Why this start will not keep progress (said once on screen and in the log), or null.</summary>
+    public string? ProgressNotice => _data.Notice;
 
     /// <summary>Starts the game. A faulty block file throws <see cref="BlockFileException"/> before anything is made.</summary>
     public static GameApplication Create(GameSetup setup)
@@ -59,31 +66,16 @@ public sealed class GameApplication : IDisposable
         var log = new Log();
         var memoryLog = new MemoryLogSink();
         if (setup.KeepLogInMemory) log.AddSink(memoryLog);
-        if (setup.LogToConsole) log.AddSink(new ConsoleLogSink());
-        FileLogSink? fileLog = null;
-        SettingsStore store;
-        string? analyticsPath = null;
-        var dir = setup.DataDirectory;
-        if (dir is not null)
-        {
-            Directory.CreateDirectory(dir);
-            fileLog = new FileLogSink(Path.Combine(dir, DataFolder.LogFile));
-            log.AddSink(fileLog);
-            store = setup.Store ?? SettingsStore.Open(Path.Combine(dir, DataFolder.SettingsFile), log);
-            analyticsPath = Path.Combine(dir, DataFolder.AnalyticsFile);
-            CaptureScreen.Folder = Path.Combine(dir, DataFolder.ScreenshotsFolder);
-        }
-        else
-        {
-            store = setup.Store ?? SettingsStore.InMemory();
-            CaptureScreen.Folder = Path.Combine(Path.GetTempPath(), "LaneRunner", DataFolder.ScreenshotsFolder);
-        }
+        if (setup.LogToConsole) log.AddSink(new ConsoleLogSink(setup.ConsoleLevel));
+        var data = setup.DataDirectory is { } dir ? DataFolderSession.Open(dir, log, setup.Store) : DataFolderSession.InMemory(setup.Store);
+        var store = data.Store;
+        CaptureScreen.Folder = data.ScreenshotsFolder;
 
         var world = new World(store, log, setup.Seed);
         GameStatics.Reset();
         Game.Initialise(store);
         var device = new LocalDeviceServices(world, setup.UrlOpener);
-        var analytics = new LocalAnalyticsService(analyticsPath, log);
+        var analytics = new LocalAnalyticsService(data.AnalyticsPath, log);
         GameServices.Device = device;
         GameServices.Analytics = analytics;
 
@@ -91,8 +83,9 @@ public sealed class GameApplication : IDisposable
         // Everything is built up front, so a fault in our own content stops the start, not a run.
         content.BuildAll();
         BuildList.Register(world, content, layouts);
-        return new GameApplication(world, content, memoryLog, fileLog, device, analytics, dir);
+        if (data.ScreenNotice is { } notice) LaneRunner.Game.ProgressNotice.Show(world, notice);
+        return new GameApplication(world, content, memoryLog, data, device, analytics);
     }
 
-    public void Dispose() => _fileLog?.Dispose();
+    public void Dispose() => _data.Dispose();
 }

@@ -24,6 +24,9 @@ public sealed record RunReport
     public int LogError { get; init; }
     public int Frames { get; init; }
     public double SimSeconds { get; init; }
+
+    /// <summary>The clock of script times and the quit limit: unscaled seconds since the first frame.</summary>
+    public double UnscaledSeconds { get; init; }
     public double WallSeconds { get; init; }
     public double AllocatedBytesPerFrame { get; init; }
     public WindowStats? Window { get; init; }
@@ -52,6 +55,7 @@ public sealed record RunReport
             LogError = world.Log.Count(LogLevel.Error),
             Frames = run.Frames,
             SimSeconds = world.Time.Time,
+            UnscaledSeconds = run.UnscaledSeconds,
             WallSeconds = wallSeconds,
             AllocatedBytesPerFrame = run.AllocatedBytesPerFrame,
             Window = window,
@@ -99,6 +103,7 @@ public sealed record RunReport
             json.WriteEndObject();
             json.WriteNumber("frames", Frames);
             json.WriteNumber("simSeconds", Math.Round(SimSeconds, 4));
+            json.WriteNumber("unscaledSeconds", Math.Round(UnscaledSeconds, 4));
             json.WriteNumber("wallSeconds", Math.Round(WallSeconds, 4));
             json.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 2));
             if (Window is { } w)

@@ -16,7 +16,7 @@ public sealed class CaptureScreen : Behaviour
     {
         if (!Input.GetKeyDown(Key.K)) return;
         var name = "Screenshot" + num.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png";
-        num++;
+        num = Counters.Add(num, 1);
         var path = Path.Combine(Folder, name);
         if (World.ScreenCapture is { } capture) capture.Capture(path, 4);
         else Log.Warning($"No screen to capture for {name}.");

@@ -155,6 +155,19 @@ public sealed class RunHudTests : IDisposable
         Assert.Equal(2, _game.App.Analytics.Events.Count(e => e.Parameter == "Failed"));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, 10, int.MaxValue)]
+    [InlineData(int.MaxValue - 4, 10, int.MaxValue)]
+    [InlineData(int.MaxValue - 10, 10, int.MaxValue)]
+    [InlineData(int.MinValue, 10, int.MinValue + 10)]
+    public void The_balance_stops_at_the_32_bit_limit_instead_of_wrapping(int stored, int coins, int banked)
+    {
+        _game.Settings.SetInt("TotalCoins", stored);
+        for (var i = 0; i < coins; i++) Hud.OnCoinCollected();
+        Hud.ShowGameOverPopup();
+        Assert.Equal(banked, _game.Settings.GetInt("TotalCoins"));
+    }
+
     [Fact]
     public void The_game_over_countdown_reads_05_to_00_then_hides_its_parent_seven_seconds_on()
     {
@@ -199,6 +212,29 @@ public sealed class RunHudTests : IDisposable
         Assert.Equal("Main Menu", _game.World.Scenes.ActiveSceneName);
         Assert.True(MainMenuScreen.isFromGame);
         Assert.Contains(_game.App.Analytics.Events, e => e.Parameter == "BackToMainMenu");
+    }
+
+    [Fact]
+    public void The_score_at_the_crash_is_the_one_shown_stored_and_kept()
+    {
+        _game.Tap();
+        _game.Run(1.3);
+        _game.Manager.GameIsOver();
+        var atCrash = Math.Max(0, (int)(_game.Runner.Transform.Position.Z - 2f));
+        Assert.Equal(atCrash, Hud.score);
+        _game.Run(3.0);
+        Assert.Equal(atCrash, Hud.score);
+        Assert.Equal(atCrash.ToString(System.Globalization.CultureInfo.InvariantCulture), Hud.scoreText!.Text);
+        Assert.Equal(atCrash, _game.Settings.GetInt(GameKeys.BestScore, -1));
+    }
+
+    [Fact]
+    public void The_start_of_a_run_plays_the_surprise_sound()
+    {
+        Assert.NotNull(Hud.surprise);
+        Assert.Equal(0, Hud.surprise!.PlayCount);
+        _game.Tap();
+        Assert.Equal(1, Hud.surprise.PlayCount);
     }
 
     [Fact]

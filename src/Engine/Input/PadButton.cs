@@ -1,0 +1,11 @@
+namespace LaneRunner.Engine;
+
+/// <summary>Gamepad buttons by their place on a common pad (A at the bottom of the right cluster, B at its right).</summary>
+public enum PadButton
+{
+    None,
+    DpadUp, DpadDown, DpadLeft, DpadRight,
+    A, B, X, Y,
+    Start, Back,
+    LeftShoulder, RightShoulder,
+}
