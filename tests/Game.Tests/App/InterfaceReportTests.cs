@@ -18,15 +18,11 @@ public sealed class InterfaceReportTests : IDisposable
         return shown;
     }
 
-    /// <summary>Feeds a script's due lines and steps a few frames, as the executable's loop does.</summary>
+    /// <summary>Runs a script headless for a few frames, as the executable does.</summary>
     private GameRun Play(string script)
     {
-        var run = new GameRun(_game.App, new RunOptions { Headless = true }, InputScript.Parse(script, "test.txt"), null);
-        for (var i = 0; i < 5 && run.BeforeStep(); i++)
-        {
-            _game.Step();
-            run.AfterStep();
-        }
+        var run = new GameRun(_game.App, new RunOptions { Headless = true, QuitAfter = 0.2 }, InputScript.Parse(script, "test.txt"), null);
+        run.RunHeadless();
         return run;
     }
 
