@@ -96,8 +96,9 @@ public sealed partial class GameManager : Behaviour
         PlayerScript.instance?.characterModelAnimator?.SetBool("Dead", true);
         startDeathLerp = true;
         SoundFxManager.instance?.gameMusic?.Stop();
+        PlayerPowerManager.instance?.StopRocket();
         Game.gameState = GameState.GameOver;
-        Game.bestScore = Math.Max(hud?.score ?? 0, Game.bestScore);
+        Game.bestScore = Math.Max(hud?.TakeScore() ?? 0, Game.bestScore);
         Game.SaveGameSettings();
         c1?.SetActive(true);
         c2?.SetActive(true);

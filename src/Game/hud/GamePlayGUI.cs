@@ -68,12 +68,21 @@ public sealed class GamePlayGUI : Behaviour
         }
     }
 
-    protected override void Update()
+    // After every update, so the score is the distance the runner has reached this frame.
+    protected override void LateUpdate()
+    {
+        // The score of a run is the one at the crash: it stands still from then until a continue.
+        if (Game.gameState != GameState.GameOver) TakeScore();
+        ApplySpeedUps();
+    }
+
+    /// <summary>Sets the score from where the runner is now; the run manager takes it at the crash.</summary>
+    public int TakeScore()
     {
         var runner = PlayerScript.instance;
         if (runner is not null) score = Math.Max(0, (int)(runner.Transform.Position.Z - 2.0f));
         scoreText?.SetNumber(score);
-        ApplySpeedUps();
+        return score;
     }
 
     /// <summary>

@@ -21,11 +21,12 @@ internal static class SteeringKeys
     /// <summary>Left, else right; then up, else down: what went down this frame.</summary>
     public static void Read(InputState input, ISteerable target)
     {
-        // The pad's A also starts a run, and that press must not jump as well.
-        var pad = Game.gameState == GameState.Playing;
-        if (input.GetKeyDown(Key.A) || input.GetKeyDown(Key.Left) || (pad && input.GetPadButtonDown(PadButton.DpadLeft))) target.LeftSwiped();
-        else if (input.GetKeyDown(Key.D) || input.GetKeyDown(Key.Right) || (pad && input.GetPadButtonDown(PadButton.DpadRight))) target.RightSwiped();
-        if (input.GetKeyDown(Key.W) || input.GetKeyDown(Key.Up) || (pad && (input.GetPadButtonDown(PadButton.DpadUp) || input.GetPadButtonDown(PadButton.A)))) target.UpSwiped();
-        else if (input.GetKeyDown(Key.S) || input.GetKeyDown(Key.Down) || (pad && (input.GetPadButtonDown(PadButton.DpadDown) || input.GetPadButtonDown(PadButton.B)))) target.DownSwiped();
+        // Only a run under way is steered, as with swipes: after a crash the keys must not move
+        // or animate the fallen runner, and the pad's A that starts a run must not jump as well.
+        if (Game.gameState != GameState.Playing) return;
+        if (input.GetKeyDown(Key.A) || input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DpadLeft)) target.LeftSwiped();
+        else if (input.GetKeyDown(Key.D) || input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DpadRight)) target.RightSwiped();
+        if (input.GetKeyDown(Key.W) || input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DpadUp) || input.GetPadButtonDown(PadButton.A)) target.UpSwiped();
+        else if (input.GetKeyDown(Key.S) || input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DpadDown) || input.GetPadButtonDown(PadButton.B)) target.DownSwiped();
     }
 }

@@ -64,6 +64,13 @@ public sealed class PlayerPowerManager : Behaviour
 
     public void playFlyingLoop() => SoundFxManager.instance?.RocketLoop?.Play();
 
+    /// <summary>Silences the flight: the rocket loop and its pending start. The jetpack's end and the crash call it.</summary>
+    public void StopRocket()
+    {
+        CancelInvoke(nameof(playFlyingLoop));
+        SoundFxManager.instance?.RocketLoop?.Stop();
+    }
+
     public void DisableJetPack()
     {
         var runner = PlayerScript.instance;
@@ -75,6 +82,7 @@ public sealed class PlayerPowerManager : Behaviour
         if (runner is not null) runner.isJetPackActive = 0;
         runner?.jetPackObject?.SetActive(false);
         runner?.characterModelAnimator?.SetBool("Flying", false);
+        StopRocket();
     }
 
     public void EnableBadBone()

@@ -43,6 +43,7 @@ public sealed class GameplaySceneBuilder(World world, GameContent content, MapTh
         fx.RocketLoop = sounds.Source("Rocket Loop Sound", content.Sounds.RocketLoop, loop: true);
         sounds.Source("Game Over Sound", content.Sounds.GameOver);
         sounds.Source("Button Tap Sound", content.Sounds.Click);
+        hud.Gui.surprise = sounds.Source("Surprise Sound", content.Sounds.Surprise);
 
         world.CreateObject("Screenshots").AddComponent<CaptureScreen>();
     }
