@@ -9,6 +9,9 @@ namespace LaneRunner.Game;
 /// speed, gravity and jumps, the ground, steps and ramps, the slide toward the lane (which goes
 /// through solids), then the trigger contacts along the box swept in the frame. Deadly volumes
 /// can be grown by a margin, so a plan keeps clear of them by more than a hair.
+/// It follows <see cref="PlayerScript"/>'s frame step by step, so a change to the runner's
+/// motion or its landing is made here too; the routes the tests replay on the real runner
+/// fail until the two agree.
 /// </summary>
 /// <remarks>
 /// The hot methods of the planner are compiled optimised at once: routes are planned in short
@@ -61,6 +64,8 @@ internal sealed class MotionModel
         s.X = Steps.MoveTowards(s.X, t.Lanes[s.Lane], t.LateralSpeed * dt);
         s.Y = Math.Clamp(s.Y, 0f, t.Ceiling);
         if (s.Jumped && s.Grounded) Land(ref s);
+        // Every landing ends a fast drop, as the runner's does.
+        if (s.Grounded) s.Gravity = Tuning.Gravity;
 
         var swept = before.Union(DetectorAt(s));
         var now = BoxAt(s);

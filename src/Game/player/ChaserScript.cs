@@ -68,8 +68,9 @@ public sealed class ChaserScript : Behaviour, ISteerable
             Log.Info("Has Touched Ground");
             hasJumpedFromGround = false;
             modelAnimator?.SetBool("Jump", false);
-            gravity = manager.gravity;
         }
+        // Every landing ends a fast drop, also one begun by a roll after running off an edge.
+        if (controller.IsGrounded) gravity = manager.gravity;
     }
 
     public void LeftSwiped()

@@ -89,8 +89,11 @@ public sealed class PlayerScript : Behaviour, ISteerable
         myTransform.Position = pos;
 
         if (hasJumpedFromGround && controller.IsGrounded) Land(manager);
+        // Every landing ends a fast drop, also one begun by a roll after running off an edge.
+        if (controller.IsGrounded) gravity = manager.gravity;
     }
 
+    // The route model (MotionModel) repeats the motion and this landing for the built-in player.
     private void Land(GameManager manager)
     {
         Log.Info("Has Touched Ground");

@@ -89,27 +89,35 @@ public sealed class MovementTests
     }
 
     [Fact]
-    public void A_roll_in_the_air_drops_fast_and_keeps_heavy_gravity_until_a_jump_lands()
+    public void A_roll_in_the_air_drops_fast_and_the_landing_brings_normal_gravity_back_for_runner_and_chaser()
     {
         using var game = Playing();
-        // Off an edge without a jump: lift the runner so it is falling, not jumping.
+        // Off an edge without a jump: lift both so they are falling, not jumping.
+        var chaser = ChaserScript.instance!;
         game.Runner.Transform.Position = game.Runner.Transform.Position with { Y = 12f };
+        chaser.Transform.Position = chaser.Transform.Position with { Y = 12f };
         game.Step();
         game.Key(Key.Down);
         Assert.Equal(1000f, game.Runner.gravity);
-        game.RunUntil(() => game.Runner.controller.IsGrounded, 2);
-        game.Run(0.8);
-        Assert.Equal(1000f, game.Runner.gravity); // a fall is not a jump: no reset at its landing
+        Assert.Equal(1000f, chaser.gravity);
+        game.RunUntil(() => game.Runner.controller.IsGrounded && chaser.controller.IsGrounded, 2);
+        game.Step();
+        Assert.Equal(120f, game.Runner.gravity);
+        Assert.Equal(120f, chaser.gravity);
 
+        // So the next jump rises the full 40^2 / 240 = 6.7 (a little less frame by frame).
+        game.Run(0.8);
         var peak = 0f;
+        var chaserPeak = 0f;
         game.Key(Key.Up);
         game.RunUntil(() =>
         {
             peak = MathF.Max(peak, game.Runner.Transform.Position.Y);
+            chaserPeak = MathF.Max(chaserPeak, chaser.Transform.Position.Y);
             return !game.Runner.hasJumpedFromGround;
         }, 2);
-        Assert.InRange(peak, 0.4f, 1.0f); // 40^2 / 2000 = 0.8 in the limit, 0.5 at 60 fps
-        Assert.Equal(120f, game.Runner.gravity);
+        Assert.InRange(peak, 6.0f, 6.8f);
+        Assert.InRange(chaserPeak, 6.0f, 6.8f);
     }
 
     [Fact]
