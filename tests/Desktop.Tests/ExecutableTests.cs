@@ -144,4 +144,29 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("--record", result.StdErr);
         Assert.False(Directory.Exists(Path.Combine(_dir, "data")));
     }
+
+    [Fact]
+    public async Task A_faulty_block_file_stops_a_window_start_before_the_window_is_attempted()
+    {
+        // A copy of the built game with a broken block file, and a display that does not exist:
+        // had the window been tried first, it would fail on the display instead.
+        var copy = Path.Combine(_dir, "game");
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(AppContext.BaseDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            System.IO.File.Copy(file, target);
+        }
+        System.IO.File.WriteAllText(Path.Combine(copy, "content", "blocks.txt"), "first opening\nleft . .\ncenter . .\nright . X\n");
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(copy, "LaneRunner.dll"), "--quit-after", "1", "--data-dir", Path.Combine(_dir, "data") }) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = ":4321";
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var stderr = await process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.Equal(5, process.ExitCode);
+        Assert.Contains("block file is faulty", stderr);
+        Assert.Contains("blocks.txt", stderr);
+        Assert.False(Directory.Exists(Path.Combine(_dir, "data")), "nothing may start before the block file is checked");
+    }
 }

@@ -20,6 +20,15 @@ public sealed record GameSetup
     /// <summary>The block layouts file; the one shipped with the game by default.</summary>
     public string? BlockFile { get; init; }
 
+    /// <summary>
+    /// Build only what each scene asks for when it loads, and the rest on a worker behind the first
+    /// frames (see <see cref="GameApplication.ContentWarmUp"/>), instead of all of it before the start returns.
+    /// </summary>
+    public bool WarmContentInBackground { get; init; }
+
+    /// <summary>The block layouts, already loaded and checked; null loads <see cref="BlockFile"/>.</summary>
+    public BlockLayouts? Layouts { get; init; }
+
     /// <summary>A store to use instead of the data folder's (tests prepare stored values in it).</summary>
     public SettingsStore? Store { get; init; }
 }
@@ -61,7 +70,7 @@ public sealed class GameApplication : IDisposable
     public static GameApplication Create(GameSetup setup)
     {
         // Designer data is checked before anything else, so a fault stops the start, not a run.
-        var layouts = LaneRunner.Game.BlockFile.Load(setup.BlockFile ?? LaneRunner.Game.BlockFile.DefaultPath);
+        var layouts = setup.Layouts ?? LaneRunner.Game.BlockFile.Load(setup.BlockFile ?? LaneRunner.Game.BlockFile.DefaultPath);
 
         var log = new Log();
         var memoryLog = new MemoryLogSink();
@@ -80,12 +89,18 @@ public sealed class GameApplication : IDisposable
         GameServices.Analytics = analytics;
 
         var content = new GameContent();
-        // Everything is built up front, so a fault in our own content stops the start, not a run.
-        content.BuildAll();
+        // Everything is built up front, so a fault in our own content stops the start, not a run;
+        // a window may instead build it behind its first frames and check the outcome there.
+        Task? warmUp = null;
+        if (setup.WarmContentInBackground) warmUp = Task.Run(content.BuildAll);
+        else content.BuildAll();
         BuildList.Register(world, content, layouts);
         if (data.ScreenNotice is { } notice) LaneRunner.Game.ProgressNotice.Show(world, notice);
-        return new GameApplication(world, content, memoryLog, data, device, analytics);
+        return new GameApplication(world, content, memoryLog, data, device, analytics) { ContentWarmUp = warmUp };
     }
+
+    /// <summary>The build of all content still going on behind the first frames, or null when it was built up front.</summary>
+    public Task? ContentWarmUp { get; private init; }
 
     public void Dispose() => _data.Dispose();
 }

@@ -112,6 +112,7 @@ public sealed record RunReport
                 json.WriteNumber("updateMs", Math.Round(w.UpdateMs, 3));
                 json.WriteNumber("drawMs", Math.Round(w.DrawMs, 3));
                 json.WriteNumber("drawCalls", Math.Round(w.DrawCalls, 1));
+                json.WriteNumber("firstFrameSeconds", Math.Round(w.FirstFrameSeconds, 3));
             }
             json.WriteEndObject();
         }

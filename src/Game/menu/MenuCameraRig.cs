@@ -38,7 +38,7 @@ public sealed class MenuCameraRig : Behaviour
             _lookAt = Vector3.Lerp(_lookAt, pose.LookAt, t);
         }
         var forward = _lookAt - Transform.Position;
-        if (forward.LengthSquared() > 1e-6f) Transform.Rotation = CameraBrain.LookRotation(Vector3.Normalize(forward));
+        if (forward.LengthSquared() > 1e-6f) Transform.Rotation = Rotations.LookAlong(Vector3.Normalize(forward));
     }
 
     private MenuCameraPose? Current()
