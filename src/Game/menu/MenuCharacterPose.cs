@@ -4,38 +4,49 @@ using LaneRunner.Engine;
 namespace LaneRunner.Game;
 
 /// <summary>
-/// A character on the menu's turntable: it hops in when shown, then stands breathing while the
-/// turntable turns it slowly round.
+/// A character on the menu's turntable: it spins in once when shown, then stands breathing while
+/// the turntable sways it gently from side to side, always showing its front.
 /// </summary>
 public sealed class MenuCharacterPose : Behaviour
 {
     public ClipPlayer? clips;
 
-    /// <summary>Degrees a second the turntable turns.</summary>
-    public float turnSpeed = 24f;
+    /// <summary>The heading that faces the camera, in degrees.</summary>
+    public float facing = 180f;
 
-    /// <summary>The heading it shows when it comes in: facing the camera.</summary>
-    public float startHeading = 180f;
+    /// <summary>How far the sway turns it either way, in degrees.</summary>
+    public float sway = 32f;
 
-    private float _heading;
-    private float _untilIdle;
+    /// <summary>Seconds of one sway there and back.</summary>
+    public float swayPeriod = 7f;
+
+    /// <summary>Seconds of the spin it comes in with.</summary>
+    public float spinIn = 0.7f;
+
+    private float _age;
 
     protected override void OnEnable()
     {
-        _heading = startHeading;
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _heading * MathF.PI / 180f);
-        if (clips is null) return;
-        clips.Play(CharacterClips.Jump);
-        _untilIdle = clips.Current?.Length ?? 0f;
+        _age = 0f;
+        clips?.Play(CharacterClips.Idle);
+        Turn();
     }
 
     protected override void Update()
     {
-        var dt = Time.UnscaledDeltaTime;
-        _heading = (_heading + turnSpeed * dt) % 360f;
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _heading * MathF.PI / 180f);
-        if (_untilIdle <= 0f) return;
-        _untilIdle -= dt;
-        if (_untilIdle <= 0f) clips?.Play(CharacterClips.Idle);
+        _age += Time.UnscaledDeltaTime;
+        Turn();
+    }
+
+    private void Turn()
+    {
+        var heading = facing + sway * MathF.Sin(_age * MathF.Tau / swayPeriod);
+        if (_age < spinIn)
+        {
+            // One whole turn that slows as it lands on the front.
+            var t = _age / spinIn;
+            heading -= 360f * (1f - t) * (1f - t);
+        }
+        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
     }
 }

@@ -49,6 +49,9 @@ public sealed class MenuKeyboard : Behaviour
     protected override void Update()
     {
         var top = TopPanel();
+        // Decided before the back key's own update this frame (it comes later), and again after
+        // this frame's keys, so an Escape that closes a dialog never also quits.
+        SwitchBackKey(top);
         if (top is null) return;
         if (Pressed(Key.Left) || Pressed(Key.A)) Press(top.Previous);
         else if (Pressed(Key.Right) || Pressed(Key.D)) Press(top.Next);
@@ -59,10 +62,11 @@ public sealed class MenuKeyboard : Behaviour
         else if (Pressed(Key.Escape) && top.Panel != titlePanel) Press(top.Back);
     }
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => SwitchBackKey(TopPanel());
+
+    private void SwitchBackKey(MenuPanelKeys? top)
     {
-        // Decided after this frame's keys, so the Escape that closes a dialog never also quits.
-        if (backKey is not null) backKey.Enabled = TopPanel() is { } top && top.Panel == titlePanel;
+        if (backKey is not null) backKey.Enabled = top is not null && top.Panel == titlePanel;
     }
 
     private MenuPanelKeys? TopPanel()

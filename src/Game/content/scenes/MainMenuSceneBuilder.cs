@@ -49,9 +49,9 @@ public static class MainMenuSceneBuilder
         MenuInterfaceBuilder.FinishTitlePanel(ui.TitleButtons, menu);
         camera.GetComponent<MenuCameraRig>()!.poses =
         [
-            new MenuCameraPose(null, new Vector3(-4.2f, 6.2f, -15.5f), new Vector3(-4.2f, 4.2f, 0f)),
+            new MenuCameraPose(null, new Vector3(4.6f, 6.2f, -15.5f), new Vector3(4.6f, 4.2f, 0f)),
             new MenuCameraPose(menu.charSelectPanel, new Vector3(0f, 5.6f, -14f), new Vector3(0f, 4.1f, 0f)),
-            new MenuCameraPose(menu.mapSelectPanel, new Vector3(0f, 17f, -34f), new Vector3(0f, 4f, 40f)),
+            new MenuCameraPose(menu.mapSelectPanel, new Vector3(0f, 15f, 6f), new Vector3(0f, 3f, 80f)),
         ];
 
         var backKey = world.CreateObject("Back Key").AddComponent<AndroidScript>();

@@ -49,12 +49,12 @@ public static class MenuInterfaceBuilder
             ("Confirm Unlock Map", $"UNLOCK  {m}", ButtonGreen, menu.UnlockMap), ("Cancel Unlock Map", "CANCEL", ButtonDark, menu.UnlockMapPanelBack));
         menu.cantUnlockCharacterPanel = Dialog(canvas, keys, "cantUnlockCharacterPanel", "NOT ENOUGH COINS",
             $"This runner costs {p} coins.\nEvery coin you pick up on the track adds to your balance.",
-            ("Ok Cant Unlock Character", "OK", ButtonGreen, menu.CantUnlockPanelBackButton),
-            ("Get Coins Character", "GET COINS", ButtonGold, menu.BuyPanelButton));
+            ("Get Coins Character", "GET COINS", ButtonGold, menu.BuyPanelButton),
+            ("Ok Cant Unlock Character", "OK", ButtonGreen, menu.CantUnlockPanelBackButton));
         menu.cantUnlockMapPanel = Dialog(canvas, keys, "cantUnlockMapPanel", "NOT ENOUGH COINS",
             $"This map costs {m} coins.\nEvery coin you pick up on the track adds to your balance.",
-            ("Ok Cant Unlock Map", "OK", ButtonGreen, menu.CantUnlockPanelBackButton),
-            ("Get Coins Map", "GET COINS", ButtonGold, menu.BuyPanelButton));
+            ("Get Coins Map", "GET COINS", ButtonGold, menu.BuyPanelButton),
+            ("Ok Cant Unlock Map", "OK", ButtonGreen, menu.CantUnlockPanelBackButton));
         menu.cantRemoveAdsPanel = Dialog(canvas, keys, "cantRemoveAdsPanel", "STORE UNAVAILABLE",
             "The store cannot be reached right now.\nPlease try again later.",
             ("Ok Cant Remove Ads", "OK", ButtonGreen, menu.CantUnlockPanelBackButton));
@@ -63,7 +63,7 @@ public static class MenuInterfaceBuilder
             ("Close Buy Panel", "GOT IT", ButtonGreen, menu.BuyPanelBackButton));
         menu.ExitPanel = Dialog(canvas, keys, "ExitPanel", "LEAVE THE GAME?",
             "Your coins and unlocks are kept for next time.",
-            ("Stay In Game", "STAY", ButtonGreen, menu.ExitPanelBack), ("Quit Game", "QUIT", ButtonRed, menu.ExitBtn));
+            ("Quit Game", "QUIT", ButtonRed, menu.ExitBtn), ("Stay In Game", "STAY", ButtonGreen, menu.ExitPanelBack));
 
         BuildLoading(world, menu);
 
@@ -113,7 +113,7 @@ public static class MenuInterfaceBuilder
             menu.BackButtonCharacterSelect, 30f, pivot: TopLeft);
         var previous = Arrow(panel, "previousCharacterButton", "<", -1, menu.PreviousCharacter);
         var next = Arrow(panel, "nextCharacterButton", ">", 1, menu.NextCharacter);
-        menu.characterLockedSprite = LockBadge(panel, "characterLockedSprite");
+        menu.characterLockedSprite = LockBadge(panel, "characterLockedSprite", new Vector2(190, 120));
         var unlock = Button(panel, "unlockCharacterButton", $"UNLOCK  {MainMenuScreen.CharacterPrice}", Bottom, new Vector2(0, 158),
             new Vector2(380, 76), ButtonGold, menu.UnlockCharacterPanel, 36f, pivot: Bottom);
         menu.unlockCharacterButton = unlock.GameObject;
@@ -143,7 +143,7 @@ public static class MenuInterfaceBuilder
             menu.BackButtonMapSelect, 30f, pivot: TopLeft);
         var previous = Arrow(panel, "previousMapButton", "<", -1, menu.PreviousMap);
         var next = Arrow(panel, "nextMapButton", ">", 1, menu.NextMap);
-        menu.mapLockedSprite = LockBadge(panel, "mapLockedSprite");
+        menu.mapLockedSprite = LockBadge(panel, "mapLockedSprite", new Vector2(0, 40));
         var unlock = Button(panel, "unlockMapButton", $"UNLOCK  {MainMenuScreen.MapPrice}", Bottom, new Vector2(0, 158),
             new Vector2(380, 76), ButtonGold, menu.UnlockMapPanel, 36f, pivot: Bottom);
         menu.unlockMapButton = unlock.GameObject;
@@ -167,12 +167,13 @@ public static class MenuInterfaceBuilder
     private static UiButton Arrow(GameObject panel, string name, string caption, int side, Action onClick) =>
         Button(panel, name, caption, Centre, new Vector2(side * 340, 10), new Vector2(104, 104), ButtonDark, onClick, 64f, ImageShape.Circle);
 
-    private static GameObject LockBadge(GameObject panel, string name)
+    /// <summary>A round badge with a padlock, beside the locked entry so the entry itself stays in view.</summary>
+    private static GameObject LockBadge(GameObject panel, string name, Vector2 offset)
     {
-        var badge = Image(panel, name, Centre, new Vector2(0, 0), new Vector2(210, 210), new Vector4(0.05f, 0.06f, 0.12f, 0.72f),
+        var badge = Image(panel, name, Centre, offset, new Vector2(160, 160), new Vector4(0.05f, 0.06f, 0.12f, 0.78f),
             ImageShape.Circle).GameObject;
-        Image(badge, "Lock", Centre, new Vector2(0, 22), new Vector2(84, 100), new Vector4(0.98f, 0.8f, 0.3f, 1f), ImageShape.Lock);
-        Text(badge, "Locked Caption", "LOCKED", Centre, new Vector2(0, -58), new Vector2(200, 40), 30f, White);
+        Image(badge, "Lock", Centre, new Vector2(0, 16), new Vector2(64, 76), new Vector4(0.98f, 0.8f, 0.3f, 1f), ImageShape.Lock);
+        Text(badge, "Locked Caption", "LOCKED", Centre, new Vector2(0, -46), new Vector2(150, 34), 26f, White);
         return badge;
     }
 
@@ -187,7 +188,7 @@ public static class MenuInterfaceBuilder
         Image(box, "Band", Top, Vector2.Zero, new Vector2(720, 10), ButtonGold, ImageShape.Rectangle, Top);
         Text(box, "Title", title, Top, new Vector2(0, -34), new Vector2(680, 64), 52f, Gold, pivot: Top);
         Text(box, "Body", body, Centre, new Vector2(0, 16), new Vector2(660, 110), 28f, White);
-        var width = 260f;
+        var width = 290f;
         var gap = 30f;
         var total = buttons.Length * width + (buttons.Length - 1) * gap;
         var made = new UiButton[buttons.Length];
@@ -198,7 +199,7 @@ public static class MenuInterfaceBuilder
             made[i] = Button(box, b.Name, b.Caption, Bottom, new Vector2(x, 34), new Vector2(width, 78), b.Color, b.OnClick, 34f, pivot: Bottom);
         }
         screen.SetActive(false);
-        // The first button confirms; the last one backs out (the only one, when there is one).
+        // The first button is the dialog's confirm, the last one backs out (the only one, when there is one).
         keys.Add(new MenuPanelKeys(screen) { Confirm = made[0], Back = made[^1] });
         return screen;
     }
