@@ -92,3 +92,29 @@ public class WayThroughTests
         return search;
     }
 }
+
+/// <summary>Every search the built-in player makes ends within its budget, wherever the runner stands.</summary>
+public class SearchBoundTests
+{
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(4096f)]
+    [InlineData(33_554_432f)] // 2^25: a frame's run is lost in the float, so the runner never gets further
+    [InlineData(float.MaxValue)]
+    public void A_route_search_stops_at_its_budget_even_where_the_runner_cannot_get_further(float z)
+    {
+        var search = TestSearch.For(50f, 1f / 60f, 150f);
+        var layout = WayThroughTests.Layout("left . T", "center . T", "right . T");
+        Assert.True(new ObstacleShapes(Support.TrackWorld.Templates).Place(search.Track, layout, search.Tuning.Lanes, 0));
+        var start = Motion.Standing(search.Tuning, 1);
+        start.Z = z;
+        const int budget = 3000;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        search.Planner.Plan(start, z + 150f, RoutePlanner.DecisionFrames(2f, 50f, 1f / 60f), budget);
+
+        Assert.InRange(search.Planner.Explored, 0, budget + 1);
+        Assert.InRange(search.Planner.Length, 0, RoutePlanner.MaxFrames);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"{clock.Elapsed.TotalSeconds} s");
+    }
+}
