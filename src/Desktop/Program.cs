@@ -52,6 +52,9 @@ public static class Program
                 Seed = options.Seed ?? Environment.TickCount,
                 LogToConsole = true,
                 UrlOpener = options.Headless ? null : new DesktopUrlOpener(),
+                Ads = options.Ads,
+                StoreFails = options.StoreFail,
+                AdSignature = Environment.GetEnvironmentVariable(AdServiceConfiguration.SignatureVariable) ?? "",
             });
         }
         catch (BlockFileException ex)

@@ -19,6 +19,15 @@ public sealed record GameSetup
 
     /// <summary>A store to use instead of the data folder's (tests prepare stored values in it).</summary>
     public SettingsStore? Store { get; init; }
+
+    /// <summary>How the local ad network loads, fills and times its adverts.</summary>
+    public AdNetworkSettings Ads { get; init; } = new();
+
+    /// <summary>Every purchase in the local store fails.</summary>
+    public bool StoreFails { get; init; }
+
+    /// <summary>The ad service's account signature (a secret: configuration only, never logged); empty for none.</summary>
+    public string AdSignature { get; init; } = "";
 }
 
 /// <summary>
@@ -30,8 +39,10 @@ public sealed class GameApplication : IDisposable
     private readonly FileLogSink? _fileLog;
 
     private GameApplication(World world, GameContent content, MemoryLogSink memoryLog, FileLogSink? fileLog,
-        LocalDeviceServices device, LocalAnalyticsService analytics, string? dataDirectory)
+        LocalDeviceServices device, LocalAnalyticsService analytics, LocalAdNetwork ads, LocalStore store, string? dataDirectory)
     {
+        Ads = ads;
+        Shop = store;
         World = world;
         Content = content;
         MemoryLog = memoryLog;
@@ -48,6 +59,8 @@ public sealed class GameApplication : IDisposable
     public MemoryLogSink MemoryLog { get; }
     public LocalDeviceServices Device { get; }
     public LocalAnalyticsService Analytics { get; }
+    public LocalAdNetwork Ads { get; }
+    public LocalStore Shop { get; }
     public string? DataDirectory { get; }
 
     /// <summary>Starts the game. A faulty block file throws <see cref="BlockFileException"/> before anything is made.</summary>
@@ -86,12 +99,22 @@ public sealed class GameApplication : IDisposable
         var analytics = new LocalAnalyticsService(analyticsPath, log);
         GameServices.Device = device;
         GameServices.Analytics = analytics;
+        GameServices.Log = log;
+        var ads = new LocalAdNetwork(world.Time, setup.Ads, setup.Seed);
+        ads.Configuration.UserSignature = setup.AdSignature;
+        GameServices.AdSignature = ads.Configuration.UserSignature;
+        if (setup.AdSignature.Length > 0 && !ads.Configuration.HasSignature)
+            log.Warning($"The ad service signature in {AdServiceConfiguration.SignatureVariable} is not 32 lowercase hexadecimal characters; it is ignored.");
+        var shop = LocalStore.ForApplication(device.ApplicationIdentifier, setup.StoreFails);
+        GameServices.Ads = ads;
+        GameServices.Purchases = shop;
+        MonetisationScreens.Build(world, ads, shop, device);
 
         var content = new GameContent();
         // Everything is built up front, so a fault in our own content stops the start, not a run.
         content.BuildAll();
         BuildList.Register(world, content, layouts);
-        return new GameApplication(world, content, memoryLog, fileLog, device, analytics, dir);
+        return new GameApplication(world, content, memoryLog, fileLog, device, analytics, ads, shop, dir);
     }
 
     public void Dispose() => _fileLog?.Dispose();

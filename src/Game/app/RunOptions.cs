@@ -22,6 +22,8 @@ public sealed record RunOptions
     public bool FullScreen { get; init; }
     public int FpsLimit { get; init; } = 60;
     public bool Help { get; init; }
+    public AdNetworkSettings Ads { get; init; } = new();
+    public bool StoreFail { get; init; }
 
     public const string Usage = """
         Usage: LaneRunner [options]
@@ -37,6 +39,11 @@ public sealed record RunOptions
           --size WxH            window size (default 1280x720)
           --fullscreen          start in borderless full screen (F11 or Alt+Enter toggles)
           --fps-limit N         frame-rate cap in the window, 0 for none (default 60)
+          --ad-load-delay S     seconds the local ad network takes to load an advert (default 1)
+          --ad-fill P           share of advert loads that find an advert, 0..1 (default 1)
+          --ad-length S         seconds a rewarded video plays (default 15)
+          --ad-close-delay S    seconds before an advert can be closed (default 5)
+          --store-fail          every purchase in the local store fails
           --help                show this text
         """;
 
@@ -67,6 +74,11 @@ public sealed record RunOptions
                 "--size" => WithSize(o, name, Value()),
                 "--fullscreen" => o with { FullScreen = true },
                 "--fps-limit" => o with { FpsLimit = Range(name, Value(), 0, 1000) },
+                "--ad-load-delay" => o with { Ads = o.Ads with { LoadDelay = Seconds(name, Value(), allowZero: true, max: 3600) } },
+                "--ad-fill" => o with { Ads = o.Ads with { FillRate = Share(name, Value()) } },
+                "--ad-length" => o with { Ads = o.Ads with { AdvertLength = Seconds(name, Value(), allowZero: true, max: 3600) } },
+                "--ad-close-delay" => o with { Ads = o.Ads with { CloseDelay = Seconds(name, Value(), allowZero: true, max: 3600) } },
+                "--store-fail" => o with { StoreFail = true },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new OptionsException($"Unknown option '{name}'. Try --help."),
             };
@@ -96,6 +108,13 @@ public sealed record RunOptions
             throw new OptionsException($"{name}: '{value}' is not a number of seconds.");
         if (v < 0 || (!allowZero && v == 0) || v > max)
             throw new OptionsException($"{name}: {value} is out of range.");
+        return v;
+    }
+
+    private static double Share(string name, string value)
+    {
+        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !double.IsFinite(v) || v < 0 || v > 1)
+            throw new OptionsException($"{name}: '{value}' is not a share from 0 to 1.");
         return v;
     }
 

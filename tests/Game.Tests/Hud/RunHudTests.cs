@@ -96,6 +96,8 @@ public sealed class RunHudTests : IDisposable
     [Fact]
     public void Without_an_ads_manager_no_advert_is_requested_and_no_ads_line_is_logged()
     {
+        _game.World.DestroyImmediate(AdsManager.Instance!.GameObject);
+        Assert.Null(AdsManager.Instance);
         _game.Tap();
         _game.World.Ui.Click("Pause Button");
         _game.World.Ui.Click("Resume Button");

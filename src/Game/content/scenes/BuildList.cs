@@ -15,5 +15,7 @@ public static class BuildList
             var theme = MapTheme.All[map];
             world.Scenes.Add(new SceneDefinition(theme.Name, w => new GameplaySceneBuilder(w, content, theme, layouts).Build()));
         }
+        var sceneCount = world.Scenes.SceneCount + 1;
+        world.Scenes.Add(new SceneDefinition(TestSceneBuilder.SceneName, w => TestSceneBuilder.Build(w, sceneCount)));
     }
 }

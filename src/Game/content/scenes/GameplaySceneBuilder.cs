@@ -44,6 +44,7 @@ public sealed class GameplaySceneBuilder(World world, GameContent content, MapTh
         sounds.Source("Button Tap Sound", content.Sounds.Click);
 
         world.CreateObject("Screenshots").AddComponent<CaptureScreen>();
+        MonetisationObjects.AddAdsManager(world);
     }
 }
 
