@@ -5,6 +5,7 @@ Scenario[] scenarios =
 [
     new("engine", "the headless frame loop: updates, delayed calls, routines, trigger sweeps", EngineScenario.Run),
     new("gameplay", "ten minutes of the first map played by the built-in player", GameplayScenario.Run),
+    new("startup", "the game's first frame after launch beside a bare Raylib-cs window's (needs a display)", StartupScenario.Run),
 ];
 
 var name = args.Length > 0 ? args[0] : "";

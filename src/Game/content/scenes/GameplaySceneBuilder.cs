@@ -24,6 +24,7 @@ public sealed class GameplaySceneBuilder(World world, GameContent content, MapTh
         manager.characters = new GameObject[content.Characters.Count];
         for (var i = 0; i < manager.characters.Length; i++)
             manager.characters[i] = PlayerRigBuilder.Build(world, content, i, StartPosition);
+        ChaserRigBuilder.Build(world, content, StartPosition);
 
         var cameraRig = CameraRigBuilder.Build(world, content, theme, manager.characters[0].Transform);
         manager.cameraBrain = CameraRigBuilder.BuildVirtualRig(world);
@@ -42,6 +43,7 @@ public sealed class GameplaySceneBuilder(World world, GameContent content, MapTh
         fx.RocketLoop = sounds.Source("Rocket Loop Sound", content.Sounds.RocketLoop, loop: true);
         sounds.Source("Game Over Sound", content.Sounds.GameOver);
         sounds.Source("Button Tap Sound", content.Sounds.Click);
+        hud.Gui.surprise = sounds.Source("Surprise Sound", content.Sounds.Surprise);
 
         world.CreateObject("Screenshots").AddComponent<CaptureScreen>();
         MonetisationObjects.AddAdsManager(world);

@@ -18,8 +18,8 @@ public static class SaveMeBuilder
 
     public static void Build(GameObject gameOverScreen, GamePlayGUI gui, GameManager manager)
     {
-        var saveMe = Group(gameOverScreen, "Save Me", new Vector2(1f, 0.5f), new Vector2(-20, 20), new Vector2(300, 420), new Vector2(1f, 0.5f));
-        var offer = Image(saveMe, "RewardedPanel", Centre, Vector2.Zero, new Vector2(300, 420), OfferColor).GameObject;
+        var saveMe = Panel(gameOverScreen, "Save Me", new Vector2(1f, 0.5f), new Vector2(-20, 20), new Vector2(300, 420), pivot: new Vector2(1f, 0.5f));
+        var offer = Panel(saveMe, "RewardedPanel", Centre, Vector2.Zero, new Vector2(300, 420), OfferColor);
         Text(offer, "Offer Title", "SAVE ME!", Top, new Vector2(0, -24), new Vector2(280, 64), 50f, Gold, pivot: Top);
         Text(offer, "Offer Line", "Watch a video to keep", Top, new Vector2(0, -96), new Vector2(280, 36), 26f, White, pivot: Top);
         Text(offer, "Offer Line 2", "this run going", Top, new Vector2(0, -128), new Vector2(280, 36), 26f, White, pivot: Top);
@@ -27,10 +27,10 @@ public static class SaveMeBuilder
             32f, pivot: Bottom);
         gui.RewardedPanel = offer;
 
-        gui.saveCounter = Text(saveMe, "Save Counter", "", Centre, new Vector2(0, -10), new Vector2(260, 100), 84f, Gold);
+        gui.saveCounter = Text(saveMe, "saveCounter", "", Centre, new Vector2(0, -10), new Vector2(260, 100), 84f, Gold);
 
-        var notice = Image(gameOverScreen, "VideoNotAvalible", Bottom, new Vector2(0, 40), new Vector2(760, 60), new Vector4(0.5f, 0.12f, 0.1f, 0.92f),
-            pivot: Bottom).GameObject;
+        var notice = Panel(gameOverScreen, "VideoNotAvalible", Bottom, new Vector2(0, 40), new Vector2(760, 60), new Vector4(0.5f, 0.12f, 0.1f, 0.92f),
+            Bottom);
         var label = notice.AddComponent<UiText>();
         label.Text = GameManager.NoVideoNotice;
         label.FontSize = 28f;

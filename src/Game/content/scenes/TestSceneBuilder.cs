@@ -66,7 +66,7 @@ public static class TestSceneBuilder
             var label = i == 0 ? "MENU" : "MAP " + i.ToString(CultureInfo.InvariantCulture);
             var x = (i - (sceneCount - 2) / 2f) * (width + 10f);
             Button(scenes, "ChangeScene" + i.ToString(CultureInfo.InvariantCulture), label, new Vector2(0.5f, 0.5f), new Vector2(x, 0),
-                new Vector2(width, 56), ButtonRed, () => test.ChangeScene(index), 28f);
+                new Vector2(width, 56), ButtonRed, () => test.ChangeScene(index), 28f, operation: nameof(Test.ChangeScene));
         }
     }
 

@@ -90,7 +90,9 @@ public sealed class AdNetworkScreen : Behaviour
     {
         var count = (int)Math.Ceiling(Math.Clamp(seconds, 0, 3600)) + 1;
         var labels = new string[count];
+#pragma warning disable RS0030 // made once at start, so the countdown needs no string per frame
         for (var i = 0; i < count; i++) labels[i] = prefix + i.ToString(CultureInfo.InvariantCulture) + " s";
+#pragma warning restore RS0030
         return labels;
     }
 

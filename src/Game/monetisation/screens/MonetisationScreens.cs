@@ -51,7 +51,7 @@ public static class MonetisationScreens
         canvas.SetActive(false);
 
         var bannerCanvas = ChildCanvas(root, "Banner Canvas", BannerSortOrder, modal: false);
-        var banner = Image(bannerCanvas, "Banner", Bottom, Vector2.Zero, BannerSize, AdCard, ImageShape.Rectangle, Bottom).GameObject;
+        var banner = Panel(bannerCanvas, "banner", Bottom, Vector2.Zero, BannerSize, AdCard, Bottom, ImageShape.Rectangle);
         AdBadge(banner, new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(0f, 0.5f));
         Image(banner, "Banner Coin", new Vector2(0f, 0.5f), new Vector2(86, 0), new Vector2(40, 40), Gold, ImageShape.Coin, new Vector2(0f, 0.5f));
         Text(banner, "Banner Text", "LaneRunner: new maps, new runners. Keep running!", new Vector2(0f, 0.5f), new Vector2(140, 0),
@@ -62,7 +62,7 @@ public static class MonetisationScreens
 
     private static void BuildInterstitial(GameObject canvas, AdNetworkScreen screen)
     {
-        var ad = FullScreen(canvas, "Interstitial");
+        var ad = FullScreen(canvas, "interstitial");
         AdBadge(ad, TopLeft, new Vector2(24, -24), TopLeft);
         Text(ad, "House Ad Note", "House advert - for our own game", TopLeft, new Vector2(110, -26), new Vector2(520, 44), 24f,
             new Vector4(1, 1, 1, 0.7f), TextAlign.Left, TopLeft);
@@ -84,14 +84,14 @@ public static class MonetisationScreens
         var play = Image(card, "Advert Call", Bottom, new Vector2(0, 36), new Vector2(380, 84), ButtonGreen, pivot: Bottom).GameObject;
         Text(play, "Label", "PLAY FREE", Centre, Vector2.Zero, new Vector2(380, 84), 42f);
 
-        screen.interstitialCloseIn = Text(ad, "Close In", "", TopRight, new Vector2(-24, -24), new Vector2(220, 56), 28f,
+        screen.interstitialCloseIn = Text(ad, "interstitialCloseIn", "", TopRight, new Vector2(-24, -24), new Vector2(220, 56), 28f,
             new Vector4(1, 1, 1, 0.8f), TextAlign.Right, TopRight);
         screen.interstitialClose = CloseButton(ad, screen);
     }
 
     private static void BuildRewardedVideo(GameObject canvas, AdNetworkScreen screen)
     {
-        var ad = FullScreen(canvas, "Rewarded Video");
+        var ad = FullScreen(canvas, "rewardedVideo");
         AdBadge(ad, TopLeft, new Vector2(24, -24), TopLeft);
         Text(ad, "Video Note", "Rewarded video - watch to the end for your reward", TopLeft, new Vector2(110, -26), new Vector2(700, 44),
             24f, new Vector4(1, 1, 1, 0.7f), TextAlign.Left, TopLeft);
@@ -115,7 +115,7 @@ public static class MonetisationScreens
         progress.Fill = FillMethod.Horizontal;
         progress.FillAmount = 0f;
         screen.videoProgress = progress;
-        screen.videoCountdown = Text(ad, "Video Countdown", "", Bottom, new Vector2(0, 40), new Vector2(700, 64), 44f, Gold, pivot: Bottom);
+        screen.videoCountdown = Text(ad, "videoCountdown", "", Bottom, new Vector2(0, 40), new Vector2(700, 64), 44f, Gold, pivot: Bottom);
         Text(ad, "Close Warning", "Closing now gives no reward", TopRight, new Vector2(-110, -30), new Vector2(420, 40), 24f,
             new Vector4(1, 1, 1, 0.7f), TextAlign.Right, TopRight);
         screen.videoClose = CloseButton(ad, screen);
@@ -126,19 +126,18 @@ public static class MonetisationScreens
         var screen = root.AddComponent<PurchaseDialogScreen>();
         screen.store = store;
         var canvas = ChildCanvas(root, "Store Canvas", StoreSortOrder, modal: true);
-        var dialog = Fill(canvas, "Purchase Dialog");
-        var dim = dialog.AddComponent<UiImage>();
-        dim.Color = Dim;
-        dim.RaycastTarget = true;
+        var dialog = FillPanel(canvas, "purchaseDialog", Dim);
+        dialog.GetComponent<UiImage>()!.RaycastTarget = true;
+        dialog.GetComponent<UiPanel>()!.Blocking = true;
 
-        var box = Image(dialog, "Purchase Box", Centre, Vector2.Zero, new Vector2(620, 380), PanelDark).GameObject;
+        var box = Panel(dialog, "Purchase Box", Centre, Vector2.Zero, new Vector2(620, 380), PanelDark);
         Text(box, "Store Title", "STORE", Top, new Vector2(0, -24), new Vector2(580, 50), 30f, new Vector4(1, 1, 1, 0.7f), pivot: Top);
-        screen.productText = Text(box, "Product Text", "", Top, new Vector2(0, -80), new Vector2(580, 70), 52f, White, pivot: Top);
-        screen.priceText = Text(box, "Price Text", "", Top, new Vector2(0, -160), new Vector2(580, 60), 46f, Gold, pivot: Top);
+        screen.productText = Text(box, "productText", "", Top, new Vector2(0, -80), new Vector2(580, 70), 52f, White, pivot: Top);
+        screen.priceText = Text(box, "priceText", "", Top, new Vector2(0, -160), new Vector2(580, 60), 46f, Gold, pivot: Top);
         Button(box, "BuyButton", "BUY", Bottom, new Vector2(-140, 40), new Vector2(240, 84), ButtonGreen, screen.Buy, 40f, pivot: Bottom);
         Button(box, "CancelButton", "CANCEL", Bottom, new Vector2(140, 40), new Vector2(240, 84), ButtonRed, screen.Cancel, 40f, pivot: Bottom);
         canvas.SetActive(false);
-        screen.dialog = canvas;
+        screen.purchaseDialog = canvas;
     }
 
     private static void BuildToast(GameObject root, LocalDeviceServices device)
@@ -146,11 +145,11 @@ public static class MonetisationScreens
         var screen = root.AddComponent<ToastScreen>();
         screen.device = device;
         var canvas = ChildCanvas(root, "Toast Canvas", ToastSortOrder, modal: false);
-        var strip = Image(canvas, "Toast", Bottom, new Vector2(0, BannerSize.Y + 36), new Vector2(820, 64), new Vector4(0.1f, 0.1f, 0.12f, 0.9f),
-            pivot: Bottom).GameObject;
-        screen.message = Text(strip, "Toast Text", "", Centre, Vector2.Zero, new Vector2(800, 60), 28f);
-        strip.SetActive(false);
-        screen.strip = strip;
+        var toast = Panel(canvas, "toast", Bottom, new Vector2(0, BannerSize.Y + 36), new Vector2(820, 64), new Vector4(0.1f, 0.1f, 0.12f, 0.9f),
+            Bottom);
+        screen.message = Text(toast, "message", "", Centre, Vector2.Zero, new Vector2(800, 60), 28f);
+        toast.SetActive(false);
+        screen.toast = toast;
     }
 
     private static GameObject ChildCanvas(GameObject root, string name, int sortOrder, bool modal)
@@ -165,10 +164,9 @@ public static class MonetisationScreens
     /// <summary>A page over the whole screen that takes every press.</summary>
     private static GameObject FullScreen(GameObject canvas, string name)
     {
-        var page = Fill(canvas, name);
-        var backdrop = page.AddComponent<UiImage>();
-        backdrop.Color = AdBackdrop;
-        backdrop.RaycastTarget = true;
+        var page = FillPanel(canvas, name, AdBackdrop);
+        page.GetComponent<UiImage>()!.RaycastTarget = true;
+        page.GetComponent<UiPanel>()!.Blocking = true;
         page.SetActive(false);
         return page;
     }

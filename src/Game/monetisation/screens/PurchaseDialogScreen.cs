@@ -6,7 +6,7 @@ namespace LaneRunner.Game;
 public sealed class PurchaseDialogScreen : Behaviour
 {
     public LocalStore? store;
-    public GameObject? dialog;
+    public GameObject? purchaseDialog;
     public UiText? productText;
     public UiText? priceText;
 
@@ -18,7 +18,7 @@ public sealed class PurchaseDialogScreen : Behaviour
 
     protected override void Update()
     {
-        if (store is null || dialog is null) return;
+        if (store is null || purchaseDialog is null) return;
         var pending = store.Pending;
         if (pending is not null && pending != _shown)
         {
@@ -26,7 +26,7 @@ public sealed class PurchaseDialogScreen : Behaviour
             if (priceText is not null) priceText.Text = pending.price;
         }
         _shown = pending;
-        if (dialog.ActiveSelf != (pending is not null)) dialog.SetActive(pending is not null);
+        if (purchaseDialog.ActiveSelf != (pending is not null)) purchaseDialog.SetActive(pending is not null);
     }
 
     private static string ProductTitle(SKU product) => product.name == "removeads" ? "Remove adverts" : product.name;

@@ -6,14 +6,14 @@ namespace LaneRunner.Game;
 public sealed class ToastScreen : Behaviour
 {
     public LocalDeviceServices? device;
-    public GameObject? strip;
+    public GameObject? toast;
     public UiText? message;
 
     protected override void Update()
     {
-        if (device is null || strip is null) return;
+        if (device is null || toast is null) return;
         var shown = device.Toast is not null && Time.UnscaledTime < device.ToastUntil;
         if (shown && message is not null && !ReferenceEquals(message.Text, device.Toast)) message.Text = device.Toast!;
-        if (strip.ActiveSelf != shown) strip.SetActive(shown);
+        if (toast.ActiveSelf != shown) toast.SetActive(shown);
     }
 }
