@@ -48,7 +48,7 @@ public sealed record RunOptions
           --ad-load-delay S     seconds the local ad network takes to load an advert (default 1)
           --ad-fill P           share of advert loads that find an advert, 0..1 (default 1)
           --ad-length S         seconds a rewarded video plays (default 15)
-          --ad-close-delay S    seconds before an advert can be closed (default 5)
+          --ad-close-delay S    seconds before an interstitial can be closed (default 5)
           --store-fail          every purchase in the local store fails
           --verbose             show every log line on the console, not only warnings and errors
           --help                show this text

@@ -63,6 +63,7 @@ public static class MonetisationScreens
     private static void BuildInterstitial(GameObject canvas, AdNetworkScreen screen)
     {
         var ad = FullScreen(canvas, "interstitial");
+        screen.interstitial = ad;
         AdBadge(ad, TopLeft, new Vector2(24, -24), TopLeft);
         Text(ad, "House Ad Note", "House advert - for our own game", TopLeft, new Vector2(110, -26), new Vector2(520, 44), 24f,
             new Vector4(1, 1, 1, 0.7f), TextAlign.Left, TopLeft);
@@ -72,7 +73,7 @@ public static class MonetisationScreens
         Text(card, "Advert Line", "Three lanes. Endless trains. How far can you run?", Top, new Vector2(0, -160), new Vector2(860, 50),
             34f, White, pivot: Top);
         // A small train in coloured blocks, with a row of coins above it.
-        var train = Group(card, "Advert Train", Centre, new Vector2(0, -40), new Vector2(560, 120));
+        var train = Group(card, "Advert Train", Centre, new Vector2(0, -70), new Vector2(560, 120));
         for (var i = 0; i < 3; i++)
         {
             var car = Image(train, "Car", new Vector2(0f, 0f), new Vector2(i * 190, 0), new Vector2(176, 110),
@@ -80,7 +81,7 @@ public static class MonetisationScreens
             Image(car, "Window", new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(120, 34), new Vector4(0.85f, 0.95f, 1f, 1f), ImageShape.Rectangle);
         }
         for (var i = 0; i < 5; i++)
-            Image(card, "Advert Coin", Centre, new Vector2(-200 + i * 100, 80), new Vector2(48, 48), Gold, ImageShape.Coin);
+            Image(card, "Advert Coin", Centre, new Vector2(-200 + i * 100, 10), new Vector2(44, 44), Gold, ImageShape.Coin);
         var play = Image(card, "Advert Call", Bottom, new Vector2(0, 36), new Vector2(380, 84), ButtonGreen, pivot: Bottom).GameObject;
         Text(play, "Label", "PLAY FREE", Centre, Vector2.Zero, new Vector2(380, 84), 42f);
 
@@ -92,6 +93,7 @@ public static class MonetisationScreens
     private static void BuildRewardedVideo(GameObject canvas, AdNetworkScreen screen)
     {
         var ad = FullScreen(canvas, "rewardedVideo");
+        screen.rewardedVideo = ad;
         AdBadge(ad, TopLeft, new Vector2(24, -24), TopLeft);
         Text(ad, "Video Note", "Rewarded video - watch to the end for your reward", TopLeft, new Vector2(110, -26), new Vector2(700, 44),
             24f, new Vector4(1, 1, 1, 0.7f), TextAlign.Left, TopLeft);

@@ -47,8 +47,11 @@ public sealed class LocalAdNetwork : IAdMediationService
     /// <summary>Real seconds the full-screen advert has been up.</summary>
     public double FullScreenSeconds => FullScreen == FullScreenAdvert.None ? 0 : _clock.UnscaledTime - _shownAt;
 
-    /// <summary>The advert's close button is offered.</summary>
-    public bool CanClose => FullScreen != FullScreenAdvert.None && FullScreenSeconds >= Settings.CloseDelay;
+    /// <summary>
+    /// The advert's close button is offered: an interstitial's after the close delay; a rewarded
+    /// video's at once, since the player chose to watch it and may change their mind.
+    /// </summary>
+    public bool CanClose => FullScreen == FullScreenAdvert.RewardedVideo || (FullScreen == FullScreenAdvert.Interstitial && FullScreenSeconds >= Settings.CloseDelay);
 
     /// <summary>Seconds left of the rewarded video playing now.</summary>
     public double VideoSecondsLeft => FullScreen == FullScreenAdvert.RewardedVideo ? Math.Max(0, Settings.AdvertLength - FullScreenSeconds) : 0;
