@@ -72,6 +72,9 @@ public static class Program
             UrlOpener = options.Headless ? null : new DesktopUrlOpener(),
             Layouts = layouts,
             WarmContentInBackground = !options.Headless,
+            Ads = options.Ads,
+            StoreFails = options.StoreFail,
+            AdSignature = Environment.GetEnvironmentVariable(AdServiceConfiguration.SignatureVariable) ?? "",
         };
         GameApplication app;
         if (options.Headless)

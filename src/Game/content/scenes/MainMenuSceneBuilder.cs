@@ -52,6 +52,8 @@ public static class MainMenuSceneBuilder
 
         world.CreateObject("Back Key").AddComponent<AndroidScript>();
         world.CreateObject("Screenshots").AddComponent<CaptureScreen>();
+        MonetisationObjects.AddAdsManager(world);
+        MonetisationObjects.AddPurchaseHandler(world);
     }
 }
 
