@@ -162,6 +162,7 @@ public sealed partial class MainMenuScreen : Behaviour
     public void RemoveAds()
     {
         PlayTapSound();
+        PurchaseHandler.Instance?.RemoveAdsPermanent();
     }
 
     public void BuyPanelButton()

@@ -9,7 +9,7 @@ public sealed class MenuFlowTests
     [Fact]
     public void A_cold_start_shows_the_loading_bar_for_five_seconds_then_the_title_and_its_banner()
     {
-        using var m = new MenuHarness(withAds: true);
+        using var m = new MenuHarness();
         var menu = m.Menu;
         Assert.True(menu.loading!.ActiveInHierarchy);
         Assert.Equal("loading", m.OnScreen()[0].Name);
@@ -24,9 +24,9 @@ public sealed class MenuFlowTests
         m.Game.Run(0.9); // 5.05 s
         Assert.False(menu.loading.ActiveInHierarchy);
         Assert.True(menu.mainMenuPanel!.ActiveInHierarchy);
-        Assert.Empty(m.Ads.Requests);
+        Assert.Empty(m.AdRequests());
         m.Game.Run(0.2);
-        Assert.Equal(["banner MainMenu"], m.Ads.Requests);
+        Assert.Equal(["banner MainMenu"], m.AdRequests());
         Assert.Contains(new UiEntry("playButton", UiKind.Button, "PlayButtonClicked", true, ""), m.OnScreen());
         Assert.Contains(new UiEntry("totalCoinsText", UiKind.Label, "", false, "9999999"), m.OnScreen());
     }
@@ -49,7 +49,7 @@ public sealed class MenuFlowTests
     [Fact]
     public void A_return_from_a_run_goes_straight_to_the_character_panel_with_the_stored_character()
     {
-        using var m = new MenuHarness(fromGame: true, withAds: true, stored: s =>
+        using var m = new MenuHarness(fromGame: true, stored: s =>
         {
             s.SetInt(GameKeys.CurrentCharacter, 2);
             s.SetInt(GameKeys.Character(2), 1);
@@ -64,7 +64,7 @@ public sealed class MenuFlowTests
         Assert.Equal(CanvasRenderMode.ScreenSpaceCamera, menu.canvasUI!.GetComponent<UiCanvas>()!.RenderMode);
         Assert.True(m.Game.Log.Contains("fromGP_to_MAinmenu"));
         m.Game.Run(6);
-        Assert.Empty(m.Ads.Requests);
+        Assert.Empty(m.AdRequests());
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public sealed class MenuFlowTests
     [InlineData(2, 3, "Night Line")]
     public void Select_level_stores_the_character_and_loads_the_shown_map_five_real_seconds_later(int map, int scene, string name)
     {
-        using var m = new MenuHarness(withAds: true, stored: s =>
+        using var m = new MenuHarness(stored: s =>
         {
             s.SetInt(GameKeys.Character(4), 1);
             s.SetInt(GameKeys.Map(2), 1);
@@ -112,7 +112,7 @@ public sealed class MenuFlowTests
         Assert.InRange(m.World.Time.UnscaledTime - pressed, 4.98, 5.05);
         Assert.Equal((scene, name), (m.World.Scenes.ActiveSceneIndex, m.World.Scenes.ActiveSceneName));
         Assert.Equal(new AnalyticsEvent("LevelProgression", "Started", "Level1"), m.Game.App.Analytics.Events[^1]);
-        Assert.Contains("interstitial Gameplay", m.Ads.Requests);
+        Assert.Contains("interstitial Gameplay", m.AdRequests());
         m.Game.Step();
         Assert.Equal(4, GameManager.instance!.currentCharacterNumber);
     }
@@ -120,12 +120,12 @@ public sealed class MenuFlowTests
     [Fact]
     public void With_ads_removed_the_menu_asks_for_no_advert_and_hides_its_remove_ads_button()
     {
-        using var m = new MenuHarness(withAds: true, stored: s => s.SetInt(GameKeys.ShowAds, 1));
+        using var m = new MenuHarness(stored: s => s.SetInt(GameKeys.ShowAds, 1));
         m.OnCharacters();
         Assert.False(m.Menu.removeAdsButton!.ActiveSelf);
         m.Click("SelectLevelButton");
         m.Game.Run(2);
-        Assert.Empty(m.Ads.Requests);
+        Assert.Empty(m.AdRequests());
     }
 
     [Fact]
@@ -137,13 +137,26 @@ public sealed class MenuFlowTests
     }
 
     [Fact]
+    public void The_remove_ads_button_asks_the_purchase_handler_and_its_panel_stays_open()
+    {
+        using var m = new MenuHarness();
+        m.Loaded();
+        Assert.True(m.Click("RemoveAdsPanel"));
+        Assert.True(m.Click("RemoveAds"));
+        Assert.True(m.Menu.removeAdsPanel!.ActiveInHierarchy);
+        Assert.Equal(new AnalyticsEvent("MainMenuEvents", "ButtonClick", "RemoveAds"), m.Game.App.Analytics.Events[^1]);
+        m.Click("RemoveAdsPanelBack");
+        Assert.False(m.Menu.removeAdsPanel.ActiveSelf);
+    }
+
+    [Fact]
     public void The_exit_panel_asks_first_and_stay_closes_it_without_quitting()
     {
-        using var m = new MenuHarness(withAds: true);
+        using var m = new MenuHarness();
         m.Loaded();
         m.Click("PanelExit");
         Assert.True(m.Menu.ExitPanel!.ActiveInHierarchy);
-        Assert.Contains("interstitial AppExit", m.Ads.Requests);
+        Assert.Contains("interstitial AppExit", m.AdRequests());
         Assert.Equal(new AnalyticsEvent("MainMenuEvents", "ButtonClick", "Exit"), m.Game.App.Analytics.Events[^1]);
         Assert.False(m.Click("PlayButtonClicked")); // under the dialog
         m.Click("ExitPanelBack");

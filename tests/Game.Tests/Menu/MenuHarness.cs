@@ -6,15 +6,10 @@ namespace LaneRunner.Game.Tests;
 /// <summary>The real main menu, headless: loads it, steps it, and presses its buttons and keys as a player would.</summary>
 internal sealed class MenuHarness : IDisposable
 {
-    public MenuHarness(bool fromGame = false, Action<SettingsStore>? stored = null, bool withAds = false)
+    public MenuHarness(bool fromGame = false, Action<SettingsStore>? stored = null)
     {
         Game = new GameHarness();
         stored?.Invoke(Game.Settings);
-        if (withAds)
-        {
-            var ads = Game.World.CreateObject("Ads Manager").AddComponent<AdsManager>();
-            ads.service = Ads;
-        }
         MainMenuScreen.isFromGame = fromGame;
         Game.World.Scenes.LoadNow(0);
         Game.Step();
@@ -23,7 +18,14 @@ internal sealed class MenuHarness : IDisposable
     public GameHarness Game { get; }
     public World World => Game.World;
     public SettingsStore Settings => Game.Settings;
-    public RecordingAds Ads { get; } = new();
+
+    /// <summary>The advert requests so far, as "format placement".</summary>
+    public List<string> AdRequests()
+    {
+        var all = new List<string>();
+        foreach (var r in GameServices.AdRequests.Requests) all.Add(AdRequest.Name(r.Format) + " " + r.Placement);
+        return all;
+    }
     public MainMenuScreen Menu => MainMenuScreen.instance ?? throw new InvalidOperationException("No menu in the scene.");
 
     /// <summary>Past the cold start's loading screen.</summary>
@@ -82,16 +84,4 @@ internal sealed class MenuHarness : IDisposable
     }
 
     public void Dispose() => Game.Dispose();
-
-    /// <summary>An ad service that only writes down what was asked of it.</summary>
-    public sealed class RecordingAds : IAdService
-    {
-        public List<string> Requests { get; } = new();
-
-        public void ShowBanner(AdPlacement placement) => Requests.Add("banner " + placement);
-        public void HideBanner() => Requests.Add("hide banner");
-        public void ShowInterstitial(AdPlacement placement) => Requests.Add("interstitial " + placement);
-        public bool IsRewardedVideoReady(AdPlacement placement) => false;
-        public void ShowRewardedVideo(AdPlacement placement, Action completed) { }
-    }
 }

@@ -47,6 +47,7 @@ public sealed class GameplaySceneBuilder(World world, GameContent content, MapTh
         hud.Gui.surprise = sounds.Source("Surprise Sound", content.Sounds.Surprise);
 
         world.CreateObject("Screenshots").AddComponent<CaptureScreen>();
+        MonetisationObjects.AddAdsManager(world);
     }
 }
 

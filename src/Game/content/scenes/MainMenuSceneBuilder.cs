@@ -58,6 +58,8 @@ public static class MainMenuSceneBuilder
         backKey.Enabled = false;
         keys.backKey = backKey;
         world.CreateObject("Screenshots").AddComponent<CaptureScreen>();
+        MonetisationObjects.AddAdsManager(world);
+        MonetisationObjects.AddPurchaseHandler(world);
     }
 
     private static GameObject BuildCamera(World world, GameContent content)
