@@ -12,14 +12,13 @@ public sealed class RunReportTests : IDisposable
     {
         using var app = GameApplication.Create(new GameSetup { Seed = 5 });
         var options = RunOptions.Parse(["--headless", "--quit-after", "20"]);
-        var script = InputScript.Parse("6 click PanelExit\n", "s.txt");
-        var run = new GameRun(app, options, script, null);
+        var run = new GameRun(app, options, null, null);
         app.World.Scenes.LoadNow(0);
-        // The level start and the exit dialog's quit land in one frame.
+        // The level start and the exit dialog's quit in one frame.
         MainMenuScreen.instance!.StartCoroutine(MainMenuScreen.instance.DelayedAction(6.5f, () =>
         {
             MainMenuScreen.instance.StartButton();
-            app.World.Ui.Click("ExitBtn");
+            MainMenuScreen.instance.ExitBtn();
         }));
 
         run.RunHeadless();

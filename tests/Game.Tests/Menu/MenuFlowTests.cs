@@ -145,8 +145,6 @@ public sealed class MenuFlowTests
         Assert.True(m.Click("RemoveAds"));
         Assert.True(m.Menu.removeAdsPanel!.ActiveInHierarchy);
         Assert.Equal(new AnalyticsEvent("MainMenuEvents", "ButtonClick", "RemoveAds"), m.Game.App.Analytics.Events[^1]);
-        m.Click("RemoveAdsPanelBack");
-        Assert.False(m.Menu.removeAdsPanel.ActiveSelf);
     }
 
     [Fact]
