@@ -26,6 +26,9 @@ public sealed record RunOptions
     public bool FullScreen { get; init; }
     public int FpsLimit { get; init; } = 60;
     public bool Verbose { get; init; }
+
+    /// <summary>A block file to check for a way through every block, instead of starting the game.</summary>
+    public string? CheckBlocks { get; init; }
     public bool Help { get; init; }
     public AdNetworkSettings Ads { get; init; } = new();
     public bool StoreFail { get; init; }
@@ -51,6 +54,7 @@ public sealed record RunOptions
           --ad-close-delay S    seconds before an interstitial can be closed (default 5)
           --store-fail          every purchase in the local store fails
           --verbose             show every log line on the console, not only warnings and errors
+          --check-blocks FILE   check that every block of a block file leaves a way through, then exit
           --help                show this text
         """;
 
@@ -93,6 +97,7 @@ public sealed record RunOptions
                 "--fullscreen" => o with { FullScreen = true },
                 "--fps-limit" => o with { FpsLimit = Range(name, Value(), 0, 1000) },
                 "--verbose" => o with { Verbose = true },
+                "--check-blocks" => o with { CheckBlocks = NonEmpty(name, Value()) },
                 "--ad-load-delay" => o with { Ads = o.Ads with { LoadDelay = Seconds(name, Value(), allowZero: true, max: 3600) } },
                 "--ad-fill" => o with { Ads = o.Ads with { FillRate = Share(name, Value()) } },
                 "--ad-length" => o with { Ads = o.Ads with { AdvertLength = Seconds(name, Value(), allowZero: true, max: 3600) } },
@@ -108,7 +113,7 @@ public sealed record RunOptions
     /// <summary>Rules that tie options together; every check that needs no file or folder belongs here.</summary>
     private static RunOptions Check(RunOptions o, IReadOnlyList<string> sceneNames)
     {
-        if (o.Help) return o;
+        if (o.Help || o.CheckBlocks is not null) return o;
         if (o.Headless && o.QuitAfter is null)
             throw new OptionsException("--headless needs --quit-after SECONDS, or the run would never end.");
         return o with { SceneIndex = ResolveScene(o.Scene, sceneNames) };
