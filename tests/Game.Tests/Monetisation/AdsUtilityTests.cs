@@ -98,7 +98,7 @@ public sealed class AdsUtilityTests : IDisposable
         var log = new MemoryLogSink();
         _ads.World.Log.AddSink(log);
         AdsUtility.openRateApp();
-        Assert.True(log.Contains("Opening https://play.google.com/store/apps/details?id=org.lanerunner.game"));
+        Assert.True(log.Contains("Would open https://play.google.com/store/apps/details?id=org.lanerunner.game (there is no desktop to open links in this run)"));
     }
 
     [Fact]
