@@ -55,7 +55,7 @@ public static class TestSceneBuilder
             ("HIDE_ALL_ADS", "HIDE ALL ADS", ads.HIDE_ALL_ADS),
             ("InAppCall", "MANAGER BUY", ads.InAppCall),
             ("AnalyticsCall", "ANALYTICS EVENT", ads.AnalyticsCall),
-        ], ButtonGreen);
+        ], ButtonGreen, namePrefix: "Manager ");
 
         // One button per scene before this one: the menu and each map.
         var scenes = Group(canvas, "Scene Buttons", Bottom, new Vector2(0, 100), new Vector2(1200, 60), Bottom);
@@ -70,12 +70,12 @@ public static class TestSceneBuilder
         }
     }
 
-    private static void Column(GameObject parent, (string Name, string Caption, Action Operation)[] buttons, Vector4 color)
+    private static void Column(GameObject parent, (string Name, string Caption, Action Operation)[] buttons, Vector4 color, string namePrefix = "")
     {
         for (var i = 0; i < buttons.Length; i++)
         {
             var (name, caption, operation) = buttons[i];
-            Button(parent, name, caption, Top, new Vector2(0, -i * (ButtonSize.Y + 10)), ButtonSize, color, operation, 28f, pivot: Top);
+            Button(parent, namePrefix + name, caption, Top, new Vector2(0, -i * (ButtonSize.Y + 10)), ButtonSize, color, operation, 28f, pivot: Top);
         }
     }
 }
