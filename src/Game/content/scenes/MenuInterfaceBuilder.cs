@@ -172,8 +172,8 @@ public static class MenuInterfaceBuilder
     /// <summary>A round badge with a padlock, beside the locked entry so the entry itself stays in view.</summary>
     private static GameObject LockBadge(GameObject panel, string name, Vector2 offset)
     {
-        var badge = Image(panel, name, Centre, offset, new Vector2(160, 160), new Vector4(0.05f, 0.06f, 0.12f, 0.78f),
-            ImageShape.Circle).GameObject;
+        var badge = Panel(panel, name, Centre, offset, new Vector2(160, 160), new Vector4(0.05f, 0.06f, 0.12f, 0.78f),
+            shape: ImageShape.Circle);
         Image(badge, "Lock", Centre, new Vector2(0, 16), new Vector2(64, 76), new Vector4(0.98f, 0.8f, 0.3f, 1f), ImageShape.Lock);
         Text(badge, "Locked Caption", "LOCKED", Centre, new Vector2(0, -46), new Vector2(150, 34), 26f, White);
         return badge;
