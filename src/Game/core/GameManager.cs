@@ -88,6 +88,8 @@ public sealed partial class GameManager : Behaviour
         var hud = GamePlayGUI.instance;
         hud?.CoinsPanel?.SetActive(false);
         hud?.ScorePanel?.SetActive(false);
+        // Nothing can be paused after the crash.
+        hud?.pauseButton?.SetActive(false);
         var cameraSound = World.Find("Main Camera")?.GetComponent<AudioSource>();
         if (cameraSound is not null) cameraSound.Mute = true;
         player?.GetComponent<AudioSource>()?.Play();
@@ -103,6 +105,13 @@ public sealed partial class GameManager : Behaviour
         c1?.SetActive(true);
         c2?.SetActive(true);
         hud?.Invoke(nameof(GamePlayGUI.ShowGameOverPopup), 1.75f);
+    }
+
+    /// <summary>After a resume: the HUD's run controls come back once the pause screen is on its way out.</summary>
+    public void ShowAllPlayingObjects()
+    {
+        if (Game.gameState != GameState.Playing) return;
+        GamePlayGUI.instance?.pauseButton?.SetActive(true);
     }
 
     protected override void Update()
