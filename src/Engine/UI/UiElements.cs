@@ -142,6 +142,9 @@ public sealed class UiButton : Component
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The name of the operation the button calls, so scripts and reports can name it.</summary>
+    public string Operation { get; set; } = "";
+
     /// <summary>Times the button has been clicked, for tests and reports.</summary>
     public int ClickCount { get; private set; }
 

@@ -89,7 +89,7 @@ public sealed class InputScript
                 if (parts.Length != 4) throw Fail("stick takes X Y, each from -1 to 1");
                 return new ScriptAction(time, ScriptActionKind.Stick, new Vector2(Axis(parts[2]), Axis(parts[3])), Key.None, "", lineNumber);
             case "click":
-                if (parts.Length < 3) throw Fail("click takes the name of a button's object");
+                if (parts.Length < 3) throw Fail("click takes the name of a button's object or of the operation it calls");
                 return new ScriptAction(time, ScriptActionKind.Click, default, Key.None, string.Join(' ', parts.Skip(2)), lineNumber);
             case "screenshot":
                 if (parts.Length < 3) throw Fail("screenshot takes a file name");
@@ -156,7 +156,7 @@ public sealed class InputScript
                     break;
                 case ScriptActionKind.Stick: world.Input.FeedLeftStick(a.Point); break;
                 case ScriptActionKind.Click:
-                    if (!world.Ui.Click(a.Argument)) world.Log.Warning($"Script line {a.Line}: no interactable button named '{a.Argument}' to click.");
+                    if (!world.Ui.Click(a.Argument)) world.Log.Warning($"Script line {a.Line}: no visible interactable button named '{a.Argument}' or calling that operation; nothing clicked.");
                     break;
                 case ScriptActionKind.Screenshot:
                     if (world.ScreenCapture is { } capture) capture.Capture(Path.GetFullPath(a.Argument));

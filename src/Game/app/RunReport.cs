@@ -16,6 +16,9 @@ public sealed record RunReport
     public float TimeScale { get; init; }
     public IReadOnlyDictionary<string, int> Settings { get; init; } = new Dictionary<string, int>();
     public IReadOnlyList<AnalyticsEvent> Analytics { get; init; } = [];
+
+    /// <summary>Every visible panel, button and text label at the end of the run, in drawing order.</summary>
+    public IReadOnlyList<UiEntry> Interface { get; init; } = [];
     public int LogInfo { get; init; }
     public int LogWarning { get; init; }
     public int LogError { get; init; }
@@ -32,6 +35,8 @@ public sealed record RunReport
     {
         var world = run.World;
         var runner = PlayerScript.instance;
+        var shown = new List<UiEntry>();
+        world.Ui.ListVisible(shown);
         return new RunReport
         {
             Scene = world.Scenes.ActiveSceneName,
@@ -44,6 +49,7 @@ public sealed record RunReport
             TimeScale = world.Time.TimeScale,
             Settings = new Dictionary<string, int>(world.Settings.Values),
             Analytics = run.App.Analytics.Events.ToArray(),
+            Interface = shown,
             LogInfo = world.Log.Count(LogLevel.Info),
             LogWarning = world.Log.Count(LogLevel.Warning),
             LogError = world.Log.Count(LogLevel.Error),
@@ -87,6 +93,9 @@ public sealed record RunReport
                 json.WriteEndObject();
             }
             json.WriteEndArray();
+            json.WriteStartArray("interface");
+            foreach (var e in Interface) WriteEntry(json, e);
+            json.WriteEndArray();
             json.WriteStartObject("log");
             json.WriteNumber("info", LogInfo);
             json.WriteNumber("warning", LogWarning);
@@ -107,5 +116,27 @@ public sealed record RunReport
             json.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WriteEntry(Utf8JsonWriter json, UiEntry e)
+    {
+        json.WriteStartObject();
+        json.WriteString("name", e.Name);
+        switch (e.Kind)
+        {
+            case UiKind.Button:
+                json.WriteString("kind", "button");
+                json.WriteString("operation", e.Operation);
+                json.WriteBoolean("interactable", e.Interactable);
+                break;
+            case UiKind.Label:
+                json.WriteString("kind", "label");
+                json.WriteString("text", e.Text);
+                break;
+            default:
+                json.WriteString("kind", "panel");
+                break;
+        }
+        json.WriteEndObject();
     }
 }

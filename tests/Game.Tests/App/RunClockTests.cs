@@ -42,7 +42,7 @@ public sealed class RunClockTests
         var run = Headless(game, 1.5, """
             0.2 press 640 360
             0.25 release 640 360
-            0.5 click Pause Button
+            0.5 click pauseButton
             1.0 click Resume Button
             """);
         run.RunHeadless();

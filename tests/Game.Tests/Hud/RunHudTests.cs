@@ -68,7 +68,7 @@ public sealed class RunHudTests : IDisposable
     {
         _game.World.Time.TimeScale = 1.1f;
         var tap = _game.World.Find("Button Tap Sound")!.GetComponent<AudioSource>()!;
-        Assert.True(_game.World.Ui.Click("Pause Button"));
+        Assert.True(_game.World.Ui.Click("pauseButton"));
         Assert.Equal(1, tap.PlayCount);
         Assert.False(Hud.PausePanel!.ActiveSelf);
         Assert.Equal(1.1f, _game.World.Time.TimeScale);
@@ -79,7 +79,7 @@ public sealed class RunHudTests : IDisposable
     public void Pause_pressed_twice_pauses_then_resumes()
     {
         _game.Tap();
-        _game.World.Ui.Click("Pause Button");
+        _game.World.Ui.Click("pauseButton");
         Assert.Equal(0f, _game.World.Time.TimeScale);
         Assert.True(Hud.PausePanel!.ActiveSelf);
         var z = _game.Runner.Transform.Position.Z;
@@ -97,7 +97,7 @@ public sealed class RunHudTests : IDisposable
     public void Without_an_ads_manager_no_advert_is_requested_and_no_ads_line_is_logged()
     {
         _game.Tap();
-        _game.World.Ui.Click("Pause Button");
+        _game.World.Ui.Click("pauseButton");
         _game.World.Ui.Click("Resume Button");
         Crash();
         Assert.False(_game.Log.Contains("ads chlgai"));
@@ -189,7 +189,7 @@ public sealed class RunHudTests : IDisposable
     public void Restart_reloads_the_scene_after_the_frame_and_the_event_is_still_sent()
     {
         _game.Tap();
-        _game.World.Ui.Click("Pause Button");
+        _game.World.Ui.Click("pauseButton");
         var loads = _game.World.Scenes.LoadCount;
         _game.World.Ui.Click("Restart Button");
         Assert.True(_game.Log.Contains("Restart"));
