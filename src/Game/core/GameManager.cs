@@ -95,6 +95,7 @@ public sealed partial class GameManager : Behaviour
         player?.GetComponent<AudioSource>()?.Play();
         World.Find("Game Over Sound")?.GetComponent<AudioSource>()?.Play();
         GameServices.Device.Vibrate();
+        CrashShake.instance?.Shake();
         PlayerScript.instance?.characterModelAnimator?.SetBool("Dead", true);
         startDeathLerp = true;
         SoundFxManager.instance?.gameMusic?.Stop();

@@ -89,7 +89,7 @@ public static class PauseScreenBuilder
 
         var canvasObject = Canvas(world, "pauseScreenCanvas", sortOrder: 10);
         canvasObject.Transform.SetParent(root.Transform, keepWorldPose: false);
-        var panel = Group(canvasObject, "PauseScreen", new Vector2(0.5f, 0.5f), Vector2.Zero, PanelSize);
+        var panel = Panel(canvasObject, "PauseScreen", new Vector2(0.5f, 0.5f), Vector2.Zero, PanelSize);
         var overlay = panel.AddComponent<ScreenOverlay>();
         overlay.anchor = face.Transform;
         overlay.canvas = canvasObject.GetComponent<UiCanvas>();
@@ -98,7 +98,7 @@ public static class PauseScreenBuilder
         for (var i = 0; i < Buttons.Length; i++)
         {
             var (name, caption, color, operation) = Buttons[i];
-            Button(panel, name, caption, new Vector2(0.5f, 1f), new Vector2(0, -150 - 100 * i), new Vector2(360, 80), color,
+            Button(panel, name, caption, new Vector2(0.5f, 1f), new Vector2(0, -175 - 100 * i), new Vector2(360, 80), color,
                 operation(screen), pivot: new Vector2(0.5f, 0.5f));
         }
         return root;
