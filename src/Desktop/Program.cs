@@ -23,6 +23,7 @@ public static class Program
             Console.WriteLine(RunOptions.Usage);
             return 0;
         }
+        if (options.CheckBlocks is { } blocks) return WayThroughCheck.CheckFile(blocks, Console.Out);
         if (!options.Headless && !WindowRun.HasDisplay())
         {
             Console.Error.WriteLine("LaneRunner: no display was found (DISPLAY and WAYLAND_DISPLAY are not set). Use --headless to run without a window.");
@@ -49,23 +50,58 @@ public static class Program
             return 2;
         }
 
-        var seed = options.Seed ?? Environment.TickCount;
-        GameApplication app;
+        // Designer data is checked before the window opens, so a faulty file stops the start at once.
+        BlockLayouts layouts;
         try
         {
-            app = GameApplication.Create(new GameSetup
-            {
-                DataDirectory = options.DataDirectory ?? DataFolder.Default(),
-                Seed = seed,
-                LogToConsole = true,
-                ConsoleLevel = options.Verbose ? LaneRunner.Engine.LogLevel.Info : LaneRunner.Engine.LogLevel.Warning,
-                UrlOpener = options.Headless ? null : new DesktopUrlOpener(),
-            });
+            layouts = BlockFile.Load(BlockFile.DefaultPath);
         }
         catch (BlockFileException ex)
         {
             Console.Error.WriteLine($"LaneRunner: the game's block file is faulty: {ex.Message}");
             return 5;
+        }
+
+        var seed = options.Seed ?? Environment.TickCount;
+        var setup = new GameSetup
+        {
+            DataDirectory = options.DataDirectory ?? DataFolder.Default(),
+            Seed = seed,
+            LogToConsole = true,
+            ConsoleLevel = options.Verbose ? LaneRunner.Engine.LogLevel.Info : LaneRunner.Engine.LogLevel.Warning,
+            UrlOpener = options.Headless ? null : new DesktopUrlOpener(),
+            Layouts = layouts,
+            WarmContentInBackground = !options.Headless,
+            Ads = options.Ads,
+            StoreFails = options.StoreFail,
+            AdSignature = Environment.GetEnvironmentVariable(AdServiceConfiguration.SignatureVariable) ?? "",
+        };
+        GameApplication app;
+        if (options.Headless)
+        {
+            app = GameApplication.Create(setup);
+            app.World.Scenes.LoadNow(options.SceneIndex);
+        }
+        else
+        {
+            // The game is made and its first scene loaded on a worker while the window opens:
+            // start-up waits for the longer of the two, not both. Nothing in them needs the window.
+            var making = Task.Run(() =>
+            {
+                var made = GameApplication.Create(setup);
+                made.World.Scenes.LoadNow(options.SceneIndex);
+                return made;
+            });
+            try
+            {
+                WindowRun.OpenWindow(options);
+                app = making.GetAwaiter().GetResult();
+            }
+            catch
+            {
+                WindowRun.CloseUnusedWindow();
+                throw;
+            }
         }
         using var _ = app;
         var sceneIndex = options.SceneIndex;
@@ -74,7 +110,6 @@ public static class Program
         // In the window the session is always written down, so a player can send a run that went wrong.
         if (options.RecordFile is not null || !options.Headless) run.Recorder = new InputRecorder(app.World);
         WindowStats? stats = null;
-        app.World.Scenes.LoadNow(sceneIndex);
         RunReport report;
         try
         {

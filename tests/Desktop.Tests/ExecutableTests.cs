@@ -45,6 +45,18 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal("Playing", result.Report!.RootElement.GetProperty("gameState").GetString());
     }
 
+    [Theory]
+    [InlineData("left . T\ncenter . T\nright . .\n", 1, "no way through from lane 0")]
+    [InlineData("left . T\ncenter . T\nright . T\n", 2, "has no way through at slot 2")]
+    [InlineData("left . .\ncenter . B\nright S .\n", 0, "every block leaves a way through")]
+    public void A_designer_checks_a_block_file_for_a_way_through_every_block(string block, int exitCode, string message)
+    {
+        var blocks = File("blocks.txt", "first Start\nleft .\ncenter .\nright .\nblock Test\n" + block);
+        var result = GameProcess.Run(["--check-blocks", blocks], window: false);
+        Assert.True(result.ExitCode == exitCode, result.StdOut + result.StdErr);
+        Assert.Contains(message, result.StdOut);
+    }
+
     [Fact]
     public void A_malformed_script_line_stops_the_run_naming_the_file_and_the_line()
     {
@@ -143,5 +155,30 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("--record", result.StdErr);
         Assert.False(Directory.Exists(Path.Combine(_dir, "data")));
+    }
+
+    [Fact]
+    public async Task A_faulty_block_file_stops_a_window_start_before_the_window_is_attempted()
+    {
+        // A copy of the built game with a broken block file, and a display that does not exist:
+        // had the window been tried first, it would fail on the display instead.
+        var copy = Path.Combine(_dir, "game");
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(AppContext.BaseDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            System.IO.File.Copy(file, target);
+        }
+        System.IO.File.WriteAllText(Path.Combine(copy, "content", "blocks.txt"), "first opening\nleft . .\ncenter . .\nright . X\n");
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(copy, "LaneRunner.dll"), "--quit-after", "1", "--data-dir", Path.Combine(_dir, "data") }) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = ":4321";
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var stderr = await process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.Equal(5, process.ExitCode);
+        Assert.Contains("block file is faulty", stderr);
+        Assert.Contains("blocks.txt", stderr);
+        Assert.False(Directory.Exists(Path.Combine(_dir, "data")), "nothing may start before the block file is checked");
     }
 }

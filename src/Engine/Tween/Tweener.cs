@@ -68,6 +68,7 @@ public sealed class Tweener
     /// <summary>The easing used by tweens that do not choose one.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
 
+    /// <summary>Tweens running.</summary>
     public int ActiveCount => _active.Count;
 
     /// <summary>Tweens a 4-vector from its current value to <paramref name="end"/> over <paramref name="duration"/> seconds.</summary>
@@ -146,6 +147,17 @@ public sealed class Tweener
             _active.RemoveAt(i);
             Reset(t);
             _spare.Push(t);
+        }
+    }
+
+    internal void ShiftOrigin(float dz)
+    {
+        var by = new Vector4(0f, 0f, -dz, 0f);
+        foreach (var t in _active)
+        {
+            if (t.Kind != Tween.TweenKind.Position) continue;
+            t.From += by;
+            t.To += by;
         }
     }
 

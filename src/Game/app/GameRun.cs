@@ -4,7 +4,11 @@ using LaneRunner.Engine;
 namespace LaneRunner.Game;
 
 /// <summary>Frame statistics a window host adds to the report.</summary>
-public sealed record WindowStats(double Fps, double UpdateMs, double DrawMs, double DrawCalls);
+public sealed record WindowStats(double Fps, double UpdateMs, double DrawMs, double DrawCalls)
+{
+    /// <summary>Seconds from the process's launch to the first frame shown.</summary>
+    public double FirstFrameSeconds { get; init; }
+}
 
 /// <summary>
 /// One run of the executable, headless or in a window: it feeds scripted and built-in input

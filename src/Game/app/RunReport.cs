@@ -17,6 +17,8 @@ public sealed record RunReport
     public IReadOnlyDictionary<string, int> Settings { get; init; } = new Dictionary<string, int>();
     public IReadOnlyList<AnalyticsEvent> Analytics { get; init; } = [];
 
+    /// <summary>Every advert request of the run, in order: format, placement and outcome.</summary>
+    public IReadOnlyList<(AdFormat Format, AdPlacement Placement, AdOutcome Outcome)> Ads { get; init; } = [];
     /// <summary>Every visible panel, button and text label at the end of the run, in drawing order.</summary>
     public IReadOnlyList<UiEntry> Interface { get; init; } = [];
     public int LogInfo { get; init; }
@@ -49,6 +51,7 @@ public sealed record RunReport
             TimeScale = world.Time.TimeScale,
             Settings = new Dictionary<string, int>(world.Settings.Values),
             Analytics = run.App.Analytics.Events.ToArray(),
+            Ads = GameServices.AdRequests.Requests.Select(static r => (r.Format, r.Placement, r.Outcome)).ToArray(),
             Interface = shown,
             LogInfo = world.Log.Count(LogLevel.Info),
             LogWarning = world.Log.Count(LogLevel.Warning),
@@ -93,6 +96,16 @@ public sealed record RunReport
                 json.WriteEndObject();
             }
             json.WriteEndArray();
+            json.WriteStartArray("ads");
+            foreach (var (format, placement, outcome) in Ads)
+            {
+                json.WriteStartObject();
+                json.WriteString("format", AdRequest.Name(format));
+                json.WriteString("placement", placement.ToString());
+                json.WriteString("outcome", AdRequest.Name(outcome));
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
             json.WriteStartArray("interface");
             foreach (var e in Interface) WriteEntry(json, e);
             json.WriteEndArray();
@@ -112,6 +125,7 @@ public sealed record RunReport
                 json.WriteNumber("updateMs", Math.Round(w.UpdateMs, 3));
                 json.WriteNumber("drawMs", Math.Round(w.DrawMs, 3));
                 json.WriteNumber("drawCalls", Math.Round(w.DrawCalls, 1));
+                json.WriteNumber("firstFrameSeconds", Math.Round(w.FirstFrameSeconds, 3));
             }
             json.WriteEndObject();
         }

@@ -31,6 +31,11 @@ public static class GameStatics
         UpperCoinsScript.instance = null;
         MainMenuScreen.instance = null;
         AdsManager.Instance = null;
+        AdsManager.RewardedcallbackObj = null;
+        AdsManager.adsInitialiseCallbackObj = null;
+        AdsManager.analyticsInstance = null;
+        AdsUtility.Reset();
+        PurchaseHandler.Instance = null;
         GameServices.Reset();
     }
 }

@@ -9,6 +9,9 @@ namespace LaneRunner.Game;
 /// speed, gravity and jumps, the ground, steps and ramps, the slide toward the lane (which goes
 /// through solids), then the trigger contacts along the box swept in the frame. Deadly volumes
 /// can be grown by a margin, so a plan keeps clear of them by more than a hair.
+/// It follows <see cref="PlayerScript"/>'s frame step by step, so a change to the runner's
+/// motion or its landing is made here too; the routes the tests replay on the real runner
+/// fail until the two agree.
 /// </summary>
 /// <remarks>
 /// The hot methods of the planner are compiled optimised at once: routes are planned in short

@@ -93,6 +93,7 @@ public sealed class PlayerScript : Behaviour, ISteerable
         if (controller.IsGrounded) gravity = manager.gravity;
     }
 
+    // The route model (MotionModel) repeats the motion and this landing for the built-in player.
     private void Land(GameManager manager)
     {
         Log.Info("Has Touched Ground");

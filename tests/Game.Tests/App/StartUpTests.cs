@@ -33,7 +33,8 @@ public sealed class StartUpTests : IDisposable
         using var app = GameApplication.Create(new GameSetup { Seed = 1 });
         var scenes = app.World.Scenes;
         Assert.Equal("Main Menu", scenes.GetScene(0).Name);
-        Assert.Equal(1 + MapTheme.All.Length, scenes.SceneCount);
+        Assert.Equal(2 + MapTheme.All.Length, scenes.SceneCount);
+        Assert.Equal("Test", scenes.GetScene(scenes.SceneCount - 1).Name);
         for (var i = 0; i < scenes.SceneCount; i++)
         {
             scenes.LoadNow(i);
@@ -41,5 +42,17 @@ public sealed class StartUpTests : IDisposable
         }
         Assert.Equal(0, app.World.Log.Count(LaneRunner.Engine.LogLevel.Error));
         Assert.Equal(0, app.World.Log.Count(LaneRunner.Engine.LogLevel.Warning));
+    }
+
+    [Fact]
+    public async Task Content_warmed_behind_the_first_frames_lets_a_scene_load_at_once_and_then_completes()
+    {
+        using var app = GameApplication.Create(new GameSetup { Seed = 1, WarmContentInBackground = true });
+        Assert.NotNull(app.ContentWarmUp);
+        app.World.Scenes.LoadNow(1);
+        app.World.Step(1f / 60f);
+        Assert.NotNull(PlayerScript.instance);
+        await app.ContentWarmUp!.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(0, app.World.Log.Count(LaneRunner.Engine.LogLevel.Error));
     }
 }

@@ -5,37 +5,35 @@ using static LaneRunner.Game.UiFactory;
 namespace LaneRunner.Game;
 
 /// <summary>
-/// The game-over screen: the run's numbers in a band across the top, the buttons along the
-/// bottom, and the middle left clear so the fallen hero stays in view between them. The save-me
-/// offer goes in "Offer Slot", above the buttons.
+/// The game-over screen: the run's numbers in a band across the top, the buttons low down, and
+/// the middle left clear so the fallen hero stays in view between them. The save-me card with
+/// its countdown stands at the right (see <see cref="SaveMeBuilder"/>), clear of the band.
 /// </summary>
 public static class GameOverScreenBuilder
 {
     private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector4 Caption = new(0.78f, 0.84f, 1f, 1f);
     private const float ColumnWidth = 215f;
 
-    public static GameObject Build(GameObject canvas, GamePlayGUI gui)
+    public static GameObject Build(GameObject canvas)
     {
         var screen = FillPanel(canvas, "gameOverScreenTemplate", new Vector4(0.05f, 0.05f, 0.1f, 0.25f));
         var popup = screen.AddComponent<GameOverPopupScript>();
 
-        var panel = Panel(screen, "Game Over Panel", Top, new Vector2(0, -16), new Vector2(900, 250), PanelDark, pivot: Top);
+        var panel = Panel(screen, "Game Over Panel", TopLeft, new Vector2(24, -16), new Vector2(900, 250), PanelDark, pivot: TopLeft);
         Text(panel, "Title", "GAME OVER", Top, new Vector2(0, -14), new Vector2(600, 80), 64f, White, pivot: Top);
-        var countdown = Group(panel, "Countdown", new Vector2(1f, 1f), new Vector2(-24, -18), new Vector2(120, 72), pivot: new Vector2(1f, 1f));
-        gui.saveCounter = Text(countdown, "saveCounter", "", Centre, Vector2.Zero, new Vector2(120, 72), 56f, Gold);
 
         popup.distanceScore = Stat(panel, "distanceScore", "DISTANCE", 0, White);
         popup.coinsScore = Stat(panel, "coinsScore", "COINS", 1, Gold);
         popup.highscore = Stat(panel, "highscore", "BEST COINS", 2, Gold);
         popup.bestScore = Stat(panel, "bestScore", "BEST SCORE", 3, White);
 
-        Group(screen, "Offer Slot", Bottom, new Vector2(0, 140), new Vector2(600, 110), pivot: Bottom);
-        Button(screen, "Game Over Restart Button", "PLAY AGAIN", Bottom, new Vector2(-220, 36), new Vector2(400, 84), ButtonGreen,
+        // Above the notice that no video could be had, which stands at the foot of the screen.
+        Button(screen, "Game Over Restart Button", "PLAY AGAIN", Bottom, new Vector2(-220, 120), new Vector2(400, 84), ButtonGreen,
             popup.RestartButtonClicked, pivot: Bottom);
-        Button(screen, "Game Over Menu Button", "MAIN MENU", Bottom, new Vector2(220, 36), new Vector2(400, 84), ButtonBlue,
+        Button(screen, "Game Over Menu Button", "MAIN MENU", Bottom, new Vector2(220, 120), new Vector2(400, 84), ButtonBlue,
             popup.MainMenuButtonClicked, pivot: Bottom);
         screen.SetActive(false);
         return screen;

@@ -58,7 +58,8 @@ public static class HudBuilder
         gui.damageText = Text(canvas, "damageText", "5", Centre, new Vector2(0, 40), new Vector2(200, 120), 96f, Gold);
         gui.damageText.GameObject.SetActive(false);
 
-        gui.gameOverScreenTemplate = GameOverScreenBuilder.Build(canvas, gui);
+        gui.gameOverScreenTemplate = GameOverScreenBuilder.Build(canvas);
+        SaveMeBuilder.Build(gui.gameOverScreenTemplate, gui, manager);
 
         var flash = Image(canvas, "Crash Flash", Centre, Vector2.Zero, new Vector2(4000, 4000), new Vector4(1f, 0.15f, 0.1f, 0.35f),
             ImageShape.Rectangle).GameObject;
