@@ -101,6 +101,7 @@ public sealed class GameApplication : IDisposable
         GameServices.Device = device;
         GameServices.Analytics = analytics;
         GameServices.Log = log;
+        GameServices.AdRequests = new AdRequestLog(world.Time);
         var ads = new LocalAdNetwork(world.Time, setup.Ads, setup.Seed);
         ads.Configuration.UserSignature = setup.AdSignature;
         GameServices.AdSignature = ads.Configuration.UserSignature;
