@@ -151,9 +151,15 @@ public sealed class PauseScreenTests : IDisposable
         Assert.True(_game.World.Ui.Click("MainMenuButtonClicked"));
         Frames(0.9);
         Assert.NotEqual(BuildList.MainMenu, _game.World.Scenes.ActiveSceneName);
-        Frames(0.2);
+        // The menu takes the return flag as it opens, so look for it frame by frame.
+        var marked = false;
+        for (var i = 0; i < 12; i++)
+        {
+            _game.Step();
+            marked |= MainMenuScreen.isFromGame;
+        }
         Assert.Equal(BuildList.MainMenu, _game.World.Scenes.ActiveSceneName);
-        Assert.True(MainMenuScreen.isFromGame);
+        Assert.True(marked);
         Assert.Equal(1f, _game.World.Time.TimeScale);
         Assert.Contains(_game.App.Analytics.Events, e => e.Parameter == "BackToMainMenu");
     }
