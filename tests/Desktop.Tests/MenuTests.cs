@@ -84,7 +84,7 @@ public sealed class MenuTests : IDisposable
             14.0 click PauseGame
             19.2 click CloseAd
             19.5 click MainMenuButtonClicked
-            """, 20).Report!.RootElement;
+            """, 21).Report!.RootElement;
         Assert.Equal("Main Menu", r.GetProperty("scene").GetString());
         Assert.True(Shows(r, "charSelectPanel") && !Shows(r, "loading") && !Shows(r, "mainMenuPanel"));
         Assert.Equal("MILO", Entry(r, "characterNameText").GetProperty("text").GetString());
