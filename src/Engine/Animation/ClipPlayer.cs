@@ -21,10 +21,13 @@ public sealed class ClipPlayer : Component
     /// <summary>Playback speed multiplier.</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>Adds a clip, or replaces the one of the same name.</summary>
     public void AddClip(AnimationClip clip) => _clips[clip.Name] = clip;
 
+    /// <summary>True when a clip of that name was added.</summary>
     public bool HasClip(string name) => _clips.ContainsKey(name);
 
+    /// <summary>The names of the clips added.</summary>
     public IEnumerable<string> ClipNames => _clips.Keys;
 
     /// <summary>Starts the named clip from its beginning; an unknown name is logged and ignored.</summary>

@@ -24,13 +24,21 @@ public abstract class Behaviour : Component
     internal bool StartQueued { get; set; }
     internal int UpdateSlot = -1, LateUpdateSlot = -1, FixedUpdateSlot = -1;
 
+    /// <summary>Once, when the object is first active, after its build has set every field.</summary>
     protected internal virtual void Awake() { }
+    /// <summary>Each time the behaviour becomes live: enabled on an active object.</summary>
     protected internal virtual void OnEnable() { }
+    /// <summary>Once, at the start of the frame after it became live, before its first update.</summary>
     protected internal virtual void Start() { }
+    /// <summary>Each frame, after the fixed steps.</summary>
     protected internal virtual void Update() { }
+    /// <summary>Each frame, after every update, call, routine and clip.</summary>
     protected internal virtual void LateUpdate() { }
+    /// <summary>Once for each fixed step the frame's time holds.</summary>
     protected internal virtual void FixedUpdate() { }
+    /// <summary>Each time the behaviour stops being live.</summary>
     protected internal virtual void OnDisable() { }
+    /// <summary>Once, when its object is destroyed, if it had woken.</summary>
     protected internal virtual void OnDestroy() { }
 
     /// <summary>Another collider entered a trigger volume of this object (or this object's volume entered another's).</summary>

@@ -5,18 +5,21 @@ namespace LaneRunner.Engine;
 /// <summary>Wait this many seconds of game time (stands still at time scale 0). Reusable.</summary>
 public sealed class WaitForSeconds(float seconds)
 {
+    /// <summary>Seconds of game time to wait.</summary>
     public float Seconds { get; } = seconds;
 }
 
 /// <summary>Wait this many real seconds, whatever the time scale. Reusable.</summary>
 public sealed class WaitForSecondsRealtime(float seconds)
 {
+    /// <summary>Real seconds to wait.</summary>
     public float Seconds { get; } = seconds;
 }
 
 /// <summary>Wait until a condition holds, tested once a frame.</summary>
 public sealed class WaitUntil(Func<bool> condition)
 {
+    /// <summary>Tested once a frame; the routine goes on when it is true.</summary>
     public Func<bool> Condition { get; } = condition;
 }
 

@@ -18,11 +18,13 @@ public sealed class SceneManager
     /// <summary>Name of the loaded scene, empty before the first load.</summary>
     public string ActiveSceneName => ActiveSceneIndex < 0 ? "" : _buildList[ActiveSceneIndex].Name;
 
+    /// <summary>Scenes in the build list.</summary>
     public int SceneCount => _buildList.Count;
 
     /// <summary>Scene loads completed so far.</summary>
     public int LoadCount { get; private set; }
 
+    /// <summary>The scene at <paramref name="index"/> of the build list.</summary>
     public SceneDefinition GetScene(int index) => _buildList[index];
 
     /// <summary>Appends a scene to the build list and returns its index.</summary>

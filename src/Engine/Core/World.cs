@@ -20,6 +20,7 @@ public sealed class World
     private readonly Stack<int> _buildStarts = new();
     private int _buildDepth;
 
+    /// <summary>An empty world with its settings store, log and the seed of its random source.</summary>
     public World(SettingsStore? settings = null, Log? log = null, int seed = 1)
     {
         Log = log ?? new Log();
@@ -36,17 +37,29 @@ public sealed class World
         Ui = new UiSystem(this);
     }
 
+    /// <summary>Where every subsystem writes its lines.</summary>
     public Log Log { get; }
+    /// <summary>Stored settings and progress.</summary>
     public SettingsStore Settings { get; }
+    /// <summary>Frame time, game time and time scale.</summary>
     public GameTime Time { get; }
+    /// <summary>Input fed by the host for this frame.</summary>
     public InputState Input { get; }
+    /// <summary>The seeded random source.</summary>
     public RandomSource Random { get; }
+    /// <summary>Delayed and repeating calls.</summary>
     public Scheduler Scheduler { get; }
+    /// <summary>Running routines.</summary>
     public RoutineRunner Routines { get; }
+    /// <summary>The build list and scene loading.</summary>
     public SceneManager Scenes { get; }
+    /// <summary>Colliders and trigger contacts.</summary>
     public PhysicsWorld Physics { get; }
+    /// <summary>Running tweens.</summary>
     public Tweener Tweens { get; }
+    /// <summary>Sound output.</summary>
     public AudioSystem Audio { get; }
+    /// <summary>The on-screen interface.</summary>
     public UiSystem Ui { get; }
 
     /// <summary>The live cameras, in the order they became live.</summary>
@@ -64,6 +77,7 @@ public sealed class World
     /// <summary>Set when the game asks to quit; the host ends the loop.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Asks the host to end the program after this frame.</summary>
     public void Quit()
     {
         if (!QuitRequested) Log.Info("Application quit requested.");

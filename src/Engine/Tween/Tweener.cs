@@ -68,6 +68,7 @@ public sealed class Tweener
     /// <summary>The easing used by tweens that do not choose one.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
 
+    /// <summary>Tweens running.</summary>
     public int ActiveCount => _active.Count;
 
     /// <summary>Tweens a 4-vector from its current value to <paramref name="end"/> over <paramref name="duration"/> seconds.</summary>

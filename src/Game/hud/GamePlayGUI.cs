@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using LaneRunner.Engine;
 
 namespace LaneRunner.Game;
@@ -147,12 +146,15 @@ public sealed class GamePlayGUI : Behaviour
         GameServices.Analytics.LogEvent(LevelProgression, "Failed", Level);
     }
 
+    // The continue countdown's texts, "00" to "05", made once.
+    private static readonly string[] CountdownTexts = ["00", "01", "02", "03", "04", "05"];
+
     private IEnumerator waitforCounterStart()
     {
         yield return _oneSecond;
         for (var i = 5; i >= 0; i--)
         {
-            if (saveCounter is not null) saveCounter.Text = "0" + i.ToString(CultureInfo.InvariantCulture);
+            if (saveCounter is not null) saveCounter.Text = CountdownTexts[i];
             yield return _oneSecond;
         }
         if (saveCounter is { Text: "00" }) saveCounter.Transform.Parent?.GameObject.SetActive(false);

@@ -40,7 +40,9 @@ public sealed class TimerScript : Behaviour
     {
         if (!timeStarted) return;
         timer -= Time.DeltaTime;
+#pragma warning disable RS0030 // the remaining time is the log line each frame asks for
         if (logsValue) Log.Info(timer.ToString(System.Globalization.CultureInfo.InvariantCulture));
+#pragma warning restore RS0030
         ShowFill();
         if (timer <= 0f) timeStarted = false;
     }
@@ -58,7 +60,9 @@ public sealed class TimerScript : Behaviour
         {
             var minutes = MathF.Floor(timer / 60f);
             var seconds = MathF.Floor(timer - 60f * minutes);
+#pragma warning disable RS0030 // read by a label or a report when asked, not each frame
             return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0}:{1:00}", minutes, seconds);
+#pragma warning restore RS0030
         }
     }
 }

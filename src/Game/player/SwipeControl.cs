@@ -89,7 +89,9 @@ public sealed class SwipeControl : Behaviour
         else
         {
             // The narrow wedge between down and left is no command.
+#pragma warning disable RS0030 // a failure line, written only when a swipe falls in the gap
             Log.Error(angle.ToString(System.Globalization.CultureInfo.InvariantCulture));
+#pragma warning restore RS0030
         }
     }
 

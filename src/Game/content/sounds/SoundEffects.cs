@@ -108,7 +108,11 @@ internal static class SoundEffects
             Synth.Add(b, Synth.Samples(0.16f * i), 0.13f, Lead(Synth.Midi(notes[i])));
         Synth.Add(b, Synth.Samples(0.5f), 0.85f, Lead(Synth.Midi(67)) with
         {
-            EndFrequency = Synth.Midi(67) * 0.94f, Vibrato = 0.025f, VibratoRate = 6f, VibratoDelay = 0.1f, Release = 0.25f,
+            EndFrequency = Synth.Midi(67) * 0.94f,
+            Vibrato = 0.025f,
+            VibratoRate = 6f,
+            VibratoDelay = 0.1f,
+            Release = 0.25f,
         });
         Synth.Add(b, Synth.Samples(0.5f), 0.85f, Synth.Voice.Of(Wave.Triangle, Synth.Midi(43), 0.35f) with { Decay = 0.4f, Sustain = 0.5f, Release = 0.25f });
         return Finish(b, 0.8f);
