@@ -30,6 +30,7 @@ public static class GameStatics
         PowerUpGenerator.instance = null;
         UpperCoinsScript.instance = null;
         MainMenuScreen.instance = null;
+        SettingsScreen.instance = null;
         AdsManager.Instance = null;
         GameServices.Reset();
     }

@@ -31,6 +31,7 @@ public sealed class GameplaySceneBuilder(World world, GameContent content, MapTh
 
         manager.coinObjects = TrackBuilder.Build(world, content, theme, layouts);
         var hud = HudBuilder.Build(world, content, manager);
+        SettingsScreenBuilder.Build(world);
         manager.c1 = hud.CrashFlash;
         manager.c2 = hud.CrashText;
 

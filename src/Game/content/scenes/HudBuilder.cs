@@ -18,6 +18,7 @@ public static class HudBuilder
     {
         var canvas = Canvas(world, "HUD Canvas");
         var gui = canvas.AddComponent<GamePlayGUI>();
+        canvas.AddComponent<FocusPause>();
 
         var scorePanel = Panel(canvas, "ScorePanel", TopRight, new Vector2(-24, -20), new Vector2(320, 70));
         gui.scoreText = Text(scorePanel, "scoreText", "0", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(320, 70), 60f,

@@ -18,6 +18,7 @@ public static class MainMenuSceneBuilder
         var music = cameraObject.AddComponent<AudioSource>();
         music.Clip = content.Sounds.Music;
         music.Loop = true;
+        music.Channel = AudioChannel.Music;
         music.Volume = 0.45f;
         music.PlayOnAwake = true;
 
@@ -50,6 +51,7 @@ public static class MainMenuSceneBuilder
         Button(canvas, "Play Button", "PLAY", new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(360, 110), ButtonGreen,
             menu.PlayButton, 60f, pivot: new Vector2(0.5f, 0f));
 
+        SettingsScreenBuilder.Build(world);
         world.CreateObject("Back Key").AddComponent<AndroidScript>();
         world.CreateObject("Screenshots").AddComponent<CaptureScreen>();
     }
