@@ -75,6 +75,8 @@ public sealed class SceneManager
         if (index < 0 || index >= _buildList.Count)
             throw new ArgumentOutOfRangeException(nameof(index), $"No scene at build index {index}.");
         _world.UnloadSceneObjects();
+        // A new scene begins at the world's origin; objects kept across the load stay where they are.
+        _world.ResetOrigin();
         ActiveSceneIndex = index;
         _world.BeginBuild();
         try

@@ -90,6 +90,53 @@ public sealed class World
         QuitRequested = true;
     }
 
+    /// <summary>
+    /// How far the world has been moved back along z in all (see <see cref="ShiftOrigin"/>), in
+    /// double precision: a position's distance from where the world began is this plus its z.
+    /// </summary>
+    public double OriginZ { get; private set; }
+
+    /// <summary>Times the origin has moved.</summary>
+    public int OriginShifts { get; private set; }
+
+    /// <summary>
+    /// Moves everything back by <paramref name="dz"/> along z, so that a world that travels far in one
+    /// direction keeps its numbers small: every root object (children follow), running position tweens,
+    /// the last contact sweeps, and whatever <see cref="IOriginShifted"/> components keep. Nothing is
+    /// seen to move. A power of two keeps positions within a factor of two of it exact.
+    /// </summary>
+    public void ShiftOrigin(float dz)
+    {
+        if (dz == 0f || !float.IsFinite(dz)) return;
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var t = _objects[i].Transform;
+            if (t.Parent is null) t.Position = t.Position with { Z = t.Position.Z - dz };
+        }
+        Physics.ShiftOrigin(dz);
+        Tweens.ShiftOrigin(dz);
+        OriginZ += dz;
+        OriginShifts++;
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var components = _objects[i].Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is not IOriginShifted shifted) continue;
+                try
+                {
+                    shifted.OnOriginShifted(dz);
+                }
+                catch (Exception ex)
+                {
+                    Log.Error($"{components[c].GetType().Name}.OnOriginShifted on '{_objects[i].Name}' failed: {ex}");
+                }
+            }
+        }
+    }
+
+    internal void ResetOrigin() => OriginZ = 0;
+
     /// <summary>Every live object, in no particular order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 
@@ -222,6 +269,7 @@ public sealed class World
         // Sound waits while the window is out of view or without focus.
         Audio.Held = Focus.Away;
         Ui.ProcessPointer();
+        if (Ui.ModalOpen) Input.SwallowForModal();
         Physics.ProcessPointer();
         RunPendingStarts();
 

@@ -150,6 +150,17 @@ public sealed class Tweener
         }
     }
 
+    internal void ShiftOrigin(float dz)
+    {
+        var by = new Vector4(0f, 0f, -dz, 0f);
+        foreach (var t in _active)
+        {
+            if (t.Kind != Tween.TweenKind.Position) continue;
+            t.From += by;
+            t.To += by;
+        }
+    }
+
     internal void KillDestroyed()
     {
         foreach (var t in _active)

@@ -17,6 +17,8 @@ public sealed record RunReport
     public IReadOnlyDictionary<string, int> Settings { get; init; } = new Dictionary<string, int>();
     public IReadOnlyList<AnalyticsEvent> Analytics { get; init; } = [];
 
+    /// <summary>Every advert request of the run, in order: format, placement and outcome.</summary>
+    public IReadOnlyList<(AdFormat Format, AdPlacement Placement, AdOutcome Outcome, double At, double OutcomeAt)> Ads { get; init; } = [];
     /// <summary>Every visible panel, button and text label at the end of the run, in drawing order.</summary>
     public IReadOnlyList<UiEntry> Interface { get; init; } = [];
     public int LogInfo { get; init; }
@@ -49,6 +51,7 @@ public sealed record RunReport
             TimeScale = world.Time.TimeScale,
             Settings = new Dictionary<string, int>(world.Settings.Values),
             Analytics = run.App.Analytics.Events.ToArray(),
+            Ads = GameServices.AdRequests.Requests.Select(static r => (r.Format, r.Placement, r.Outcome, r.At, r.OutcomeAt)).ToArray(),
             Interface = shown,
             LogInfo = world.Log.Count(LogLevel.Info),
             LogWarning = world.Log.Count(LogLevel.Warning),
@@ -90,6 +93,18 @@ public sealed record RunReport
                 json.WriteString("event", e.Event);
                 json.WriteString("parameter", e.Parameter);
                 json.WriteString("value", e.Value);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            json.WriteStartArray("ads");
+            foreach (var (format, placement, outcome, at, outcomeAt) in Ads)
+            {
+                json.WriteStartObject();
+                json.WriteString("format", AdRequest.Name(format));
+                json.WriteString("placement", placement.ToString());
+                json.WriteString("outcome", AdRequest.Name(outcome));
+                json.WriteNumber("at", Math.Round(at, 4));
+                json.WriteNumber("outcomeAt", Math.Round(outcomeAt, 4));
                 json.WriteEndObject();
             }
             json.WriteEndArray();

@@ -100,8 +100,8 @@ public sealed partial class GameManager : Behaviour
         Game.gameState = GameState.GameOver;
         Game.bestScore = Math.Max(hud?.TakeScore() ?? 0, Game.bestScore);
         Game.SaveGameSettings();
-        c1?.SetActive(true);
-        c2?.SetActive(true);
+        ShowCrashOverlay(c1);
+        ShowCrashOverlay(c2);
         hud?.Invoke(nameof(GamePlayGUI.ShowGameOverPopup), 1.75f);
     }
 

@@ -32,6 +32,11 @@ public static class GameStatics
         MainMenuScreen.instance = null;
         SettingsScreen.instance = null;
         AdsManager.Instance = null;
+        AdsManager.RewardedcallbackObj = null;
+        AdsManager.adsInitialiseCallbackObj = null;
+        AdsManager.analyticsInstance = null;
+        AdsUtility.Reset();
+        PurchaseHandler.Instance = null;
         GameServices.Reset();
     }
 }

@@ -79,7 +79,8 @@ public sealed class GamePlayGUI : Behaviour
     public int TakeScore()
     {
         var runner = PlayerScript.instance;
-        if (runner is not null) score = Math.Max(0, (int)(runner.Transform.Position.Z - 2.0f));
+        // The distance from where the world began, however often the origin has moved since.
+        if (runner is not null) score = (int)Math.Clamp(FloatingOrigin.DistanceOf(runner.Transform) - 2.0, 0, int.MaxValue);
         scoreText?.SetNumber(score);
         return score;
     }

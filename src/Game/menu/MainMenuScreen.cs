@@ -11,6 +11,7 @@ public sealed class MainMenuScreen : Behaviour
     public static MainMenuScreen? instance;
 
     public AudioSource? tapSound;
+    public GameObject? removeAdsButton;
 
     protected override void Awake() => instance = this;
 

@@ -50,7 +50,10 @@ public sealed class UpperCoinsScript : Behaviour
         private ObjectPooling? _pool;
         private bool _begun;
         private int _count;
-        private float _xPos, _zPos;
+        private float _xPos;
+
+        // Along the track from where the world began, so a move of the origin mid-trail does not bend it.
+        private double _distance;
 
         protected override void OnRestart()
         {
@@ -69,15 +72,15 @@ public sealed class UpperCoinsScript : Behaviour
                 var runner = PlayerScript.instance!;
                 _pool = ObjectPoolingManager.instance?.coinPool ?? throw new InvalidOperationException("The coin trail needs the scene's coin pool.");
                 _xPos = _manager.lanePositions[runner.currentLane];
-                _zPos = runner.Transform.Position.Z + TrailLead;
+                _distance = FloatingOrigin.DistanceOf(runner.Transform) + TrailLead;
             }
             var manager = _manager!;
             if (_count >= manager.numberOfUpperCoins) return false;
             _count++;
             if (_count % CoinsPerLane == 0) _xPos = Script.getCoinXPos(_xPos);
-            _zPos += manager.gapBetweenCoins;
+            _distance += manager.gapBetweenCoins;
             var coin = _pool!.GetObject();
-            coin.Transform.Position = new Vector3(_xPos, manager.jetPackHeight, _zPos);
+            coin.Transform.Position = new Vector3(_xPos, manager.jetPackHeight, (float)(_distance - Script.World.OriginZ));
             coin.SetActive(true);
             Current = BetweenCoins;
             return true;

@@ -96,11 +96,16 @@ public sealed class RunHudTests : IDisposable
     [Fact]
     public void Without_an_ads_manager_no_advert_is_requested_and_no_ads_line_is_logged()
     {
+        _game.World.DestroyImmediate(AdsManager.Instance!.GameObject);
+        Assert.Null(AdsManager.Instance);
+        _game.Log.Clear();
+        var requests = GameServices.AdRequests.Requests.Count;
         _game.Tap();
         _game.World.Ui.Click("pauseButton");
         _game.World.Ui.Click("Resume Button");
         Crash();
         Assert.False(_game.Log.Contains("ads chlgai"));
+        Assert.Equal(requests, GameServices.AdRequests.Requests.Count);
         Assert.Contains(_game.App.Analytics.Events, e => e.Parameter == "Failed");
     }
 

@@ -47,6 +47,7 @@ internal sealed class RouteDriver
     private double _jetEnd;
     private double _trailLaid = double.PositiveInfinity;
     private bool _wasFlying;
+    private int _originShifts;
 
     public RouteDriver()
     {
@@ -66,6 +67,13 @@ internal sealed class RouteDriver
         var manager = GameManager.instance;
         if (runner is null || manager is null) return;
         if (!ReferenceEquals(runner, _runner)) Begin(runner, manager);
+        if (world.OriginShifts != _originShifts)
+        {
+            // The world moved back under the route: read the track again where it now is and plan from there.
+            _originShifts = world.OriginShifts;
+            _track.Clear();
+            _hasRoute = false;
+        }
 
         var time = world.Time;
         var dt = time.UnscaledDeltaTime * time.TimeScale;

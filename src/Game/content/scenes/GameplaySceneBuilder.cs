@@ -14,6 +14,7 @@ public sealed class GameplaySceneBuilder(World world, GameContent content, MapTh
         var managerObject = world.CreateObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
         manager.platformCurveAmount = theme.StartBend;
+        managerObject.AddComponent<FloatingOrigin>();
 
         var sounds = new SceneSounds(world);
         var input = world.CreateObject("Input").AddComponent<SwipeControl>();
@@ -47,6 +48,7 @@ public sealed class GameplaySceneBuilder(World world, GameContent content, MapTh
         hud.Gui.surprise = sounds.Source("Surprise Sound", content.Sounds.Surprise);
 
         world.CreateObject("Screenshots").AddComponent<CaptureScreen>();
+        MonetisationObjects.AddAdsManager(world);
     }
 }
 

@@ -51,6 +51,7 @@ public static class HudBuilder
 
         gui.PausePanel = BuildPausePanel(canvas, gui);
         gui.gameOverScreenTemplate = BuildGameOverScreen(canvas, gui);
+        SaveMeBuilder.Build(gui.gameOverScreenTemplate, gui, manager);
 
         var flash = Image(canvas, "Crash Flash", Centre, Vector2.Zero, new Vector2(4000, 4000), new Vector4(1f, 0.15f, 0.1f, 0.35f),
             ImageShape.Rectangle).GameObject;
@@ -82,8 +83,6 @@ public static class HudBuilder
         var panel = Panel(screen, "Game Over Panel", Centre, Vector2.Zero, new Vector2(620, 520), PanelDark);
         Text(panel, "Title", "GAME OVER", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(600, 90), 72f, White,
             pivot: new Vector2(0.5f, 1f));
-        var countdown = Group(panel, "Countdown", Centre, new Vector2(0, 60), new Vector2(300, 110));
-        gui.saveCounter = Text(countdown, "saveCounter", "", Centre, Vector2.Zero, new Vector2(300, 110), 90f, Gold);
         Button(panel, "Game Over Restart Button", "PLAY AGAIN", Centre, new Vector2(0, -80), new Vector2(400, 84), ButtonGreen,
             gui.RestartButtonClicked);
         Button(panel, "Game Over Menu Button", "MAIN MENU", Centre, new Vector2(0, -185), new Vector2(400, 84), ButtonBlue,

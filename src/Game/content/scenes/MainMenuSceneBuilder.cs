@@ -54,6 +54,8 @@ public static class MainMenuSceneBuilder
         SettingsScreenBuilder.Build(world);
         world.CreateObject("Back Key").AddComponent<AndroidScript>();
         world.CreateObject("Screenshots").AddComponent<CaptureScreen>();
+        MonetisationObjects.AddAdsManager(world);
+        MonetisationObjects.AddPurchaseHandler(world);
     }
 }
 
