@@ -45,7 +45,8 @@ public sealed class AutoPlayer
         if (world.Time.Time < 0.5) return;
         if (world.Scenes.ActiveSceneName == BuildList.MainMenu)
         {
-            world.Ui.Click("Play Button");
+            // Through the title to the character panel, and off with the character shown.
+            if (!world.Ui.Click("SelectLevelButton")) world.Ui.Click("PlayButtonClicked");
             return;
         }
         switch (Game.gameState)

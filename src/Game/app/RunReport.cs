@@ -12,6 +12,9 @@ public sealed record RunReport
     public int Score { get; init; }
     public int CoinsCollected { get; init; }
     public int Lane { get; init; }
+
+    /// <summary>The character the run manager runs, or -1 outside a run.</summary>
+    public int Character { get; init; } = -1;
     public System.Numerics.Vector3 Player { get; init; }
     public float TimeScale { get; init; }
     public IReadOnlyDictionary<string, int> Settings { get; init; } = new Dictionary<string, int>();
@@ -47,6 +50,7 @@ public sealed record RunReport
             Score = GamePlayGUI.instance?.score ?? 0,
             CoinsCollected = GamePlayGUI.instance?.coinsCollected ?? 0,
             Lane = runner?.currentLane ?? -1,
+            Character = GameManager.instance?.currentCharacterNumber ?? -1,
             Player = runner?.Transform.Position ?? default,
             TimeScale = world.Time.TimeScale,
             Settings = new Dictionary<string, int>(world.Settings.Values),
@@ -77,6 +81,7 @@ public sealed record RunReport
             json.WriteNumber("score", Score);
             json.WriteNumber("coinsCollected", CoinsCollected);
             json.WriteNumber("lane", Lane);
+            json.WriteNumber("character", Character);
             json.WriteStartObject("player");
             json.WriteNumber("x", Player.X);
             json.WriteNumber("y", Player.Y);
