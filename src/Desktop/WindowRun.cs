@@ -60,6 +60,9 @@ public static class WindowRun
                 $"First frame shown {sinceLaunch.TotalSeconds:0.00} s after launch."));
         });
         run.World.Log.Info($"Window: {stats}");
+        if (host.UndrawnFrames > 0)
+            run.World.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{host.UndrawnFrames} frames were stepped but not drawn while the window was minimised."));
         return new WindowStats(stats.MeanFps, stats.MeanUpdateMs, stats.MeanDrawMs, stats.MeanDrawCalls) { FirstFrameSeconds = firstFrameSeconds };
     }
 }

@@ -109,11 +109,12 @@ public sealed class InputRecorder
         _entries[_count++] = new Entry { Time = time, Kind = kind, Point = point, Code = code };
     }
 
-    /// <summary>The recording as a script, after <paramref name="header"/> comment lines.</summary>
-    public string ToScript(IEnumerable<string> header)
+    /// <summary>The recording as a script, after <paramref name="header"/> comment lines and any <paramref name="preamble"/> script lines.</summary>
+    public string ToScript(IEnumerable<string> header, params string[] preamble)
     {
         var text = new StringBuilder();
         foreach (var line in header) text.Append("# ").Append(line).Append('\n');
+        foreach (var line in preamble) text.Append(line).Append('\n');
         var c = CultureInfo.InvariantCulture;
         for (var i = 0; i < _count; i++)
         {

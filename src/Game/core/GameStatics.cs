@@ -31,6 +31,7 @@ public static class GameStatics
         UpperCoinsScript.instance = null;
         MainMenuScreen.instance = null;
         SettingsScreen.instance = null;
+        DailyRun.Reset();
         AdsManager.Instance = null;
         AdsManager.RewardedcallbackObj = null;
         AdsManager.adsInitialiseCallbackObj = null;

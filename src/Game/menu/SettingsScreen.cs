@@ -47,6 +47,9 @@ public sealed class SettingsScreen : Behaviour
         Refresh();
     }
 
+    /// <summary>Opens the scene's settings screen, for buttons built before it (the pause panel).</summary>
+    public static void ShowSettings() => instance?.OpenSettings();
+
     public void CloseSettings() => settingsPanel?.SetActive(false);
 
     public void MasterVolumeDown() => Change(Row.Master, -1);

@@ -135,7 +135,12 @@ public sealed class SettingsScreenTests : IDisposable
     {
         _game.World.Scenes.LoadNow(1);
         _game.Step();
-        var screen = Open();
+        _game.Tap();
+        GamePlayGUI.instance!.PauseGame();
+        _game.Step();
+        Click("Pause Settings Button");
+        var screen = SettingsScreen.instance!;
+        Assert.True(screen.IsOpen);
         Click("Music Volume Down");
         Assert.Equal(90, _game.Settings.GetInt(GameKeys.MusicVolume));
         Click("Settings Back Button");

@@ -19,6 +19,10 @@ public static class HudBuilder
         var canvas = Canvas(world, "HUD Canvas");
         var gui = canvas.AddComponent<GamePlayGUI>();
         canvas.AddComponent<FocusPause>();
+        canvas.AddComponent<PadPause>();
+        var dailyText = Text(canvas, "dailyRunText", "", new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(600, 50), 34f, Gold,
+            pivot: new Vector2(0.5f, 1f));
+        canvas.AddComponent<DailyRunLabel>().label = dailyText;
 
         var scorePanel = Panel(canvas, "ScorePanel", TopRight, new Vector2(-24, -20), new Vector2(320, 70));
         gui.scoreText = Text(scorePanel, "scoreText", "0", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(320, 70), 60f,
@@ -67,12 +71,14 @@ public static class HudBuilder
 
     private static GameObject BuildPausePanel(GameObject canvas, GamePlayGUI gui)
     {
-        var panel = Panel(canvas, "PausePanel", Centre, Vector2.Zero, new Vector2(560, 460), PanelDark);
+        var panel = Panel(canvas, "PausePanel", Centre, Vector2.Zero, new Vector2(560, 560), PanelDark);
         Text(panel, "Title", "PAUSED", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(500, 80), 64f, White,
             pivot: new Vector2(0.5f, 1f));
-        Button(panel, "Resume Button", "RESUME", Centre, new Vector2(0, 40), new Vector2(360, 80), ButtonGreen, gui.PauseGame);
-        Button(panel, "Restart Button", "RESTART", Centre, new Vector2(0, -60), new Vector2(360, 80), ButtonBlue, gui.RestartButtonClicked);
-        Button(panel, "Menu Button", "MAIN MENU", Centre, new Vector2(0, -160), new Vector2(360, 80), ButtonRed, gui.MainMenuButtonClicked);
+        Button(panel, "Resume Button", "RESUME", Centre, new Vector2(0, 90), new Vector2(360, 80), ButtonGreen, gui.PauseGame);
+        Button(panel, "Restart Button", "RESTART", Centre, new Vector2(0, -10), new Vector2(360, 80), ButtonBlue, gui.RestartButtonClicked);
+        Button(panel, "Pause Settings Button", "SETTINGS", Centre, new Vector2(0, -110), new Vector2(360, 80), PanelDark,
+            SettingsScreen.ShowSettings);
+        Button(panel, "Menu Button", "MAIN MENU", Centre, new Vector2(0, -210), new Vector2(360, 80), ButtonRed, gui.MainMenuButtonClicked);
         panel.SetActive(false);
         return panel;
     }

@@ -9,8 +9,8 @@ public static class SettingsScreenBuilder
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
-    private const float RowHeight = 64f;
-    private const float FirstRowY = 190f;
+    private const float RowHeight = 62f;
+    private const float FirstRowY = 170f;
 
     public static SettingsScreen Build(World world)
     {
@@ -20,7 +20,8 @@ public static class SettingsScreenBuilder
         var panel = FillPanel(canvas, "settingsPanel", new Vector4(0.02f, 0.03f, 0.06f, 0.6f));
         // The backdrop takes presses, so nothing beneath is pressed through it.
         panel.GetComponent<UiImage>()!.RaycastTarget = true;
-        var box = Panel(panel, "Settings Box", Centre, Vector2.Zero, new Vector2(780, 660), PanelDark);
+        // Lifted a little, clear of a banner advert along the bottom edge.
+        var box = Panel(panel, "Settings Box", Centre, new Vector2(0, 20), new Vector2(780, 640), PanelDark);
         Text(box, "Title", "SETTINGS", new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(700, 70), 56f, White,
             pivot: new Vector2(0.5f, 1f));
 
@@ -41,7 +42,7 @@ public static class SettingsScreenBuilder
             AddControls(line, screen, row);
         }
 
-        Button(box, "Settings Back Button", "BACK", new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(300, 70), ButtonBlue,
+        Button(box, "Settings Back Button", "BACK", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(300, 66), ButtonBlue,
             screen.CloseSettings, pivot: new Vector2(0.5f, 0f));
         screen.settingsPanel = panel;
         panel.SetActive(false);
