@@ -58,6 +58,25 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void A_second_game_on_a_folder_in_use_says_so_and_writes_nothing_there()
+    {
+        var data = Path.Combine(_dir, "data");
+        using var first = LaneRunner.Game.DataFolderSession.Open(data, new LaneRunner.Engine.Log());
+        first.Store.SetInt("TotalCoins", 250);
+        var settings = Path.Combine(data, "settings.json");
+        var before = System.IO.File.ReadAllText(settings);
+        var log = Path.Combine(data, "lanerunner.log");
+        var logBefore = System.IO.File.ReadAllText(log);
+
+        var result = GameProcess.Run(["--headless", "--scene", "1", "--autoplay", "--quit-after", "3", "--data-dir", data], window: false);
+
+        Assert.True(result.ExitCode == 0, result.StdErr);
+        Assert.Single(result.StdErr.Split('\n'), l => l.Contains("Another LaneRunner is using the data folder"));
+        Assert.Equal(before, System.IO.File.ReadAllText(settings));
+        Assert.Equal(logBefore, System.IO.File.ReadAllText(log));
+    }
+
+    [Fact]
     public void A_malformed_script_line_stops_the_run_naming_the_file_and_the_line()
     {
         var script = File("moves.txt", "0.5 press 640 360\n1.0 hop\n");

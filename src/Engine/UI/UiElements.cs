@@ -47,6 +47,9 @@ public sealed class UiCanvas : Component
     /// </summary>
     public bool Modal { get; set; }
 
+    /// <summary>While live, the canvas hides the whole screen behind opaque pages, so a host need not draw the scene.</summary>
+    public bool CoversScreen { get; set; }
+
     internal override void OnBecameLive() => World.Ui.AddCanvas(this);
     internal override void OnBecameDead() => World.Ui.RemoveCanvas(this);
 

@@ -29,7 +29,7 @@ public sealed class FocusPauseTests : IDisposable
         Assert.False(_game.World.Audio.Held);
         Assert.Equal(0f, _game.World.Time.TimeScale);   // back in view, still paused: the player resumes by hand
         Assert.Equal(z, _game.Runner.Transform.Position.Z, 1);
-        Assert.Equal(GameState.Playing, Game.gameState);
+        Assert.Equal(GameState.Pause, Game.gameState);
     }
 
     [Fact]

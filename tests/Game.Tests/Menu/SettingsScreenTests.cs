@@ -138,7 +138,7 @@ public sealed class SettingsScreenTests : IDisposable
         _game.Tap();
         GamePlayGUI.instance!.PauseGame();
         _game.Step();
-        Click("Pause Settings Button");
+        Click("SettingsButton");
         var screen = SettingsScreen.instance!;
         Assert.True(screen.IsOpen);
         Click("Music Volume Down");

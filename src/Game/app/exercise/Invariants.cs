@@ -67,7 +67,8 @@ public sealed class Invariants
         var legal = state switch
         {
             GameState.None => false,
-            GameState.Pause => false,
+            // Only a run under way is paused.
+            GameState.Pause => _state == GameState.Playing,
             // Set once by each gameplay scene as it starts, a frame after its load.
             GameState.Start => world.Scenes.LoadCount != _loadsAtLastStart,
             GameState.Playing => true,

@@ -34,6 +34,7 @@ public sealed class GameplaySceneBuilder(World world, GameContent content, MapTh
 
         manager.coinObjects = TrackBuilder.Build(world, content, theme, layouts);
         var hud = HudBuilder.Build(world, content, manager);
+        PauseScreenBuilder.Build(world, cameraRig.Camera.Transform, hud.Gui);
         SettingsScreenBuilder.Build(world);
         manager.c1 = hud.CrashFlash;
         manager.c2 = hud.CrashText;

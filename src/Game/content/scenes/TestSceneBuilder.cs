@@ -18,7 +18,7 @@ public static class TestSceneBuilder
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
-    private static readonly Vector2 ButtonSize = new(380, 58);
+    private static readonly Vector2 ButtonSize = new(380, 50);
 
     public static void Build(World world, int sceneCount)
     {
@@ -58,7 +58,7 @@ public static class TestSceneBuilder
         ], ButtonGreen, namePrefix: "Manager ");
 
         // One button per scene before this one: the menu and each map.
-        var scenes = Group(canvas, "Scene Buttons", Bottom, new Vector2(0, 100), new Vector2(1200, 60), Bottom);
+        var scenes = Group(canvas, "Scene Buttons", Bottom, new Vector2(0, 36), new Vector2(1200, 60), Bottom);
         var width = MathF.Min(220f, 1200f / Math.Max(1, sceneCount - 1) - 10f);
         for (var i = 0; i < sceneCount - 1; i++)
         {
@@ -75,7 +75,7 @@ public static class TestSceneBuilder
         for (var i = 0; i < buttons.Length; i++)
         {
             var (name, caption, operation) = buttons[i];
-            Button(parent, namePrefix + name, caption, Top, new Vector2(0, -i * (ButtonSize.Y + 10)), ButtonSize, color, operation, 28f, pivot: Top);
+            Button(parent, namePrefix + name, caption, Top, new Vector2(0, -i * (ButtonSize.Y + 8)), ButtonSize, color, operation, 26f, pivot: Top);
         }
     }
 }

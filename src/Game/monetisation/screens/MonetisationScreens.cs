@@ -23,6 +23,7 @@ public static class MonetisationScreens
     private static readonly Vector4 Badge = new(1f, 0.82f, 0.2f, 1f);
     private static readonly Vector4 Dark = new(0.05f, 0.05f, 0.08f, 1f);
     private static readonly Vector4 Dim = new(0f, 0f, 0f, 0.6f);
+    private static readonly Vector4 DialogColor = new(0.1f, 0.12f, 0.2f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -45,6 +46,7 @@ public static class MonetisationScreens
         screen.network = network;
 
         var canvas = ChildCanvas(root, "Ad Canvas", AdSortOrder, modal: true);
+        canvas.GetComponent<UiCanvas>()!.CoversScreen = true;
         screen.fullScreenCanvas = canvas;
         BuildInterstitial(canvas, screen);
         BuildRewardedVideo(canvas, screen);
@@ -132,7 +134,7 @@ public static class MonetisationScreens
         dialog.GetComponent<UiImage>()!.RaycastTarget = true;
         dialog.GetComponent<UiPanel>()!.Blocking = true;
 
-        var box = Panel(dialog, "Purchase Box", Centre, Vector2.Zero, new Vector2(620, 380), PanelDark);
+        var box = Panel(dialog, "Purchase Box", Centre, Vector2.Zero, new Vector2(620, 380), DialogColor);
         Text(box, "Store Title", "STORE", Top, new Vector2(0, -24), new Vector2(580, 50), 30f, new Vector4(1, 1, 1, 0.7f), pivot: Top);
         screen.productText = Text(box, "productText", "", Top, new Vector2(0, -80), new Vector2(580, 70), 52f, White, pivot: Top);
         screen.priceText = Text(box, "priceText", "", Top, new Vector2(0, -160), new Vector2(580, 60), 46f, Gold, pivot: Top);
