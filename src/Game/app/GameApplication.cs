@@ -97,6 +97,7 @@ public sealed class GameApplication : IDisposable
         Behaviour.PrepareTypes(typeof(GameApplication).Assembly);
         GameStatics.Reset();
         Game.Initialise(store);
+        PlayerSettings.Apply(world);
         var device = new LocalDeviceServices(world, setup.UrlOpener);
         var analytics = new LocalAnalyticsService(data.AnalyticsPath, log);
         GameServices.Device = device;
