@@ -71,6 +71,8 @@ public sealed class PurchaseHandler : Behaviour, IPurchaseResultReceiver
         GameServices.Analytics.LogEvent("PurchaseEvents", "PurchaseSuccessful", "RemoveAds");
         Settings.SetInt(GameKeys.ShowAds, 1);
         HideRemoveAdsButton();
+        // A player who has just paid to remove adverts should not keep seeing the banner already up.
+        AdsManager.Instance?.HIDE_BANNER();
     }
 
     private void HideRemoveAdsButton() => World.FindObjectOfType<MainMenuScreen>(includeInactive: true)?.removeAdsButton?.SetActive(false);

@@ -29,6 +29,8 @@ public sealed class PurchaseTests : IDisposable
         StartMenu();
         var button = _game.World.CreateObject("removeAdsButton");
         MainMenuScreen.instance!.removeAdsButton = button;
+        AdsManager.Instance!.SHOW_BANNER(AdPlacement.MainMenu);
+        var banner = (LocalBannerView)AdsManager.Instance.adsBannerView!;
         Handler.RemoveAdsPermanent();
         Assert.Equal(1, Events("RemoveAds"));
         _game.Step();
@@ -38,6 +40,7 @@ public sealed class PurchaseTests : IDisposable
         _game.Step();
         Assert.Equal(1, _game.Settings.GetInt(GameKeys.ShowAds, 0));
         Assert.False(button.ActiveSelf);
+        Assert.False(banner.Shown);
         Assert.Contains(new AnalyticsEvent("PurchaseEvents", "PurchaseSuccessful", "RemoveAds"), _game.App.Analytics.Events);
         Assert.False(AdsManager.AdsAllowed(_game.Settings));
 
