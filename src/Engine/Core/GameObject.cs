@@ -4,7 +4,7 @@ namespace LaneRunner.Engine;
 /// A scene object: a name, a tag, an active flag, a transform and the components attached to it.
 /// Made through <see cref="World.CreateObject"/> or a template.
 /// </summary>
-public sealed class GameObject
+public sealed class GameObject : ISlotted
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
@@ -39,7 +39,7 @@ public sealed class GameObject
     /// <summary>Kept across scene loads.</summary>
     public bool KeepAcrossLoads { get; internal set; }
 
-    internal int WorldIndex { get; set; } = -1;
+    int ISlotted.Slot { get; set; } = -1;
     internal bool DestroyQueued { get; set; }
 
     /// <summary>Its components, in the order they were added.</summary>

@@ -10,7 +10,7 @@ namespace LaneRunner.Engine;
 /// </summary>
 public sealed class World
 {
-    private readonly List<GameObject> _objects = new();
+    private readonly SlotList<GameObject> _objects = new(1024);
     // Sized for a scene's worth of objects coming alive at once, so a busy frame mid-run does not grow them.
     private readonly List<Component> _pendingAwake = new(1024);
     private readonly List<Behaviour> _pendingStart = new(1024);
@@ -73,7 +73,7 @@ public sealed class World
     internal List<Camera> LiveCameras { get; } = new();
 
     /// <summary>The live mesh renderers, for the host to draw.</summary>
-    public RendererList Renderers { get; } = new();
+    public SlotList<MeshRenderer> Renderers { get; } = new(1024);
 
     /// <summary>Screen capture, when a host can draw; null headless.</summary>
     public IScreenCapture? ScreenCapture { get; set; }
@@ -149,7 +149,7 @@ public sealed class World
     /// <summary>Makes a new, active, empty object at the origin (or under <paramref name="parent"/>).</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {
-        var obj = new GameObject(this, name) { WorldIndex = _objects.Count };
+        var obj = new GameObject(this, name);
         _objects.Add(obj);
         if (parent is not null) obj.Transform.SetParent(parent, keepWorldPose: false);
         return obj;
@@ -435,16 +435,7 @@ public sealed class World
         RemoveFromList(obj);
     }
 
-    private void RemoveFromList(GameObject obj)
-    {
-        var index = obj.WorldIndex;
-        if (index < 0) return;
-        var last = _objects[^1];
-        _objects[index] = last;
-        last.WorldIndex = index;
-        _objects.RemoveAt(_objects.Count - 1);
-        obj.WorldIndex = -1;
-    }
+    private void RemoveFromList(GameObject obj) => _objects.Remove(obj);
 
     internal void UnloadSceneObjects()
     {
