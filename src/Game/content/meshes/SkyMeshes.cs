@@ -46,8 +46,8 @@ internal static class SkyMeshes
             }
         }
         Sun(b, 32f, 25f);
-        var rng = new ContentRandom(0xC10Du);
-        for (var i = 0; i < 9; i++) Cloud(b, rng.Range(5f, 22f), i * 40f + rng.Range(0f, 25f), ref rng);
+        var rng = new RandomSource(0xC10D);
+        for (var i = 0; i < 9; i++) Cloud(b, rng.Range(5f, 22f), i * 40f + rng.Range(0f, 25f), rng);
         return b.Build("Sky");
     }
 
@@ -68,7 +68,7 @@ internal static class SkyMeshes
     }
 
     /// <summary>A cloud of a few squashed puffs, bright on top and cooler below.</summary>
-    private static void Cloud(MeshBuilder b, float elevation, float azimuth, ref ContentRandom rng)
+    private static void Cloud(MeshBuilder b, float elevation, float azimuth, RandomSource rng)
     {
         var centre = Point(elevation, azimuth, Radius * 0.85f);
         var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, azimuth * MathF.PI / 180f);
