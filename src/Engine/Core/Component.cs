@@ -36,19 +36,31 @@ public abstract class Component
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && _gameObject is { ActiveInHierarchy: true };
 
-    internal bool IsAwake { get; set; }
-    internal bool IsLive { get; private set; }
+    /// <summary>Its stage of life; see <see cref="ComponentStage"/> for the ways between stages.</summary>
+    internal ComponentStage Stage { get; private set; }
+
+    internal bool IsAwake => Stage is ComponentStage.Dormant or ComponentStage.Live;
+    internal bool IsLive => Stage == ComponentStage.Live;
 
     internal void Attach(GameObject gameObject) => _gameObject = gameObject;
 
-    /// <summary>Moves the component into or out of the live state, calling the hooks once per change.</summary>
+    /// <summary>Attached → Dormant, before Awake runs.</summary>
+    internal void Wake()
+    {
+        if (Stage == ComponentStage.Attached) Stage = ComponentStage.Dormant;
+    }
+
+    /// <summary>Dormant ⇄ Live, calling the hooks once per change.</summary>
     internal void SetLive(bool live)
     {
-        if (IsLive == live) return;
-        IsLive = live;
+        if (IsLive == live || (live && Stage != ComponentStage.Dormant)) return;
+        Stage = live ? ComponentStage.Live : ComponentStage.Dormant;
         if (live) OnBecameLive();
         else OnBecameDead();
     }
+
+    /// <summary>Any stage → Gone, once its object is destroyed and it has left Live.</summary>
+    internal void MarkGone() => Stage = ComponentStage.Gone;
 
     /// <summary>Called once, the first time the object is active after the component is attached.</summary>
     internal virtual void OnAwakeInternal() { }

@@ -193,8 +193,8 @@ public sealed class World
     /// <summary>Destroys an object and its children at the end of the frame.</summary>
     public void Destroy(GameObject obj)
     {
-        if (obj.IsDestroyed || obj.DestroyQueued) return;
-        obj.DestroyQueued = true;
+        if (obj.Stage != ObjectStage.Alive) return;
+        obj.Stage = ObjectStage.DestroyQueued;
         _destroyQueue.Add(obj);
     }
 
@@ -314,9 +314,13 @@ public sealed class World
         for (var i = 0; i < _pendingStart.Count; i++)
         {
             var b = _pendingStart[i];
-            b.StartQueued = false;
-            if (b.HasStarted || !b.IsLive) continue;
-            b.HasStarted = true;
+            if (b.StartStage != StartStage.Queued) continue;
+            if (!b.IsLive)
+            {
+                b.StartStage = StartStage.NotStarted;
+                continue;
+            }
+            b.StartStage = StartStage.Started;
             try
             {
                 b.Start();
@@ -370,7 +374,7 @@ public sealed class World
                 if (!_pendingAwake.Contains(c)) _pendingAwake.Add(c);
                 return;
             }
-            c.IsAwake = true;
+            c.Wake();
             try
             {
                 c.OnAwakeInternal();
@@ -386,11 +390,15 @@ public sealed class World
 
     internal void OnBehaviourLive(Behaviour b)
     {
-        if (b.HasStarted) Register(b);
-        else if (!b.StartQueued)
+        switch (b.StartStage)
         {
-            b.StartQueued = true;
-            _pendingStart.Add(b);
+            case StartStage.Started:
+                Register(b);
+                break;
+            case StartStage.NotStarted:
+                b.StartStage = StartStage.Queued;
+                _pendingStart.Add(b);
+                break;
         }
     }
 
@@ -428,10 +436,11 @@ public sealed class World
                     Log.Error($"{c.GetType().Name}.OnDestroy on '{obj.Name}' failed: {ex}");
                 }
             }
+            c.MarkGone();
         }
         Scheduler.CancelAllOf(obj);
         Routines.StopAllOf(obj);
-        obj.IsDestroyed = true;
+        obj.Stage = ObjectStage.Destroyed;
         RemoveFromList(obj);
     }
 
