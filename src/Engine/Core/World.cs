@@ -17,6 +17,7 @@ public sealed class World
     private readonly UpdateList _lateUpdates = new(UpdateKind.LateUpdate);
     private readonly UpdateList _fixedUpdates = new(UpdateKind.FixedUpdate);
     private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
     private readonly Stack<int> _buildStarts = new();
     private int _buildDepth;
 
@@ -130,6 +131,18 @@ public sealed class World
         _destroyQueue.Add(obj);
     }
 
+    /// <summary>
+    /// Takes one component off its object: it stops at once (disabled, so no further callbacks)
+    /// and is removed at the end of the frame, when it hears OnDestroy.
+    /// </summary>
+    public void Destroy(Component component)
+    {
+        if (component.DestroyQueued || component.GameObject.IsDestroyed) return;
+        component.DestroyQueued = true;
+        component.Enabled = false;
+        _componentDestroyQueue.Add(component);
+    }
+
     /// <summary>Destroys an object and its children now.</summary>
     public void DestroyImmediate(GameObject obj)
     {
@@ -229,10 +242,36 @@ public sealed class World
     {
         for (var i = 0; i < _destroyQueue.Count; i++) DestroyImmediate(_destroyQueue[i]);
         _destroyQueue.Clear();
+        for (var i = 0; i < _componentDestroyQueue.Count; i++) RemoveComponentNow(_componentDestroyQueue[i]);
+        _componentDestroyQueue.Clear();
         _updates.Compact();
         _lateUpdates.Compact();
         _fixedUpdates.Compact();
         Scenes.ApplyPendingLoad();
+    }
+
+    private void RemoveComponentNow(Component c)
+    {
+        var obj = c.GameObject;
+        if (obj.IsDestroyed) return;
+        c.SetLive(false);
+        if (c.IsAwake)
+        {
+            try
+            {
+                c.OnDestroyInternal();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{c.GetType().Name}.OnDestroy on '{obj.Name}' failed: {ex}");
+            }
+        }
+        if (c is Behaviour b)
+        {
+            Scheduler.CancelAll(b);
+            Routines.StopAll(b);
+        }
+        obj.RemoveComponent(c);
     }
 
     private void RunPendingStarts()

@@ -66,7 +66,7 @@ public sealed class PhysicsWorld
             var sensor = _colliders[i]!;
             if (!sensor.ReportsContacts) continue;
             var now = _bounds[i];
-            var swept = sensor.HasSweepStart ? now.Union(sensor.LastSweepBounds) : now;
+            var swept = sensor.HasSweepStart && sensor.SweepsPath ? now.Union(sensor.LastSweepBounds) : now;
             sensor.LastSweepBounds = now;
             sensor.HasSweepStart = true;
             for (var j = 0; j < _count; j++)
