@@ -27,6 +27,7 @@ public static class CameraRigBuilder
         camera.FieldOfView = 60f;
         camera.FarClip = 450f;
         camera.ClearColor = theme.SkyColor;
+        cameraObject.AddComponent<SceneLighting>().Light = theme.Light;
         var music = cameraObject.AddComponent<AudioSource>();
         music.Clip = content.Sounds.Music;
         music.Loop = true;
@@ -43,6 +44,7 @@ public static class CameraRigBuilder
         follow.swipeRightCamRef = Pose(world, root, "Right Cam Ref", new Vector3(1.5f, 0f, 0f),
             LookDown * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -2.5f * MathF.PI / 180f));
 
+        if (Environment.GetEnvironmentVariable("LR_NOSKY") is null) SkyBuilder.Build(world, content, theme, root.Transform);
         return new Rig(root, camera, music);
     }
 
