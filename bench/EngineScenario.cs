@@ -95,23 +95,18 @@ internal static class EngineScenario
     {
         public float Delay;
         public int CancelEvery;
-        private Action? _tick;
         private int _runs;
 
-        protected override void Start()
-        {
-            _tick = Tick;
-            Invoke(_tick, Delay);
-        }
+        protected override void Start() => Invoke(nameof(Tick), Delay);
 
         private void Tick()
         {
             _runs++;
-            Invoke(_tick!, Delay);
+            Invoke(nameof(Tick), Delay);
             if (CancelEvery > 0 && _runs % CancelEvery == 0)
             {
-                CancelInvoke(_tick!);
-                Invoke(_tick!, Delay);
+                CancelInvoke(nameof(Tick));
+                Invoke(nameof(Tick), Delay);
             }
         }
     }

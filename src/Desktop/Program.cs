@@ -43,39 +43,81 @@ public static class Program
             }
         }
 
-        GameApplication app;
+        if (options.RecordFile is not null && !Recording.CanWrite(options.RecordFile, out var recordError))
+        {
+            Console.Error.WriteLine($"LaneRunner: --record: {recordError}");
+            return 2;
+        }
+
+        // Designer data is checked before the window opens, so a faulty file stops the start at once.
+        BlockLayouts layouts;
         try
         {
-            app = GameApplication.Create(new GameSetup
-            {
-                DataDirectory = options.DataDirectory ?? DataFolder.Default(),
-                Seed = options.Seed ?? Environment.TickCount,
-                LogToConsole = true,
-                UrlOpener = options.Headless ? null : new DesktopUrlOpener(),
-            });
+            layouts = BlockFile.Load(BlockFile.DefaultPath);
         }
         catch (BlockFileException ex)
         {
             Console.Error.WriteLine($"LaneRunner: the game's block file is faulty: {ex.Message}");
             return 5;
         }
+
+        var seed = options.Seed ?? Environment.TickCount;
+        var setup = new GameSetup
+        {
+            DataDirectory = options.DataDirectory ?? DataFolder.Default(),
+            Seed = seed,
+            LogToConsole = true,
+            ConsoleLevel = options.Verbose ? LaneRunner.Engine.LogLevel.Info : LaneRunner.Engine.LogLevel.Warning,
+            UrlOpener = options.Headless ? null : new DesktopUrlOpener(),
+            Layouts = layouts,
+            WarmContentInBackground = !options.Headless,
+        };
+        GameApplication app;
+        if (options.Headless)
+        {
+            app = GameApplication.Create(setup);
+            app.World.Scenes.LoadNow(options.SceneIndex);
+        }
+        else
+        {
+            // The game is made and its first scene loaded on a worker while the window opens:
+            // start-up waits for the longer of the two, not both. Nothing in them needs the window.
+            var making = Task.Run(() =>
+            {
+                var made = GameApplication.Create(setup);
+                made.World.Scenes.LoadNow(options.SceneIndex);
+                return made;
+            });
+            try
+            {
+                WindowRun.OpenWindow(options);
+                app = making.GetAwaiter().GetResult();
+            }
+            catch
+            {
+                WindowRun.CloseUnusedWindow();
+                throw;
+            }
+        }
         using var _ = app;
-        int sceneIndex;
-        try
-        {
-            sceneIndex = options.ResolveScene(app.World.Scenes);
-        }
-        catch (OptionsException ex)
-        {
-            Console.Error.WriteLine($"LaneRunner: {ex.Message}");
-            return 2;
-        }
+        var sceneIndex = options.SceneIndex;
 
         var run = new GameRun(app, options, script, options.Autoplay ? new AutoPlayer() : null);
+        // In the window the session is always written down, so a player can send a run that went wrong.
+        if (options.RecordFile is not null || !options.Headless) run.Recorder = new InputRecorder(app.World);
         WindowStats? stats = null;
-        app.World.Scenes.LoadNow(sceneIndex);
-        if (options.Headless) run.RunHeadless();
-        else stats = WindowRun.Run(run);
+        RunReport report;
+        try
+        {
+            if (options.Headless) run.RunHeadless();
+            else stats = WindowRun.Run(run);
+        }
+        finally
+        {
+            // The report is taken first: writing the recording must not count as the run's allocation.
+            report = run.Report(stats);
+            Recording.Save(run, seed, sceneIndex, app.DataDirectory);
+        }
 
         if (options.ReportFile is not null)
         {
@@ -83,7 +125,7 @@ public static class Program
             {
                 var full = Path.GetFullPath(options.ReportFile);
                 Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-                File.WriteAllText(full, run.Report(stats).ToJson());
+                File.WriteAllText(full, report.ToJson());
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {

@@ -8,28 +8,51 @@ public static class WindowRun
 {
     public static bool HasDisplay() => DesktopHost.HasDisplay();
 
+    /// <summary>Opens the window for these options, before the game is made.</summary>
+    public static void OpenWindow(RunOptions o) => DesktopHost.OpenWindow(HostOptions(o));
+
+    /// <summary>Closes the window opened early when the game could not be made.</summary>
+    public static void CloseUnusedWindow() => DesktopHost.CloseUnusedWindow();
+
+    private static DesktopHostOptions HostOptions(RunOptions o) => new()
+    {
+        Width = o.Width,
+        Height = o.Height,
+        TargetFps = o.FpsLimit,
+        VSync = o.FpsLimit > 0,
+        FullScreen = o.FullScreen,
+    };
+
+    /// <summary>Runs the frames in the window, opened now unless it already is.</summary>
     public static WindowStats Run(GameRun run)
     {
-        var o = run.Options;
-        using var host = new DesktopHost(run.World, new DesktopHostOptions
-        {
-            Width = o.Width,
-            Height = o.Height,
-            TargetFps = o.FpsLimit,
-            VSync = o.FpsLimit > 0,
-            FullScreen = o.FullScreen,
-        });
+        using var host = new DesktopHost(run.World, HostOptions(run.Options));
+        var warmUp = run.App.ContentWarmUp;
         var firstFrameLogged = false;
-        var stats = host.Run(_ => run.BeforeStep(), () =>
+        var firstFrameSeconds = 0.0;
+        var frameSeconds = 0f;
+        var stats = host.Run(realDt =>
         {
-            run.AfterStep();
+            frameSeconds = realDt;
+            return run.BeforeStep();
+        }, () =>
+        {
+            run.AfterStep(frameSeconds);
+            // The content built behind the first frames: a fault in it stops the game now, loudly.
+            if (warmUp is { IsCompleted: true })
+            {
+                var done = warmUp;
+                warmUp = null;
+                done.GetAwaiter().GetResult();
+            }
             if (firstFrameLogged) return;
             firstFrameLogged = true;
             var sinceLaunch = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            firstFrameSeconds = sinceLaunch.TotalSeconds;
             run.World.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"First frame shown {sinceLaunch.TotalSeconds:0.00} s after launch."));
         });
         run.World.Log.Info($"Window: {stats}");
-        return new WindowStats(stats.MeanFps, stats.MeanUpdateMs, stats.MeanDrawMs, stats.MeanDrawCalls);
+        return new WindowStats(stats.MeanFps, stats.MeanUpdateMs, stats.MeanDrawMs, stats.MeanDrawCalls) { FirstFrameSeconds = firstFrameSeconds };
     }
 }

@@ -22,12 +22,27 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--bogus")]
     [InlineData("--seed", "x")]
     [InlineData("--headless")]
+    [InlineData("--headless", "--quit-after", "1", "--scene", "Moon")]
+    [InlineData("--headless", "--quit-after", "1", "--scene", "99")]
+    [InlineData("--headless", "--quit-after", "1", "--fixed-dt", "1e-50")]
     public void A_bad_option_is_refused_before_anything_starts(params string[] args)
     {
         var result = GameProcess.Run(args.Append("--data-dir").Append(Path.Combine(_dir, "data")), window: false);
         Assert.NotEqual(0, result.ExitCode);
         Assert.Contains("LaneRunner:", result.StdErr);
         Assert.False(Directory.Exists(Path.Combine(_dir, "data")), "nothing may start for a refused command line");
+    }
+
+    [Fact]
+    public void A_data_folder_under_a_file_plays_on_and_says_once_on_the_console_that_progress_is_not_kept()
+    {
+        var blocker = File("plain", "");
+        var report = Path.Combine(_dir, "report.json");
+        var result = GameProcess.Run(["--headless", "--scene", "1", "--autoplay", "--quit-after", "3", "--report", report,
+            "--data-dir", Path.Combine(blocker, "LaneRunner")], window: false, reportPath: report);
+        Assert.True(result.ExitCode == 0, result.StdErr);
+        Assert.Single(result.StdErr.Split('\n'), l => l.Contains("Progress will not be kept"));
+        Assert.Equal("Playing", result.Report!.RootElement.GetProperty("gameState").GetString());
     }
 
     [Fact]
@@ -71,5 +86,87 @@ public sealed class ExecutableTests : IDisposable
         Assert.True(r.GetProperty("allocatedBytesPerFrame").GetDouble() >= 0);
         var log = System.IO.File.ReadAllLines(Path.Combine(data, "lanerunner.log"));
         Assert.Contains(log, l => l.Contains("Left"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_console_shows_only_warnings_and_errors_unless_verbose(bool verbose)
+    {
+        var data = Path.Combine(_dir, "data");
+        var script = File("warn.txt", "0.1 click No Such Button\n");
+        string[] args = ["--headless", "--scene", "1", "--seed", "3", "--quit-after", "1", "--script", script, "--data-dir", data];
+        var result = GameProcess.Run(verbose ? args.Append("--verbose") : args, window: false);
+        Assert.True(result.ExitCode == 0, result.StdErr);
+        Assert.Contains("[warn] Script line 1", result.StdErr);
+        Assert.Equal(verbose, result.StdErr.Contains("[info] "));
+        // The log file keeps the game's own lines either way.
+        var log = System.IO.File.ReadAllText(Path.Combine(data, "lanerunner.log"));
+        Assert.Contains("Script line 1", log);
+        Assert.Contains(" INFO ", log);
+    }
+
+    [Fact]
+    public void A_recorded_autoplayed_run_replayed_with_its_seed_gives_the_same_report()
+    {
+        var recording = Path.Combine(_dir, "rec.txt");
+        var first = Path.Combine(_dir, "first.json");
+        var again = Path.Combine(_dir, "again.json");
+        string[] common = ["--headless", "--scene", "1", "--seed", "11", "--quit-after", "90"];
+        var played = GameProcess.Run([.. common, "--autoplay", "--record", recording, "--report", first, "--data-dir", Path.Combine(_dir, "d1")],
+            window: false, reportPath: first);
+        Assert.True(played.ExitCode == 0, played.StdErr);
+        var lines = System.IO.File.ReadAllLines(recording);
+        Assert.Contains(lines, l => l.Contains(" key ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains(" press ", StringComparison.Ordinal));
+
+        var replayed = GameProcess.Run([.. common, "--script", recording, "--report", again, "--data-dir", Path.Combine(_dir, "d2")],
+            window: false, reportPath: again);
+        Assert.True(replayed.ExitCode == 0, replayed.StdErr);
+        Assert.Equal(WithoutClockFields(played.Report!), WithoutClockFields(replayed.Report!));
+        Assert.True(played.Report!.RootElement.GetProperty("score").GetInt32() > 1000, "the autoplayer should have run far in 90 s");
+    }
+
+    // Wall time and allocation are the machine's, not the run's.
+    private static string WithoutClockFields(JsonDocument report)
+    {
+        var fields = report.RootElement.EnumerateObject()
+            .Where(p => p.Name is not ("wallSeconds" or "allocatedBytesPerFrame"))
+            .Select(p => $"{p.Name}={p.Value.GetRawText()}");
+        return string.Join("\n", fields);
+    }
+
+    [Fact]
+    public void A_recording_that_cannot_be_written_is_refused_before_the_game_starts()
+    {
+        var result = GameProcess.Run(["--headless", "--quit-after", "1", "--record", _dir, "--data-dir", Path.Combine(_dir, "data")], window: false);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("--record", result.StdErr);
+        Assert.False(Directory.Exists(Path.Combine(_dir, "data")));
+    }
+
+    [Fact]
+    public async Task A_faulty_block_file_stops_a_window_start_before_the_window_is_attempted()
+    {
+        // A copy of the built game with a broken block file, and a display that does not exist:
+        // had the window been tried first, it would fail on the display instead.
+        var copy = Path.Combine(_dir, "game");
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(AppContext.BaseDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            System.IO.File.Copy(file, target);
+        }
+        System.IO.File.WriteAllText(Path.Combine(copy, "content", "blocks.txt"), "first opening\nleft . .\ncenter . .\nright . X\n");
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(copy, "LaneRunner.dll"), "--quit-after", "1", "--data-dir", Path.Combine(_dir, "data") }) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = ":4321";
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var stderr = await process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.Equal(5, process.ExitCode);
+        Assert.Contains("block file is faulty", stderr);
+        Assert.Contains("blocks.txt", stderr);
+        Assert.False(Directory.Exists(Path.Combine(_dir, "data")), "nothing may start before the block file is checked");
     }
 }

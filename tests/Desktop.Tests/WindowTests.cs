@@ -30,5 +30,11 @@ public sealed class WindowTests : IDisposable
         Assert.True(r.GetProperty("player").GetProperty("z").GetDouble() > 100, "the run did not advance");
         Assert.True(r.GetProperty("fps").GetDouble() > 0);
         Assert.InRange(r.GetProperty("drawCalls").GetDouble(), 1, 150);
+
+        // The window keeps the session's input in the data folder, ready to replay or send.
+        var lastRun = File.ReadAllLines(Path.Combine(_dir, "data", "last-run.txt"));
+        Assert.Contains(lastRun, l => l.StartsWith("# Replay: LaneRunner --seed 4 --scene 1", StringComparison.Ordinal));
+        Assert.Contains(lastRun, l => l.EndsWith(" press 640 360", StringComparison.Ordinal));
+        Assert.Contains(lastRun, l => l.EndsWith(" key Right", StringComparison.Ordinal));
     }
 }

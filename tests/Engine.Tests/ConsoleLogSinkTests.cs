@@ -33,4 +33,29 @@ public class ConsoleLogSinkTests
             ["[info] ready", "[warn] slow", "[error] broken"],
             error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
     }
+
+    [Theory]
+    [InlineData(LogLevel.Info, new[] { "[info] ready", "[warn] slow", "[error] broken" })]
+    [InlineData(LogLevel.Warning, new[] { "[warn] slow", "[error] broken" })]
+    [InlineData(LogLevel.Error, new[] { "[error] broken" })]
+    public void LinesBelowTheMinimumLevelAreLeftOut(LogLevel minimum, string[] expected)
+    {
+        var originalError = Console.Error;
+        var error = new StringWriter();
+        try
+        {
+            Console.SetError(error);
+            var log = new Log();
+            log.AddSink(new ConsoleLogSink(minimum));
+            log.Info("ready");
+            log.Warning("slow");
+            log.Error("broken");
+            Assert.Equal(1, log.Count(LogLevel.Info));
+        }
+        finally
+        {
+            Console.SetError(originalError);
+        }
+        Assert.Equal(expected, error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
 }

@@ -89,3 +89,44 @@ public class FileLogSinkTests
         Assert.Single(File.ReadAllLines(path));
     }
 }
+
+/// <summary>A log left running for days keeps its last two files' worth of lines.</summary>
+public class FileLogRollOverTests
+{
+    [Fact]
+    public void AtItsSizeTheFileBecomesThePreviousOneAndAFreshFileBegins()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("game.log");
+        const long limit = 4096;
+        using (var sink = new FileLogSink(path, limit))
+        {
+            for (int i = 0; i < 1000; i++)
+                sink.Write(LogLevel.Info, $"line {i} " + new string('x', 40));
+        }
+
+        Assert.InRange(new FileInfo(path).Length, 1, limit);
+        Assert.InRange(new FileInfo(path + ".1").Length, limit, limit + 200);
+        Assert.Equal([path, path + ".1"], Directory.GetFiles(folder.Path).Order());
+        var previous = File.ReadAllLines(path + ".1");
+        var current = File.ReadAllLines(path);
+        Assert.EndsWith("line 999 " + new string('x', 40), current[^1]);
+        // Nothing is lost between the two files: the current one goes on where the previous one stopped.
+        int lastPrevious = int.Parse(previous[^1].Split(' ')[3]);
+        int firstCurrent = int.Parse(current[0].Split(' ')[3]);
+        Assert.Equal(lastPrevious + 1, firstCurrent);
+    }
+
+    [Fact]
+    public void AFileAlreadyOverTheLimitRollsOnTheFirstLine()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("game.log");
+        File.WriteAllText(path, new string('y', 10_000) + "\n");
+        using (var sink = new FileLogSink(path, 4096))
+            sink.Write(LogLevel.Info, "after the start");
+
+        Assert.True(File.Exists(path + ".1"));
+        Assert.Equal(0, new FileInfo(path).Length);
+    }
+}

@@ -61,6 +61,27 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_quit_in_the_frame_of_a_load_keeps_the_scene_that_was_shown()
+    {
+        _h.World.Scenes.LoadNow(0);
+        _h.Step();
+        var asker = _h.Add<Scripted>("Asker");
+        asker.OnUpdate = static s =>
+        {
+            s.World.Scenes.LoadScene(1);
+            s.World.Quit();
+        };
+        _journal.Clear();
+
+        _h.Step();
+
+        Assert.True(_h.World.QuitRequested);
+        Assert.Equal("Menu", _h.World.Scenes.ActiveSceneName);
+        Assert.DoesNotContain("Game.Awake", _journal.Events);
+        Assert.NotNull(_h.World.Find("Menu"));
+    }
+
+    [Fact]
     public void Kept_objects_and_their_children_survive_loads_untouched_and_go_on_working()
     {
         _h.World.Scenes.LoadNow(0);

@@ -243,4 +243,101 @@ public class SchedulerTests
         Assert.Equal(1, _h.Errors);
         Assert.True(_h.Sink.Contains("bad call"));
     }
+
+    [Fact]
+    public void Calls_by_name_and_by_delegate_of_the_same_method_cancel_each_other()
+    {
+        var c = NewCaller();
+        c.Invoke(nameof(Caller.Ping), 0.125f);
+        c.InvokeRepeating(nameof(Caller.Ping), 0.125f, 0.125f);
+        c.Invoke(c.Ping, 0.25f);
+        c.Invoke(nameof(Caller.Pong), 0.125f);
+        Assert.True(c.IsInvoking(nameof(Caller.Ping)));
+
+        c.CancelInvoke(nameof(Caller.Ping));
+        Assert.False(c.IsInvoking(c.Ping));
+        c.Invoke(nameof(Caller.Ping), 0.125f);
+        c.CancelInvoke(c.Ping);
+
+        _h.StepSeconds(1f);
+        Assert.Equal(["Pong@0.125"], c.Journal.Events);
+    }
+
+    [Fact]
+    public void State_passing_call_runs_with_its_state_and_is_cancelled_by_its_operation()
+    {
+        var c = NewCaller();
+        var other = NewCaller("Other");
+        c.Invoke(static o => o.Note("given"), other, 0.125f);
+        c.InvokeRepeating(static o => o.Ping(), c, 0.25f, 0.25f);
+        _h.StepSeconds(0.5f);
+        c.CancelInvoke<Caller>(static o => o.Ping()); // another lambda: a different operation
+        _h.StepSeconds(0.25f);
+        Assert.Equal(["given@0.125"], other.Journal.Events);
+        Assert.Equal(3, c.Pings);
+    }
+
+    [Fact]
+    public void Handle_names_one_call_and_goes_stale_once_it_ran_or_was_cancelled()
+    {
+        var c = NewCaller();
+        var first = c.Invoke(nameof(Caller.Ping), 0.125f);
+        var second = c.Invoke(nameof(Caller.Ping), 0.125f);
+        var repeat = c.InvokeRepeating(c.Pong, 0.125f, 0.125f);
+        first.Cancel();
+        Assert.False(first.IsPending);
+        Assert.True(second.IsPending);
+
+        _h.StepSeconds(0.25f);
+        Assert.False(second.IsPending);
+        Assert.True(repeat.IsPending);
+        var reuser = c.Invoke(nameof(Caller.Ping), 1f); // may take the freed slot
+        first.Cancel();
+        second.Cancel();
+        Assert.True(reuser.IsPending);
+        repeat.Cancel();
+        Assert.False(repeat.IsPending);
+        Assert.Equal(1, c.Pings);
+        Assert.Equal(2, c.Pongs);
+        Assert.False(default(InvokeHandle).IsPending);
+    }
+
+    [Fact]
+    public void A_missing_name_warns_at_every_form_and_gives_an_empty_handle()
+    {
+        var c = NewCaller();
+        var handle = c.InvokeRepeating("NoSuchMethod", 0.125f, 0.125f);
+        c.CancelInvoke("NoSuchMethod");
+        Assert.False(c.IsInvoking("NoSuchMethod"));
+        Assert.False(handle.IsPending);
+        Assert.Equal(3, _h.Warnings);
+    }
+
+    [Fact]
+    public void Arming_and_cancelling_by_name_or_with_a_static_lambda_allocates_nothing_once_warmed_up()
+    {
+        var c = _h.Add<Counter>("Counter");
+        void Round()
+        {
+            c.Invoke(nameof(Counter.Tick), 0.01f);
+            c.CancelInvoke(nameof(Counter.Tock));
+            c.InvokeRepeating(nameof(Counter.Tock), 0.01f, 0.01f);
+            c.Invoke(static o => o.Tick(), c, 0.01f).Cancel();
+            c.Invoke(static o => o.Tick(), c, 0.01f);
+            _ = c.IsInvoking(nameof(Counter.Tick));
+            _h.Step();
+        }
+        for (var i = 0; i < 50; i++) Round();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++) Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(c.Ticks > 0 && c.Tocks > 0);
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public int Ticks, Tocks;
+        public void Tick() => Ticks++;
+        public void Tock() => Tocks++;
+    }
 }

@@ -219,7 +219,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void FailedWritesKeepValuesInMemoryWarnOncePerFailureAndRetryLater()
+    public void FailedWritesKeepValuesInMemoryWarnOnceAndRetryLater()
     {
         using var folder = new TempFolder();
         // A file where the settings folder should be makes every save fail.
@@ -234,13 +234,13 @@ public class SettingsStoreTests
 
         Assert.Equal(3, store.GetInt("volume"));
         Assert.False(store.HasKey("lane"));
-        Assert.Equal(3, log.Count(LogLevel.Warning));
-        Assert.Equal(3, sink.CountOf(Path.GetFullPath(path)));
+        Assert.Equal(1, log.Count(LogLevel.Warning));
+        Assert.Equal(1, sink.CountOf(Path.GetFullPath(path)));
 
         File.Delete(blocker);
         store.SetInt("volume", 3);
 
-        Assert.Equal(3, log.Count(LogLevel.Warning));
+        Assert.Equal(1, log.Count(LogLevel.Warning));
         Assert.Equal([new KeyValuePair<string, int>("volume", 3)], SettingsStore.Open(path, new Log()).Values);
     }
 
@@ -256,7 +256,7 @@ public class SettingsStoreTests
 
         store.SetInt("k", 1);
         Assert.Equal(1, store.GetInt("k"));
-        Assert.Equal(2, log.Count(LogLevel.Warning));
+        Assert.Equal(1, log.Count(LogLevel.Warning));
     }
 
     [Fact]

@@ -146,6 +146,127 @@ public class UiTests
         Assert.Equal(1, button.ClickCount);
     }
 
+    [Theory]
+    // what is clicked -> which button is pressed: the object's name wins over an operation's name,
+    // a hidden button is never found, a non-interactable one is found and does nothing
+    [InlineData("Go", "Go", "", "Go")]
+    [InlineData("StartGame", "Go", "", "Go")]
+    [InlineData("StartGame", "Go hidden", "", "")]
+    [InlineData("StartGame", "Go locked", "", "")]
+    [InlineData("StartGame", "Go", "StartGame", "StartGame")]       // an object of that name first
+    [InlineData("StartGame", "Go", "StartGame locked", "")]          // ... even when it is locked
+    [InlineData("StartGame", "Go", "StartGame hidden", "Go")]        // a hidden one does not count
+    [InlineData("StartGame", "Go", "Under canvas off", "Go")]
+    public void Click_presses_the_visible_button_named_so_or_else_the_one_calling_that_operation(
+        string clicked, string first, string second, string pressed)
+    {
+        var canvasOff = _h.Create("Other Canvas");
+        var otherCanvas = canvasOff.AddComponent<UiCanvas>();
+        UiButton Make(string spec, Vector2 offset)
+        {
+            var parts = spec.Split(' ');
+            var parent = parts.Length > 1 && parts[1] == "canvas" ? canvasOff.Transform : _canvas.Transform;
+            var obj = _h.Create(parts[0] == "Under" ? "Other" : parts[0], parent);
+            obj.AddComponent<UiRect>().Offset = offset;
+            var button = obj.AddComponent<UiButton>();
+            button.Operation = "StartGame";
+            if (spec.EndsWith("hidden", StringComparison.Ordinal)) obj.SetActive(false);
+            if (spec.EndsWith("locked", StringComparison.Ordinal)) button.Interactable = false;
+            return button;
+        }
+        var a = Make(first, new Vector2(-300, 0));
+        var b = second.Length > 0 ? Make(second, new Vector2(300, 0)) : null;
+        otherCanvas.Enabled = false;
+
+        var clickedAny = _h.World.Ui.Click(clicked);
+
+        Assert.Equal(pressed.Length > 0, clickedAny);
+        Assert.Equal(pressed == first.Split(' ')[0] && pressed.Length > 0 ? 1 : 0, a.ClickCount);
+        if (b is not null) Assert.Equal(pressed == second.Split(' ')[0] && pressed.Length > 0 ? 1 : 0, b.ClickCount);
+    }
+
+    [Fact]
+    public void Of_two_buttons_calling_one_operation_the_one_drawn_on_top_is_clicked()
+    {
+        var below = Button("Close");
+        below.Operation = "Back";
+        var dialog = _h.Create("Dialog", _canvas.Transform);
+        dialog.AddComponent<UiRect>();
+        var above = _h.Create("Dialog Close", dialog.Transform).AddComponent<UiButton>();
+        above.GameObject.AddComponent<UiRect>();
+        above.Operation = "Back";
+
+        Assert.True(_h.World.Ui.Click("Back"));
+        Assert.Equal((0, 1), (below.ClickCount, above.ClickCount));
+        dialog.SetActive(false);
+        Assert.True(_h.World.Ui.Click("Back"));
+        Assert.Equal((1, 1), (below.ClickCount, above.ClickCount));
+    }
+
+    [Fact]
+    public void A_blocking_panel_hides_what_is_drawn_under_it_from_clicks_and_from_the_list()
+    {
+        var below = Button("Play");
+        below.Operation = "Play";
+        var cover = _h.Create("loading", _canvas.Transform);
+        cover.AddComponent<UiRect>().Fill = true;
+        cover.AddComponent<UiPanel>().Blocking = true;
+        var shown = new List<UiEntry>();
+
+        _h.World.Ui.ListVisible(shown);
+        Assert.False(_h.World.Ui.Click("Play"));
+        Assert.Equal([new UiEntry("loading", UiKind.Panel, "", false, "")], shown);
+
+        cover.SetActive(false);
+        Assert.True(_h.World.Ui.Click("Play"));
+        Assert.Equal(1, below.ClickCount);
+    }
+
+    [Fact]
+    public void Visible_list_names_panels_buttons_and_labels_in_drawing_order_and_skips_what_is_hidden()
+    {
+        var panel = _h.Create("menuPanel", _canvas.Transform);
+        panel.AddComponent<UiRect>();
+        panel.AddComponent<UiPanel>();
+        var play = _h.Create("playButton", panel.Transform);
+        play.AddComponent<UiRect>();
+        var button = play.AddComponent<UiButton>();
+        button.Operation = "PlayButtonClicked";
+        var caption = _h.Create("Label", play.Transform);
+        caption.AddComponent<UiRect>();
+        caption.AddComponent<UiText>().Text = "PLAY";
+        var locked = _h.Create("lockedButton", panel.Transform);
+        locked.AddComponent<UiRect>();
+        var lockedButton = locked.AddComponent<UiButton>();
+        lockedButton.Operation = "Unlock";
+        lockedButton.Interactable = false;
+        var picture = _h.Create("Picture", panel.Transform);
+        picture.AddComponent<UiRect>();
+        picture.AddComponent<UiImage>();
+        var hidden = _h.Create("hiddenPanel", _canvas.Transform);
+        hidden.AddComponent<UiRect>();
+        hidden.AddComponent<UiPanel>();
+        _h.Create("hiddenText", hidden.Transform).AddComponent<UiText>().Text = "no";
+        hidden.SetActive(false);
+        var world = _h.Create("World Canvas");
+        world.AddComponent<UiCanvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        var sign = _h.Create("Sign", world.Transform);
+        sign.AddComponent<UiRect>();
+        sign.AddComponent<UiText>().Text = "3D";
+        _h.Step();
+
+        var shown = new List<UiEntry>();
+        _h.World.Ui.ListVisible(shown);
+
+        Assert.Equal(
+        [
+            new UiEntry("menuPanel", UiKind.Panel, "", false, ""),
+            new UiEntry("playButton", UiKind.Button, "PlayButtonClicked", true, ""),
+            new UiEntry("Label", UiKind.Label, "", false, "PLAY"),
+            new UiEntry("lockedButton", UiKind.Button, "Unlock", false, ""),
+        ], shown);
+    }
+
     [Fact]
     public void Failing_listener_is_logged_and_the_next_listener_still_runs()
     {

@@ -5,13 +5,15 @@ using Raylib_cs;
 namespace LaneRunner.Desktop.Input;
 
 /// <summary>
-/// Reads Raylib's keyboard, mouse and touch once a frame and feeds the engine's input. Presses
-/// come from Raylib's key queue, so a key tapped and released within one frame still counts.
+/// Reads Raylib's keyboard, mouse, touch and first gamepad once a frame and feeds the engine's
+/// input. Key presses come from Raylib's key queue, so a key tapped and released within one
+/// frame still counts.
 /// </summary>
 internal sealed class InputPump
 {
     private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
     private readonly KeyboardKey[] _raylibOf = new KeyboardKey[Enum.GetValues<Key>().Length];
+    private readonly bool[] _padHeld = new bool[Enum.GetValues<PadButton>().Length];
     private bool _pointerHeld;
 
     public InputPump()
@@ -40,6 +42,26 @@ internal sealed class InputPump
             input.FeedKeyUp((Key)k);
         }
         PollPointer(input, renderSize);
+        PollPad(input);
+    }
+
+    private void PollPad(InputState input)
+    {
+        const int pad = 0;
+        var available = Raylib.IsGamepadAvailable(pad);
+        foreach (var (raylib, engine) in PadMap.All)
+        {
+            var down = available && Raylib.IsGamepadButtonDown(pad, raylib);
+            ref var held = ref _padHeld[(int)engine];
+            if (down && !held) input.FeedPadButtonDown(engine);
+            else if (!down && held) input.FeedPadButtonUp(engine);
+            held = down;
+        }
+        // Raylib's stick y grows downward; the engine's grows upward.
+        var stick = available
+            ? new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY))
+            : Vector2.Zero;
+        input.FeedLeftStick(stick);
     }
 
     private void PollPointer(InputState input, Vector2 renderSize)

@@ -1,6 +1,6 @@
 using LaneRunner.Engine;
-using RlMesh = Raylib_cs.Mesh;
 using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace LaneRunner.Desktop.Rendering;
 

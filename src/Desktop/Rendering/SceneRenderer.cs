@@ -38,6 +38,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Static groups re-baked since the start.</summary>
     public int StaticRebuilds => _static.RebuildCount;
 
+    /// <summary>Clears the current target to the main camera's colour and draws nothing else.</summary>
+    public void ClearOnly(World world)
+    {
+        DrawCalls = 0;
+        var camera = Camera.FindMain(world);
+        Raylib.ClearBackground(camera is null ? new Color(12, 14, 20, 255) : ColorPacking.ToColor(camera.ClearColor));
+    }
+
     /// <summary>Clears and draws the scene into the current target of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
     public void Draw(World world, int width, int height)
     {

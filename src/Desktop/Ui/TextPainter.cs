@@ -50,7 +50,7 @@ internal sealed unsafe class TextPainter : IDisposable
     public string? FontPath { get; }
 
     /// <summary>Draws <paramref name="text"/> centred vertically in a pixel rectangle (top-left origin).</summary>
-    public void Draw(string text, Rectangle rect, float fontSize, TextAlign align, Color color, bool shadow, float pixelScale)
+    public void Draw(ReadOnlySpan<char> text, Rectangle rect, float fontSize, TextAlign align, Color color, bool shadow, float pixelScale)
     {
         if (text.Length == 0 || fontSize < 1f || color.A == 0) return;
         var byteCount = Encoding.UTF8.GetMaxByteCount(text.Length);

@@ -88,8 +88,8 @@ internal sealed class UiRenderer : IDisposable
         var label = obj.GetComponent<UiText>();
         if (label is { Enabled: true })
         {
-            var text = label.Text;
-            if (text.Length == 0) return;
+            var text = label.Chars;
+            if (text.IsEmpty) return;
             if (!_lastWasText) DrawCalls++;
             _lastWasText = true;
             _text.Draw(text, pixels, label.FontSize * frame.Scale, label.Align, Tint(label.Color, greyed), label.Shadow, frame.Scale);

@@ -21,7 +21,7 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly InputPump _input = new();
-    private readonly RaylibAudioSink? _audio;
+    private RaylibAudioSink? _audio;
     private readonly FrameCapture _capture = new();
     private readonly Action<Vector2> _drawCapture;
     private bool _disposed;
@@ -32,6 +32,29 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
         if (!HasDisplay()) throw new InvalidOperationException(NoDisplayMessage);
         _world = world;
         _options = options;
+        if (!Raylib.IsWindowReady()) OpenWindow(options);
+        try
+        {
+            _scene = new SceneRenderer(world.Log);
+            _ui = new UiRenderer(world.Log);
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+        _drawCapture = DrawInto;
+        world.ScreenCapture = this;
+        world.ScreenSize = RenderSize();
+    }
+
+    /// <summary>
+    /// Opens the window alone, before there is a world, so the game can be made on another thread
+    /// meanwhile; the host made next takes it over. Throws when no window opens.
+    /// </summary>
+    public static void OpenWindow(DesktopHostOptions options)
+    {
+        if (!HasDisplay()) throw new InvalidOperationException(NoDisplayMessage);
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -44,20 +67,12 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         if (options.FullScreen) Raylib.ToggleBorderlessWindowed();
-        try
-        {
-            _scene = new SceneRenderer(world.Log);
-            _ui = new UiRenderer(world.Log);
-        }
-        catch
-        {
-            Raylib.CloseWindow();
-            throw;
-        }
-        _audio = options.Audio ? RaylibAudioSink.Attach(world) : null;
-        _drawCapture = DrawInto;
-        world.ScreenCapture = this;
-        world.ScreenSize = RenderSize();
+    }
+
+    /// <summary>Closes a window opened by <see cref="OpenWindow"/> that no host took over.</summary>
+    public static void CloseUnusedWindow()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 
     /// <summary>What to tell a player whose machine has no display.</summary>
@@ -107,7 +122,10 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
 
             if (_capture.Pending) _capture.Take(size, _drawCapture, _world.Log);
             Raylib.BeginDrawing();
-            DrawInto(size);
+            // The first frame shows the interface over the sky at once; the world's meshes are
+            // merged and uploaded for the next one, a frame later.
+            if (frames == 0) DrawInterfaceOnly(size);
+            else DrawInto(size);
             Raylib.EndDrawing();
             var drawn = Stopwatch.GetTimestamp();
 
@@ -120,6 +138,8 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
             if (calls > maxDrawCalls) maxDrawCalls = calls;
 
             afterFrame?.Invoke();
+            // The sound device opens behind the first frame, so a player sees the game sooner; loops already playing move to it.
+            if (frames == 1 && _options.Audio) _audio = RaylibAudioSink.Attach(_world);
             if (frameTicks > 0)
             {
                 // Keep to the frame rate on average; after a long stall start counting afresh.
@@ -146,6 +166,12 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
 
     /// <summary>Saves the next drawn frame as PNG at <paramref name="superSize"/> times the window's resolution.</summary>
     public void Capture(string path, int superSize = 1) => _capture.Request(path, superSize);
+
+    private void DrawInterfaceOnly(Vector2 target)
+    {
+        _scene.ClearOnly(_world);
+        _ui.Draw(_world, target);
+    }
 
     private void DrawInto(Vector2 target)
     {

@@ -11,6 +11,7 @@ public sealed record ClipTrack(string Part, PoseKey[] Keys);
 /// <summary>A keyframed clip: tracks of part poses over time, sampled by a clip player.</summary>
 public sealed class AnimationClip
 {
+    /// <summary>A clip named <paramref name="name"/> of <paramref name="length"/> seconds, looping or holding its last pose, posing the parts its tracks name.</summary>
     public AnimationClip(string name, float length, bool loop, params ClipTrack[] tracks)
     {
         if (length <= 0f) throw new ArgumentOutOfRangeException(nameof(length), $"Clip '{name}' needs a positive length.");
@@ -27,9 +28,13 @@ public sealed class AnimationClip
         Tracks = tracks;
     }
 
+    /// <summary>The name the clip is played by.</summary>
     public string Name { get; }
+    /// <summary>Its length in seconds.</summary>
     public float Length { get; }
+    /// <summary>True when the clip starts again at its end; false holds its last pose.</summary>
     public bool Loop { get; }
+    /// <summary>One track of poses for each part the clip moves.</summary>
     public IReadOnlyList<ClipTrack> Tracks { get; }
 
     /// <summary>The pose of a track at a time, interpolated between its keys.</summary>

@@ -8,6 +8,7 @@ public sealed class ClipPlayer : Component
 {
     private readonly Dictionary<string, AnimationClip> _clips = new();
     private readonly Dictionary<AnimationClip, Transform?[]> _targets = new();
+    private readonly HashSet<AnimationClip> _checked = new(); // clips whose missing parts were reported
     internal int AnimSlot = -1;
     private int _playedInFrame = -1;
 
@@ -20,10 +21,13 @@ public sealed class ClipPlayer : Component
     /// <summary>Playback speed multiplier.</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>Adds a clip, or replaces the one of the same name.</summary>
     public void AddClip(AnimationClip clip) => _clips[clip.Name] = clip;
 
+    /// <summary>True when a clip of that name was added.</summary>
     public bool HasClip(string name) => _clips.ContainsKey(name);
 
+    /// <summary>The names of the clips added.</summary>
     public IEnumerable<string> ClipNames => _clips.Keys;
 
     /// <summary>Starts the named clip from its beginning; an unknown name is logged and ignored.</summary>
@@ -60,13 +64,16 @@ public sealed class ClipPlayer : Component
         var clip = Current!;
         if (!_targets.TryGetValue(clip, out var targets))
         {
-            targets = new Transform?[clip.Tracks.Count];
+            // Every clip's parts are found at the first play of any, so a clip first played mid-run allocates nothing.
+            _checked.EnsureCapacity(_clips.Count);
+            foreach (var other in _clips.Values)
+                if (other != clip) FindTargets(other, keepIfMissing: false);
+            targets = FindTargets(clip, keepIfMissing: true);
+        }
+        if (_checked.Add(clip))
+        {
             for (var i = 0; i < targets.Length; i++)
-            {
-                targets[i] = Transform.FindDeep(clip.Tracks[i].Part);
                 if (targets[i] is null) World.Log.Warning($"Clip '{clip.Name}' on '{GameObject.Name}' names a missing part '{clip.Tracks[i].Part}'.");
-            }
-            _targets[clip] = targets;
         }
         var t = clip.Loop ? ClipTime % clip.Length : MathF.Min(ClipTime, clip.Length);
         for (var i = 0; i < targets.Length; i++)
@@ -77,6 +84,17 @@ public sealed class ClipPlayer : Component
             target.LocalPosition = pose.Position;
             target.LocalRotation = pose.Rotation;
         }
+    }
+
+    // A clip not played yet keeps its parts only when all are there: one made later is looked for again at its play.
+    private Transform?[] FindTargets(AnimationClip clip, bool keepIfMissing)
+    {
+        if (_targets.TryGetValue(clip, out var targets)) return targets;
+        targets = new Transform?[clip.Tracks.Count];
+        var missing = false;
+        for (var i = 0; i < targets.Length; i++) missing |= (targets[i] = Transform.FindDeep(clip.Tracks[i].Part)) is null;
+        if (keepIfMissing || !missing) _targets[clip] = targets;
+        return targets;
     }
 
     internal override void OnBecameLive() => World.Animation.Add(this);

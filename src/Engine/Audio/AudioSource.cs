@@ -8,10 +8,14 @@ public sealed class AudioSource : Component
     private double _startedAt = double.NegativeInfinity;
     private bool _playing;
 
+    /// <summary>The sound played.</summary>
     public SoundClip? Clip { get; set; }
+    /// <summary>Plays the clip again at its end until stopped.</summary>
     public bool Loop { get; set; }
+    /// <summary>Starts playing when the object first becomes active.</summary>
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>Loudness from 0 (silent) to 1.</summary>
     public float Volume
     {
         get => _volume;
@@ -60,6 +64,7 @@ public sealed class AudioSource : Component
         World.Audio.Sink.Play(this);
     }
 
+    /// <summary>Stops the sound if it plays.</summary>
     public void Stop()
     {
         if (!_playing) return;

@@ -24,13 +24,21 @@ public abstract class Behaviour : Component
     internal bool StartQueued { get; set; }
     internal int UpdateSlot = -1, LateUpdateSlot = -1, FixedUpdateSlot = -1;
 
+    /// <summary>Once, when the object is first active, after its build has set every field.</summary>
     protected internal virtual void Awake() { }
+    /// <summary>Each time the behaviour becomes live: enabled on an active object.</summary>
     protected internal virtual void OnEnable() { }
+    /// <summary>Once, at the start of the frame after it became live, before its first update.</summary>
     protected internal virtual void Start() { }
+    /// <summary>Each frame, after the fixed steps.</summary>
     protected internal virtual void Update() { }
+    /// <summary>Each frame, after every update, call, routine and clip.</summary>
     protected internal virtual void LateUpdate() { }
+    /// <summary>Once for each fixed step the frame's time holds.</summary>
     protected internal virtual void FixedUpdate() { }
+    /// <summary>Each time the behaviour stops being live.</summary>
     protected internal virtual void OnDisable() { }
+    /// <summary>Once, when its object is destroyed, if it had woken.</summary>
     protected internal virtual void OnDestroy() { }
 
     /// <summary>Another collider entered a trigger volume of this object (or this object's volume entered another's).</summary>
@@ -55,14 +63,55 @@ public abstract class Behaviour : Component
 
     internal override void OnDestroyInternal() => OnDestroy();
 
+    // Delayed calls. A behaviour's own operations are called and cancelled by name
+    // (Invoke(nameof(Land), 0.5f), CancelInvoke(nameof(Land))), which needs no delegate kept in a
+    // field and allocates nothing once a name has been looked up. A static lambda given its state
+    // (Invoke(static b => b.Land(), this, 0.5f)) serves any other call. Every form returns a
+    // handle that names that one call.
+
     /// <summary>Calls <paramref name="operation"/> after <paramref name="delay"/> seconds of game time.</summary>
-    public void Invoke(Action operation, float delay) => World.Scheduler.Schedule(this, operation, delay, -1f);
+    public InvokeHandle Invoke(Action operation, float delay) => World.Scheduler.Schedule(this, operation, delay, -1f);
 
     /// <summary>Calls <paramref name="operation"/> after <paramref name="delay"/>, then every <paramref name="rate"/> seconds.</summary>
-    public void InvokeRepeating(Action operation, float delay, float rate) => World.Scheduler.Schedule(this, operation, delay, rate);
+    public InvokeHandle InvokeRepeating(Action operation, float delay, float rate) => World.Scheduler.Schedule(this, operation, delay, rate);
+
+    /// <summary>
+    /// Calls <paramref name="operation"/> with <paramref name="state"/> after <paramref name="delay"/>
+    /// seconds of game time. Given a static lambda, making the call allocates nothing.
+    /// </summary>
+    public InvokeHandle Invoke<TState>(Action<TState> operation, TState state, float delay)
+        where TState : class => World.Scheduler.Schedule(this, operation, state, delay, -1f);
+
+    /// <summary>Calls <paramref name="operation"/> with <paramref name="state"/> after <paramref name="delay"/>, then every <paramref name="rate"/> seconds.</summary>
+    public InvokeHandle InvokeRepeating<TState>(Action<TState> operation, TState state, float delay, float rate)
+        where TState : class => World.Scheduler.Schedule(this, operation, state, delay, rate);
+
+    /// <summary>
+    /// Calls this behaviour's public or private parameterless method named <paramref name="methodName"/>
+    /// after a delay; a name that matches no method is logged and nothing runs.
+    /// </summary>
+    public InvokeHandle Invoke(string methodName, float delay) =>
+        Find(methodName) is { } method ? World.Scheduler.Schedule(this, method, delay, -1f) : default;
+
+    /// <summary>Calls the method named <paramref name="methodName"/> after <paramref name="delay"/>, then every <paramref name="rate"/> seconds.</summary>
+    public InvokeHandle InvokeRepeating(string methodName, float delay, float rate) =>
+        Find(methodName) is { } method ? World.Scheduler.Schedule(this, method, delay, rate) : default;
 
     /// <summary>Removes every pending call of <paramref name="operation"/> made on this behaviour.</summary>
     public void CancelInvoke(Action operation) => World.Scheduler.Cancel(this, operation);
+
+    /// <summary>Removes every pending call of <paramref name="operation"/> made on this behaviour.</summary>
+    public void CancelInvoke<TState>(Action<TState> operation)
+        where TState : class => World.Scheduler.Cancel(this, operation);
+
+    /// <summary>
+    /// Removes every pending call of the method named <paramref name="methodName"/> made on this
+    /// behaviour, whether it was made by name or with a delegate of that method.
+    /// </summary>
+    public void CancelInvoke(string methodName)
+    {
+        if (Find(methodName) is { } method) World.Scheduler.Cancel(this, method.Method);
+    }
 
     /// <summary>Removes every pending call made on this behaviour.</summary>
     public void CancelInvoke() => World.Scheduler.CancelAll(this);
@@ -70,19 +119,17 @@ public abstract class Behaviour : Component
     /// <summary>True while a call of <paramref name="operation"/> is pending on this behaviour.</summary>
     public bool IsInvoking(Action operation) => World.Scheduler.IsPending(this, operation);
 
-    /// <summary>
-    /// Calls the public or private parameterless method named <paramref name="methodName"/> after a
-    /// delay; a name that matches no method is logged and nothing runs.
-    /// </summary>
-    public void Invoke(string methodName, float delay)
+    /// <summary>True while a call of the method named <paramref name="methodName"/> is pending on this behaviour.</summary>
+    public bool IsInvoking(string methodName) =>
+        Find(methodName) is { } method && World.Scheduler.IsPending(this, method.Method);
+
+    private MethodByName? _methods;
+
+    private MethodByName.Bound? Find(string methodName)
     {
-        var operation = MethodByName.Find(this, methodName);
-        if (operation is null)
-        {
-            Log.Warning($"{GetType().Name} on '{Name}' has no method named '{methodName}'.");
-            return;
-        }
-        Invoke(operation, delay);
+        var method = (_methods ??= MethodByName.Of(GetType())).Find(methodName);
+        if (method is null) Log.Warning($"{GetType().Name} on '{Name}' has no method named '{methodName}'.");
+        return method;
     }
 
     /// <summary>Starts a routine; its first step runs now, up to its first wait.</summary>

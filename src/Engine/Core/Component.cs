@@ -9,8 +9,11 @@ public abstract class Component
     private GameObject? _gameObject;
     private bool _enabled = true;
 
+    /// <summary>The object the component is attached to.</summary>
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    /// <summary>The transform of its object.</summary>
     public Transform Transform => GameObject.Transform;
+    /// <summary>The world its object lives in.</summary>
     public World World => GameObject.World;
 
     /// <summary>The object's name; handy in behaviours and logs.</summary>
@@ -61,11 +64,17 @@ public abstract class Component
     internal virtual void OnDestroyInternal() { }
 
     // Shortcuts to the world's services, so behaviours read like the rules they implement.
+    /// <summary>The world's clock.</summary>
     protected GameTime Time => World.Time;
+    /// <summary>This frame's input.</summary>
     protected InputState Input => World.Input;
+    /// <summary>The world's log.</summary>
     protected Log Log => World.Log;
+    /// <summary>The stored settings and progress.</summary>
     protected SettingsStore Settings => World.Settings;
+    /// <summary>The world's seeded random source.</summary>
     protected RandomSource Random => World.Random;
+    /// <summary>Scene loading.</summary>
     protected SceneManager Scenes => World.Scenes;
 
     /// <summary>Destroys an object at the end of the frame.</summary>

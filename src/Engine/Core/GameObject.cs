@@ -16,12 +16,15 @@ public sealed class GameObject
         Transform = new Transform(this);
     }
 
+    /// <summary>The world the object lives in.</summary>
     public World World { get; }
+    /// <summary>The object's name, as lookups by name find it.</summary>
     public string Name { get; set; }
 
     /// <summary>Contacts tell objects apart by this exact text.</summary>
     public string Tag { get; set; } = "Untagged";
 
+    /// <summary>Its place in the scene and in the hierarchy.</summary>
     public Transform Transform { get; }
 
     /// <summary>The object's own active flag.</summary>
@@ -39,6 +42,7 @@ public sealed class GameObject
     internal int WorldIndex { get; set; } = -1;
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>Its components, in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>Shows or hides the object and its children; behaviours are told through OnEnable and OnDisable.</summary>
@@ -60,6 +64,7 @@ public sealed class GameObject
         return component;
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/>, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)
@@ -67,6 +72,7 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>True, with the first component of type <typeparamref name="T"/>, when there is one.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
@@ -142,5 +148,6 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>The object's name.</summary>
     public override string ToString() => Name;
 }

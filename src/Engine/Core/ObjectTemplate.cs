@@ -6,7 +6,9 @@ namespace LaneRunner.Engine;
 /// </summary>
 public sealed class ObjectTemplate(string name, Func<World, GameObject> build)
 {
+    /// <summary>The template's name, which its copies take.</summary>
     public string Name { get; } = name;
     internal Func<World, GameObject> Build { get; } = build;
+    /// <summary>The template's name.</summary>
     public override string ToString() => Name;
 }

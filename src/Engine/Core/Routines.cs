@@ -5,33 +5,45 @@ namespace LaneRunner.Engine;
 /// <summary>Wait this many seconds of game time (stands still at time scale 0). Reusable.</summary>
 public sealed class WaitForSeconds(float seconds)
 {
+    /// <summary>Seconds of game time to wait.</summary>
     public float Seconds { get; } = seconds;
 }
 
 /// <summary>Wait this many real seconds, whatever the time scale. Reusable.</summary>
 public sealed class WaitForSecondsRealtime(float seconds)
 {
+    /// <summary>Real seconds to wait.</summary>
     public float Seconds { get; } = seconds;
 }
 
 /// <summary>Wait until a condition holds, tested once a frame.</summary>
 public sealed class WaitUntil(Func<bool> condition)
 {
+    /// <summary>Tested once a frame; the routine goes on when it is true.</summary>
     public Func<bool> Condition { get; } = condition;
 }
 
 /// <summary>A running routine. Yield null for the next frame, a wait object, another routine or a nested enumerator.</summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    private IEnumerator[] _stack = new IEnumerator[4];
+    private int _depth;
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
-        _stack.Push(body);
+        Begin(owner, body);
     }
 
-    public Behaviour Owner { get; }
+    // The routine of a reusable body, made with it and begun at each of its starts.
+    internal Routine()
+    {
+        Owner = null!;
+        IsDone = true;
+    }
+
+    /// <summary>The behaviour that started the latest run.</summary>
+    public Behaviour Owner { get; private set; }
 
     /// <summary>True once the routine has run to its end or was stopped.</summary>
     public bool IsDone { get; internal set; }
@@ -40,7 +52,22 @@ public sealed class Routine
     internal double ResumeRealTime = double.NegativeInfinity;
     internal Func<bool>? Until;
     internal Routine? WaitingOn;
+    internal bool Listed; // in the runner's list of live routines
     private int _steppedFrame = -1;
+
+    /// <summary>Puts the routine at the start of <paramref name="body"/>, for its first or a new run.</summary>
+    internal void Begin(Behaviour owner, IEnumerator body)
+    {
+        Array.Clear(_stack, 0, _depth);
+        Owner = owner;
+        _stack[0] = body;
+        _depth = 1;
+        IsDone = false;
+        ResumeGameTime = ResumeRealTime = double.NegativeInfinity;
+        Until = null;
+        WaitingOn = null;
+        _steppedFrame = -1;
+    }
 
     /// <summary>Runs steps until the routine waits or ends.</summary>
     internal void Step(GameTime time)
@@ -48,11 +75,11 @@ public sealed class Routine
         _steppedFrame = time.FrameCount;
         while (!IsDone)
         {
-            var top = _stack.Peek();
+            var top = _stack[_depth - 1];
             if (!top.MoveNext())
             {
-                _stack.Pop();
-                if (_stack.Count == 0) IsDone = true;
+                _stack[--_depth] = null!;
+                if (_depth == 0) IsDone = true;
                 continue;
             }
             switch (top.Current)
@@ -74,7 +101,8 @@ public sealed class Routine
                     WaitingOn = other;
                     return;
                 case IEnumerator nested:
-                    _stack.Push(nested);
+                    if (_depth == _stack.Length) Array.Resize(ref _stack, _depth * 2);
+                    _stack[_depth++] = nested;
                     continue;
                 default:
                     return; // any other value waits one frame
@@ -122,7 +150,19 @@ public sealed class RoutineRunner
 
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
-        var routine = new Routine(owner, body);
+        Routine routine;
+        if (body is ReusableRoutine reusable)
+        {
+            // A reusable body keeps its routine from run to run, so starting it again allocates nothing.
+            if (reusable.IsRunning) throw new InvalidOperationException($"{body.GetType().Name} is already running; take another from its pool.");
+            reusable.Restart();
+            routine = reusable.Run;
+            routine.Begin(owner, body);
+        }
+        else
+        {
+            routine = new Routine(owner, body);
+        }
         if (!owner.IsActiveAndEnabled && !owner.GameObject.ActiveInHierarchy)
         {
             _log.Warning($"Routine on '{owner.Name}' not started: the object is inactive.");
@@ -130,7 +170,11 @@ public sealed class RoutineRunner
             return routine;
         }
         Run(routine);
-        if (!routine.IsDone) _routines.Add(routine);
+        if (!routine.IsDone && !routine.Listed)
+        {
+            routine.Listed = true;
+            _routines.Add(routine);
+        }
         return routine;
     }
 
@@ -157,12 +201,23 @@ public sealed class RoutineRunner
             var r = _routines[i];
             if (!r.IsDone && r.IsReady(_time)) Run(r);
         }
-        _routines.RemoveAll(static r => r.IsDone);
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone) r.Listed = false;
+            else _routines[kept++] = r;
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     internal void Clear()
     {
-        foreach (var r in _routines) r.IsDone = true;
+        foreach (var r in _routines)
+        {
+            r.IsDone = true;
+            r.Listed = false;
+        }
         _routines.Clear();
     }
 

@@ -18,11 +18,13 @@ public sealed class SceneManager
     /// <summary>Name of the loaded scene, empty before the first load.</summary>
     public string ActiveSceneName => ActiveSceneIndex < 0 ? "" : _buildList[ActiveSceneIndex].Name;
 
+    /// <summary>Scenes in the build list.</summary>
     public int SceneCount => _buildList.Count;
 
     /// <summary>Scene loads completed so far.</summary>
     public int LoadCount { get; private set; }
 
+    /// <summary>The scene at <paramref name="index"/> of the build list.</summary>
     public SceneDefinition GetScene(int index) => _buildList[index];
 
     /// <summary>Appends a scene to the build list and returns its index.</summary>
@@ -73,6 +75,8 @@ public sealed class SceneManager
         if (index < 0 || index >= _buildList.Count)
             throw new ArgumentOutOfRangeException(nameof(index), $"No scene at build index {index}.");
         _world.UnloadSceneObjects();
+        // A new scene begins at the world's origin; objects kept across the load stay where they are.
+        _world.ResetOrigin();
         ActiveSceneIndex = index;
         _world.BeginBuild();
         try

@@ -1,21 +1,38 @@
+using System.Reflection;
+
 namespace LaneRunner.Engine;
 
 /// <summary>
 /// Delayed and repeating calls in game time, keyed by the owner behaviour and the operation.
-/// Entries live in a reusable array, so arming and re-arming allocates nothing.
+/// Entries live in a reusable array, so arming and re-arming allocates nothing. An operation is a
+/// method of the owner named by its name, a static lambda given its state, or a plain delegate.
 /// </summary>
 public sealed class Scheduler
 {
+    // The owner and due time of each slot are kept apart from the rest, so that the scans of every
+    // frame (what is due) and of every cancel (whose calls) read only what they test.
     private struct Entry
     {
-        public Behaviour? Owner;
-        public Action? Operation;
-        public double Due;
-        public float Rate;     // below 0: runs once
-        public long Sequence;  // keeps calls due together in the order they were made
+        public Delegate? Operation;  // an Action, or the Action<T> of a state-passing call
+        public Caller? Call;         // null: Operation is an Action, or the Action<Behaviour> of a call by name
+        public object? State;
+        public MethodInfo? Method;   // the owner's method of a call made by name
+        public float Rate;           // below 0: runs once
+        public long Sequence;        // keeps calls due together in the order they were made; names the call for its handle
+    }
+
+    /// <summary>Runs a state-passing operation; one per state type, made once.</summary>
+    private delegate void Caller(Delegate operation, object? state);
+
+    private static class CallerOf<T>
+        where T : class
+    {
+        public static readonly Caller Instance = static (operation, state) => ((Action<T>)operation)((T)state!);
     }
 
     private Entry[] _entries = new Entry[64];
+    private Behaviour?[] _owners = new Behaviour?[64];  // null: the slot is free
+    private double[] _dueAt = new double[64];           // +infinity: the slot is free
     private int _count;               // high-water mark of used slots; freed ones go on _free
     private int[] _free = new int[64];
     private int _freeCount;
@@ -36,56 +53,97 @@ public sealed class Scheduler
         get
         {
             var n = 0;
-            for (var i = 0; i < _count; i++) if (_entries[i].Owner is not null) n++;
+            for (var i = 0; i < _count; i++) if (_owners[i] is not null) n++;
             return n;
         }
     }
 
-    internal void Schedule(Behaviour owner, Action operation, float delay, float rate)
+    internal InvokeHandle Schedule(Behaviour owner, Action operation, float delay, float rate)
     {
         ArgumentNullException.ThrowIfNull(operation);
-        if (owner.GameObject.IsDestroyed) return;
+        return Add(owner, operation, null, null, null, delay, rate);
+    }
+
+    internal InvokeHandle Schedule<T>(Behaviour owner, Action<T> operation, T state, float delay, float rate)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(operation);
+        return Add(owner, operation, CallerOf<T>.Instance, state, null, delay, rate);
+    }
+
+    internal InvokeHandle Schedule(Behaviour owner, MethodByName.Bound method, float delay, float rate) =>
+        Add(owner, method.Call, null, null, method.Method, delay, rate);
+
+    private InvokeHandle Add(Behaviour owner, Delegate operation, Caller? call, object? state, MethodInfo? method, float delay, float rate)
+    {
+        if (owner.GameObject.IsDestroyed) return default;
         var slot = FreeSlot();
+        _owners[slot] = owner;
+        _dueAt[slot] = _time.Time + MathF.Max(0f, delay);
         _entries[slot] = new Entry
         {
-            Owner = owner,
             Operation = operation,
-            Due = _time.Time + MathF.Max(0f, delay),
+            Call = call,
+            State = state,
+            Method = method,
             Rate = rate,
             Sequence = ++_sequence,
         };
+        return new InvokeHandle(this, slot, _sequence);
     }
 
-    internal void Cancel(Behaviour owner, Action operation)
+    internal void Cancel(Behaviour owner, Delegate operation)
     {
         for (var i = 0; i < _count; i++)
-        {
-            ref var e = ref _entries[i];
-            if (e.Owner == owner && e.Operation!.Equals(operation)) Free(i);
-        }
+            if (_owners[i] == owner && Matches(ref _entries[i], owner, operation)) Free(i);
+    }
+
+    internal void Cancel(Behaviour owner, MethodInfo method)
+    {
+        for (var i = 0; i < _count; i++)
+            if (_owners[i] == owner && Matches(ref _entries[i], owner, method)) Free(i);
+    }
+
+    internal void Cancel(int slot, long sequence)
+    {
+        if (IsPending(slot, sequence)) Free(slot);
     }
 
     internal void CancelAll(Behaviour owner)
     {
         for (var i = 0; i < _count; i++)
-            if (_entries[i].Owner == owner) Free(i);
+            if (_owners[i] == owner) Free(i);
     }
 
     internal void CancelAllOf(GameObject obj)
     {
         for (var i = 0; i < _count; i++)
-            if (_entries[i].Owner?.GameObject == obj) Free(i);
+            if (_owners[i]?.GameObject == obj) Free(i);
     }
 
-    internal bool IsPending(Behaviour owner, Action operation)
+    internal bool IsPending(Behaviour owner, Delegate operation)
     {
         for (var i = 0; i < _count; i++)
-        {
-            ref var e = ref _entries[i];
-            if (e.Owner == owner && e.Operation!.Equals(operation)) return true;
-        }
+            if (_owners[i] == owner && Matches(ref _entries[i], owner, operation)) return true;
         return false;
     }
+
+    internal bool IsPending(Behaviour owner, MethodInfo method)
+    {
+        for (var i = 0; i < _count; i++)
+            if (_owners[i] == owner && Matches(ref _entries[i], owner, method)) return true;
+        return false;
+    }
+
+    internal bool IsPending(int slot, long sequence) =>
+        (uint)slot < (uint)_count && _owners[slot] is not null && _entries[slot].Sequence == sequence;
+
+    // A delegate of one of the owner's methods matches that method's calls made by name, and back.
+    private static bool Matches(ref Entry e, Behaviour owner, Delegate operation) =>
+        e.Operation!.Equals(operation) || (e.Method is not null && ReferenceEquals(operation.Target, owner) && e.Method == operation.Method);
+
+    private static bool Matches(ref Entry e, Behaviour owner, MethodInfo method) =>
+        e.Method == method || (e.Call is null && e.Method is null && ReferenceEquals(e.Operation!.Target, owner) && e.Operation.Method == method);
 
     /// <summary>Runs every call that is due, earliest first; calls made meanwhile wait for the next frame.</summary>
     internal void RunDue()
@@ -93,10 +151,10 @@ public sealed class Scheduler
         var now = _time.Time;
         var lastSequence = _sequence;
         var n = 0;
+        var dueAt = _dueAt;
         for (var i = 0; i < _count; i++)
         {
-            ref var e = ref _entries[i];
-            if (e.Owner is not null && e.Due <= now)
+            if (dueAt[i] <= now)
             {
                 if (n == _due.Length) Array.Resize(ref _due, n * 2);
                 _due[n++] = i;
@@ -108,18 +166,23 @@ public sealed class Scheduler
             var slot = _due[k];
             ref var e = ref _entries[slot];
             // Cancelled, or cancelled and re-armed, by an earlier call of this frame.
-            if (e.Owner is null || e.Sequence > lastSequence || e.Due > now) continue;
-            var owner = e.Owner;
+            var owner = _owners[slot];
+            if (owner is null || e.Sequence > lastSequence || _dueAt[slot] > now) continue;
             var operation = e.Operation!;
+            var call = e.Call;
+            var state = e.State;
+            var method = e.Method;
             if (e.Rate < 0f) Free(slot);
-            else e.Due += MathF.Max(e.Rate, 1e-4f);
+            else _dueAt[slot] += MathF.Max(e.Rate, 1e-4f);
             try
             {
-                operation();
+                if (call is not null) call(operation, state);
+                else if (method is not null) ((Action<Behaviour>)operation)(owner);
+                else ((Action)operation)();
             }
             catch (Exception ex)
             {
-                _log.Error($"Delayed call {operation.Method.Name} on '{owner.Name}' failed: {ex}");
+                _log.Error($"Delayed call {(method ?? operation.Method).Name} on '{owner.Name}' failed: {ex}");
             }
         }
     }
@@ -127,6 +190,7 @@ public sealed class Scheduler
     internal void Clear()
     {
         Array.Clear(_entries, 0, _count);
+        Array.Clear(_owners, 0, _count);
         _count = 0;
         _freeCount = 0;
     }
@@ -148,21 +212,28 @@ public sealed class Scheduler
 
     private bool Before(int a, int b)
     {
-        ref var ea = ref _entries[a];
-        ref var eb = ref _entries[b];
-        return ea.Due < eb.Due || (ea.Due == eb.Due && ea.Sequence < eb.Sequence);
+        var da = _dueAt[a];
+        var db = _dueAt[b];
+        return da < db || (da == db && _entries[a].Sequence < _entries[b].Sequence);
     }
 
     private int FreeSlot()
     {
         if (_freeCount > 0) return _free[--_freeCount];
-        if (_count == _entries.Length) Array.Resize(ref _entries, _count * 2);
+        if (_count == _entries.Length)
+        {
+            Array.Resize(ref _entries, _count * 2);
+            Array.Resize(ref _owners, _count * 2);
+            Array.Resize(ref _dueAt, _count * 2);
+        }
         return _count++;
     }
 
     private void Free(int slot)
     {
-        if (_entries[slot].Owner is null) return;
+        if (_owners[slot] is null) return;
+        _owners[slot] = null;
+        _dueAt[slot] = double.PositiveInfinity;
         _entries[slot] = default;
         if (_freeCount == _free.Length) Array.Resize(ref _free, _freeCount * 2);
         _free[_freeCount++] = slot;

@@ -30,8 +30,11 @@ public sealed class Transform
     /// <summary>Direct child at an index.</summary>
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    /// <summary>Rotation relative to the parent; kept normalised.</summary>
     public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
 
     /// <summary>World position.</summary>

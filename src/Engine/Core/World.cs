@@ -21,6 +21,7 @@ public sealed class World
     private readonly Stack<int> _buildStarts = new();
     private int _buildDepth;
 
+    /// <summary>An empty world with its settings store, log and the seed of its random source.</summary>
     public World(SettingsStore? settings = null, Log? log = null, int seed = 1)
     {
         Log = log ?? new Log();
@@ -37,17 +38,29 @@ public sealed class World
         Ui = new UiSystem(this);
     }
 
+    /// <summary>Where every subsystem writes its lines.</summary>
     public Log Log { get; }
+    /// <summary>Stored settings and progress.</summary>
     public SettingsStore Settings { get; }
+    /// <summary>Frame time, game time and time scale.</summary>
     public GameTime Time { get; }
+    /// <summary>Input fed by the host for this frame.</summary>
     public InputState Input { get; }
+    /// <summary>The seeded random source.</summary>
     public RandomSource Random { get; }
+    /// <summary>Delayed and repeating calls.</summary>
     public Scheduler Scheduler { get; }
+    /// <summary>Running routines.</summary>
     public RoutineRunner Routines { get; }
+    /// <summary>The build list and scene loading.</summary>
     public SceneManager Scenes { get; }
+    /// <summary>Colliders and trigger contacts.</summary>
     public PhysicsWorld Physics { get; }
+    /// <summary>Running tweens.</summary>
     public Tweener Tweens { get; }
+    /// <summary>Sound output.</summary>
     public AudioSystem Audio { get; }
+    /// <summary>The on-screen interface.</summary>
     public UiSystem Ui { get; }
 
     /// <summary>The live cameras, in the order they became live.</summary>
@@ -65,11 +78,59 @@ public sealed class World
     /// <summary>Set when the game asks to quit; the host ends the loop.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Asks the host to end the program after this frame.</summary>
     public void Quit()
     {
         if (!QuitRequested) Log.Info("Application quit requested.");
         QuitRequested = true;
     }
+
+    /// <summary>
+    /// How far the world has been moved back along z in all (see <see cref="ShiftOrigin"/>), in
+    /// double precision: a position's distance from where the world began is this plus its z.
+    /// </summary>
+    public double OriginZ { get; private set; }
+
+    /// <summary>Times the origin has moved.</summary>
+    public int OriginShifts { get; private set; }
+
+    /// <summary>
+    /// Moves everything back by <paramref name="dz"/> along z, so that a world that travels far in one
+    /// direction keeps its numbers small: every root object (children follow), running position tweens,
+    /// the last contact sweeps, and whatever <see cref="IOriginShifted"/> components keep. Nothing is
+    /// seen to move. A power of two keeps positions within a factor of two of it exact.
+    /// </summary>
+    public void ShiftOrigin(float dz)
+    {
+        if (dz == 0f || !float.IsFinite(dz)) return;
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var t = _objects[i].Transform;
+            if (t.Parent is null) t.Position = t.Position with { Z = t.Position.Z - dz };
+        }
+        Physics.ShiftOrigin(dz);
+        Tweens.ShiftOrigin(dz);
+        OriginZ += dz;
+        OriginShifts++;
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var components = _objects[i].Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is not IOriginShifted shifted) continue;
+                try
+                {
+                    shifted.OnOriginShifted(dz);
+                }
+                catch (Exception ex)
+                {
+                    Log.Error($"{components[c].GetType().Name}.OnOriginShifted on '{_objects[i].Name}' failed: {ex}");
+                }
+            }
+        }
+    }
+
+    internal void ResetOrigin() => OriginZ = 0;
 
     /// <summary>Every live object, in no particular order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
@@ -247,7 +308,8 @@ public sealed class World
         _updates.Compact();
         _lateUpdates.Compact();
         _fixedUpdates.Compact();
-        Scenes.ApplyPendingLoad();
+        // A quit ends the loop after this frame: building a scene nobody will see would leave it half made for the report.
+        if (!QuitRequested) Scenes.ApplyPendingLoad();
     }
 
     private void RemoveComponentNow(Component c)

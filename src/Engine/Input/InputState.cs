@@ -4,13 +4,22 @@ namespace LaneRunner.Engine;
 
 /// <summary>
 /// This frame's input, fed by the host before the frame runs: the primary pointer (a mouse
-/// button or the first touch) in screen pixels with y growing upward, and the keys that went
-/// down this frame.
+/// button or the first touch) in screen pixels with y growing upward, the keys that went
+/// down this frame, and the first gamepad's buttons and left stick.
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>The stick counts as pushed once it is this far out (of 1).</summary>
+    public const float StickDeadZone = 0.5f;
+
+    /// <summary>The stick must come back within this before it can be pushed again, so a push held at the edge is one push.</summary>
+    public const float StickRearmZone = 0.3f;
+
     private readonly bool[] _keysDown = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _keysHeld = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _padDown = new bool[Enum.GetValues<PadButton>().Length];
+    private readonly bool[] _padHeld = new bool[Enum.GetValues<PadButton>().Length];
+    private bool _stickArmed = true;
 
     /// <summary>The pointer went down this frame.</summary>
     public bool PointerPressed { get; private set; }
@@ -32,6 +41,65 @@ public sealed class InputState
 
     /// <summary>The key is held.</summary>
     public bool GetKey(Key key) => _keysHeld[(int)key];
+
+    /// <summary>The pad button went down this frame.</summary>
+    public bool GetPadButtonDown(PadButton button) => _padDown[(int)button];
+
+    /// <summary>The pad button is held.</summary>
+    public bool GetPadButton(PadButton button) => _padHeld[(int)button];
+
+    /// <summary>The left stick, each axis -1..1, y growing upward.</summary>
+    public Vector2 LeftStick { get; private set; }
+
+    /// <summary>The direction the left stick was pushed out of its dead zone this frame, if it was.</summary>
+    public StickFlick StickFlick { get; private set; }
+
+    /// <summary>True when anything went down this frame: the pointer, a key, a pad button or a stick push.</summary>
+    public bool AnyPressed
+    {
+        get
+        {
+            if (PointerPressed || StickFlick != StickFlick.None) return true;
+            for (var i = 1; i < _keysDown.Length; i++) if (_keysDown[i]) return true;
+            for (var i = 1; i < _padDown.Length; i++) if (_padDown[i]) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Host: a pad button went down.</summary>
+    public void FeedPadButtonDown(PadButton button)
+    {
+        _padDown[(int)button] = true;
+        _padHeld[(int)button] = true;
+    }
+
+    /// <summary>Takes this frame's press of a pad button, so readers later in the frame do not act on it again.</summary>
+    public void ConsumePadButtonDown(PadButton button) => _padDown[(int)button] = false;
+
+    /// <summary>Host: a pad button went up.</summary>
+    public void FeedPadButtonUp(PadButton button) => _padHeld[(int)button] = false;
+
+    /// <summary>
+    /// Host: where the left stick is now (y up). A move out past <see cref="StickDeadZone"/> is one
+    /// push along its larger axis; the stick re-arms when it comes back within <see cref="StickRearmZone"/>.
+    /// </summary>
+    public void FeedLeftStick(Vector2 axes)
+    {
+        if (!float.IsFinite(axes.X) || !float.IsFinite(axes.Y)) axes = Vector2.Zero;
+        axes = Vector2.Clamp(axes, -Vector2.One, Vector2.One);
+        LeftStick = axes;
+        var reach = MathF.Max(MathF.Abs(axes.X), MathF.Abs(axes.Y));
+        if (reach < StickRearmZone)
+        {
+            _stickArmed = true;
+            return;
+        }
+        if (!_stickArmed || reach < StickDeadZone) return;
+        _stickArmed = false;
+        StickFlick = MathF.Abs(axes.X) >= MathF.Abs(axes.Y)
+            ? (axes.X < 0 ? StickFlick.Left : StickFlick.Right)
+            : (axes.Y > 0 ? StickFlick.Up : StickFlick.Down);
+    }
 
     /// <summary>Host: the pointer moved to <paramref name="position"/>.</summary>
     public void FeedPointerPosition(Vector2 position) => PointerPosition = position;
@@ -68,6 +136,8 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         PointerOverUi = false;
+        StickFlick = StickFlick.None;
         Array.Clear(_keysDown);
+        Array.Clear(_padDown);
     }
 }

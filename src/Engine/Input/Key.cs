@@ -1,6 +1,7 @@
 namespace LaneRunner.Engine;
 
 /// <summary>Keyboard keys the game and the host know by name.</summary>
+#pragma warning disable CS1591 // each key is named after what is printed on it
 public enum Key
 {
     None,
@@ -11,3 +12,4 @@ public enum Key
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
 }
+#pragma warning restore CS1591

@@ -5,9 +5,12 @@ namespace LaneRunner.Engine;
 /// <summary>An axis-aligned box in world space.</summary>
 public readonly record struct Bounds(Vector3 Min, Vector3 Max)
 {
+    /// <summary>The middle of the box.</summary>
     public Vector3 Center => (Min + Max) * 0.5f;
+    /// <summary>Its extent along each axis.</summary>
     public Vector3 Size => Max - Min;
 
+    /// <summary>The box of <paramref name="size"/> around <paramref name="center"/>.</summary>
     public static Bounds FromCenter(Vector3 center, Vector3 size) => new(center - size * 0.5f, center + size * 0.5f);
 
     /// <summary>Overlap including touching faces, so a mover stopped against a box still counts as touching it.</summary>
@@ -22,10 +25,13 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
         Min.Y < o.Max.Y - epsilon && Max.Y > o.Min.Y + epsilon &&
         Min.Z < o.Max.Z - epsilon && Max.Z > o.Min.Z + epsilon;
 
+    /// <summary>The smallest box holding both.</summary>
     public Bounds Union(in Bounds o) => new(Vector3.Min(Min, o.Min), Vector3.Max(Max, o.Max));
 
+    /// <summary>The same box moved by <paramref name="by"/>.</summary>
     public Bounds Offset(Vector3 by) => new(Min + by, Max + by);
 
+    /// <summary>True when <paramref name="p"/> lies inside or on the box.</summary>
     public bool Contains(Vector3 p) =>
         p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
 

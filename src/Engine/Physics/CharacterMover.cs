@@ -6,9 +6,13 @@ namespace LaneRunner.Engine;
 [Flags]
 public enum MoveFlags
 {
+    /// <summary>It touched nothing.</summary>
     None = 0,
+    /// <summary>Something stopped it sideways or ahead.</summary>
     Sides = 1,
+    /// <summary>It hit something overhead.</summary>
     Above = 2,
+    /// <summary>It stands on something.</summary>
     Below = 4,
 }
 
@@ -23,7 +27,9 @@ public sealed class CharacterMover : Component
 {
     private readonly Collider[] _hits = new Collider[32];
 
+    /// <summary>Height of the box, from the feet.</summary>
     public float Height { get; set; } = 2f;
+    /// <summary>Half the box's width and depth.</summary>
     public float Radius { get; set; } = 0.5f;
 
     /// <summary>Offset of the box's bottom centre from the object's position.</summary>

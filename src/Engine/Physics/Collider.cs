@@ -83,6 +83,7 @@ public sealed class RampCollider : Collider
     /// <summary>True: low at min z, high at max z.</summary>
     public bool RisesTowardPositiveZ { get; set; } = true;
 
+    /// <summary>The ramp's height at the higher end of <paramref name="z0"/>..<paramref name="z1"/>, rising along z.</summary>
     public override float SurfaceHeight(in Bounds b, float z0, float z1)
     {
         var depth = b.Max.Z - b.Min.Z;

@@ -45,6 +45,16 @@ public sealed class PhysicsWorld
         c.PhysicsSlot = -1;
     }
 
+    internal void ShiftOrigin(float dz)
+    {
+        var by = new Vector3(0f, 0f, -dz);
+        for (var i = 0; i < _count; i++)
+        {
+            var c = _colliders[i]!;
+            if (c.HasSweepStart) c.LastSweepBounds = c.LastSweepBounds.Offset(by);
+        }
+    }
+
     /// <summary>
     /// Tests each contact-reporting collider's swept box against the triggers and calls
     /// OnTriggerEnter on both sides for pairs that were not touching at the last test.

@@ -5,11 +5,14 @@ namespace LaneRunner.Engine;
 /// <summary>A perspective camera looking along its object's +z. The main camera carries the tag "MainCamera".</summary>
 public sealed class Camera : Component
 {
+    /// <summary>The tag that marks the main camera.</summary>
     public const string MainCameraTag = "MainCamera";
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
+    /// <summary>Nearest distance drawn.</summary>
     public float NearClip { get; set; } = 0.3f;
+    /// <summary>Farthest distance drawn.</summary>
     public float FarClip { get; set; } = 1000f;
 
     /// <summary>Background colour (RGBA, 0..1).</summary>

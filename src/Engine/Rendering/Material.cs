@@ -19,17 +19,23 @@ public sealed class Material(string name, string shader = Material.LitShader)
 
     private readonly Dictionary<string, Vector4> _vectors = new();
 
+    /// <summary>The material's name.</summary>
     public string Name { get; } = name;
+    /// <summary>The name of the shader that draws it.</summary>
     public string Shader { get; } = shader;
 
     /// <summary>Multiplies the vertex colours (RGBA, 0..1).</summary>
     public Vector4 Tint { get; set; } = Vector4.One;
 
+    /// <summary>Sets a shader parameter.</summary>
     public void SetVector(string parameter, Vector4 value) => _vectors[parameter] = value;
 
+    /// <summary>A shader parameter's value; zero when it was never set.</summary>
     public Vector4 GetVector(string parameter) => _vectors.TryGetValue(parameter, out var v) ? v : Vector4.Zero;
 
+    /// <summary>True once the parameter was set.</summary>
     public bool HasVector(string parameter) => _vectors.ContainsKey(parameter);
 
+    /// <summary>The material's name.</summary>
     public override string ToString() => Name;
 }

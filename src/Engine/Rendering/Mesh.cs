@@ -8,6 +8,7 @@ namespace LaneRunner.Engine;
 /// </summary>
 public sealed class Mesh
 {
+    /// <summary>A mesh of the given vertices, one normal and colour each, and triangles as index triples; faulty data throws.</summary>
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, uint[] colors, ushort[] indices)
     {
         if (normals.Length != vertices.Length || colors.Length != vertices.Length)
@@ -30,14 +31,20 @@ public sealed class Mesh
         LocalBounds = vertices.Length == 0 ? default : new Bounds(min, max);
     }
 
+    /// <summary>The mesh's name.</summary>
     public string Name { get; }
+    /// <summary>Vertex positions.</summary>
     public Vector3[] Vertices { get; }
+    /// <summary>One normal for each vertex.</summary>
     public Vector3[] Normals { get; }
 
     /// <summary>RGBA colours packed as 0xRRGGBBAA.</summary>
     public uint[] Colors { get; }
+    /// <summary>Triangles, three vertex indices each.</summary>
     public ushort[] Indices { get; }
+    /// <summary>The box around the vertices, in the mesh's own space.</summary>
     public Bounds LocalBounds { get; }
+    /// <summary>Number of triangles.</summary>
     public int TriangleCount => Indices.Length / 3;
 
     /// <summary>Slot for the host's uploaded copy.</summary>

@@ -29,7 +29,9 @@ public sealed partial class MeshBuilder
     private Matrix4x4 _normalMatrix = Matrix4x4.Identity;
     private bool _mirrored;
 
+    /// <summary>Vertices added so far.</summary>
     public int VertexCount => _positions.Count;
+    /// <summary>Triangles added so far.</summary>
     public int TriangleCount => _indices.Count / 3;
 
     /// <summary>
@@ -49,6 +51,7 @@ public sealed partial class MeshBuilder
         return this;
     }
 
+    /// <summary>Goes back to the transform in force before the last push.</summary>
     public MeshBuilder PopTransform()
     {
         if (_transforms.Count == 0) throw new InvalidOperationException("PopTransform without a matching PushTransform.");

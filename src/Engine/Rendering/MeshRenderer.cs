@@ -5,11 +5,13 @@ public sealed class MeshRenderer : Component
 {
     internal int RenderSlot = -1;
 
+    /// <summary>The mesh drawn.</summary>
     public Mesh? Mesh { get; set; }
 
     /// <summary>The shared materials; the first one draws the mesh.</summary>
     public Material[] SharedMaterials { get; set; } = [];
 
+    /// <summary>The first material, shared with every renderer that uses it.</summary>
     public Material? SharedMaterial
     {
         get => SharedMaterials.Length > 0 ? SharedMaterials[0] : null;

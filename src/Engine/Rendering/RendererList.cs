@@ -5,8 +5,10 @@ public sealed class RendererList
 {
     private MeshRenderer?[] _items = new MeshRenderer?[1024];
 
+    /// <summary>Renderers in the list.</summary>
     public int Count { get; private set; }
 
+    /// <summary>The renderer at <paramref name="index"/>; the order changes as renderers come and go.</summary>
     public MeshRenderer this[int index] => _items[index]!;
 
     internal void Add(MeshRenderer r)

@@ -10,9 +10,13 @@ public static class VertexColor
     /// <summary>An opaque colour from 0xRRGGBB.</summary>
     public static uint FromRgb(uint rgb) => rgb << 8 | 0xFFu;
 
+    /// <summary>The red channel, 0 to 255.</summary>
     public static int Red(uint color) => (int)(color >> 24);
+    /// <summary>The green channel, 0 to 255.</summary>
     public static int Green(uint color) => (int)(color >> 16 & 0xFF);
+    /// <summary>The blue channel, 0 to 255.</summary>
     public static int Blue(uint color) => (int)(color >> 8 & 0xFF);
+    /// <summary>The alpha channel, 0 to 255.</summary>
     public static int Alpha(uint color) => (int)(color & 0xFF);
 
     /// <summary>Scales the colour channels (not alpha) by <paramref name="factor"/>: below 1 darkens, above 1 brightens.</summary>

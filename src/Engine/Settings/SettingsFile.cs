@@ -4,28 +4,66 @@ using System.Text.Json;
 namespace LaneRunner.Engine;
 
 /// <summary>Disk format and file moves behind <see cref="SettingsStore"/>: a flat JSON object of integers.</summary>
+internal enum SettingsReadOutcome { Read, Missing, Folder, Damaged }
+
 internal static class SettingsFile
 {
     private const string TempMarker = ".tmp-";
 
-    /// <summary>Fills <paramref name="into"/> from the file; returns null on success or a missing file, else the fault.</summary>
-    public static string? TryRead(string path, IDictionary<string, int> into)
+    /// <summary>The most a settings file may hold: the game keeps a few dozen keys, so more is damage, not progress.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    /// <summary>Fills <paramref name="into"/> from the file; <paramref name="fault"/> says what is wrong when damaged.</summary>
+    public static SettingsReadOutcome TryRead(string path, IDictionary<string, int> into, out string? fault)
     {
+        fault = null;
+        // Only a regular file is opened: a named pipe would block the start, a device would never end.
+        switch (FileKind.Of(path))
+        {
+            case FileKindOf.Missing: return SettingsReadOutcome.Missing;
+            case FileKindOf.Folder: return SettingsReadOutcome.Folder;
+            case FileKindOf.Other:
+                fault = "it is not a regular file";
+                return SettingsReadOutcome.Damaged;
+        }
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = ReadBounded(path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            return null;
+            return SettingsReadOutcome.Missing;
+        }
+        catch (FileTooLargeException)
+        {
+            fault = $"it is larger than {MaxBytes / 1024} KiB";
+            return SettingsReadOutcome.Damaged;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"it could not be read ({e.Message})";
+            fault = $"it could not be read ({e.Message})";
+            return SettingsReadOutcome.Damaged;
         }
-        return TryParse(bytes, into);
+        fault = TryParse(bytes, into);
+        return fault is null ? SettingsReadOutcome.Read : SettingsReadOutcome.Damaged;
     }
+
+    private static byte[] ReadBounded(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            buffer.Write(chunk, 0, read);
+            if (buffer.Length > MaxBytes) throw new FileTooLargeException();
+        }
+        return buffer.ToArray();
+    }
+
+    private sealed class FileTooLargeException : IOException;
 
     /// <summary>Parses the JSON object in <paramref name="bytes"/>; returns null on success, else the fault.</summary>
     public static string? TryParse(ReadOnlyMemory<byte> bytes, IDictionary<string, int> into)

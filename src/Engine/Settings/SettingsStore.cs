@@ -15,6 +15,9 @@ public sealed class SettingsStore
     // Set after a failed save so an unchanged value still retries the write.
     private bool _unsaved;
 
+    // Set once a failed save was reported, until a save succeeds again.
+    private bool _saveFailureWarned;
+
     private SettingsStore(string? filePath, Log? log)
     {
         FilePath = filePath;
@@ -38,6 +41,20 @@ public sealed class SettingsStore
         ArgumentNullException.ThrowIfNull(log);
         var store = new SettingsStore(Path.GetFullPath(filePath), log);
         store.Load();
+        return store;
+    }
+
+    /// <summary>
+    /// The values stored at <paramref name="filePath"/>, held in memory only: nothing is saved, moved
+    /// aside or cleaned up, for when another process owns the file. A damaged file gives an empty store.
+    /// </summary>
+    public static SettingsStore ReadOnlyCopy(string filePath, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(filePath);
+        ArgumentNullException.ThrowIfNull(log);
+        var store = new SettingsStore(null, log);
+        if (SettingsFile.TryRead(Path.GetFullPath(filePath), store._values, out _) != SettingsReadOutcome.Read)
+            store._values.Clear();
         return store;
     }
 
@@ -92,15 +109,22 @@ public sealed class SettingsStore
     {
         string path = FilePath!;
         SettingsFile.DeleteStaleTemps(path);
-        string? fault = SettingsFile.TryRead(path, _values);
-        if (fault is null)
+        var outcome = SettingsFile.TryRead(path, _values, out string? fault);
+        if (outcome == SettingsReadOutcome.Folder)
+        {
+            // Nothing is moved: a folder may hold someone's files. Saves fail quietly after this one warning.
+            _saveFailureWarned = true;
+            _log!.Warning($"Settings file '{path}' is a folder, not a file; settings are kept in memory only and will not be saved.");
+            return;
+        }
+        if (outcome != SettingsReadOutcome.Damaged)
             return;
 
         _values.Clear();
-        string outcome = SettingsFile.TrySetAside(path, out string? movedTo, out string? moveError)
+        string moved = SettingsFile.TrySetAside(path, out string? movedTo, out string? moveError)
             ? $"moved it to '{movedTo}'"
             : $"could not move it aside ({moveError}); it will be replaced on the next save";
-        _log!.Warning($"Settings file '{path}' is damaged: {fault}; {outcome}; starting with empty settings.");
+        _log!.Warning($"Settings file '{path}' is damaged: {fault}; {moved}; starting with empty settings.");
     }
 
     private void Save()
@@ -111,11 +135,15 @@ public sealed class SettingsStore
         {
             SettingsFile.Write(FilePath, _values);
             _unsaved = false;
+            _saveFailureWarned = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _unsaved = true;
-            _log!.Warning($"Could not save settings to '{FilePath}': {e.Message}; the change is kept in memory only.");
+            // One warning per spell of failures: a save comes with every change, and a log of the same line helps nobody.
+            if (_saveFailureWarned) return;
+            _saveFailureWarned = true;
+            _log!.Warning($"Could not save settings to '{FilePath}': {e.Message}; changes are kept in memory only until a save succeeds.");
         }
     }
 

@@ -54,13 +54,21 @@ public sealed class Tweener
 {
     private readonly World _world;
     private readonly List<Tween> _active = new();
-    private readonly Stack<Tween> _spare = new();
+    private readonly Stack<Tween> _spare = new(SpareAtStart);
 
-    internal Tweener(World world) => _world = world;
+    // Enough for a burst (a magnet pulling a row of coins in), so that one is not the first to grow the pool mid-run.
+    private const int SpareAtStart = 32;
+
+    internal Tweener(World world)
+    {
+        _world = world;
+        for (var i = 0; i < SpareAtStart; i++) _spare.Push(new Tween());
+    }
 
     /// <summary>The easing used by tweens that do not choose one.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
 
+    /// <summary>Tweens running.</summary>
     public int ActiveCount => _active.Count;
 
     /// <summary>Tweens a 4-vector from its current value to <paramref name="end"/> over <paramref name="duration"/> seconds.</summary>
@@ -139,6 +147,17 @@ public sealed class Tweener
             _active.RemoveAt(i);
             Reset(t);
             _spare.Push(t);
+        }
+    }
+
+    internal void ShiftOrigin(float dz)
+    {
+        var by = new Vector4(0f, 0f, -dz, 0f);
+        foreach (var t in _active)
+        {
+            if (t.Kind != Tween.TweenKind.Position) continue;
+            t.From += by;
+            t.To += by;
         }
     }
 

@@ -3,10 +3,30 @@ using System.Numerics;
 namespace LaneRunner.Engine;
 
 /// <summary>How an interface root is drawn.</summary>
-public enum CanvasRenderMode { ScreenSpaceOverlay, ScreenSpaceCamera, WorldSpace }
+public enum CanvasRenderMode
+{
+    /// <summary>Drawn over the scene, in screen pixels.</summary>
+    ScreenSpaceOverlay,
+
+    /// <summary>Drawn in front of a camera, at screen scale.</summary>
+    ScreenSpaceCamera,
+
+    /// <summary>Placed in the scene like any object.</summary>
+    WorldSpace,
+}
 
 /// <summary>Text alignment inside a label's rectangle.</summary>
-public enum TextAlign { Left, Center, Right }
+public enum TextAlign
+{
+    /// <summary>Against the left edge.</summary>
+    Left,
+
+    /// <summary>Centred.</summary>
+    Center,
+
+    /// <summary>Against the right edge.</summary>
+    Right,
+}
 
 /// <summary>
 /// The root of an on-screen interface. Its children are laid out in a reference resolution that
@@ -14,8 +34,11 @@ public enum TextAlign { Left, Center, Right }
 /// </summary>
 public sealed class UiCanvas : Component
 {
+    /// <summary>The size the layout is made for; the host scales it to the window.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
+    /// <summary>How the interface is drawn.</summary>
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+    /// <summary>Canvases with a higher order are drawn over lower ones.</summary>
     public int SortOrder { get; set; }
 
     internal override void OnBecameLive() => World.Ui.AddCanvas(this);
@@ -40,9 +63,13 @@ public sealed class UiCanvas : Component
 /// </summary>
 public sealed class UiRect : Component
 {
+    /// <summary>The point of the parent's rectangle it is placed at, 0..1 on each axis.</summary>
     public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
+    /// <summary>The point of this rectangle that sits at the anchor, 0..1 on each axis.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    /// <summary>Distance from the anchor, in reference units.</summary>
     public Vector2 Offset { get; set; }
+    /// <summary>Width and height in reference units.</summary>
     public Vector2 Size { get; set; } = new(100, 100);
 
     /// <summary>Stretch to fill the parent (anchor and size are then ignored).</summary>
@@ -70,17 +97,20 @@ public sealed class UiText : Component
     private string _text = "";
     private int _number;
     private bool _showsNumber;
-    private bool _numberPending;
+    private bool _textStale;                      // a number was set since Text was made
+    private bool _digitsStale;                    // a number was set since the digits were written
+    private readonly char[] _digits = new char[11]; // the longest int, "-2147483648"
+    private int _digitCount;
 
-    /// <summary>The label's text.</summary>
+    /// <summary>The label's text. A number set with <see cref="SetNumber"/> becomes a string only when this is read.</summary>
     public string Text
     {
         get
         {
-            if (_numberPending)
+            if (_textStale)
             {
-                _text = _number.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                _numberPending = false;
+                _text = new string(Chars);
+                _textStale = false;
             }
             return _text;
         }
@@ -88,7 +118,26 @@ public sealed class UiText : Component
         {
             _text = value ?? "";
             _showsNumber = false;
-            _numberPending = false;
+            _textStale = false;
+            _digitsStale = false;
+        }
+    }
+
+    /// <summary>
+    /// The characters shown, for drawing: a number set with <see cref="SetNumber"/> is written into
+    /// the label's own buffer, so a counter that changes every frame is drawn without a new string.
+    /// </summary>
+    public ReadOnlySpan<char> Chars
+    {
+        get
+        {
+            if (!_showsNumber) return _text;
+            if (_digitsStale)
+            {
+                _number.TryFormat(_digits, out _digitCount, default, System.Globalization.CultureInfo.InvariantCulture);
+                _digitsStale = false;
+            }
+            return _digits.AsSpan(0, _digitCount);
         }
     }
 
@@ -98,11 +147,15 @@ public sealed class UiText : Component
         if (_showsNumber && value == _number) return;
         _number = value;
         _showsNumber = true;
-        _numberPending = true;
+        _textStale = true;
+        _digitsStale = true;
     }
 
+    /// <summary>Text height in reference units.</summary>
     public float FontSize { get; set; } = 32f;
+    /// <summary>Colour and opacity, each 0 to 1.</summary>
     public Vector4 Color { get; set; } = Vector4.One;
+    /// <summary>Where the text sits across its rectangle.</summary>
     public TextAlign Align { get; set; } = TextAlign.Center;
 
     /// <summary>Draw a dark shadow under the text so it reads over the scene.</summary>
@@ -110,18 +163,59 @@ public sealed class UiText : Component
 }
 
 /// <summary>How an image's fill amount cuts it.</summary>
-public enum FillMethod { None, Horizontal, Vertical, Radial }
+public enum FillMethod
+{
+    /// <summary>The whole image is drawn.</summary>
+    None,
+
+    /// <summary>Filled from the left.</summary>
+    Horizontal,
+
+    /// <summary>Filled from one end, upward.</summary>
+    Vertical,
+
+    /// <summary>Filled around its centre, like a clock hand sweeping.</summary>
+    Radial,
+}
 
 /// <summary>The shape an image draws.</summary>
-public enum ImageShape { Rectangle, RoundedRectangle, Circle, Coin, Heart, Pause, Play, Lock }
+public enum ImageShape
+{
+    /// <summary>A plain rectangle.</summary>
+    Rectangle,
+
+    /// <summary>A rectangle with rounded corners.</summary>
+    RoundedRectangle,
+
+    /// <summary>A circle (an ellipse in a rectangle that is not square).</summary>
+    Circle,
+
+    /// <summary>A coin: a disc with a rim.</summary>
+    Coin,
+
+    /// <summary>A heart.</summary>
+    Heart,
+
+    /// <summary>The pause sign: two bars.</summary>
+    Pause,
+
+    /// <summary>The play sign: a triangle pointing right.</summary>
+    Play,
+
+    /// <summary>A padlock.</summary>
+    Lock,
+}
 
 /// <summary>A filled picture of the interface: a coloured shape, optionally cut by a fill amount.</summary>
 public sealed class UiImage : Component
 {
     private float _fillAmount = 1f;
 
+    /// <summary>Colour and opacity, each 0 to 1.</summary>
     public Vector4 Color { get; set; } = Vector4.One;
+    /// <summary>The shape drawn.</summary>
     public ImageShape Shape { get; set; } = ImageShape.Rectangle;
+    /// <summary>How the fill amount cuts the shape.</summary>
     public FillMethod Fill { get; set; } = FillMethod.None;
 
     /// <summary>Share of the image shown, 0..1.</summary>
@@ -140,13 +234,19 @@ public sealed class UiButton : Component
 {
     private readonly List<Action> _listeners = new();
 
+    /// <summary>False greys the button out and ignores presses.</summary>
     public bool Interactable { get; set; } = true;
+
+    /// <summary>The name of the operation the button calls, so scripts and reports can name it.</summary>
+    public string Operation { get; set; } = "";
 
     /// <summary>Times the button has been clicked, for tests and reports.</summary>
     public int ClickCount { get; private set; }
 
+    /// <summary>Adds an operation called at each press.</summary>
     public void AddListener(Action listener) => _listeners.Add(listener);
 
+    /// <summary>Removes every operation added.</summary>
     public void RemoveAllListeners() => _listeners.Clear();
 
     /// <summary>Clicks the button as a player would: nothing happens when it is not interactable.</summary>

@@ -15,19 +15,84 @@ public sealed class UiSystem
 
     internal UiSystem(World world) => _world = world;
 
-    /// <summary>Clicks the active button on the object of this name. False when none is there or it is not interactable.</summary>
-    public bool Click(string objectName)
+    /// <summary>Told of every click by name that pressed a button (scripts and built-in players click so), with the name used.</summary>
+    public Action<string>? ClickedByName { get; set; }
+
+    /// <summary>
+    /// Clicks the visible button whose object is named <paramref name="name"/> or, when none is,
+    /// the visible button that calls the operation of that name; of several, the one drawn on top.
+    /// False when there is none, or it is not interactable (then nothing happens).
+    /// </summary>
+    public bool Click(string name)
     {
-        var objects = _world.Objects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var obj = objects[i];
-            if (obj.Name != objectName || !obj.ActiveInHierarchy) continue;
-            var button = obj.GetComponent<UiButton>();
-            if (button is not null) return button.Click();
-        }
-        return false;
+        UiButton? byName = null, byOperation = null;
+        CollectCanvases();
+        for (var i = 0; i < _canvases.Count; i++)
+            if (IsDrawn(_canvases[i])) FindButton(_canvases[i].Transform, name, ref byName, ref byOperation);
+        var button = byName ?? byOperation;
+        if (button is null || !button.Click()) return false;
+        ClickedByName?.Invoke(name);
+        return true;
     }
+
+    private static void FindButton(Transform t, string name, ref UiButton? byName, ref UiButton? byOperation)
+    {
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            var obj = child.GameObject;
+            if (!obj.ActiveSelf) continue;
+            if (obj.GetComponent<UiRect>() is not null)
+            {
+                if (obj.GetComponent<UiPanel>() is { Blocking: true })
+                {
+                    byName = null;
+                    byOperation = null;
+                }
+                if (obj.GetComponent<UiButton>() is { Enabled: true } button)
+                {
+                    if (obj.Name == name) byName = button;
+                    else if (button.Operation == name) byOperation = button;
+                }
+            }
+            FindButton(child, name, ref byName, ref byOperation);
+        }
+    }
+
+    /// <summary>Adds every visible panel, button and text label to <paramref name="results"/>, in drawing order.</summary>
+    public void ListVisible(List<UiEntry> results)
+    {
+        CollectCanvases();
+        var start = results.Count;
+        for (var i = 0; i < _canvases.Count; i++)
+            if (IsDrawn(_canvases[i])) ListTree(_canvases[i].Transform, results, start);
+    }
+
+    private static void ListTree(Transform t, List<UiEntry> results, int start)
+    {
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            var obj = child.GameObject;
+            if (!obj.ActiveSelf) continue;
+            if (obj.GetComponent<UiRect>() is not null)
+            {
+                if (obj.GetComponent<UiButton>() is { Enabled: true } button)
+                    results.Add(new UiEntry(obj.Name, UiKind.Button, button.Operation, button.Interactable, ""));
+                else if (obj.GetComponent<UiPanel>() is { } panel)
+                {
+                    if (panel.Blocking) results.RemoveRange(start, results.Count - start);
+                    results.Add(new UiEntry(obj.Name, UiKind.Panel, "", false, ""));
+                }
+                else if (obj.GetComponent<UiText>() is { Enabled: true } label)
+                    results.Add(new UiEntry(obj.Name, UiKind.Label, "", false, label.Text));
+            }
+            ListTree(child, results, start);
+        }
+    }
+
+    /// <summary>Screen canvases are drawn over the scene; world-space ones are not drawn by the interface.</summary>
+    private static bool IsDrawn(UiCanvas canvas) => canvas.Enabled && canvas.RenderMode != CanvasRenderMode.WorldSpace;
 
     /// <summary>The live canvases in drawing order (by sort order, then the order they went live).</summary>
     public IReadOnlyList<UiCanvas> CollectCanvases()

@@ -1,16 +1,23 @@
 namespace LaneRunner.Engine;
 
 /// <summary>
-/// Writes every message to standard error as "[info] ...", "[warn] ..." or "[error] ...".
+/// Writes messages to standard error as "[info] ...", "[warn] ..." or "[error] ...".
 /// Standard error for all levels keeps standard output clean for tools that read it.
 /// </summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     private static readonly object WriteLock = new();
 
+    /// <summary>A sink that writes every level from <paramref name="minimumLevel"/> up (all by default).</summary>
+    public ConsoleLogSink(LogLevel minimumLevel = LogLevel.Info) => MinimumLevel = minimumLevel;
+
+    /// <summary>Messages below this level are left out; the log still counts them and other sinks still get them.</summary>
+    public LogLevel MinimumLevel { get; }
+
     /// <inheritdoc/>
     public void Write(LogLevel level, string message)
     {
+        if (level < MinimumLevel) return;
         var error = Console.Error;
         // One lock so a prefix and its message never interleave with another thread's.
         lock (WriteLock)

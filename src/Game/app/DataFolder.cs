@@ -8,6 +8,9 @@ public static class DataFolder
     public const string AnalyticsFile = "analytics.jsonl";
     public const string ScreenshotsFolder = "screenshots";
 
+    /// <summary>The input of the last session played in the window, as a script to replay or send.</summary>
+    public const string LastRunFile = "last-run.txt";
+
     /// <summary>The platform's usual per-user data folder for the game.</summary>
     public static string Default()
     {

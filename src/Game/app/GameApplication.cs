@@ -9,6 +9,9 @@ public sealed record GameSetup
     public string? DataDirectory { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public bool LogToConsole { get; init; }
+
+    /// <summary>The least level the console shows; the log file and the report's counts keep every line.</summary>
+    public LogLevel ConsoleLevel { get; init; } = LogLevel.Warning;
     public IUrlOpener? UrlOpener { get; init; }
 
     /// <summary>Keep every log line in memory, for tests that read the game's own lines (it grows without end).</summary>
@@ -16,6 +19,15 @@ public sealed record GameSetup
 
     /// <summary>The block layouts file; the one shipped with the game by default.</summary>
     public string? BlockFile { get; init; }
+
+    /// <summary>
+    /// Build only what each scene asks for when it loads, and the rest on a worker behind the first
+    /// frames (see <see cref="GameApplication.ContentWarmUp"/>), instead of all of it before the start returns.
+    /// </summary>
+    public bool WarmContentInBackground { get; init; }
+
+    /// <summary>The block layouts, already loaded and checked; null loads <see cref="BlockFile"/>.</summary>
+    public BlockLayouts? Layouts { get; init; }
 
     /// <summary>A store to use instead of the data folder's (tests prepare stored values in it).</summary>
     public SettingsStore? Store { get; init; }
@@ -27,18 +39,17 @@ public sealed record GameSetup
 /// </summary>
 public sealed class GameApplication : IDisposable
 {
-    private readonly FileLogSink? _fileLog;
+    private readonly DataFolderSession _data;
 
-    private GameApplication(World world, GameContent content, MemoryLogSink memoryLog, FileLogSink? fileLog,
-        LocalDeviceServices device, LocalAnalyticsService analytics, string? dataDirectory)
+    private GameApplication(World world, GameContent content, MemoryLogSink memoryLog, DataFolderSession data,
+        LocalDeviceServices device, LocalAnalyticsService analytics)
     {
         World = world;
         Content = content;
         MemoryLog = memoryLog;
-        _fileLog = fileLog;
+        _data = data;
         Device = device;
         Analytics = analytics;
-        DataDirectory = dataDirectory;
     }
 
     public World World { get; }
@@ -48,51 +59,48 @@ public sealed class GameApplication : IDisposable
     public MemoryLogSink MemoryLog { get; }
     public LocalDeviceServices Device { get; }
     public LocalAnalyticsService Analytics { get; }
-    public string? DataDirectory { get; }
+
+    /// <summary>The data folder written to, or null when this start keeps nothing on disk.</summary>
+    public string? DataDirectory => _data.Folder;
+
+    /// <summary>Why this start will not keep progress (said once on screen and in the log), or null.</summary>
+    public string? ProgressNotice => _data.Notice;
 
     /// <summary>Starts the game. A faulty block file throws <see cref="BlockFileException"/> before anything is made.</summary>
     public static GameApplication Create(GameSetup setup)
     {
         // Designer data is checked before anything else, so a fault stops the start, not a run.
-        var layouts = LaneRunner.Game.BlockFile.Load(setup.BlockFile ?? LaneRunner.Game.BlockFile.DefaultPath);
+        var layouts = setup.Layouts ?? LaneRunner.Game.BlockFile.Load(setup.BlockFile ?? LaneRunner.Game.BlockFile.DefaultPath);
 
         var log = new Log();
         var memoryLog = new MemoryLogSink();
         if (setup.KeepLogInMemory) log.AddSink(memoryLog);
-        if (setup.LogToConsole) log.AddSink(new ConsoleLogSink());
-        FileLogSink? fileLog = null;
-        SettingsStore store;
-        string? analyticsPath = null;
-        var dir = setup.DataDirectory;
-        if (dir is not null)
-        {
-            Directory.CreateDirectory(dir);
-            fileLog = new FileLogSink(Path.Combine(dir, DataFolder.LogFile));
-            log.AddSink(fileLog);
-            store = setup.Store ?? SettingsStore.Open(Path.Combine(dir, DataFolder.SettingsFile), log);
-            analyticsPath = Path.Combine(dir, DataFolder.AnalyticsFile);
-            CaptureScreen.Folder = Path.Combine(dir, DataFolder.ScreenshotsFolder);
-        }
-        else
-        {
-            store = setup.Store ?? SettingsStore.InMemory();
-            CaptureScreen.Folder = Path.Combine(Path.GetTempPath(), "LaneRunner", DataFolder.ScreenshotsFolder);
-        }
+        if (setup.LogToConsole) log.AddSink(new ConsoleLogSink(setup.ConsoleLevel));
+        var data = setup.DataDirectory is { } dir ? DataFolderSession.Open(dir, log, setup.Store) : DataFolderSession.InMemory(setup.Store);
+        var store = data.Store;
+        CaptureScreen.Folder = data.ScreenshotsFolder;
 
         var world = new World(store, log, setup.Seed);
         GameStatics.Reset();
         Game.Initialise(store);
         var device = new LocalDeviceServices(world, setup.UrlOpener);
-        var analytics = new LocalAnalyticsService(analyticsPath, log);
+        var analytics = new LocalAnalyticsService(data.AnalyticsPath, log);
         GameServices.Device = device;
         GameServices.Analytics = analytics;
 
         var content = new GameContent();
-        // Everything is built up front, so a fault in our own content stops the start, not a run.
-        content.BuildAll();
+        // Everything is built up front, so a fault in our own content stops the start, not a run;
+        // a window may instead build it behind its first frames and check the outcome there.
+        Task? warmUp = null;
+        if (setup.WarmContentInBackground) warmUp = Task.Run(content.BuildAll);
+        else content.BuildAll();
         BuildList.Register(world, content, layouts);
-        return new GameApplication(world, content, memoryLog, fileLog, device, analytics, dir);
+        if (data.ScreenNotice is { } notice) LaneRunner.Game.ProgressNotice.Show(world, notice);
+        return new GameApplication(world, content, memoryLog, data, device, analytics) { ContentWarmUp = warmUp };
     }
 
-    public void Dispose() => _fileLog?.Dispose();
+    /// <summary>The build of all content still going on behind the first frames, or null when it was built up front.</summary>
+    public Task? ContentWarmUp { get; private init; }
+
+    public void Dispose() => _data.Dispose();
 }

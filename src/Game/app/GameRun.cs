@@ -4,7 +4,11 @@ using LaneRunner.Engine;
 namespace LaneRunner.Game;
 
 /// <summary>Frame statistics a window host adds to the report.</summary>
-public sealed record WindowStats(double Fps, double UpdateMs, double DrawMs, double DrawCalls);
+public sealed record WindowStats(double Fps, double UpdateMs, double DrawMs, double DrawCalls)
+{
+    /// <summary>Seconds from the process's launch to the first frame shown.</summary>
+    public double FirstFrameSeconds { get; init; }
+}
 
 /// <summary>
 /// One run of the executable, headless or in a window: it feeds scripted and built-in input
@@ -30,8 +34,18 @@ public sealed class GameRun
     public RunOptions Options { get; }
     public InputScript? Script { get; }
     public AutoPlayer? AutoPlayer { get; }
+
+    /// <summary>Writes down the session's input when set (--record, and always in a window).</summary>
+    public InputRecorder? Recorder { get; set; }
     public World World => App.World;
     public int Frames { get; private set; }
+
+    /// <summary>
+    /// Unscaled seconds since the first frame: the clock of script times and of the quit limit, so
+    /// a pause or a speed-up never stalls or skews them. Headless it is frames times the fixed
+    /// frame time, exactly; in a window the real seconds of the frames run so far.
+    /// </summary>
+    public double UnscaledSeconds { get; private set; }
 
     /// <summary>Mean bytes allocated per frame after the warm-up, on the game's thread.</summary>
     public double AllocatedBytesPerFrame =>
@@ -41,16 +55,19 @@ public sealed class GameRun
     public bool BeforeStep()
     {
         if (World.QuitRequested) return false;
-        if (Options.QuitAfter is { } limit && World.Time.Time >= limit - 1e-9) return false;
-        Script?.Feed(World);
+        if (Options.QuitAfter is { } limit && UnscaledSeconds >= limit - 1e-9) return false;
+        if (Recorder is not null) Recorder.Now = UnscaledSeconds;
+        Script?.Feed(World, UnscaledSeconds);
         AutoPlayer?.Feed(World);
+        Recorder?.Sample();
         return true;
     }
 
-    /// <summary>After a frame.</summary>
-    public void AfterStep()
+    /// <summary>After a frame of <paramref name="frameSeconds"/> real seconds.</summary>
+    public void AfterStep(double frameSeconds)
     {
         Frames++;
+        UnscaledSeconds += frameSeconds;
         if (Frames == WarmUpFrames) _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
     }
 
@@ -61,7 +78,9 @@ public sealed class GameRun
         while (BeforeStep())
         {
             World.Step(dt);
-            AfterStep();
+            AfterStep(dt);
+            // A product, not a sum, so the clock never drifts from frames times the frame time.
+            UnscaledSeconds = Frames * (double)dt;
         }
     }
 

@@ -5,16 +5,17 @@ using LaneRunner.Engine;
 namespace LaneRunner.Game;
 
 /// <summary>What one line of an input script does.</summary>
-public enum ScriptActionKind { Press, Release, Key, Click, Screenshot }
+public enum ScriptActionKind { Press, Release, Key, Click, Screenshot, Pad, Stick }
 
-/// <summary>One line of an input script: at <see cref="Time"/> seconds of game time, do this.</summary>
-public sealed record ScriptAction(double Time, ScriptActionKind Kind, Vector2 Point, Key Key, string Argument, int Line);
+/// <summary>One line of an input script: at <see cref="Time"/> unscaled seconds since the first frame, do this. A stick's position is its <see cref="Point"/>.</summary>
+public sealed record ScriptAction(double Time, ScriptActionKind Kind, Vector2 Point, Key Key, string Argument, int Line, PadButton Pad = PadButton.None);
 
 /// <summary>A script is refused before the run starts: the file, the line and what is wrong.</summary>
 public sealed class ScriptException(string message) : Exception(message);
 
 /// <summary>
-/// Scripted input: a text file, one action a line, "SECONDS ACTION ARGS" in game time. Pointer
+/// Scripted input: a text file, one action a line, "SECONDS ACTION ARGS" in unscaled seconds since
+/// the first frame, so a pause or a speed-up never stalls or skews a script. Pointer
 /// positions are pixels of a 1280x720 screen from its bottom-left corner. Blank lines and lines
 /// starting with '#' are skipped.
 /// </summary>
@@ -80,14 +81,28 @@ public sealed class InputScript
                 if (parts.Length != 3) throw Fail("key takes one key name");
                 if (!TryParseKey(parts[2], out var key)) throw Fail($"'{parts[2]}' is not a key name (for example Left, A, Up, W, K, Escape)");
                 return new ScriptAction(time, ScriptActionKind.Key, default, key, parts[2], lineNumber);
+            case "pad":
+                if (parts.Length != 3) throw Fail("pad takes one button name");
+                if (!TryParsePad(parts[2], out var button)) throw Fail($"'{parts[2]}' is not a pad button (A, B, X, Y, Start, Back, DpadLeft, DpadRight, DpadUp, DpadDown, LeftShoulder, RightShoulder)");
+                return new ScriptAction(time, ScriptActionKind.Pad, default, Key.None, parts[2], lineNumber, button);
+            case "stick":
+                if (parts.Length != 4) throw Fail("stick takes X Y, each from -1 to 1");
+                return new ScriptAction(time, ScriptActionKind.Stick, new Vector2(Axis(parts[2]), Axis(parts[3])), Key.None, "", lineNumber);
             case "click":
-                if (parts.Length < 3) throw Fail("click takes the name of a button's object");
+                if (parts.Length < 3) throw Fail("click takes the name of a button's object or of the operation it calls");
                 return new ScriptAction(time, ScriptActionKind.Click, default, Key.None, string.Join(' ', parts.Skip(2)), lineNumber);
             case "screenshot":
                 if (parts.Length < 3) throw Fail("screenshot takes a file name");
                 return new ScriptAction(time, ScriptActionKind.Screenshot, default, Key.None, string.Join(' ', parts.Skip(2)), lineNumber);
             default:
-                throw Fail($"unknown action '{parts[1]}' (press, release, key, click, screenshot)");
+                throw Fail($"unknown action '{parts[1]}' (press, release, key, pad, stick, click, screenshot)");
+        }
+
+        float Axis(string text)
+        {
+            if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v < -1 || v > 1)
+                throw Fail($"'{text}' is not a stick position from -1 to 1");
+            return v;
         }
 
         float Coordinate(string text, float max)
@@ -98,20 +113,31 @@ public sealed class InputScript
         }
     }
 
+    /// <summary>A key by its name ("Left", "a", "Escape") or a digit key by its label ("7"); numbers are not names.</summary>
     public static bool TryParseKey(string name, out Key key)
     {
+        key = Key.None;
         if (name.Length == 1 && char.IsAsciiDigit(name[0]))
         {
             key = Key.Digit0 + (name[0] - '0');
             return true;
         }
+        // Enum parsing would also take "04" or "-1" as the key with that value.
+        if (name.Length == 0 || !char.IsAsciiLetter(name[0])) return false;
+        foreach (var c in name)
+            if (!char.IsAsciiLetterOrDigit(c)) return false;
         return Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key);
     }
 
-    /// <summary>Does every action whose time has come, before the next frame runs.</summary>
-    public void Feed(World world)
+    public static bool TryParsePad(string name, out PadButton button) =>
+        Enum.TryParse(name, ignoreCase: true, out button) && button != PadButton.None && Enum.IsDefined(button) && !char.IsAsciiDigit(name[0]);
+
+    /// <summary>Does every action whose time has come on the world's unscaled clock, before the next frame runs.</summary>
+    public void Feed(World world) => Feed(world, world.Time.UnscaledTime);
+
+    /// <summary>Does every action whose time has come by <paramref name="now"/>, unscaled seconds since the first frame.</summary>
+    public void Feed(World world, double now)
     {
-        var now = world.Time.Time;
         var scale = world.ScreenSize / ScriptScreen;
         while (_next < _actions.Length && _actions[_next].Time <= now + 1e-9)
         {
@@ -124,8 +150,13 @@ public sealed class InputScript
                     world.Input.FeedKeyDown(a.Key);
                     world.Input.FeedKeyUp(a.Key);
                     break;
+                case ScriptActionKind.Pad:
+                    world.Input.FeedPadButtonDown(a.Pad);
+                    world.Input.FeedPadButtonUp(a.Pad);
+                    break;
+                case ScriptActionKind.Stick: world.Input.FeedLeftStick(a.Point); break;
                 case ScriptActionKind.Click:
-                    if (!world.Ui.Click(a.Argument)) world.Log.Warning($"Script line {a.Line}: no interactable button named '{a.Argument}' to click.");
+                    if (!world.Ui.Click(a.Argument)) world.Log.Warning($"Script line {a.Line}: no visible interactable button named '{a.Argument}' or calling that operation; nothing clicked.");
                     break;
                 case ScriptActionKind.Screenshot:
                     if (world.ScreenCapture is { } capture) capture.Capture(Path.GetFullPath(a.Argument));

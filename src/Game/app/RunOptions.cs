@@ -10,6 +10,9 @@ public sealed record RunOptions
 {
     public bool Headless { get; init; }
     public string? Scene { get; init; }
+
+    /// <summary>The build index <see cref="Scene"/> names, checked against the build list while parsing.</summary>
+    public int SceneIndex { get; init; }
     public int? Seed { get; init; }
     public string? DataDirectory { get; init; }
     public string? ScriptFile { get; init; }
@@ -17,10 +20,12 @@ public sealed record RunOptions
     public double? QuitAfter { get; init; }
     public float FixedDeltaTime { get; init; } = 1f / 60f;
     public string? ReportFile { get; init; }
+    public string? RecordFile { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool FullScreen { get; init; }
     public int FpsLimit { get; init; } = 60;
+    public bool Verbose { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -31,17 +36,29 @@ public sealed record RunOptions
           --data-dir DIR        the data folder: settings, log, analytics, screenshots
           --script FILE         scripted input, one "SECONDS ACTION ARGS" a line
           --autoplay            a built-in player starts and plays the run
-          --quit-after SECONDS  quit after this much game time
+          --quit-after SECONDS  quit after this many unscaled seconds since the first frame
           --fixed-dt SECONDS    frame time of a headless run (default 0.016667)
           --report FILE         write a JSON report of the run at exit
+          --record FILE         write the session's input (yours and the autoplayer's) as a script at exit
           --size WxH            window size (default 1280x720)
           --fullscreen          start in borderless full screen (F11 or Alt+Enter toggles)
           --fps-limit N         frame-rate cap in the window, 0 for none (default 60)
+          --verbose             show every log line on the console, not only warnings and errors
           --help                show this text
         """;
 
-    /// <summary>Reads the command line; anything unknown or malformed is refused with a message.</summary>
-    public static RunOptions Parse(IReadOnlyList<string> args)
+    /// <summary>The shortest headless frame time: below it a run of any length would take practically for ever.</summary>
+    public const double MinFixedDeltaTime = 0.001;
+
+    /// <summary>
+    /// Reads and checks the whole command line before anything starts: each option in the switch below,
+    /// then the rules between options in <see cref="Check"/>. Anything unknown or malformed is refused
+    /// with a message that names the option.
+    /// </summary>
+    public static RunOptions Parse(IReadOnlyList<string> args) => Parse(args, BuildList.SceneNames);
+
+    /// <summary>As <see cref="Parse(IReadOnlyList{string})"/>, against a build list of these scene names.</summary>
+    public static RunOptions Parse(IReadOnlyList<string> args, IReadOnlyList<string> sceneNames)
     {
         var o = new RunOptions();
         for (var i = 0; i < args.Count; i++)
@@ -62,18 +79,27 @@ public sealed record RunOptions
                 "--script" => o with { ScriptFile = NonEmpty(name, Value()) },
                 "--autoplay" => o with { Autoplay = true },
                 "--quit-after" => o with { QuitAfter = Seconds(name, Value(), allowZero: true) },
-                "--fixed-dt" => o with { FixedDeltaTime = (float)Seconds(name, Value(), allowZero: false, max: 1.0) },
+                "--fixed-dt" => o with { FixedDeltaTime = (float)Seconds(name, Value(), allowZero: false, min: MinFixedDeltaTime, max: 1.0) },
                 "--report" => o with { ReportFile = NonEmpty(name, Value()) },
+                "--record" => o with { RecordFile = NonEmpty(name, Value()) },
                 "--size" => WithSize(o, name, Value()),
                 "--fullscreen" => o with { FullScreen = true },
                 "--fps-limit" => o with { FpsLimit = Range(name, Value(), 0, 1000) },
+                "--verbose" => o with { Verbose = true },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new OptionsException($"Unknown option '{name}'. Try --help."),
             };
         }
-        if (o.Headless && o.QuitAfter is null && !o.Help)
+        return Check(o, sceneNames);
+    }
+
+    /// <summary>Rules that tie options together; every check that needs no file or folder belongs here.</summary>
+    private static RunOptions Check(RunOptions o, IReadOnlyList<string> sceneNames)
+    {
+        if (o.Help) return o;
+        if (o.Headless && o.QuitAfter is null)
             throw new OptionsException("--headless needs --quit-after SECONDS, or the run would never end.");
-        return o;
+        return o with { SceneIndex = ResolveScene(o.Scene, sceneNames) };
     }
 
     private static string NonEmpty(string name, string value) =>
@@ -90,12 +116,14 @@ public sealed record RunOptions
         return v < min || v > max ? throw new OptionsException($"{name}: {v} is outside {min}..{max}.") : v;
     }
 
-    private static double Seconds(string name, string value, bool allowZero, double max = double.MaxValue)
+    private static double Seconds(string name, string value, bool allowZero, double min = 0, double max = double.MaxValue)
     {
         if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !double.IsFinite(v))
             throw new OptionsException($"{name}: '{value}' is not a number of seconds.");
         if (v < 0 || (!allowZero && v == 0) || v > max)
             throw new OptionsException($"{name}: {value} is out of range.");
+        if (v > 0 && v < min)
+            throw new OptionsException($"{name}: {value} is below the shortest allowed, {min.ToString(CultureInfo.InvariantCulture)} seconds.");
         return v;
     }
 
@@ -108,23 +136,20 @@ public sealed record RunOptions
         return o with { Width = w, Height = h };
     }
 
-    /// <summary>The build index of --scene: a number in range or the name of a scene.</summary>
-    public int ResolveScene(LaneRunner.Engine.SceneManager scenes)
+    /// <summary>The build index of --scene: a number in range or the name of a scene; none is 0.</summary>
+    private static int ResolveScene(string? scene, IReadOnlyList<string> sceneNames)
     {
-        if (Scene is null) return 0;
-        if (int.TryParse(Scene, NumberStyles.Integer, CultureInfo.InvariantCulture, out var index))
+        if (scene is null) return 0;
+        if (int.TryParse(scene, NumberStyles.Integer, CultureInfo.InvariantCulture, out var index))
         {
-            if (index < 0 || index >= scenes.SceneCount)
-                throw new OptionsException($"--scene: there is no scene {index}; the build list has 0..{scenes.SceneCount - 1}.");
+            if (index < 0 || index >= sceneNames.Count)
+                throw new OptionsException($"--scene: there is no scene {index}; the build list has 0..{sceneNames.Count - 1}.");
             return index;
         }
-        var byName = scenes.IndexOf(Scene);
-        if (byName < 0)
-        {
-            var names = new List<string>();
-            for (var i = 0; i < scenes.SceneCount; i++) names.Add($"{i} \"{scenes.GetScene(i).Name}\"");
-            throw new OptionsException($"--scene: no scene named '{Scene}'. Scenes: {string.Join(", ", names)}.");
-        }
-        return byName;
+        for (var i = 0; i < sceneNames.Count; i++)
+            if (sceneNames[i] == scene) return i;
+        var names = new List<string>();
+        for (var i = 0; i < sceneNames.Count; i++) names.Add($"{i} \"{sceneNames[i]}\"");
+        throw new OptionsException($"--scene: no scene named '{scene}'. Scenes: {string.Join(", ", names)}.");
     }
 }

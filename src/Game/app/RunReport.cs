@@ -16,11 +16,17 @@ public sealed record RunReport
     public float TimeScale { get; init; }
     public IReadOnlyDictionary<string, int> Settings { get; init; } = new Dictionary<string, int>();
     public IReadOnlyList<AnalyticsEvent> Analytics { get; init; } = [];
+
+    /// <summary>Every visible panel, button and text label at the end of the run, in drawing order.</summary>
+    public IReadOnlyList<UiEntry> Interface { get; init; } = [];
     public int LogInfo { get; init; }
     public int LogWarning { get; init; }
     public int LogError { get; init; }
     public int Frames { get; init; }
     public double SimSeconds { get; init; }
+
+    /// <summary>The clock of script times and the quit limit: unscaled seconds since the first frame.</summary>
+    public double UnscaledSeconds { get; init; }
     public double WallSeconds { get; init; }
     public double AllocatedBytesPerFrame { get; init; }
     public WindowStats? Window { get; init; }
@@ -29,6 +35,8 @@ public sealed record RunReport
     {
         var world = run.World;
         var runner = PlayerScript.instance;
+        var shown = new List<UiEntry>();
+        world.Ui.ListVisible(shown);
         return new RunReport
         {
             Scene = world.Scenes.ActiveSceneName,
@@ -41,11 +49,13 @@ public sealed record RunReport
             TimeScale = world.Time.TimeScale,
             Settings = new Dictionary<string, int>(world.Settings.Values),
             Analytics = run.App.Analytics.Events.ToArray(),
+            Interface = shown,
             LogInfo = world.Log.Count(LogLevel.Info),
             LogWarning = world.Log.Count(LogLevel.Warning),
             LogError = world.Log.Count(LogLevel.Error),
             Frames = run.Frames,
             SimSeconds = world.Time.Time,
+            UnscaledSeconds = run.UnscaledSeconds,
             WallSeconds = wallSeconds,
             AllocatedBytesPerFrame = run.AllocatedBytesPerFrame,
             Window = window,
@@ -83,6 +93,9 @@ public sealed record RunReport
                 json.WriteEndObject();
             }
             json.WriteEndArray();
+            json.WriteStartArray("interface");
+            foreach (var e in Interface) WriteEntry(json, e);
+            json.WriteEndArray();
             json.WriteStartObject("log");
             json.WriteNumber("info", LogInfo);
             json.WriteNumber("warning", LogWarning);
@@ -90,6 +103,7 @@ public sealed record RunReport
             json.WriteEndObject();
             json.WriteNumber("frames", Frames);
             json.WriteNumber("simSeconds", Math.Round(SimSeconds, 4));
+            json.WriteNumber("unscaledSeconds", Math.Round(UnscaledSeconds, 4));
             json.WriteNumber("wallSeconds", Math.Round(WallSeconds, 4));
             json.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 2));
             if (Window is { } w)
@@ -98,9 +112,32 @@ public sealed record RunReport
                 json.WriteNumber("updateMs", Math.Round(w.UpdateMs, 3));
                 json.WriteNumber("drawMs", Math.Round(w.DrawMs, 3));
                 json.WriteNumber("drawCalls", Math.Round(w.DrawCalls, 1));
+                json.WriteNumber("firstFrameSeconds", Math.Round(w.FirstFrameSeconds, 3));
             }
             json.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WriteEntry(Utf8JsonWriter json, UiEntry e)
+    {
+        json.WriteStartObject();
+        json.WriteString("name", e.Name);
+        switch (e.Kind)
+        {
+            case UiKind.Button:
+                json.WriteString("kind", "button");
+                json.WriteString("operation", e.Operation);
+                json.WriteBoolean("interactable", e.Interactable);
+                break;
+            case UiKind.Label:
+                json.WriteString("kind", "label");
+                json.WriteString("text", e.Text);
+                break;
+            default:
+                json.WriteString("kind", "panel");
+                break;
+        }
+        json.WriteEndObject();
     }
 }

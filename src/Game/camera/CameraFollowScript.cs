@@ -28,8 +28,6 @@ public sealed class CameraFollowScript : Behaviour
     public float currentBaseHeight;
     public float baseHeight;
 
-    private Action? _setTarget;
-
     protected override void Awake()
     {
         instance = this;
@@ -37,8 +35,7 @@ public sealed class CameraFollowScript : Behaviour
         distance = Transform.Position.Z - (target?.Position.Z ?? 0f);
         currentHeight = height;
         currentCamRef = defaultCamRef;
-        _setTarget = SetTarget;
-        Invoke(_setTarget, 0.3f);
+        Invoke(nameof(SetTarget), 0.3f);
     }
 
     protected override void OnDestroy()

@@ -28,7 +28,7 @@ public sealed class NoiseSource
 }
 
 /// <summary>A hand-held wobble around the position the object had when it started.</summary>
-public sealed class CameraShake : Behaviour
+public sealed class CameraShake : Behaviour, IOriginShifted
 {
     public Transform? myTransform;
     public Vector3 initPos;
@@ -57,6 +57,8 @@ public sealed class CameraShake : Behaviour
         var d = noiseSmallY!.Next(dt);
         myTransform!.Position = initPos + new Vector3(a * bigRadius + b * smallRadius, c * bigRadius + d * smallRadius, 0f);
     }
+
+    public void OnOriginShifted(float dz) => initPos.Z -= dz;
 }
 
 /// <summary>Writes its object's world position back as its local position each frame; its impulse shake is never started.</summary>

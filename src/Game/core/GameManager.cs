@@ -39,7 +39,6 @@ public sealed partial class GameManager : Behaviour
     public GameObject? player;
     public bool startDeathLerp;
 
-    private Action? _resetVectorValue;
 
     protected override void Awake()
     {
@@ -73,8 +72,7 @@ public sealed partial class GameManager : Behaviour
             coinPool.objectToPool = currentCharacterNumber == 0 ? coinObjects[0] : coinObjects[1];
 
         Game.gameState = GameState.Start;
-        _resetVectorValue = ResetVEctorValue;
-        InvokeRepeating(_resetVectorValue, itniDareBaadValueChangeKaro, itniDareBaadValueChangeKaro);
+        InvokeRepeating(nameof(ResetVEctorValue), itniDareBaadValueChangeKaro, itniDareBaadValueChangeKaro);
     }
 
     public void StartGame()
@@ -98,8 +96,9 @@ public sealed partial class GameManager : Behaviour
         PlayerScript.instance?.characterModelAnimator?.SetBool("Dead", true);
         startDeathLerp = true;
         SoundFxManager.instance?.gameMusic?.Stop();
+        PlayerPowerManager.instance?.StopRocket();
         Game.gameState = GameState.GameOver;
-        Game.bestScore = Math.Max(hud?.score ?? 0, Game.bestScore);
+        Game.bestScore = Math.Max(hud?.TakeScore() ?? 0, Game.bestScore);
         Game.SaveGameSettings();
         c1?.SetActive(true);
         c2?.SetActive(true);

@@ -14,7 +14,6 @@ public static class GameStatics
         Game.MegnetPowerCount = 0;
         PlayerScript.isHit = false;
         MainMenuScreen.isFromGame = false;
-        TimerScript.timeStarted = false;
         CameraEffects.shake = 0f;
 
         GameManager.instance = null;

@@ -8,22 +8,27 @@ public sealed class DisableAfter : Behaviour
     public bool isDestroy;
     public float time;
 
-    private Action? _close;
-
     // A delayed call dropped when the object is hidden works like a routine stopped by hiding,
     // without making a routine on every showing (coins show this many times a minute).
-    protected override void Awake() => _close = ClosNotPanel;
+    private int _shownInFrame = -1;
 
-    protected override void OnEnable() => Invoke(_close!, time);
-
-    protected override void OnDisable()
+    protected override void OnEnable()
     {
-        if (_close is not null) CancelInvoke(_close);
+        _shownInFrame = Time.FrameCount;
+        Invoke(nameof(ClosNotPanel), time);
     }
+
+    protected override void OnDisable() => CancelInvoke(nameof(ClosNotPanel));
 
     private void ClosNotPanel()
     {
         if (!GameObject.ActiveInHierarchy) return;
+        // Shown during this frame's update: it stays up for this frame and goes on the next.
+        if (Time.FrameCount == _shownInFrame)
+        {
+            Invoke(nameof(ClosNotPanel), 0f);
+            return;
+        }
         if (isDestroy) Destroy(GameObject);
         else GameObject.SetActive(false);
         Enabled = false;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using LaneRunner.Engine;
 
 namespace LaneRunner.Game;
@@ -68,12 +67,22 @@ public sealed class GamePlayGUI : Behaviour
         }
     }
 
-    protected override void Update()
+    // After every update, so the score is the distance the runner has reached this frame.
+    protected override void LateUpdate()
+    {
+        // The score of a run is the one at the crash: it stands still from then until a continue.
+        if (Game.gameState != GameState.GameOver) TakeScore();
+        ApplySpeedUps();
+    }
+
+    /// <summary>Sets the score from where the runner is now; the run manager takes it at the crash.</summary>
+    public int TakeScore()
     {
         var runner = PlayerScript.instance;
-        if (runner is not null) score = Math.Max(0, (int)(runner.Transform.Position.Z - 2.0f));
+        // The distance from where the world began, however often the origin has moved since.
+        if (runner is not null) score = (int)Math.Clamp(FloatingOrigin.DistanceOf(runner.Transform) - 2.0, 0, int.MaxValue);
         scoreText?.SetNumber(score);
-        ApplySpeedUps();
+        return score;
     }
 
     /// <summary>
@@ -103,7 +112,7 @@ public sealed class GamePlayGUI : Behaviour
 
     public void OnCoinCollected()
     {
-        coinsCollected++;
+        coinsCollected = Counters.Add(coinsCollected, 1);
         coinText?.SetNumber(coinsCollected);
         if (highscore != 0 && coinsCollected == highscore + 1) StartCoroutine(ShowHighscoreText());
     }
@@ -124,7 +133,7 @@ public sealed class GamePlayGUI : Behaviour
         }
         // Only coins not banked yet in this scene: a continued run that crashes again adds its new coins only.
         var unbanked = coinsCollected - _coinsBanked;
-        Settings.SetInt(GameKeys.TotalCoins, Settings.GetInt(GameKeys.TotalCoins, 0) + unbanked);
+        Settings.SetInt(GameKeys.TotalCoins, Counters.Add(Settings.GetInt(GameKeys.TotalCoins, 0), unbanked));
         _coinsBanked = coinsCollected;
         if (AdsAllowed)
         {
@@ -138,12 +147,15 @@ public sealed class GamePlayGUI : Behaviour
         GameServices.Analytics.LogEvent(LevelProgression, "Failed", Level);
     }
 
+    // The continue countdown's texts, "00" to "05", made once.
+    private static readonly string[] CountdownTexts = ["00", "01", "02", "03", "04", "05"];
+
     private IEnumerator waitforCounterStart()
     {
         yield return _oneSecond;
         for (var i = 5; i >= 0; i--)
         {
-            if (saveCounter is not null) saveCounter.Text = "0" + i.ToString(CultureInfo.InvariantCulture);
+            if (saveCounter is not null) saveCounter.Text = CountdownTexts[i];
             yield return _oneSecond;
         }
         if (saveCounter is { Text: "00" }) saveCounter.Transform.Parent?.GameObject.SetActive(false);

@@ -10,6 +10,9 @@ namespace LaneRunner.Game;
 /// </summary>
 public sealed class LocalAnalyticsService(string? filePath, Log log) : IAnalyticsService
 {
+    // JSON lines readers refuse a byte-order mark, so none is written.
+    private static readonly Encoding Utf8NoMark = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+
     private readonly List<AnalyticsEvent> _events = new();
     private bool _warned;
 
@@ -22,7 +25,7 @@ public sealed class LocalAnalyticsService(string? filePath, Log log) : IAnalytic
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            File.AppendAllText(filePath, ToJsonLine(eventName, parameterName, parameterValue), Encoding.UTF8);
+            File.AppendAllText(filePath, ToJsonLine(eventName, parameterName, parameterValue), Utf8NoMark);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -21,16 +21,12 @@ public sealed class ChaserScript : Behaviour, ISteerable
     public bool hasJumpedFromGround;
     public bool jumpJustPressed;
 
-    private Action? _playRun;
-    private Action? _disableSideStep;
 
     protected override void Awake()
     {
         instance = this;
         myTransform = Transform;
         controller ??= GameObject.GetComponent<CharacterMover>()!;
-        _playRun = PlayRun;
-        _disableSideStep = DisableSideStep;
     }
 
     protected override void OnDestroy()
@@ -58,7 +54,7 @@ public sealed class ChaserScript : Behaviour, ISteerable
         if (controller.IsGrounded && !jumpJustPressed) moveDirection = myTransform.Forward * speed;
         jumpJustPressed = false;
         if (!(PlayerPowerManager.instance?.isJetpackEnabled ?? false)) moveDirection.Y -= gravity * dt;
-        moveDirection.Y = MathF.Max(-80f, moveDirection.Y);
+        moveDirection.Y = MathF.Max(-RunnerTuning.MaxFallSpeed, moveDirection.Y);
         controller.Move(moveDirection * dt);
 
         var pos = myTransform.Position;
@@ -72,8 +68,9 @@ public sealed class ChaserScript : Behaviour, ISteerable
             Log.Info("Has Touched Ground");
             hasJumpedFromGround = false;
             modelAnimator?.SetBool("Jump", false);
-            gravity = manager.gravity;
         }
+        // Every landing ends a fast drop, also one begun by a roll after running off an edge.
+        if (controller.IsGrounded) gravity = manager.gravity;
     }
 
     public void LeftSwiped()
@@ -84,7 +81,7 @@ public sealed class ChaserScript : Behaviour, ISteerable
             modelAnimator?.SetBool("StepRight", false);
             modelAnimator?.SetBool("StepLeft", true);
         }
-        Invoke(_disableSideStep!, 0.2f);
+        Invoke(nameof(DisableSideStep), RunnerTuning.SideStepTime);
     }
 
     public void RightSwiped()
@@ -95,7 +92,7 @@ public sealed class ChaserScript : Behaviour, ISteerable
             modelAnimator?.SetBool("StepLeft", false);
             modelAnimator?.SetBool("StepRight", true);
         }
-        Invoke(_disableSideStep!, 0.2f);
+        Invoke(nameof(DisableSideStep), RunnerTuning.SideStepTime);
     }
 
     public void UpSwiped()
@@ -111,11 +108,11 @@ public sealed class ChaserScript : Behaviour, ISteerable
 
     public void DownSwiped()
     {
-        if (!controller.IsGrounded) gravity = 1000f;
+        if (!controller.IsGrounded) gravity = RunnerTuning.AirRollGravity;
         modelAnimator?.SetBool("StepRight", false);
         modelAnimator?.SetBool("StepLeft", false);
         modelAnimator?.SetBool("Slide", true);
-        Invoke(_playRun!, 0.5f);
+        Invoke(nameof(PlayRun), RunnerTuning.SlideTime);
     }
 
     public void PlayRun()

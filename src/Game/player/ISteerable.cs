@@ -11,15 +11,22 @@ public interface ISteerable
     void DownSwiped();
 }
 
-/// <summary>The keyboard's steering: A or Left, D or Right, W or Up, S or Down.</summary>
+/// <summary>
+/// The keyboard's steering: A or Left, D or Right, W or Up, S or Down; and the pad's buttons
+/// beside them while a run is under way: the d-pad, A to jump and B to roll. Like the keys, the
+/// pad is never swapped; the stick steers as a swipe does (see <see cref="SwipeControl"/>).
+/// </summary>
 internal static class SteeringKeys
 {
-    /// <summary>Left, else right; then up, else down: the keys that went down this frame.</summary>
+    /// <summary>Left, else right; then up, else down: what went down this frame.</summary>
     public static void Read(InputState input, ISteerable target)
     {
-        if (input.GetKeyDown(Key.A) || input.GetKeyDown(Key.Left)) target.LeftSwiped();
-        else if (input.GetKeyDown(Key.D) || input.GetKeyDown(Key.Right)) target.RightSwiped();
-        if (input.GetKeyDown(Key.W) || input.GetKeyDown(Key.Up)) target.UpSwiped();
-        else if (input.GetKeyDown(Key.S) || input.GetKeyDown(Key.Down)) target.DownSwiped();
+        // Only a run under way is steered, as with swipes: after a crash the keys must not move
+        // or animate the fallen runner, and the pad's A that starts a run must not jump as well.
+        if (Game.gameState != GameState.Playing) return;
+        if (input.GetKeyDown(Key.A) || input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DpadLeft)) target.LeftSwiped();
+        else if (input.GetKeyDown(Key.D) || input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DpadRight)) target.RightSwiped();
+        if (input.GetKeyDown(Key.W) || input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DpadUp) || input.GetPadButtonDown(PadButton.A)) target.UpSwiped();
+        else if (input.GetKeyDown(Key.S) || input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DpadDown) || input.GetPadButtonDown(PadButton.B)) target.DownSwiped();
     }
 }

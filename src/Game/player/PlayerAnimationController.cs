@@ -7,13 +7,11 @@ public sealed class PlayerAnimationController : Behaviour
 {
     public static PlayerAnimationController? instance;
 
-    private Action? _playRunAnimation;
     private ClipPlayer? _clips;
 
     protected override void Awake()
     {
         instance = this;
-        _playRunAnimation = PlayRunAnimation;
         _clips = GameObject.GetComponent<ClipPlayer>();
     }
 
@@ -23,10 +21,10 @@ public sealed class PlayerAnimationController : Behaviour
     }
 
     /// <summary>A delayed <see cref="PlayRunAnimation"/>, held with any others pending.</summary>
-    public void ScheduleRun(float delay) => Invoke(_playRunAnimation!, delay);
+    public void ScheduleRun(float delay) => Invoke(nameof(PlayRunAnimation), delay);
 
     /// <summary>Drops every pending <see cref="PlayRunAnimation"/>.</summary>
-    public void CancelRun() => CancelInvoke(_playRunAnimation!);
+    public void CancelRun() => CancelInvoke(nameof(PlayRunAnimation));
 
     public void PlayRunAnimation()
     {

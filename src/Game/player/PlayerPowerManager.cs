@@ -13,19 +13,7 @@ public sealed class PlayerPowerManager : Behaviour
     public bool isJetPackJustTurnedOff;
     public SwipeControl? sc;
 
-    private Action? _disableMagnet;
-    private Action? _disableJetPack;
-    private Action? _disableBadBone;
-    private Action? _playFlyingLoop;
-
-    protected override void Awake()
-    {
-        instance = this;
-        _disableMagnet = DisableMagnet;
-        _disableJetPack = DisableJetPack;
-        _disableBadBone = DisableBadBone;
-        _playFlyingLoop = playFlyingLoop;
-    }
+    protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
@@ -41,8 +29,8 @@ public sealed class PlayerPowerManager : Behaviour
         runner?.Clips?.Play("RunMagnet");
         runner?.magnetObject?.SetActive(true);
         isMagnetEnabled = true;
-        CancelInvoke(_disableMagnet!);
-        Invoke(_disableMagnet!, Duration);
+        CancelInvoke(nameof(DisableMagnet));
+        Invoke(nameof(DisableMagnet), Duration);
     }
 
     public void DisableMagnet()
@@ -60,7 +48,7 @@ public sealed class PlayerPowerManager : Behaviour
         if (runner is not null) runner.hasJumpedFromGround = true;
         runner?.Clips?.Play("Flying");
         SoundFxManager.instance?.RocketStart?.Play();
-        Invoke(_playFlyingLoop!, 1.8f);
+        Invoke(nameof(playFlyingLoop), 1.8f);
         if (runner is not null)
         {
             runner.speedBoostDueToJetPack = GameManager.instance?.speedBoostDueToJetPack ?? 2f;
@@ -68,13 +56,20 @@ public sealed class PlayerPowerManager : Behaviour
             runner.isJetPackActive = 1;
         }
         isJetpackEnabled = true;
-        CancelInvoke(_disableJetPack!);
-        Invoke(_disableJetPack!, Duration);
+        CancelInvoke(nameof(DisableJetPack));
+        Invoke(nameof(DisableJetPack), Duration);
         if (UpperCoinsScript.instance is { } trail) StartCoroutine(trail.CreateJetpackCoins());
         runner?.characterModelAnimator?.SetBool("Flying", true);
     }
 
     public void playFlyingLoop() => SoundFxManager.instance?.RocketLoop?.Play();
+
+    /// <summary>Silences the flight: the rocket loop and its pending start. The jetpack's end and the crash call it.</summary>
+    public void StopRocket()
+    {
+        CancelInvoke(nameof(playFlyingLoop));
+        SoundFxManager.instance?.RocketLoop?.Stop();
+    }
 
     public void DisableJetPack()
     {
@@ -87,14 +82,15 @@ public sealed class PlayerPowerManager : Behaviour
         if (runner is not null) runner.isJetPackActive = 0;
         runner?.jetPackObject?.SetActive(false);
         runner?.characterModelAnimator?.SetBool("Flying", false);
+        StopRocket();
     }
 
     public void EnableBadBone()
     {
         PlayerScript.instance?.magnetObject?.SetActive(true);
         if (sc is not null) sc.invertDirection = true;
-        CancelInvoke(_disableBadBone!);
-        Invoke(_disableBadBone!, Duration);
+        CancelInvoke(nameof(DisableBadBone));
+        Invoke(nameof(DisableBadBone), Duration);
     }
 
     public void DisableBadBone()

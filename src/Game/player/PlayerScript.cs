@@ -34,9 +34,6 @@ public sealed class PlayerScript : Behaviour, ISteerable
     public bool hasJumpedFromGround;
     public bool jumpJustPressed;
 
-    private Action? _playRun;
-    private Action? _disableSideStep;
-    private Action? _getBackToDefault;
     private ClipPlayer? _clips;
 
     /// <summary>The clip player of the model.</summary>
@@ -47,9 +44,6 @@ public sealed class PlayerScript : Behaviour, ISteerable
         instance = this;
         myTransform = Transform;
         controller ??= GameObject.GetComponent<CharacterMover>()!;
-        _playRun = PlayRun;
-        _disableSideStep = DisableSideStep;
-        _getBackToDefault = GetBackToDefault;
     }
 
     protected override void OnDestroy()
@@ -80,12 +74,12 @@ public sealed class PlayerScript : Behaviour, ISteerable
         if (grounded || jetpackOn) baseHeight = myTransform.Position.Y;
         if (grounded && !jumpJustPressed)
         {
-            var local = new Vector3(0f, speedBoostDueToJetPack * isJetPackActive * 0.4f, speedBoostDueToJetPack);
+            var local = new Vector3(0f, speedBoostDueToJetPack * isJetPackActive * RunnerTuning.JetpackClimb, speedBoostDueToJetPack);
             moveDirection = myTransform.TransformDirection(local) * speed;
         }
         jumpJustPressed = false;
         if (!jetpackOn) moveDirection.Y -= gravity * dt;
-        moveDirection.Y = MathF.Max(-80f, moveDirection.Y);
+        moveDirection.Y = MathF.Max(-RunnerTuning.MaxFallSpeed, moveDirection.Y);
         controller.Move(moveDirection * dt);
 
         var pos = myTransform.Position;
@@ -95,8 +89,11 @@ public sealed class PlayerScript : Behaviour, ISteerable
         myTransform.Position = pos;
 
         if (hasJumpedFromGround && controller.IsGrounded) Land(manager);
+        // Every landing ends a fast drop, also one begun by a roll after running off an edge.
+        if (controller.IsGrounded) gravity = manager.gravity;
     }
 
+    // The route model (MotionModel) repeats the motion and this landing for the built-in player.
     private void Land(GameManager manager)
     {
         Log.Info("Has Touched Ground");
@@ -130,11 +127,11 @@ public sealed class PlayerScript : Behaviour, ISteerable
             characterModelAnimator?.SetBool(otherStepParameter, false);
             characterModelAnimator?.SetBool(stepParameter, true);
             Clips?.Play(stepParameter);
-            PlayerAnimationController.instance?.ScheduleRun(0.2f);
+            PlayerAnimationController.instance?.ScheduleRun(RunnerTuning.StepTime);
         }
-        Invoke(_disableSideStep!, 0.2f);
-        CancelInvoke(_getBackToDefault!);
-        Invoke(_getBackToDefault!, 0.5f);
+        Invoke(nameof(DisableSideStep), RunnerTuning.SideStepTime);
+        CancelInvoke(nameof(GetBackToDefault));
+        Invoke(nameof(GetBackToDefault), RunnerTuning.CameraBackAfterStep);
     }
 
     public void UpSwiped()
@@ -159,18 +156,18 @@ public sealed class PlayerScript : Behaviour, ISteerable
         if ((Clips?.IsPlaying("Flying") ?? false) || (powers?.isJetPackJustTurnedOff ?? false)) return;
         SoundFxManager.instance?.RocketLoop?.Stop();
         SoundFxManager.instance?.slideSound?.Play();
-        if (!controller.IsGrounded) gravity = 1000f;
+        if (!controller.IsGrounded) gravity = RunnerTuning.AirRollGravity;
         SwingCamera(CameraFollowScript.instance?.swipeDownCamRef);
         isRolling = true;
         characterModelAnimator?.SetBool("StepRight", false);
         characterModelAnimator?.SetBool("StepLeft", false);
         characterModelAnimator?.SetBool("Slide", true);
         Clips?.Play("Roll");
-        Invoke(_playRun!, 0.5f);
+        Invoke(nameof(PlayRun), RunnerTuning.SlideTime);
         PlayerAnimationController.instance?.CancelRun();
-        PlayerAnimationController.instance?.ScheduleRun(0.7f);
-        CancelInvoke(_getBackToDefault!);
-        Invoke(_getBackToDefault!, 0.6f);
+        PlayerAnimationController.instance?.ScheduleRun(RunnerTuning.RollTime);
+        CancelInvoke(nameof(GetBackToDefault));
+        Invoke(nameof(GetBackToDefault), RunnerTuning.CameraBackAfterRoll);
     }
 
     public void PlayRun()

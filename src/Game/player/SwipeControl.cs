@@ -30,6 +30,27 @@ public sealed class SwipeControl : Behaviour
     {
         if (Input.PointerPressed) OnMouseDown1();
         else if (Input.PointerReleased) OnMouseUp1();
+        ReadPad();
+    }
+
+    /// <summary>The pad: A starts the run as the first touch does; a push of the stick is a swipe.</summary>
+    private void ReadPad()
+    {
+        if (Game.gameState == GameState.Start && Input.GetPadButtonDown(PadButton.A))
+        {
+            Input.ConsumePadButtonDown(PadButton.A);
+            GameManager.instance?.StartGame();
+            PlayerScript.instance?.characterModelAnimator?.SetFloat("Speed", 0.5f);
+            return;
+        }
+        if (Game.gameState != GameState.Playing) return;
+        switch (Input.StickFlick)
+        {
+            case StickFlick.Up: Swiped(SwipeDirection.Up); break;
+            case StickFlick.Left: Swiped(SwipeDirection.Left); break;
+            case StickFlick.Right: Swiped(SwipeDirection.Right); break;
+            case StickFlick.Down: Swiped(SwipeDirection.Down); break;
+        }
     }
 
     public void OnMouseDown1()
@@ -68,7 +89,9 @@ public sealed class SwipeControl : Behaviour
         else
         {
             // The narrow wedge between down and left is no command.
+#pragma warning disable RS0030 // a failure line, written only when a swipe falls in the gap
             Log.Error(angle.ToString(System.Globalization.CultureInfo.InvariantCulture));
+#pragma warning restore RS0030
         }
     }
 

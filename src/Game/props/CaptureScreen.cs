@@ -15,8 +15,10 @@ public sealed class CaptureScreen : Behaviour
     protected override void Update()
     {
         if (!Input.GetKeyDown(Key.K)) return;
+#pragma warning disable RS0030 // once a screenshot, not each frame
         var name = "Screenshot" + num.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png";
-        num++;
+#pragma warning restore RS0030
+        num = Counters.Add(num, 1);
         var path = Path.Combine(Folder, name);
         if (World.ScreenCapture is { } capture) capture.Capture(path, 4);
         else Log.Warning($"No screen to capture for {name}.");

@@ -41,5 +41,10 @@ public sealed class CoinScript : Behaviour
         if (other.Tag == CollectorTag && (PlayerPowerManager.instance?.isMagnetEnabled ?? false)) moveCoinTowardsPlayer = true;
     }
 
-    protected override void OnDisable() => moveCoinTowardsPlayer = false;
+    protected override void OnDisable()
+    {
+        moveCoinTowardsPlayer = false;
+        // A collected coin's flight ends when it is put away, so the pool can hand it out unmoved.
+        World.Tweens.Kill(Transform);
+    }
 }

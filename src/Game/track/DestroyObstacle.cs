@@ -8,18 +8,14 @@ namespace LaneRunner.Game;
 /// </summary>
 public sealed class DestroyObstacle : Behaviour
 {
-    private Action? _check;
-
-    protected override void Awake() => _check = CheckForCameraPosition;
-
     protected override void OnEnable()
     {
-        CancelInvoke(_check!);
-        InvokeRepeating(_check!, 1f, 1f);
+        CancelInvoke(nameof(CheckForCameraPosition));
+        InvokeRepeating(nameof(CheckForCameraPosition), 1f, 1f);
     }
 
     // A parked instance has nothing to test; the next activation re-arms.
-    protected override void OnDisable() => CancelInvoke(_check!);
+    protected override void OnDisable() => CancelInvoke(nameof(CheckForCameraPosition));
 
     public void CheckForCameraPosition()
     {

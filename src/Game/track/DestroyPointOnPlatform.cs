@@ -10,13 +10,7 @@ public sealed class DestroyPointOnPlatform : Behaviour
 {
     public bool isFirstPlatform;
 
-    private Action? _check;
-
-    protected override void Start()
-    {
-        _check = CheckForCameraPosition;
-        InvokeRepeating(_check, 1f, 1f);
-    }
+    protected override void Start() => InvokeRepeating(nameof(CheckForCameraPosition), 1f, 1f);
 
     public void CheckForCameraPosition()
     {

@@ -5,11 +5,7 @@ namespace LaneRunner.Game;
 /// <summary>Clean-up marker of a power-up: once the camera has passed it, frees the power-up gate and removes the power-up.</summary>
 public sealed class DestroyPowerUp : Behaviour
 {
-    private Action? _check;
-
-    protected override void Awake() => _check = CheckForCameraPosition;
-
-    protected override void Start() => InvokeRepeating(_check!, 1f, 1f);
+    protected override void Start() => InvokeRepeating(nameof(CheckForCameraPosition), 1f, 1f);
 
     public void CheckForCameraPosition()
     {

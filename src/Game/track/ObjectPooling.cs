@@ -24,6 +24,8 @@ public sealed class ObjectPooling : Behaviour
         {
             var candidate = objectArrayList[i];
             if (candidate.ActiveSelf) continue;
+            // Nothing left over from its last use may move it from where it is placed now.
+            World.Tweens.Kill(candidate.Transform);
             if (candidate.Transform.Parent != Transform) candidate.Transform.SetParent(Transform);
             candidate.Transform.LocalScale = _originalScales[i];
             return candidate;

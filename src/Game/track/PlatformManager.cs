@@ -8,7 +8,7 @@ namespace LaneRunner.Game;
 /// Lays the track: a one-off first platform and a ring of platforms end to end, then moves
 /// each ring platform to the front of the chain once the camera has passed it.
 /// </summary>
-public sealed class PlatformManager : Behaviour
+public sealed class PlatformManager : Behaviour, IOriginShifted
 {
     public const string SpawnPointName = "Spwan Point";
 
@@ -59,6 +59,9 @@ public sealed class PlatformManager : Behaviour
 
     /// <summary>Removes the first platform once it has been passed; it is never reused.</summary>
     public void DestroyPlatform(Transform temp) => Destroy(temp.GameObject);
+
+    /// <summary>The next platform still joins the chain where the front one ends.</summary>
+    public void OnOriginShifted(float dz) => spawnPoint.Z -= dz;
 
     private void Place(Transform placed)
     {

@@ -7,13 +7,10 @@ public sealed class SetShaderOffsets : Behaviour
 {
     public const string OffsetParameter = "_QOffset";
 
-    private Action? _change;
-
     protected override void Start()
     {
         if (Scenes.ActiveSceneIndex != 1) return;
-        _change = changeCurvevalues;
-        InvokeRepeating(_change, 1f, 5f);
+        InvokeRepeating(nameof(changeCurvevalues), 1f, 5f);
     }
 
     protected override void LateUpdate() => changeCurvevalues();

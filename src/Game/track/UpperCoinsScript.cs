@@ -12,7 +12,7 @@ public sealed class UpperCoinsScript : Behaviour
     private const int CoinsPerLane = 10;
     private const float TrailLead = 100f;
 
-    private readonly WaitForSeconds _betweenCoins = new(0.01f);
+    private readonly RoutinePool<CoinTrail> _trails = new();
 
     protected override void Awake() => instance = this;
 
@@ -21,25 +21,15 @@ public sealed class UpperCoinsScript : Behaviour
         if (instance == this) instance = null;
     }
 
-    /// <summary>Lays one trail, one coin per wait, starting ahead of the runner in its lane.</summary>
+    /// <summary>
+    /// Lays one trail, one coin per wait, starting ahead of the runner in its lane. The trail is a
+    /// pooled routine, so a pick-up lays one without allocating.
+    /// </summary>
     public IEnumerator CreateJetpackCoins()
     {
-        var manager = GameManager.instance!;
-        var runner = PlayerScript.instance!;
-        var pool = ObjectPoolingManager.instance?.coinPool ?? throw new InvalidOperationException("The coin trail needs the scene's coin pool.");
-        var count = 0;
-        var xPos = manager.lanePositions[runner.currentLane];
-        var zPos = runner.Transform.Position.Z + TrailLead;
-        while (count < manager.numberOfUpperCoins)
-        {
-            count++;
-            if (count % CoinsPerLane == 0) xPos = getCoinXPos(xPos);
-            zPos += manager.gapBetweenCoins;
-            var coin = pool.GetObject();
-            coin.Transform.Position = new Vector3(xPos, manager.jetPackHeight, zPos);
-            coin.SetActive(true);
-            yield return _betweenCoins;
-        }
+        var trail = _trails.Take();
+        trail.Script = this;
+        return trail;
     }
 
     /// <summary>The next trail x: the centre lane from a side lane, a random side lane from x = 0.</summary>
@@ -48,5 +38,52 @@ public sealed class UpperCoinsScript : Behaviour
         var lanes = GameManager.instance!.lanePositions;
         if (pos != 0f) return lanes[1];
         return Random.Range(0, 2) == 0 ? lanes[0] : lanes[2];
+    }
+
+    /// <summary>The steps of one trail: where it starts is taken at its first step, as the runner stands then.</summary>
+    private sealed class CoinTrail : ReusableRoutine
+    {
+        private static readonly WaitForSeconds BetweenCoins = new(0.01f);
+
+        public UpperCoinsScript Script = null!;
+        private GameManager? _manager;
+        private ObjectPooling? _pool;
+        private bool _begun;
+        private int _count;
+        private float _xPos;
+
+        // Along the track from where the world began, so a move of the origin mid-trail does not bend it.
+        private double _distance;
+
+        protected override void OnRestart()
+        {
+            _begun = false;
+            _count = 0;
+            _manager = null;
+            _pool = null;
+        }
+
+        public override bool MoveNext()
+        {
+            if (!_begun)
+            {
+                _begun = true;
+                _manager = GameManager.instance!;
+                var runner = PlayerScript.instance!;
+                _pool = ObjectPoolingManager.instance?.coinPool ?? throw new InvalidOperationException("The coin trail needs the scene's coin pool.");
+                _xPos = _manager.lanePositions[runner.currentLane];
+                _distance = FloatingOrigin.DistanceOf(runner.Transform) + TrailLead;
+            }
+            var manager = _manager!;
+            if (_count >= manager.numberOfUpperCoins) return false;
+            _count++;
+            if (_count % CoinsPerLane == 0) _xPos = Script.getCoinXPos(_xPos);
+            _distance += manager.gapBetweenCoins;
+            var coin = _pool!.GetObject();
+            coin.Transform.Position = new Vector3(_xPos, manager.jetPackHeight, (float)(_distance - Script.World.OriginZ));
+            coin.SetActive(true);
+            Current = BetweenCoins;
+            return true;
+        }
     }
 }

@@ -19,6 +19,15 @@ public class InputTests
     }
 
     [Fact]
+    public void Every_engine_pad_button_has_exactly_one_raylib_button()
+    {
+        var mapped = PadMap.All.ToArray();
+        foreach (var button in Enum.GetValues<PadButton>().Where(b => b != PadButton.None))
+            Assert.Single(mapped, p => p.Engine == button);
+        Assert.Equal(mapped.Length, mapped.Select(p => p.Raylib).Distinct().Count());
+    }
+
+    [Fact]
     public void Unknown_raylib_keys_map_to_none()
     {
         Assert.Equal(Key.None, KeyMap.ToEngine((int)Raylib_cs.KeyboardKey.PrintScreen));

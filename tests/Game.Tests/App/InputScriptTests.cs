@@ -34,12 +34,23 @@ public sealed class InputScriptTests
     [InlineData("# c\nsoon key Left", 2, "not a time")]
     [InlineData("-1 key Left", 1, "not a time")]
     [InlineData("1 key Banana", 1, "not a key name")]
+    [InlineData("1 key 04", 1, "not a key name")]
+    [InlineData("1 key 12", 1, "not a key name")]
+    [InlineData("1 key -1", 1, "not a key name")]
+    [InlineData("1 key +4", 1, "not a key name")]
+    [InlineData("1 key 0x4", 1, "not a key name")]
+    [InlineData("1 key Left,Up", 1, "not a key name")]
     [InlineData("1 key", 1, "key takes")]
     [InlineData("1 press 10", 1, "press takes X Y")]
     [InlineData("1 press 2000 10", 1, "not a coordinate")]
     [InlineData("1 release 10 -4", 1, "not a coordinate")]
     [InlineData("1 click", 1, "click takes")]
     [InlineData("1 screenshot", 1, "screenshot takes")]
+    [InlineData("1 pad Z", 1, "not a pad button")]
+    [InlineData("1 pad 3", 1, "not a pad button")]
+    [InlineData("1 pad", 1, "pad takes")]
+    [InlineData("1 stick 0.5", 1, "stick takes")]
+    [InlineData("1 stick 1.5 0", 1, "not a stick position")]
     [InlineData("1", 1, "expected SECONDS ACTION ARGS")]
     public void A_malformed_line_is_refused_naming_the_file_the_line_and_the_fault(string text, int line, string fault)
     {
@@ -56,7 +67,7 @@ public sealed class InputScriptTests
     }
 
     [Fact]
-    public void Actions_are_fed_when_their_game_time_comes_scaled_to_the_screen()
+    public void Actions_are_fed_when_their_unscaled_time_comes_scaled_to_the_screen()
     {
         var world = new World { ScreenSize = new Vector2(2560, 1440) };
         var script = InputScript.Parse("0.1 press 100 50\n0.2 key K", "s.txt");

@@ -44,16 +44,27 @@ public sealed class RunOptionsTests
     }
 
     [Fact]
-    public void A_scene_is_found_by_index_or_name_and_an_unknown_one_is_refused()
+    public void A_scene_is_found_by_index_or_name_while_parsing_and_an_unknown_one_is_refused()
     {
-        var world = new LaneRunner.Engine.World();
-        world.Scenes.Add(new LaneRunner.Engine.SceneDefinition("Main Menu", _ => { }));
-        world.Scenes.Add(new LaneRunner.Engine.SceneDefinition("Downtown", _ => { }));
-        Assert.Equal(1, RunOptions.Parse(["--scene", "Downtown"]).ResolveScene(world.Scenes));
-        Assert.Equal(0, RunOptions.Parse(["--scene", "0"]).ResolveScene(world.Scenes));
-        Assert.Equal(0, RunOptions.Parse([]).ResolveScene(world.Scenes));
-        Assert.Throws<OptionsException>(() => RunOptions.Parse(["--scene", "7"]).ResolveScene(world.Scenes));
-        var ex = Assert.Throws<OptionsException>(() => RunOptions.Parse(["--scene", "Moon"]).ResolveScene(world.Scenes));
+        string[] scenes = ["Main Menu", "Downtown"];
+        Assert.Equal(1, RunOptions.Parse(["--scene", "Downtown"], scenes).SceneIndex);
+        Assert.Equal(0, RunOptions.Parse(["--scene", "0"], scenes).SceneIndex);
+        Assert.Equal(0, RunOptions.Parse([], scenes).SceneIndex);
+        Assert.Throws<OptionsException>(() => RunOptions.Parse(["--scene", "7"], scenes));
+        var ex = Assert.Throws<OptionsException>(() => RunOptions.Parse(["--scene", "Moon"], scenes));
         Assert.Contains("Main Menu", ex.Message);
+        Assert.Equal(BuildList.SceneNames.Count - 1, RunOptions.Parse(["--scene", BuildList.SceneNames[^1]]).SceneIndex);
+    }
+
+    [Theory]
+    [InlineData("1e-50")]
+    [InlineData("0.0009")]
+    [InlineData("1e-4")]
+    public void A_frame_time_below_the_shortest_allowed_is_refused(string dt)
+    {
+        var ex = Assert.Throws<OptionsException>(() => RunOptions.Parse(["--headless", "--quit-after", "1", "--fixed-dt", dt]));
+        Assert.Contains("--fixed-dt", ex.Message);
+        Assert.Contains("shortest", ex.Message);
+        Assert.Equal(0.001f, RunOptions.Parse(["--fixed-dt", "0.001"]).FixedDeltaTime);
     }
 }

@@ -42,4 +42,16 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(0, app.World.Log.Count(LaneRunner.Engine.LogLevel.Error));
         Assert.Equal(0, app.World.Log.Count(LaneRunner.Engine.LogLevel.Warning));
     }
+
+    [Fact]
+    public async Task Content_warmed_behind_the_first_frames_lets_a_scene_load_at_once_and_then_completes()
+    {
+        using var app = GameApplication.Create(new GameSetup { Seed = 1, WarmContentInBackground = true });
+        Assert.NotNull(app.ContentWarmUp);
+        app.World.Scenes.LoadNow(1);
+        app.World.Step(1f / 60f);
+        Assert.NotNull(PlayerScript.instance);
+        await app.ContentWarmUp!.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(0, app.World.Log.Count(LaneRunner.Engine.LogLevel.Error));
+    }
 }

@@ -68,7 +68,7 @@ public sealed class RunHudTests : IDisposable
     {
         _game.World.Time.TimeScale = 1.1f;
         var tap = _game.World.Find("Button Tap Sound")!.GetComponent<AudioSource>()!;
-        Assert.True(_game.World.Ui.Click("Pause Button"));
+        Assert.True(_game.World.Ui.Click("pauseButton"));
         Assert.Equal(1, tap.PlayCount);
         Assert.False(Hud.PausePanel!.ActiveSelf);
         Assert.Equal(1.1f, _game.World.Time.TimeScale);
@@ -79,7 +79,7 @@ public sealed class RunHudTests : IDisposable
     public void Pause_pressed_twice_pauses_then_resumes()
     {
         _game.Tap();
-        _game.World.Ui.Click("Pause Button");
+        _game.World.Ui.Click("pauseButton");
         Assert.Equal(0f, _game.World.Time.TimeScale);
         Assert.True(Hud.PausePanel!.ActiveSelf);
         var z = _game.Runner.Transform.Position.Z;
@@ -97,7 +97,7 @@ public sealed class RunHudTests : IDisposable
     public void Without_an_ads_manager_no_advert_is_requested_and_no_ads_line_is_logged()
     {
         _game.Tap();
-        _game.World.Ui.Click("Pause Button");
+        _game.World.Ui.Click("pauseButton");
         _game.World.Ui.Click("Resume Button");
         Crash();
         Assert.False(_game.Log.Contains("ads chlgai"));
@@ -155,6 +155,19 @@ public sealed class RunHudTests : IDisposable
         Assert.Equal(2, _game.App.Analytics.Events.Count(e => e.Parameter == "Failed"));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, 10, int.MaxValue)]
+    [InlineData(int.MaxValue - 4, 10, int.MaxValue)]
+    [InlineData(int.MaxValue - 10, 10, int.MaxValue)]
+    [InlineData(int.MinValue, 10, int.MinValue + 10)]
+    public void The_balance_stops_at_the_32_bit_limit_instead_of_wrapping(int stored, int coins, int banked)
+    {
+        _game.Settings.SetInt("TotalCoins", stored);
+        for (var i = 0; i < coins; i++) Hud.OnCoinCollected();
+        Hud.ShowGameOverPopup();
+        Assert.Equal(banked, _game.Settings.GetInt("TotalCoins"));
+    }
+
     [Fact]
     public void The_game_over_countdown_reads_05_to_00_then_hides_its_parent_seven_seconds_on()
     {
@@ -176,7 +189,7 @@ public sealed class RunHudTests : IDisposable
     public void Restart_reloads_the_scene_after_the_frame_and_the_event_is_still_sent()
     {
         _game.Tap();
-        _game.World.Ui.Click("Pause Button");
+        _game.World.Ui.Click("pauseButton");
         var loads = _game.World.Scenes.LoadCount;
         _game.World.Ui.Click("Restart Button");
         Assert.True(_game.Log.Contains("Restart"));
@@ -199,6 +212,29 @@ public sealed class RunHudTests : IDisposable
         Assert.Equal("Main Menu", _game.World.Scenes.ActiveSceneName);
         Assert.True(MainMenuScreen.isFromGame);
         Assert.Contains(_game.App.Analytics.Events, e => e.Parameter == "BackToMainMenu");
+    }
+
+    [Fact]
+    public void The_score_at_the_crash_is_the_one_shown_stored_and_kept()
+    {
+        _game.Tap();
+        _game.Run(1.3);
+        _game.Manager.GameIsOver();
+        var atCrash = Math.Max(0, (int)(_game.Runner.Transform.Position.Z - 2f));
+        Assert.Equal(atCrash, Hud.score);
+        _game.Run(3.0);
+        Assert.Equal(atCrash, Hud.score);
+        Assert.Equal(atCrash.ToString(System.Globalization.CultureInfo.InvariantCulture), Hud.scoreText!.Text);
+        Assert.Equal(atCrash, _game.Settings.GetInt(GameKeys.BestScore, -1));
+    }
+
+    [Fact]
+    public void The_start_of_a_run_plays_the_surprise_sound()
+    {
+        Assert.NotNull(Hud.surprise);
+        Assert.Equal(0, Hud.surprise!.PlayCount);
+        _game.Tap();
+        Assert.Equal(1, Hud.surprise.PlayCount);
     }
 
     [Fact]

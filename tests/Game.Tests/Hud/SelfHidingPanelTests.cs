@@ -61,6 +61,31 @@ public sealed class SelfHidingPanelTests : IDisposable
         Assert.False(d.GameObject.ActiveSelf);
     }
 
+    /// <summary>Shows a panel from inside its own update, as game code does mid-frame.</summary>
+    private sealed class ShowInUpdate : Behaviour
+    {
+        public GameObject? target;
+
+        protected override void Update()
+        {
+            if (target is null) return;
+            target.SetActive(true);
+            target = null;
+        }
+    }
+
+    [Fact]
+    public void With_time_zero_shown_during_an_update_it_stays_up_that_frame_and_hides_on_the_next()
+    {
+        var d = Panel(0f, destroy: false);
+        _world.Step(1f / 60f);
+        _world.CreateObject("Shower").AddComponent<ShowInUpdate>().target = d.GameObject;
+        _world.Step(1f / 60f); // the shower starts and shows the panel in its update
+        Assert.True(d.GameObject.ActiveSelf);
+        _world.Step(1f / 60f);
+        Assert.False(d.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void Hidden_early_it_keeps_its_switch_and_waits_the_full_time_on_the_next_showing()
     {
@@ -86,17 +111,36 @@ public sealed class SelfHidingPanelTests : IDisposable
     }
 
     [Fact]
-    public void Timers_share_one_running_flag_so_the_first_to_run_out_stops_them_all()
+    public void Each_timer_runs_out_on_its_own_and_stops_no_other()
     {
         var ten = Timer(10f);
         var twenty = Timer(20f);
         Run(10.1, 0.1f);
-        Assert.False(TimerScript.timeStarted);
+        Assert.False(ten.timeStarted);
         Assert.True(ten.timer <= 0f);
+        var held = ten.timer;
+        Assert.True(twenty.timeStarted);
         Assert.InRange(twenty.GameObject.GetComponent<UiImage>()!.FillAmount, 0.48f, 0.52f);
-        var held = twenty.timer;
         Run(2, 0.1f);
-        Assert.Equal(held, twenty.timer);
+        Assert.Equal(held, ten.timer);
+        Assert.InRange(twenty.timer, 7.8f, 8.0f);
+        // A timer started after one has run out runs too.
+        var late = Timer(5f);
+        Run(1, 0.1f);
+        Assert.True(late.timeStarted);
+        Assert.InRange(late.timer, 3.9f, 4.1f);
+    }
+
+    [Fact]
+    public void A_restarted_timer_counts_its_new_length_from_a_full_fill()
+    {
+        var t = Timer(7f);
+        Run(5, 0.1f);
+        t.Restart(7f);
+        Assert.Equal(1f, t.GameObject.GetComponent<UiImage>()!.FillAmount);
+        Run(3.5, 0.1f);
+        Assert.InRange(t.GameObject.GetComponent<UiImage>()!.FillAmount, 0.48f, 0.52f);
+        Assert.True(t.timeStarted);
     }
 
     [Theory]
@@ -107,7 +151,7 @@ public sealed class SelfHidingPanelTests : IDisposable
         var t = Timer(start);
         Run(0.1);
         Assert.Equal(0f, t.GameObject.GetComponent<UiImage>()!.FillAmount);
-        Assert.False(TimerScript.timeStarted);
+        Assert.False(t.timeStarted);
     }
 
     [Fact]

@@ -89,27 +89,35 @@ public sealed class MovementTests
     }
 
     [Fact]
-    public void A_roll_in_the_air_drops_fast_and_keeps_heavy_gravity_until_a_jump_lands()
+    public void A_roll_in_the_air_drops_fast_and_the_landing_brings_normal_gravity_back_for_runner_and_chaser()
     {
         using var game = Playing();
-        // Off an edge without a jump: lift the runner so it is falling, not jumping.
+        // Off an edge without a jump: lift both so they are falling, not jumping.
+        var chaser = ChaserScript.instance!;
         game.Runner.Transform.Position = game.Runner.Transform.Position with { Y = 12f };
+        chaser.Transform.Position = chaser.Transform.Position with { Y = 12f };
         game.Step();
         game.Key(Key.Down);
         Assert.Equal(1000f, game.Runner.gravity);
-        game.RunUntil(() => game.Runner.controller.IsGrounded, 2);
-        game.Run(0.8);
-        Assert.Equal(1000f, game.Runner.gravity); // a fall is not a jump: no reset at its landing
+        Assert.Equal(1000f, chaser.gravity);
+        game.RunUntil(() => game.Runner.controller.IsGrounded && chaser.controller.IsGrounded, 2);
+        game.Step();
+        Assert.Equal(120f, game.Runner.gravity);
+        Assert.Equal(120f, chaser.gravity);
 
+        // So the next jump rises the full 40^2 / 240 = 6.7 (a little less frame by frame).
+        game.Run(0.8);
         var peak = 0f;
+        var chaserPeak = 0f;
         game.Key(Key.Up);
         game.RunUntil(() =>
         {
             peak = MathF.Max(peak, game.Runner.Transform.Position.Y);
+            chaserPeak = MathF.Max(chaserPeak, chaser.Transform.Position.Y);
             return !game.Runner.hasJumpedFromGround;
         }, 2);
-        Assert.InRange(peak, 0.4f, 1.0f); // 40^2 / 2000 = 0.8 in the limit, 0.5 at 60 fps
-        Assert.Equal(120f, game.Runner.gravity);
+        Assert.InRange(peak, 6.0f, 6.8f);
+        Assert.InRange(chaserPeak, 6.0f, 6.8f);
     }
 
     [Fact]
@@ -135,16 +143,41 @@ public sealed class MovementTests
         Assert.True(game.Runner.Transform.Position.Y >= 0f);
     }
 
-    [Fact]
-    public void Keys_before_the_first_tap_change_the_lane_and_the_runner_slides_there_once_playing()
+    /// <summary>Steering keys act only while the run is playing: before the first tap and after the crash they do nothing at all.</summary>
+    [Theory]
+    [InlineData(false, Key.Right)]
+    [InlineData(false, Key.Up)]
+    [InlineData(true, Key.Left)]
+    [InlineData(true, Key.D)]
+    [InlineData(true, Key.Up)]
+    [InlineData(true, Key.S)]
+    public void Steering_keys_outside_play_leave_lane_clip_sound_camera_and_chaser_alone(bool crashed, Key key)
     {
         using var game = new GameHarness().StartGameplay();
-        game.Key(Key.Right);
-        Assert.Equal(2, game.Runner.currentLane);
-        Assert.Equal(0f, game.Runner.Transform.Position.X, 3);
-        game.Tap();
-        game.Run(0.5);
-        Assert.Equal(10f, game.Runner.Transform.Position.X, 3);
+        if (crashed)
+        {
+            game.Tap();
+            game.Run(0.5);
+            game.Manager.GameIsOver();
+            game.Runner.Clips!.Play("DeathTwo");
+            game.Run(0.5);
+        }
+        var follow = CameraFollowScript.instance!;
+        var camRef = follow.currentCamRef;
+        var clip = game.Runner.Clips!.Current?.Name;
+        var sounds = SoundFxManager.instance!;
+        var plays = sounds.slideSound!.PlayCount + sounds.jumpSound!.PlayCount;
+        var chaserFlags = ChaserScript.instance!.modelAnimator!;
+        var position = game.Runner.Transform.Position;
+        game.Key(key);
+        game.Run(0.3);
+        Assert.Equal(1, game.Runner.currentLane);
+        Assert.Equal(clip, game.Runner.Clips.Current?.Name);
+        Assert.Equal(plays, sounds.slideSound.PlayCount + sounds.jumpSound.PlayCount);
+        Assert.Same(camRef, follow.currentCamRef);
+        Assert.Equal(position.X, game.Runner.Transform.Position.X, 3);
+        Assert.False(game.Runner.characterModelAnimator!.GetBool("Jump"));
+        foreach (var flag in CharacterParameters.ChaserBools) Assert.False(chaserFlags.GetBool(flag));
     }
 
     [Fact]

@@ -69,6 +69,25 @@ public sealed class PowerUpTests : IDisposable
         Assert.InRange(_game.Runner.Transform.Position.Z - z2, 48f, 52f);
     }
 
+    /// <summary>Seconds into the flight when it ends: before the loop's start (1.8 s) is due, and after.</summary>
+    [Theory]
+    [InlineData(1.0, false)]
+    [InlineData(3.0, false)]
+    [InlineData(1.0, true)]
+    [InlineData(3.0, true)]
+    public void The_rocket_loop_and_its_pending_start_stop_when_the_flight_ends_or_the_run_does(double after, bool crash)
+    {
+        var loop = SoundFxManager.instance!.RocketLoop!;
+        Powers.EnableJetPack();
+        _game.Run(after);
+        Assert.Equal(after > 1.8, loop.IsPlaying);
+        if (crash) _game.Manager.GameIsOver();
+        else Powers.DisableJetPack();
+        _game.Run(3.0);
+        Assert.False(loop.IsPlaying);
+        Assert.Equal(after > 1.8 ? 1 : 0, loop.PlayCount);
+    }
+
     [Fact]
     public void A_roll_right_after_the_jetpack_is_ignored_until_the_runner_lands()
     {

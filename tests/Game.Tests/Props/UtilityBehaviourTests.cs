@@ -69,6 +69,22 @@ public sealed class UtilityBehaviourTests : IDisposable
         Assert.Equal(42, _world.Settings.GetInt("Screenshot"));
     }
 
+    [Fact]
+    public void The_screenshot_counter_stops_at_the_32_bit_limit_instead_of_wrapping()
+    {
+        var capture = new FakeCapture();
+        _world.ScreenCapture = capture;
+        _world.Settings.SetInt("Screenshot", int.MaxValue - 1);
+        _world.CreateObject("Shots").AddComponent<CaptureScreen>();
+        Step();
+        PressKey(Key.K);
+        PressKey(Key.K);
+        PressKey(Key.K);
+        Assert.Equal(["Screenshot2147483646.png", "Screenshot2147483647.png", "Screenshot2147483647.png"],
+            capture.Captures.Select(c => Path.GetFileName(c.Path)));
+        Assert.Equal(int.MaxValue, _world.Settings.GetInt("Screenshot"));
+    }
+
     private (MyButtonScript Button, Target Target, AudioSource Sound) PressableButton()
     {
         var cam = _world.CreateObject("Main Camera");

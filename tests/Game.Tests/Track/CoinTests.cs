@@ -125,6 +125,24 @@ public class CoinTests
         Assert.Equal(new Vector3(10f, 0f, 25f), coin.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(true)]   // hidden by its own self-hiding, as a collected coin is
+    [InlineData(false)]  // handed out again in the frame it was hidden, before any frame ran
+    public void ACollectedCoinsFlightEndsWhenItIsPutAwaySoItsNextUseStaysWherePlaced(bool stepBetween)
+    {
+        using var track = new TrackWorld(withRunner: true, configure: t => t.Track.Platforms.Enabled = false);
+        track.Step();
+        var coin = PlaceCoin(track, new Vector3(0f, 0f, 25f));
+        track.World.Tweens.Move(coin.Transform, new Vector3(0f, 9f, 3f), 0.5f);
+        track.Step(5);
+        coin.SetActive(false);
+        if (stepBetween) track.Step();
+        var again = PlaceCoin(track, new Vector3(10f, 0f, 300f));
+        Assert.Same(coin, again);
+        track.Step(40);
+        Assert.Equal(new Vector3(10f, 0f, 300f), again.Transform.Position);
+    }
+
     internal static GameObject PlaceCoin(TrackWorld track, Vector3 position)
     {
         var coin = track.Track.Pools.coinPool!.GetObject();

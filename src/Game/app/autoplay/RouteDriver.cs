@@ -47,6 +47,7 @@ internal sealed class RouteDriver
     private double _jetEnd;
     private double _trailLaid = double.PositiveInfinity;
     private bool _wasFlying;
+    private int _originShifts;
 
     public RouteDriver()
     {
@@ -66,6 +67,13 @@ internal sealed class RouteDriver
         var manager = GameManager.instance;
         if (runner is null || manager is null) return;
         if (!ReferenceEquals(runner, _runner)) Begin(runner, manager);
+        if (world.OriginShifts != _originShifts)
+        {
+            // The world moved back under the route: read the track again where it now is and plan from there.
+            _originShifts = world.OriginShifts;
+            _track.Clear();
+            _hasRoute = false;
+        }
 
         var time = world.Time;
         var dt = time.UnscaledDeltaTime * time.TimeScale;
@@ -105,22 +113,12 @@ internal sealed class RouteDriver
         _wasFlying = false;
         _trailLaid = double.PositiveInfinity;
         _track.Clear();
-        var t = _model.Tuning;
-        for (var i = 0; i < t.Lanes.Length; i++) t.Lanes[i] = manager.lanePositions[i];
-        t.JetBoost = manager.speedBoostDueToJetPack;
-        t.JumpSpeed = manager.jumpHeight;
-        t.Gravity = manager.gravity;
-        t.LateralSpeed = manager.playerLeftRightSpeed;
-        t.Ceiling = manager.jetPackHeight;
-        var mover = runner.controller;
-        t.Radius = mover.Radius;
-        t.Height = mover.Height;
-        t.StepOffset = mover.StepOffset;
         var pos = runner.Transform.Position;
         var detector = runner.Transform.Find("Collision Detector")?.GameObject.GetComponent<Collider>();
         // Collected coins are carried under the contact volume.
         _collector = detector?.Transform;
-        t.Detector = detector?.Bounds.Offset(-pos) ?? new Bounds(new Vector3(-1.2f, 0.3f, -1.2f), new Vector3(1.2f, 6.7f, 1.2f));
+        _model.Tuning.ReadFrom(manager, runner.controller,
+            detector?.Bounds.Offset(-pos) ?? new Bounds(new Vector3(-1.2f, 0.3f, -1.2f), new Vector3(1.2f, 6.7f, 1.2f)));
     }
 
     private bool NeedsRoute(int i, float dt, PlayerScript runner, Vector3 pos)
@@ -168,7 +166,7 @@ internal sealed class RouteDriver
         _hasRoute = true;
         Planned++;
         var goal = start.Z + Horizon;
-        var k = Math.Max(1, (int)MathF.Round(DecisionSpacing / (speed * dt)));
+        var k = RoutePlanner.DecisionFrames(DecisionSpacing, speed, dt);
         // After a flight that began in the air the player code refuses rolls until a jump lands: jump as soon as that is safe.
         _planner.FirstChoice = start.JetJustOff && !start.Jumped && start.Grounded ? Move.Jump : Move.Run;
         _model.Margin = SafetyMargin;
@@ -185,7 +183,7 @@ internal sealed class RouteDriver
             case Move.Left:
             case Move.Right:
                 Tap(world, move == Move.Left ? Key.Left : Key.Right);
-                if (runner.isGrounded && runner.isRolling) _rollEnd = Math.Min(_rollEnd, frameTime + MotionModel.LaneChangeEndsRollAfter);
+                if (runner.isGrounded && runner.isRolling) _rollEnd = Math.Min(_rollEnd, frameTime + RunnerTuning.StepTime);
                 break;
             case Move.Jump:
                 Tap(world, Key.Up);
@@ -193,7 +191,7 @@ internal sealed class RouteDriver
                 break;
             case Move.Roll:
                 Tap(world, Key.Down);
-                _rollEnd = frameTime + MotionModel.RollTime;
+                _rollEnd = frameTime + RunnerTuning.RollTime;
                 break;
         }
     }

@@ -13,11 +13,11 @@ public static class CharacterClips
     public const string DeathOne = "DeathOne";
     public const string DeathTwo = "DeathTwo";
 
-    /// <summary>Standing and breathing, for the menu; the run never plays it.</summary>
+    /// <summary>Standing and breathing: the menu's characters, and the chaser outside play.</summary>
     public const string Idle = "Idle";
 
     public static readonly IReadOnlyList<string> Runner = [Run, RunMagnet, StepLeft, StepRight, Jump, Roll, Flying, DeathOne, DeathTwo, Idle];
-    public static readonly IReadOnlyList<string> Chaser = [Run, Jump, Roll, StepLeft, StepRight];
+    public static readonly IReadOnlyList<string> Chaser = [Run, Jump, Roll, StepLeft, StepRight, Idle];
 }
 
 /// <summary>The animator parameters a character model declares.</summary>

@@ -53,7 +53,7 @@ public sealed class CharacterLibrary
 
     /// <summary>
     /// Builds the chaser (a guard in a peaked cap) under <paramref name="parent"/>: a "Model" root
-    /// with the clips "Run", "Jump", "Roll", "StepLeft", "StepRight" and an animator declaring
+    /// with the clips "Run", "Jump", "Roll", "StepLeft", "StepRight", "Idle" and an animator declaring
     /// the bools "StepLeft", "StepRight", "Jump" and "Slide".
     /// </summary>
     public GameObject BuildChaserModel(World world, Transform? parent)

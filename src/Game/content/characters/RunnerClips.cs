@@ -30,6 +30,7 @@ internal static class RunnerClips
         FallClips.Roll(rig),
         Step(rig, CharacterClips.StepLeft, left: true),
         Step(rig, CharacterClips.StepRight, left: false),
+        Idle(rig),
     ];
 
     /// <summary>

@@ -7,6 +7,9 @@ public static class BuildList
 {
     public const string MainMenu = "Main Menu";
 
+    /// <summary>The names of the build list in index order, known before anything is built (options are checked against them).</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = [MainMenu, .. MapTheme.All.Select(static t => t.Name)];
+
     public static void Register(World world, GameContent content, BlockLayouts layouts)
     {
         world.Scenes.Add(new SceneDefinition(MainMenu, w => MainMenuSceneBuilder.Build(w, content)));
@@ -15,5 +18,8 @@ public static class BuildList
             var theme = MapTheme.All[map];
             world.Scenes.Add(new SceneDefinition(theme.Name, w => new GameplaySceneBuilder(w, content, theme, layouts).Build()));
         }
+        for (var i = 0; i < Math.Max(world.Scenes.SceneCount, SceneNames.Count); i++)
+            if (i >= SceneNames.Count || i >= world.Scenes.SceneCount || world.Scenes.GetScene(i).Name != SceneNames[i])
+                throw new InvalidOperationException($"The build list and {nameof(SceneNames)} differ at scene {i}.");
     }
 }

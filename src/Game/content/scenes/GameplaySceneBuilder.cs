@@ -14,6 +14,7 @@ public sealed class GameplaySceneBuilder(World world, GameContent content, MapTh
         var managerObject = world.CreateObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
         manager.platformCurveAmount = theme.StartBend;
+        managerObject.AddComponent<FloatingOrigin>();
 
         var sounds = new SceneSounds(world);
         var input = world.CreateObject("Input").AddComponent<SwipeControl>();
@@ -24,6 +25,7 @@ public sealed class GameplaySceneBuilder(World world, GameContent content, MapTh
         manager.characters = new GameObject[content.Characters.Count];
         for (var i = 0; i < manager.characters.Length; i++)
             manager.characters[i] = PlayerRigBuilder.Build(world, content, i, StartPosition);
+        ChaserRigBuilder.Build(world, content, StartPosition);
 
         var cameraRig = CameraRigBuilder.Build(world, content, theme, manager.characters[0].Transform);
         manager.cameraBrain = CameraRigBuilder.BuildVirtualRig(world);
@@ -42,6 +44,7 @@ public sealed class GameplaySceneBuilder(World world, GameContent content, MapTh
         fx.RocketLoop = sounds.Source("Rocket Loop Sound", content.Sounds.RocketLoop, loop: true);
         sounds.Source("Game Over Sound", content.Sounds.GameOver);
         sounds.Source("Button Tap Sound", content.Sounds.Click);
+        hud.Gui.surprise = sounds.Source("Surprise Sound", content.Sounds.Surprise);
 
         world.CreateObject("Screenshots").AddComponent<CaptureScreen>();
     }

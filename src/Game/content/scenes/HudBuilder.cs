@@ -19,33 +19,33 @@ public static class HudBuilder
         var canvas = Canvas(world, "HUD Canvas");
         var gui = canvas.AddComponent<GamePlayGUI>();
 
-        var scorePanel = Group(canvas, "Score Panel", TopRight, new Vector2(-24, -20), new Vector2(320, 70));
-        gui.scoreText = Text(scorePanel, "Score Text", "0", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(320, 70), 60f,
+        var scorePanel = Panel(canvas, "ScorePanel", TopRight, new Vector2(-24, -20), new Vector2(320, 70));
+        gui.scoreText = Text(scorePanel, "scoreText", "0", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(320, 70), 60f,
             White, TextAlign.Right);
         gui.scoreText.GameObject.SetActive(false);
         gui.ScorePanel = scorePanel;
 
-        var coinsPanel = Group(canvas, "Coins Panel", TopRight, new Vector2(-24, -96), new Vector2(260, 56));
+        var coinsPanel = Panel(canvas, "CoinsPanel", TopRight, new Vector2(-24, -96), new Vector2(260, 56));
         Image(coinsPanel, "Coin Icon", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(44, 44), Gold, ImageShape.Coin);
-        gui.coinText = Text(coinsPanel, "Coin Text", "0", new Vector2(1f, 0.5f), new Vector2(-56, 0), new Vector2(200, 56), 44f,
+        gui.coinText = Text(coinsPanel, "coinText", "0", new Vector2(1f, 0.5f), new Vector2(-56, 0), new Vector2(200, 56), 44f,
             Gold, TextAlign.Right);
         gui.CoinsPanel = coinsPanel;
 
-        gui.pauseButton = Button(canvas, "Pause Button", "", TopLeft, new Vector2(24, -20), new Vector2(72, 72), PanelDark,
+        gui.pauseButton = Button(canvas, "pauseButton", "", TopLeft, new Vector2(24, -20), new Vector2(72, 72), PanelDark,
             gui.PauseGame, shape: ImageShape.Pause).GameObject;
 
-        var tap = Group(canvas, "Tap To Start", Bottom, new Vector2(0, 90), new Vector2(900, 150));
+        var tap = Panel(canvas, "tapToStart", Bottom, new Vector2(0, 90), new Vector2(900, 150));
         Text(tap, "Prompt", "TAP TO START", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(900, 80), 64f, White);
         Text(tap, "Hint", "Swipe, or use the arrow keys or WASD", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(900, 50), 30f,
             new Vector4(1, 1, 1, 0.85f));
         gui.tapToStart = tap;
 
-        gui.highscoreText = Text(canvas, "Highscore Text", "NEW BEST COIN RUN!", Centre, new Vector2(0, 180), new Vector2(800, 70),
+        gui.highscoreText = Text(canvas, "highscoreText", "NEW BEST COIN RUN!", Centre, new Vector2(0, 180), new Vector2(800, 70),
             48f, Gold).GameObject;
         gui.highscoreText.SetActive(false);
-        gui.respawnText = Text(canvas, "Respawn Text", "GET READY!", Centre, new Vector2(0, 120), new Vector2(700, 80), 56f).GameObject;
+        gui.respawnText = Text(canvas, "respawnText", "GET READY!", Centre, new Vector2(0, 120), new Vector2(700, 80), 56f).GameObject;
         gui.respawnText.SetActive(false);
-        gui.damageText = Text(canvas, "Damage Text", "5", Centre, new Vector2(0, 40), new Vector2(200, 120), 96f, Gold);
+        gui.damageText = Text(canvas, "damageText", "5", Centre, new Vector2(0, 40), new Vector2(200, 120), 96f, Gold);
         gui.damageText.GameObject.SetActive(false);
 
         gui.PausePanel = BuildPausePanel(canvas, gui);
@@ -65,7 +65,7 @@ public static class HudBuilder
 
     private static GameObject BuildPausePanel(GameObject canvas, GamePlayGUI gui)
     {
-        var panel = Image(canvas, "Pause Panel", Centre, Vector2.Zero, new Vector2(560, 460), PanelDark).GameObject;
+        var panel = Panel(canvas, "PausePanel", Centre, Vector2.Zero, new Vector2(560, 460), PanelDark);
         Text(panel, "Title", "PAUSED", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(500, 80), 64f, White,
             pivot: new Vector2(0.5f, 1f));
         Button(panel, "Resume Button", "RESUME", Centre, new Vector2(0, 40), new Vector2(360, 80), ButtonGreen, gui.PauseGame);
@@ -77,13 +77,12 @@ public static class HudBuilder
 
     private static GameObject BuildGameOverScreen(GameObject canvas, GamePlayGUI gui)
     {
-        var screen = Fill(canvas, "Game Over Screen");
-        screen.AddComponent<UiImage>().Color = new Vector4(0.05f, 0.05f, 0.1f, 0.55f);
-        var panel = Image(screen, "Game Over Panel", Centre, Vector2.Zero, new Vector2(620, 520), PanelDark).GameObject;
+        var screen = FillPanel(canvas, "gameOverScreenTemplate", new Vector4(0.05f, 0.05f, 0.1f, 0.55f));
+        var panel = Panel(screen, "Game Over Panel", Centre, Vector2.Zero, new Vector2(620, 520), PanelDark);
         Text(panel, "Title", "GAME OVER", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(600, 90), 72f, White,
             pivot: new Vector2(0.5f, 1f));
         var countdown = Group(panel, "Countdown", Centre, new Vector2(0, 60), new Vector2(300, 110));
-        gui.saveCounter = Text(countdown, "Save Counter", "", Centre, Vector2.Zero, new Vector2(300, 110), 90f, Gold);
+        gui.saveCounter = Text(countdown, "saveCounter", "", Centre, Vector2.Zero, new Vector2(300, 110), 90f, Gold);
         Button(panel, "Game Over Restart Button", "PLAY AGAIN", Centre, new Vector2(0, -80), new Vector2(400, 84), ButtonGreen,
             gui.RestartButtonClicked);
         Button(panel, "Game Over Menu Button", "MAIN MENU", Centre, new Vector2(0, -185), new Vector2(400, 84), ButtonBlue,

@@ -12,7 +12,7 @@ public static class MainMenuSceneBuilder
         var cameraObject = world.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.Position = new Vector3(4f, 9f, -22f);
-        cameraObject.Transform.Rotation = CameraBrain.LookRotation(Vector3.Normalize(new Vector3(-4f, -5f, 22f)));
+        cameraObject.Transform.Rotation = Rotations.LookAlong(Vector3.Normalize(new Vector3(-4f, -5f, 22f)));
         var camera = cameraObject.AddComponent<Camera>();
         camera.ClearColor = MapTheme.All[0].SkyColor;
         var music = cameraObject.AddComponent<AudioSource>();

@@ -87,7 +87,13 @@ internal static class MusicLoop
                 var f = Synth.Midi(Note(slots[i]));
                 var v = Synth.Voice.Of(Wave.Pulse, f, 0.22f) with
                 {
-                    Decay = 0.12f, Sustain = 0.6f, Release = 0.05f, Cutoff = 3800f, Vibrato = 0.006f, VibratoRate = 5.5f, VibratoDelay = 0.12f,
+                    Decay = 0.12f,
+                    Sustain = 0.6f,
+                    Release = 0.05f,
+                    Cutoff = 3800f,
+                    Vibrato = 0.006f,
+                    VibratoRate = 5.5f,
+                    VibratoDelay = 0.12f,
                 };
                 Synth.Add(lead, (bar * StepsPerBar + i * 2) * StepSamples, Seconds(held * 2) * 0.85f, v, wrap: true);
             }
@@ -144,7 +150,13 @@ internal static class MusicLoop
     {
         var semitone = name[0] switch
         {
-            'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11,
+            'C' => 0,
+            'D' => 2,
+            'E' => 4,
+            'F' => 5,
+            'G' => 7,
+            'A' => 9,
+            'B' => 11,
             _ => throw new FormatException($"Unknown note '{name}' in the music loop."),
         };
         return 12 * (name[1] - '0' + 1) + semitone;

@@ -18,6 +18,8 @@ public sealed class SoundBank
     private static readonly Lazy<SoundClip> ClickClip = Make("Click");
     private static readonly Lazy<SoundClip> PowerUpClip = Make("PowerUp");
     private static readonly Lazy<SoundClip> DogBarkClip = Make("DogBark");
+    private static readonly Lazy<SoundClip> SurpriseClip = Make("Surprise");
+    private static readonly Lazy<SoundClip> SpeedUpClip = Make("SpeedUp");
     private static readonly Lazy<SoundClip> MusicClip = Make("Music");
 
     /// <summary>A springy whoop, 0.3 s.</summary>
@@ -50,12 +52,18 @@ public sealed class SoundBank
     /// <summary>Two woofs, 0.6 s.</summary>
     public SoundClip DogBark => DogBarkClip.Value;
 
+    /// <summary>A "ta-da" as a run starts, 0.7 s.</summary>
+    public SoundClip Surprise => SurpriseClip.Value;
+
+    /// <summary>A rising rush for each speed-up, 0.75 s.</summary>
+    public SoundClip SpeedUp => SpeedUpClip.Value;
+
     /// <summary>The music: a seamless loop of about 14.5 s.</summary>
     public SoundClip Music => MusicClip.Value;
 
     /// <summary>Every sound, synthesising any not yet made.</summary>
     public IReadOnlyList<SoundClip> All() =>
-        [Jump, Slide, Coin, RocketStart, RocketLoop, GameOver, Crash, Click, PowerUp, DogBark, Music];
+        [Jump, Slide, Coin, RocketStart, RocketLoop, GameOver, Crash, Click, PowerUp, DogBark, Surprise, SpeedUp, Music];
 
     /// <summary>The synthesis behind each sound, by name; tests use it to compare fresh builds.</summary>
     internal static readonly IReadOnlyDictionary<string, Func<float[]>> Recipes = new Dictionary<string, Func<float[]>>
@@ -63,7 +71,8 @@ public sealed class SoundBank
         ["Jump"] = SoundEffects.Jump, ["Slide"] = SoundEffects.Slide, ["Coin"] = SoundEffects.Coin,
         ["RocketStart"] = SoundEffects.RocketStart, ["RocketLoop"] = SoundEffects.RocketLoop, ["GameOver"] = SoundEffects.GameOver,
         ["Crash"] = SoundEffects.Crash, ["Click"] = SoundEffects.Click, ["PowerUp"] = SoundEffects.PowerUp,
-        ["DogBark"] = SoundEffects.DogBark, ["Music"] = MusicLoop.Build,
+        ["DogBark"] = SoundEffects.DogBark, ["Surprise"] = SoundEffects.Surprise, ["SpeedUp"] = SoundEffects.SpeedUp,
+        ["Music"] = MusicLoop.Build,
     };
 
     private static Lazy<SoundClip> Make(string name) =>

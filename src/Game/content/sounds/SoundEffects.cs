@@ -108,7 +108,11 @@ internal static class SoundEffects
             Synth.Add(b, Synth.Samples(0.16f * i), 0.13f, Lead(Synth.Midi(notes[i])));
         Synth.Add(b, Synth.Samples(0.5f), 0.85f, Lead(Synth.Midi(67)) with
         {
-            EndFrequency = Synth.Midi(67) * 0.94f, Vibrato = 0.025f, VibratoRate = 6f, VibratoDelay = 0.1f, Release = 0.25f,
+            EndFrequency = Synth.Midi(67) * 0.94f,
+            Vibrato = 0.025f,
+            VibratoRate = 6f,
+            VibratoDelay = 0.1f,
+            Release = 0.25f,
         });
         Synth.Add(b, Synth.Samples(0.5f), 0.85f, Synth.Voice.Of(Wave.Triangle, Synth.Midi(43), 0.35f) with { Decay = 0.4f, Sustain = 0.5f, Release = 0.25f });
         return Finish(b, 0.8f);
@@ -181,6 +185,27 @@ internal static class SoundEffects
             var air = breath.Next(rng.Signed(), 1600f) * 0.5f;
             b[start + i] += (voiced + air) * env;
         }
+    }
+
+    /// <summary>A quick "ta-da" at the start of a run: a grace note into a bright major chord.</summary>
+    public static float[] Surprise()
+    {
+        var b = new float[Synth.Samples(0.7f)];
+        Synth.Add(b, 0, 0.07f, Lead(Synth.Midi(79)));
+        foreach (var note in new[] { 72, 76, 79, 84 })
+            Synth.Add(b, Synth.Samples(0.09f), 0.3f, Lead(Synth.Midi(note)) with { Amplitude = 0.25f, Release = 0.25f, Vibrato = 0.01f, VibratoRate = 6f });
+        return Finish(b, 0.75f);
+    }
+
+    /// <summary>A rising rush for a speed-up: a filtered sweep under three quick climbing notes.</summary>
+    public static float[] SpeedUp()
+    {
+        var b = new float[Synth.Samples(0.75f)];
+        Synth.Add(b, 0, 0.5f, Synth.Voice.Of(Wave.Saw, 180f, 0.35f) with { EndFrequency = 720f, Decay = 0.3f, Sustain = 0.5f, Release = 0.2f, Cutoff = 1800f });
+        int[] notes = [76, 81, 88];
+        for (var i = 0; i < notes.Length; i++)
+            Synth.Add(b, Synth.Samples(0.08f + 0.09f * i), i == notes.Length - 1 ? 0.22f : 0.06f, Lead(Synth.Midi(notes[i])) with { Amplitude = 0.3f });
+        return Finish(b, 0.75f);
     }
 
     private static float[] Finish(float[] b, float peak) => Synth.FadeEnds(Synth.Normalize(b, peak));

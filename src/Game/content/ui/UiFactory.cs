@@ -20,6 +20,33 @@ public static class UiFactory
         return obj;
     }
 
+    /// <summary>A panel: a rectangle that groups others and is shown and hidden as one, drawn as a backdrop when given a colour.</summary>
+    public static GameObject Panel(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector4? color = null,
+        Vector2? pivot = null, ImageShape shape = ImageShape.RoundedRectangle)
+    {
+        var obj = color is { } c ? Image(parent, name, anchor, offset, size, c, shape, pivot).GameObject : Group(parent, name, anchor, offset, size, pivot);
+        obj.AddComponent<UiPanel>();
+        return obj;
+    }
+
+    /// <summary>A panel that fills its parent.</summary>
+    public static GameObject FillPanel(GameObject parent, string name, Vector4? color = null)
+    {
+        var obj = Fill(parent, name);
+        if (color is { } c) obj.AddComponent<UiImage>().Color = c;
+        obj.AddComponent<UiPanel>();
+        return obj;
+    }
+
+    private static string OperationName(Action onClick, string buttonName)
+    {
+        var method = onClick.Method.Name;
+        // Compiler-made names (lambdas, local functions) are not operations anyone could name.
+        if (method.Contains('<', StringComparison.Ordinal))
+            throw new ArgumentException($"Button '{buttonName}' calls a lambda; give its operation's name.", nameof(onClick));
+        return method;
+    }
+
     /// <summary>An empty rectangle that groups others.</summary>
     public static GameObject Group(GameObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
     {
@@ -62,13 +89,18 @@ public static class UiFactory
         return label;
     }
 
-    /// <summary>A coloured button with a caption; <paramref name="onClick"/> runs when it is clicked.</summary>
+    /// <summary>
+    /// A coloured button with a caption; <paramref name="onClick"/> runs when it is clicked. The
+    /// operation it reports is the method's own name, so a lambda must name it.
+    /// </summary>
     public static UiButton Button(GameObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size,
-        Vector4 color, Action onClick, float fontSize = 34f, ImageShape shape = ImageShape.RoundedRectangle, Vector2? pivot = null)
+        Vector4 color, Action onClick, float fontSize = 34f, ImageShape shape = ImageShape.RoundedRectangle, Vector2? pivot = null,
+        string? operation = null)
     {
         var image = Image(parent, name, anchor, offset, size, color, shape, pivot);
         var button = image.GameObject.AddComponent<UiButton>();
         button.AddListener(onClick);
+        button.Operation = operation ?? OperationName(onClick, name);
         if (caption.Length > 0)
             Text(image.GameObject, "Label", caption, new Vector2(0.5f, 0.5f), Vector2.Zero, size, fontSize);
         return button;

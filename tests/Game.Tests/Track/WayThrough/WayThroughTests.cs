@@ -30,7 +30,7 @@ public class WayThroughTests
     [MemberData(nameof(Paces))]
     public void EveryBlockBothWaysRoundLeavesAWayThroughFromEveryLane(float speed, float frameTime)
     {
-        var tuning = RunnerTuning.FromGameManager(speed, frameTime);
+        var search = BlockSearch.For(speed, frameTime, BlockSpan);
         var layouts = new List<BlockLayout>(TrackWorld.ShippedLayouts.Templates) { TrackWorld.ShippedLayouts.First };
         var failures = new List<string>();
         foreach (var designed in layouts)
@@ -40,7 +40,7 @@ public class WayThroughTests
                 var barricades = ObstacleShapes.BarricadeCount(layout);
                 for (long large = 0; large < 1L << barricades; large++)
                 {
-                    var search = new WayThroughSearch(new RunnerModel(tuning, Shapes.Place(layout, tuning.Lanes, large)), BlockSpan);
+                    Shapes.Place(search.Track, layout, search.Tuning.Lanes, large);
                     for (var lane = 0; lane < 3; lane++)
                         if (search.Find(lane) is null) failures.Add($"'{layout.Name}' from lane {lane}, large barricades {Convert.ToString(large, 2)}");
                 }
@@ -64,12 +64,11 @@ public class WayThroughTests
     public void ARowOfSmallBarricadesIsPassedOnlyByJumpingAndOfLargeOnesOnlyByRolling(float speed, float frameTime)
     {
         var layout = Layout("left . . B", "center . . B", "right . . B");
-        var tuning = RunnerTuning.FromGameManager(speed, frameTime);
         const long allSmall = 0, allLarge = 0b111;
-        Assert.NotNull(Search(layout, tuning, allSmall).Find(1));
-        Assert.NotNull(Search(layout, tuning, allLarge).Find(1));
-        Assert.Null(Search(layout, tuning with { JumpSpeed = 0f }, allSmall).Find(1));
-        Assert.Null(Search(layout, tuning with { RollTime = 0f }, allLarge).Find(1));
+        Assert.NotNull(Search(layout, speed, frameTime, allSmall).Find(1));
+        Assert.NotNull(Search(layout, speed, frameTime, allLarge).Find(1));
+        Assert.Null(Search(layout, speed, frameTime, allSmall, t => t.JumpSpeed = 0f).Find(1));
+        Assert.Null(Search(layout, speed, frameTime, allLarge, t => t.RollTime = 0f).Find(1));
     }
 
     [Theory]
@@ -80,7 +79,7 @@ public class WayThroughTests
         var withoutRamp = Layout("left . T T T", "center . T T T", "right . T T T");
         var plan = Search(withRamp, speed, frameTime).Find(1);
         Assert.NotNull(plan);
-        Assert.DoesNotContain(plan, step => step.Action is RunnerAction.Left or RunnerAction.Right);
+        Assert.DoesNotContain(plan, step => step.Action is Move.Left or Move.Right);
         Assert.Null(Search(withoutRamp, speed, frameTime).Find(1));
     }
 
@@ -98,9 +97,11 @@ public class WayThroughTests
     private static BlockLayout Layout(string left, string center, string right) =>
         BlockTests.Layouts(left, center, right).Templates[0];
 
-    private static WayThroughSearch Search(BlockLayout layout, float speed, float frameTime) =>
-        Search(layout, RunnerTuning.FromGameManager(speed, frameTime), 0);
-
-    private static WayThroughSearch Search(BlockLayout layout, RunnerTuning tuning, long large) =>
-        new(new RunnerModel(tuning, Shapes.Place(layout, tuning.Lanes, large)), BlockSpan);
+    private static BlockSearch Search(BlockLayout layout, float speed, float frameTime, long large = 0, Action<MotionTuning>? adjust = null)
+    {
+        var search = BlockSearch.For(speed, frameTime, BlockSpan);
+        adjust?.Invoke(search.Tuning);
+        Shapes.Place(search.Track, layout, search.Tuning.Lanes, large);
+        return search;
+    }
 }

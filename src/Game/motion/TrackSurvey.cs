@@ -52,46 +52,71 @@ internal sealed class TrackSurvey
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Read(PhysicsWorld physics, float[] lanes, float fromZ, float toZ, Transform? collector, float flyingHeight)
     {
-        ShapeCount = 0;
-        CoinCount = 0;
-        HurdleCount = 0;
-        ToZ = toZ;
+        Begin(toZ);
         for (var i = 0; i < physics.ColliderCount; i++)
         {
             var c = physics.GetCollider(i);
-            ShapeKind kind;
-            var hurdle = false;
-            if (c.IsTrigger)
+            if (c.IsTrigger && c.Tag == TrackTemplates.CoinTag)
             {
-                var tag = c.Tag;
-                if (tag == TrackTemplates.TrainTag) kind = ShapeKind.Deadly;
-                else if (tag == TrackTemplates.SmallBarricadeTag) { kind = ShapeKind.Deadly; hurdle = true; }
-                else if (tag == TrackTemplates.LargeBarricadeTag) { kind = ShapeKind.DeadlyUnlessRolling; hurdle = true; }
-                else if (tag == TrackTemplates.SideTag) kind = ShapeKind.Side;
-                else if (tag == TrackTemplates.CoinTag)
-                {
-                    AddCoin(c, lanes, fromZ, toZ, collector, flyingHeight);
-                    continue;
-                }
-                else continue;
+                AddCoin(c, lanes, fromZ, toZ, collector, flyingHeight);
+                continue;
             }
-            else kind = c is RampCollider ? ShapeKind.Ramp : ShapeKind.Solid;
-
+            if (!TryClassify(c, out var kind, out var hurdle)) continue;
             var b = c.Bounds;
             if (b.Max.Z < fromZ || b.Min.Z > toZ) continue;
             if (kind is ShapeKind.Solid or ShapeKind.Ramp && (b.Max.Y <= 0.01f || b.Min.X < -TrackHalfWidth || b.Max.X > TrackHalfWidth)) continue;
-            if (hurdle && HurdleCount < MaxHurdles)
-            {
-                Hurdles[HurdleCount++] = new Hurdle
-                {
-                    Z = b.Min.Z,
-                    Lane = (byte)NearestLane(lanes, b.Center.X),
-                    Large = kind == ShapeKind.DeadlyUnlessRolling,
-                };
-            }
-            if (ShapeCount == MaxShapes) break;
-            Shapes[ShapeCount++] = new Shape { Box = b, Kind = kind };
+            if (!Add(b, kind, hurdle, lanes)) break;
         }
+        End(lanes);
+    }
+
+    /// <summary>What a collider of the track is to the runner; false for one that does nothing to it.</summary>
+    /// <param name="hurdle">A barricade: jumped (small) or rolled under (large).</param>
+    public static bool TryClassify(Collider c, out ShapeKind kind, out bool hurdle)
+    {
+        hurdle = false;
+        kind = ShapeKind.Solid;
+        if (!c.IsTrigger)
+        {
+            if (c is RampCollider) kind = ShapeKind.Ramp;
+            return true;
+        }
+        var tag = c.Tag;
+        if (tag == TrackTemplates.TrainTag) kind = ShapeKind.Deadly;
+        else if (tag == TrackTemplates.SmallBarricadeTag) { kind = ShapeKind.Deadly; hurdle = true; }
+        else if (tag == TrackTemplates.LargeBarricadeTag) { kind = ShapeKind.DeadlyUnlessRolling; hurdle = true; }
+        else if (tag == TrackTemplates.SideTag) kind = ShapeKind.Side;
+        else return false;
+        return true;
+    }
+
+    /// <summary>Starts a new stretch that ends at <paramref name="toZ"/>: shapes and coins are added, then <see cref="End"/> is called.</summary>
+    public void Begin(float toZ)
+    {
+        Clear();
+        ToZ = toZ;
+    }
+
+    /// <summary>Adds a box of the track; false when the survey is full.</summary>
+    public bool Add(in Bounds b, ShapeKind kind, bool hurdle, float[] lanes)
+    {
+        if (hurdle && HurdleCount < MaxHurdles)
+        {
+            Hurdles[HurdleCount++] = new Hurdle
+            {
+                Z = b.Min.Z,
+                Lane = (byte)NearestLane(lanes, b.Center.X),
+                Large = kind == ShapeKind.DeadlyUnlessRolling,
+            };
+        }
+        if (ShapeCount == MaxShapes) return false;
+        Shapes[ShapeCount++] = new Shape { Box = b, Kind = kind };
+        return true;
+    }
+
+    /// <summary>Sorts what was added and finds the walls in each lane.</summary>
+    public void End(float[] lanes)
+    {
         SortShapes();
         SortCoins();
         FindWalls(lanes);

@@ -21,6 +21,9 @@ internal sealed class StateSet
         _mask = capacityPowerOfTwo - 1;
     }
 
+    /// <summary>No more keys fit: <see cref="Add"/> refuses every new one.</summary>
+    public bool IsFull => _count > _mask - (_mask >> 2);
+
     public void Clear()
     {
         _count = 0;
@@ -33,7 +36,7 @@ internal sealed class StateSet
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Add(long key)
     {
-        if (_count > _mask - (_mask >> 2)) return false;
+        if (IsFull) return false;
         var i = (int)((ulong)(key * -7046029254386353131L) >> 40) & _mask;
         while (_stamps[i] == _stamp)
         {

@@ -4,44 +4,14 @@ using LaneRunner.Engine;
 
 namespace LaneRunner.Game;
 
-/// <summary>The runner between two frames: everything the next frame's motion depends on.</summary>
-internal struct Motion
-{
-    public float Z, X, Y, Vy, Vz, Gravity;
-    public int Lane;
-
-    /// <summary>Frames left with the roll's protection; frames left of the jetpack.</summary>
-    public int Roll, Jet;
-
-    /// <summary>Grounded after the last move; WasGrounded: after the one before (what the lane change reads).</summary>
-    public bool Grounded, WasGrounded;
-
-    public bool JumpJustPressed, Jumped, JetJustOff;
-}
-
-internal enum StepResult : byte { Running, Dead, TurnedBack, Stuck }
-
-/// <summary>The runner's abilities, from the run manager's tuning and the runner's rig.</summary>
-internal sealed class MotionTuning
-{
-    public readonly float[] Lanes = new float[3];
-    public float Speed, JetBoost, JumpSpeed, Gravity, AirRollGravity = 1000f, LateralSpeed, Ceiling, MaxFall = 80f;
-    public float Radius, Height, StepOffset;
-
-    /// <summary>The contact volume relative to the runner's position.</summary>
-    public Bounds Detector;
-
-    public float FrameTime;
-
-    /// <summary>Frames of one frame time that fit in <paramref name="seconds"/>, rounded down a little so a timer is never thought longer than it is.</summary>
-    public int Frames(float seconds) => Math.Max(0, (int)(seconds / FrameTime - 0.01f));
-}
-
 /// <summary>
 /// One frame of the runner as the player code and the character mover do it: forward at its
 /// speed, gravity and jumps, the ground, steps and ramps, the slide toward the lane (which goes
 /// through solids), then the trigger contacts along the box swept in the frame. Deadly volumes
 /// can be grown by a margin, so a plan keeps clear of them by more than a hair.
+/// It follows <see cref="PlayerScript"/>'s frame step by step, so a change to the runner's
+/// motion or its landing is made here too; the routes the tests replay on the real runner
+/// fail until the two agree.
 /// </summary>
 /// <remarks>
 /// The hot methods of the planner are compiled optimised at once: routes are planned in short
@@ -49,13 +19,8 @@ internal sealed class MotionTuning
 /// </remarks>
 internal sealed class MotionModel
 {
-    public const float RollTime = 0.7f;
-
     /// <summary>A roll's frames when only a landing ends it.</summary>
     public const int UntilLanding = 1 << 20;
-
-    /// <summary>A lane change on the ground ends a roll this soon (the run clip it schedules).</summary>
-    public const float LaneChangeEndsRollAfter = 0.2f;
 
     // How far behind and ahead of the runner shapes can touch it within one frame.
     private const float Behind = 24f, Ahead = 8f;
@@ -83,7 +48,7 @@ internal sealed class MotionModel
         if (s.Grounded && !s.JumpJustPressed)
         {
             var boost = flying ? t.JetBoost : 1f;
-            s.Vy = flying ? 0.4f * boost * t.Speed : 0f;
+            s.Vy = flying ? RunnerTuning.JetpackClimb * boost * t.Speed : 0f;
             s.Vz = boost * t.Speed;
         }
         s.JumpJustPressed = false;
@@ -99,6 +64,8 @@ internal sealed class MotionModel
         s.X = Steps.MoveTowards(s.X, t.Lanes[s.Lane], t.LateralSpeed * dt);
         s.Y = Math.Clamp(s.Y, 0f, t.Ceiling);
         if (s.Jumped && s.Grounded) Land(ref s);
+        // Every landing ends a fast drop, as the runner's does.
+        if (s.Grounded) s.Gravity = Tuning.Gravity;
 
         var swept = before.Union(DetectorAt(s));
         var now = BoxAt(s);

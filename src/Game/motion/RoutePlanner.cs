@@ -2,47 +2,73 @@ using System.Runtime.CompilerServices;
 
 namespace LaneRunner.Game;
 
-/// <summary>The runner's steering operations, one key each.</summary>
-internal enum Move : byte { Run, Left, Right, Jump, Roll }
-
 /// <summary>
 /// Finds a way along the track ahead: a depth-first search over the runner's moves, one choice
 /// every few frames, played on the motion model, in the order <see cref="MoveOrder"/> gives
 /// (mostly plain running first, so the route moves only when it must). States met already are
 /// not searched again, and a budget of states keeps a hopeless stretch from costing a long
-/// frame; then the route that got furthest is kept. The route is stored frame by frame: the key to press before each
-/// frame and the state the runner should be in, so a runner that strays can be seen at once.
+/// frame; then the route that got furthest is kept. The route is stored frame by frame: the key
+/// to press before each frame and the state the runner should be in, so a runner that strays
+/// can be seen at once.
 /// </summary>
+/// <remarks>
+/// The one search of the game: the built-in player plans its routes with it, and the tests
+/// prove with it that every block leaves a way through. Use: fill the model's
+/// <see cref="MotionModel.Track"/> and <see cref="MotionModel.Tuning"/>, call <see cref="Plan"/>,
+/// then read <see cref="Moves"/> and <see cref="Expected"/> up to <see cref="Length"/>.
+/// Nothing is allocated after construction.
+/// </remarks>
 internal sealed class RoutePlanner
 {
     public const int MaxFrames = 2048;
-    private const int MaxNodes = 16384;
+
+    /// <summary>The states a planner holds unless told otherwise: room for the built-in player's budget.</summary>
+    public const int DefaultCapacity = 16384;
 
     // How far ahead a barricade makes a jump or a roll worth trying: a jump's length, a roll's
     // length and a fall from a roof, with room to spare.
     private const float JumpReach = 45f, RollReach = 60f, HurdleBehind = 6f;
 
     private readonly MotionModel _model;
-    private readonly StateSet _seen = new(32768);
+    private readonly int _capacity;
+    private readonly StateSet _seen;
 
-    private readonly Motion[] _nodeState = new Motion[MaxNodes];
-    private readonly int[] _nodeParent = new int[MaxNodes];
-    private readonly Move[] _nodeMove = new Move[MaxNodes];
-    private readonly int[] _nodeDepth = new int[MaxNodes];
-    private readonly int[] _stack = new int[MaxNodes];
-    private readonly byte[] _stackNext = new byte[MaxNodes];
-    private readonly int[] _stackOrder = new int[MaxNodes];
+    private readonly Motion[] _nodeState;
+    private readonly int[] _nodeParent;
+    private readonly Move[] _nodeMove;
+    private readonly int[] _nodeDepth;
+    private readonly int[] _stack;
+    private readonly byte[] _stackNext;
+    private readonly int[] _stackOrder;
     private readonly Move[] _chain = new Move[MaxFrames];
     private readonly MoveOrder _ordering;
 
-    public RoutePlanner(MotionModel model)
+    /// <summary>A planner over <paramref name="model"/> that holds up to <paramref name="capacity"/> states (a power of two) in one search.</summary>
+    public RoutePlanner(MotionModel model, int capacity = DefaultCapacity)
     {
+        if (capacity < 2 || (capacity & (capacity - 1)) != 0) throw new ArgumentOutOfRangeException(nameof(capacity), capacity, "A power of two is needed.");
         _model = model;
+        _capacity = capacity;
+        _seen = new StateSet(2 * capacity);
+        _nodeState = new Motion[capacity];
+        _nodeParent = new int[capacity];
+        _nodeMove = new Move[capacity];
+        _nodeDepth = new int[capacity];
+        _stack = new int[capacity];
+        _stackNext = new byte[capacity];
+        _stackOrder = new int[capacity];
         _ordering = new MoveOrder(model);
     }
 
     /// <summary>Tried first from the start of the next route (then the usual order).</summary>
     public Move FirstChoice { get; set; }
+
+    /// <summary>A route reaches its goal only standing on the floor (not on a roof, nor in the air).</summary>
+    public bool GoalOnFloor { get; set; }
+
+    /// <summary>Frames between two choices at <paramref name="speed"/>: a choice about every <paramref name="spacing"/> units of track.</summary>
+    public static int DecisionFrames(float spacing, float speed, float frameTime) =>
+        Math.Max(1, (int)MathF.Round(spacing / (speed * frameTime)));
 
     /// <summary>The key before frame i of the route (Run: none).</summary>
     public readonly Move[] Moves = new Move[MaxFrames];
@@ -59,7 +85,18 @@ internal sealed class RoutePlanner
     /// <summary>States the last search expanded.</summary>
     public int Explored { get; private set; }
 
-    /// <summary>Searches for a route from <paramref name="start"/> to <paramref name="goalZ"/>, choosing every <paramref name="decisionFrames"/> frames.</summary>
+    /// <summary>
+    /// The last search stopped before it had tried every way: at its budget, at the room it has
+    /// for states, or at the longest route it can store. Otherwise a search that found no route
+    /// has shown that there is none the runner can take.
+    /// </summary>
+    public bool CutShort { get; private set; }
+
+    /// <summary>
+    /// Searches for a route from <paramref name="start"/> to <paramref name="goalZ"/>, choosing
+    /// every <paramref name="decisionFrames"/> frames and expanding at most <paramref name="budget"/>
+    /// states; true when the route reaches the goal (see <see cref="Complete"/>).
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Plan(in Motion start, float goalZ, int decisionFrames, int budget)
     {
@@ -76,6 +113,7 @@ internal sealed class RoutePlanner
         _stackNext[sp++] = 0;
         var best = 0;
         var found = -1;
+        var cut = false;
         Explored = 0;
         while (sp > 0 && found < 0)
         {
@@ -83,6 +121,7 @@ internal sealed class RoutePlanner
             var next = _stackNext[sp - 1];
             if (next >= MoveOrder.Count || _nodeDepth[top] >= maxDepth)
             {
+                cut |= next < MoveOrder.Count;
                 sp--;
                 continue;
             }
@@ -92,7 +131,11 @@ internal sealed class RoutePlanner
             if (!TryApply(ref s, move)) continue;
             var outcome = Play(ref s, k, goalZ);
             if (outcome == Outcome.Failed) continue;
-            if (nodes == MaxNodes) break;
+            if (nodes == _capacity)
+            {
+                cut = true;
+                break;
+            }
             var child = nodes++;
             _nodeState[child] = s;
             _nodeParent[child] = top;
@@ -104,13 +147,22 @@ internal sealed class RoutePlanner
                 found = child;
                 break;
             }
-            if (!_seen.Add(Key(s, _nodeDepth[child]))) continue;
-            if (++Explored > budget) break;
+            if (!_seen.Add(Key(s, _nodeDepth[child])))
+            {
+                cut |= _seen.IsFull;
+                continue;
+            }
+            if (++Explored > budget)
+            {
+                cut = true;
+                break;
+            }
             _stack[sp] = child;
             _stackOrder[sp] = _ordering.For(s, Move.Run);
             _stackNext[sp++] = 0;
         }
         Complete = found >= 0;
+        CutShort = cut && !Complete;
         Record(start, Complete ? found : best, k, goalZ);
         return Complete;
     }
@@ -123,10 +175,12 @@ internal sealed class RoutePlanner
         for (var f = 0; f < frames; f++)
         {
             if (_model.Step(ref s) != StepResult.Running) return Outcome.Failed;
-            if (s.Z >= goalZ) return Outcome.Through;
+            if (AtGoal(s, goalZ)) return Outcome.Through;
         }
         return Outcome.Going;
     }
+
+    private bool AtGoal(in Motion s, float goalZ) => s.Z >= goalZ && (!GoalOnFloor || s.Grounded && s.Y <= 1e-3f);
 
     /// <summary>The same conditions the player code puts on each operation, and its effects.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -142,7 +196,7 @@ internal sealed class RoutePlanner
                 // One change at a time, from a settled lane.
                 if (lane is < 0 or > 2 || s.X != t.Lanes[s.Lane]) return false;
                 s.Lane = lane;
-                if (s.WasGrounded && s.Roll > 0) s.Roll = Math.Min(s.Roll, t.Frames(MotionModel.LaneChangeEndsRollAfter));
+                if (s.WasGrounded && s.Roll > 0) s.Roll = Math.Min(s.Roll, t.Frames(t.LaneChangeEndsRollAfter));
                 return true;
             case Move.Jump:
                 // A landing from a jump is also what lets a runner roll again after a flight that began in the air.
@@ -155,9 +209,9 @@ internal sealed class RoutePlanner
                 return true;
             default:
                 // Refused while flying and until the landing after a flight; a roll well under way is not renewed.
-                if (s.Jet > 0 || s.JetJustOff || s.Roll > t.Frames(MotionModel.RollTime * 0.5f) || !HurdleNear(s, large: true)) return false;
+                if (s.Jet > 0 || s.JetJustOff || s.Roll > t.Frames(t.RollTime * 0.5f) || !HurdleNear(s, large: true)) return false;
                 if (!s.Grounded) s.Gravity = t.AirRollGravity;
-                s.Roll = t.Frames(MotionModel.RollTime);
+                s.Roll = t.Frames(t.RollTime);
                 return true;
         }
     }
@@ -191,7 +245,7 @@ internal sealed class RoutePlanner
                 Expected[frame] = s;
                 Moves[frame++] = move;
                 TryApply(ref s, move);
-                going = _model.Step(ref s) == StepResult.Running && s.Z < goalZ;
+                going = _model.Step(ref s) == StepResult.Running && !AtGoal(s, goalZ);
             }
         }
         Length = frame;

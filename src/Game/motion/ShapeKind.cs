@@ -1,5 +1,3 @@
-using LaneRunner.Engine;
-
 namespace LaneRunner.Game;
 
 /// <summary>What a box of the track does to the runner.</summary>
@@ -19,28 +17,4 @@ internal enum ShapeKind : byte
 
     /// <summary>"Side Collider": a lane change is turned back.</summary>
     Side,
-}
-
-internal struct Shape
-{
-    public Bounds Box;
-    public ShapeKind Kind;
-}
-
-internal struct Hurdle
-{
-    public float Z;
-    public byte Lane;
-
-    /// <summary>Rolled under (a large barricade), not jumped.</summary>
-    public bool Large;
-}
-
-internal struct CoinSpot
-{
-    public float Z;
-    public byte Lane;
-
-    /// <summary>Laid at flying height (the jetpack's trail), not on the track.</summary>
-    public bool High;
 }

@@ -1,0 +1,102 @@
+using System.Globalization;
+using LaneRunner.Engine;
+using LaneRunner.Game;
+
+namespace LaneRunner.Bench;
+
+/// <summary>
+/// The built-in player for many simulated hours, split over several seeds, with runs that end: after
+/// a while it lets go of the steering until the runner crashes, then restarts through the HUD (play
+/// again, or now and then back to the menu and play from there). Live objects and managed memory are
+/// taken after the first minute and at the end of each seed; they should stay where they were.
+/// </summary>
+internal static class SoakScenario
+{
+    public static int Run(string[] args)
+    {
+        var hours = Arguments.Double(args, "--hours", 10);
+        var seeds = Math.Max(1, (int)Arguments.Double(args, "--seeds", 1));
+        var framesPerSeed = (long)Math.Round(hours * 3600 / FrameMeasure.Frame / seeds);
+        var c = CultureInfo.InvariantCulture;
+        int runs = 0, exceptions = 0;
+        int objectsFirst = 0, objectsLast = 0;
+        long memoryFirst = 0, memoryLast = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var seed = 1; seed <= seeds; seed++)
+        {
+            var soak = new Soak(seed);
+            soak.Play(framesPerSeed);
+            runs += soak.Runs;
+            exceptions += soak.Exceptions;
+            if (seed == 1) (objectsFirst, memoryFirst) = (soak.ObjectsFirst, soak.MemoryFirst);
+            (objectsLast, memoryLast) = (soak.ObjectsLast, soak.MemoryLast);
+            Console.WriteLine(string.Create(c,
+                $"soak: seed {seed}: {framesPerSeed} frames, {soak.Runs} runs ({soak.ToMenu} by the menu), {soak.Exceptions} exceptions, " +
+                $"live objects {soak.ObjectsFirst}/{soak.ObjectsLast} (most {soak.ObjectsMost}), managed memory {Mb(soak.MemoryFirst)}/{Mb(soak.MemoryLast)} MB, {clock.Elapsed.TotalSeconds:0} s"));
+        }
+        Console.WriteLine(string.Create(c,
+            $"soak: {hours} h, {runs} runs, {exceptions} exceptions, live objects {objectsFirst}/{objectsLast}, managed memory {Mb(memoryFirst)}/{Mb(memoryLast)} MB"));
+        return exceptions == 0 ? 0 : 1;
+    }
+
+    private static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture);
+
+    private sealed class Soak(int seed) : ILogSink
+    {
+        private readonly Random _random = new(seed);
+
+        public int Runs, ToMenu, Exceptions, ObjectsFirst, ObjectsLast, ObjectsMost;
+        public long MemoryFirst, MemoryLast;
+
+        public void Write(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error && message.Contains("Exception", StringComparison.Ordinal)) Exceptions++;
+        }
+
+        public void Play(long frames)
+        {
+            using var app = GameApplication.Create(new GameSetup { Seed = seed });
+            var world = app.World;
+            world.Log.AddSink(this);
+            var player = new AutoPlayer();
+            world.Scenes.LoadNow(1);
+            var minute = (long)(60 / FrameMeasure.Frame);
+            var letGoAt = NextLetGo(0);
+            var state = LaneRunner.Game.Game.gameState;
+            for (long frame = 1; frame <= frames; frame++)
+            {
+                var over = LaneRunner.Game.Game.gameState == GameState.GameOver;
+                if (over && _random.NextDouble() < 0.002 && world.Ui.Click("MainMenuButtonClicked")) ToMenu++;
+                // Steering is let go of for the end of a run; the menu, the start tap and the restart stay the player's.
+                if (frame < letGoAt || LaneRunner.Game.Game.gameState != GameState.Playing) player.Feed(world);
+                try
+                {
+                    world.Step(FrameMeasure.Frame);
+                }
+                catch (Exception)
+                {
+                    Exceptions++;
+                }
+                var now = LaneRunner.Game.Game.gameState;
+                if (now != state && now == GameState.Playing && state == GameState.Start) Runs++;
+                if (now != state && now == GameState.GameOver) letGoAt = NextLetGo(frame);
+                state = now;
+                ObjectsMost = Math.Max(ObjectsMost, world.Objects.Count);
+                if (frame == minute) (ObjectsFirst, MemoryFirst) = (world.Objects.Count, Settled());
+            }
+            (ObjectsLast, MemoryLast) = (world.Objects.Count, Settled());
+            GameStatics.Reset();
+        }
+
+        // A run is played for one to twenty minutes before the steering is let go of.
+        private long NextLetGo(long frame) => frame + (long)((60 + _random.NextDouble() * 1140) / FrameMeasure.Frame);
+
+        private static long Settled()
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            return GC.GetTotalMemory(forceFullCollection: true);
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using LaneRunner.Engine;
+using LaneRunner.Game;
+
+namespace LaneRunner.Game.Tests;
+
+/// <summary>The random-input exerciser: a short run of it holds, and its rules do catch a broken frame.</summary>
+public sealed class ExerciseTests : IDisposable
+{
+    public void Dispose() => GameStatics.Reset();
+
+    [Fact]
+    public void A_short_exercise_finds_no_exception_and_no_broken_rule()
+    {
+        var result = Exercise.Run(24_000, seed: 3, longestSession: 4_000);
+
+        Assert.True(result.Exceptions == 0 && result.Violations == 0, string.Join("\n", result.Findings));
+        Assert.Equal(24_000, result.Frames);
+        Assert.Equal("exercise: 24000 frames, 0 exceptions, 0 invariant violations", result.Summary);
+        // It went places: the menu and more than one map, runs begun and ended.
+        Assert.True(result.FramesPerScene[0] > 0, "never in the menu");
+        Assert.True(result.FramesPerScene.Skip(1).Count(f => f > 0) >= 2, string.Join(", ", result.FramesPerScene));
+        Assert.True(result.RunsStarted > 5 && result.GameOvers > 0, $"{result.RunsStarted} runs, {result.GameOvers} game overs");
+    }
+
+    [Fact]
+    public void The_rules_catch_a_lane_a_height_a_time_scale_and_a_state_the_game_never_has()
+    {
+        using var game = new GameHarness().StartGameplay();
+        var rules = new Invariants();
+        rules.Check(game.World);
+        Assert.Equal(0, rules.Violations);
+
+        game.Runner.currentLane = 3;
+        rules.Check(game.World);
+        game.Runner.currentLane = 1;
+        game.Runner.Transform.Position = game.Runner.Transform.Position with { Y = 40f };
+        rules.Check(game.World);
+        game.Runner.Transform.Position = game.Runner.Transform.Position with { Y = float.NaN };
+        rules.Check(game.World);
+        game.Runner.Transform.Position = game.Runner.Transform.Position with { Y = 0f };
+        game.World.Time.TimeScale = 0.7f;
+        rules.Check(game.World);
+        game.World.Time.TimeScale = 1f;
+        Game.gameState = GameState.Pause;
+        rules.Check(game.World);
+
+        Assert.Equal(5, rules.Violations);
+        Assert.Contains(rules.First, f => f.Contains("lane 3"));
+        Assert.Contains(rules.First, f => f.Contains("time scale 0.7"));
+        Assert.Contains(rules.First, f => f.Contains("-> Pause"));
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using LaneRunner.Engine;
+using LaneRunner.Game;
+
+namespace LaneRunner.Game.Tests;
+
+/// <summary>A session's input written down as a script that reads back as the same input.</summary>
+public sealed class InputRecorderTests : IDisposable
+{
+    private readonly GameHarness _game = new GameHarness().StartGameplay();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void Every_kind_of_input_is_written_as_a_script_line_that_reads_back_the_same()
+    {
+        var world = _game.World;
+        var recorder = new InputRecorder(world);
+        void Frame(Action feed)
+        {
+            recorder.Now = world.Time.UnscaledTime;
+            feed();
+            recorder.Sample();
+            _game.Step();
+        }
+        Frame(() => world.Input.FeedPointerDown(new Vector2(640.25f, 300)));
+        Frame(() => world.Input.FeedPointerUp(new Vector2(540, 300.5f)));
+        Frame(() => { world.Input.FeedKeyDown(Key.Left); world.Input.FeedKeyUp(Key.Left); });
+        Frame(() => world.Input.FeedPadButtonDown(PadButton.B));
+        Frame(() => world.Input.FeedLeftStick(new Vector2(-0.8f, 0.1f)));
+        Frame(() => world.Input.FeedLeftStick(new Vector2(-0.85f, 0.1f)));   // the same zone: not written again
+        Frame(() => world.Input.FeedLeftStick(Vector2.Zero));
+
+        var text = recorder.ToScript(["a header"]);
+        var script = InputScript.Parse(text, "rec.txt");
+        var kinds = script.Actions.Select(a => a.Kind).ToArray();
+        Assert.StartsWith("# a header\n", text);
+        Assert.Equal(
+            [ScriptActionKind.Press, ScriptActionKind.Release, ScriptActionKind.Key, ScriptActionKind.Pad, ScriptActionKind.Stick, ScriptActionKind.Stick],
+            kinds.Take(6));
+        Assert.Equal(new Vector2(640.25f, 300), script.Actions[0].Point);
+        Assert.Equal(new Vector2(540, 300.5f), script.Actions[1].Point);
+        Assert.Equal(Key.Left, script.Actions[2].Key);
+        Assert.Equal(PadButton.B, script.Actions[3].Pad);
+        Assert.Equal(new Vector2(-0.8f, 0.1f), script.Actions[4].Point);
+        Assert.Equal(Vector2.Zero, script.Actions[5].Point);
+        // Each line carries the exact time the script clock had when it was taken.
+        Assert.Equal(recorder.Count, script.Actions.Count);
+        Assert.True(script.Actions[1].Time > script.Actions[0].Time);
+    }
+
+    [Fact]
+    public void Clicks_by_name_are_written_only_when_they_pressed_a_button()
+    {
+        var world = _game.World;
+        var recorder = new InputRecorder(world);
+        Assert.False(world.Ui.Click("No Such Button"));
+        var clickable = world.Objects.FirstOrDefault(o => o.ActiveInHierarchy && o.GetComponent<UiButton>() is { Interactable: true });
+        Assert.NotNull(clickable);
+        Assert.True(world.Ui.Click(clickable.Name));
+        var script = InputScript.Parse(recorder.ToScript([]), "rec.txt");
+        var click = Assert.Single(script.Actions);
+        Assert.Equal(ScriptActionKind.Click, click.Kind);
+        Assert.Equal(clickable.Name, click.Argument);
+    }
+}

@@ -1,0 +1,64 @@
+using LaneRunner.Engine;
+using LaneRunner.Game;
+
+namespace LaneRunner.Game.Tests;
+
+/// <summary>Script times and the quit limit run on unscaled seconds, so a pause or a speed-up cannot stall or skew them.</summary>
+public sealed class RunClockTests
+{
+    private static GameRun Headless(GameHarness game, double quitAfter, string script, float dt = 1f / 60f)
+    {
+        var options = new RunOptions { Headless = true, QuitAfter = quitAfter, FixedDeltaTime = dt };
+        game.World.Scenes.LoadNow(1);
+        return new GameRun(game.App, options, InputScript.Parse(script, "clock.txt"), null);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    public void A_headless_run_ends_after_frames_times_the_frame_time_at_any_time_scale(float scale)
+    {
+        using var game = new GameHarness();
+        var run = Headless(game, 2.0, "");
+        const float dt = 1f / 60f;
+        while (run.BeforeStep())
+        {
+            game.World.Step(dt);
+            run.AfterStep(dt);
+            // The scene's start sets the scale to 1; hold the one under test from then on.
+            game.World.Time.TimeScale = scale;
+        }
+        Assert.Equal(120, run.Frames);
+        Assert.Equal(2.0, run.UnscaledSeconds, 6);
+        Assert.Equal(dt + 119 * dt * scale, game.World.Time.Time, 3);
+    }
+
+    [Fact]
+    public void A_script_presses_resume_while_game_time_stands_still()
+    {
+        using var game = new GameHarness();
+        // Pause at 0.5 s, resume at 1.0 s: with a scaled clock the resume would never come.
+        var run = Headless(game, 1.5, """
+            0.2 press 640 360
+            0.25 release 640 360
+            0.5 click pauseButton
+            1.0 click Resume Button
+            """);
+        run.RunHeadless();
+        Assert.Equal(GameState.Playing, Game.gameState);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+        Assert.Equal(90, run.Frames);
+        // Half a second of the run was spent paused.
+        Assert.Equal(1.0, game.World.Time.Time, 1);
+    }
+
+    [Fact]
+    public void The_clock_is_a_product_so_many_frames_do_not_drift()
+    {
+        using var game = new GameHarness();
+        var run = Headless(game, 100.0, "", dt: 1f / 144f);
+        run.RunHeadless();
+        Assert.Equal(14400, run.Frames);
+    }
+}
