@@ -36,6 +36,7 @@ public readonly record struct LightSettings(
 /// </summary>
 public sealed class SceneLighting : Component
 {
+    /// <summary>The sun, ambient light and fog to draw with.</summary>
     public LightSettings Light { get; set; } = LightSettings.Noon;
 
     /// <summary>The light of <paramref name="camera"/>'s object, or noon in its clear colour when it has none.</summary>
