@@ -17,11 +17,9 @@ public sealed class MeshLibrary
     private static readonly Lazy<Mesh>[] Walkers = Many(PropMeshes.WalkerLookCount, PropMeshes.Walker);
     private static readonly Lazy<Mesh>[] Boards = Many(PropMeshes.BoardLookCount, i => PropMeshes.Board(i, night: false));
     private static readonly Lazy<Mesh>[] NightBoards = Many(PropMeshes.BoardLookCount, i => PropMeshes.Board(i, night: true));
-    private static readonly Lazy<Mesh> Housing = new(PropMeshes.FanHousing);
     private static readonly Lazy<Mesh> Blades = new(PropMeshes.FanBlades);
     private static readonly Lazy<Mesh> Boat = new(PropMeshes.Sailboat);
     private static readonly Lazy<Mesh> Sails = new(PropMeshes.WindmillSails);
-    private static readonly Lazy<Mesh> Tower = new(PropMeshes.WindmillTower);
     private static readonly Lazy<Mesh> Airship = new(PropMeshes.Blimp);
     private static readonly Lazy<Mesh>[] Cars = Many(3, i => TrainMeshes.BuildCar((TrainColor)i));
     private static readonly Lazy<Mesh>[] Slants = Many(3, i => TrainMeshes.BuildSlant((TrainColor)i));
@@ -56,7 +54,7 @@ public sealed class MeshLibrary
     /// <summary>Where moving props can stand in scenery look <paramref name="variant"/> (roofs, ponds), in the scenery's own space. Wraps like <see cref="Platform"/>.</summary>
     internal IReadOnlyList<PropSpot> ScenerySpots(int variant) => Spots[Wrap(variant, Spots.Length)].Value;
 
-    /// <summary>A pedestrian about 6 tall, walking along +z, origin at the feet; three looks by shirt.</summary>
+    /// <summary>A pedestrian about 6 tall, walking along +z, origin at the feet; two looks by shirt.</summary>
     public Mesh Walker(int look) => Walkers[look >= 0 && look < Walkers.Length
         ? look
         : throw new ArgumentOutOfRangeException(nameof(look), look, $"Walker looks are 0 to {Walkers.Length - 1}.")].Value;
@@ -66,9 +64,6 @@ public sealed class MeshLibrary
         ? look
         : throw new ArgumentOutOfRangeException(nameof(look), look, $"Board looks are 0 to {Boards.Length - 1}.")].Value;
 
-    /// <summary>A roof fan's housing, 3.2 square, facing -z, on its base.</summary>
-    public Mesh FanHousing => Housing.Value;
-
     /// <summary>Four fan blades about the origin in the x-y plane, spun about z.</summary>
     public Mesh FanBlades => Blades.Value;
 
@@ -77,9 +72,6 @@ public sealed class MeshLibrary
 
     /// <summary>A windmill's four sails, about 11 long, in the x-y plane, spun about z.</summary>
     public Mesh WindmillSails => Sails.Value;
-
-    /// <summary>A windmill's tower, 17.5 high; the sails' hub sits at (0, 15, -3.2).</summary>
-    public Mesh WindmillTower => Tower.Value;
 
     /// <summary>A blimp 40 long along x with a banner facing -z.</summary>
     public Mesh Blimp => Airship.Value;
@@ -130,7 +122,7 @@ public sealed class MeshLibrary
             foreach (var mesh in group) all.Add(mesh.Value);
         foreach (var group in new[] { Walkers, Boards, NightBoards })
             foreach (var mesh in group) all.Add(mesh.Value);
-        foreach (var single in new[] { Small, Large, Jetpack, Magnet, Bone, PackOnBack, MagnetHeld, Housing, Blades, Boat, Sails, Tower, Airship }) all.Add(single.Value);
+        foreach (var single in new[] { Small, Large, Jetpack, Magnet, Bone, PackOnBack, MagnetHeld, Blades, Boat, Sails, Airship }) all.Add(single.Value);
         foreach (var spots in Spots) _ = spots.Value;
         return all;
     }
@@ -154,11 +146,9 @@ public sealed class MeshLibrary
             yield return ($"Board{v}", () => PropMeshes.Board(v, night: false));
             yield return ($"Board{v}Night", () => PropMeshes.Board(v, night: true));
         }
-        yield return ("FanHousing", PropMeshes.FanHousing);
         yield return ("FanBlades", PropMeshes.FanBlades);
         yield return ("Sailboat", PropMeshes.Sailboat);
         yield return ("WindmillSails", PropMeshes.WindmillSails);
-        yield return ("WindmillTower", PropMeshes.WindmillTower);
         yield return ("Blimp", PropMeshes.Blimp);
         yield return ("SmallBarricade", BarricadeMeshes.BuildSmall);
         yield return ("LargeBarricade", BarricadeMeshes.BuildLarge);

@@ -10,13 +10,13 @@ namespace LaneRunner.Game;
 /// </summary>
 internal static class PropMeshes
 {
-    public const int WalkerLookCount = 3;
+    public const int WalkerLookCount = 2;
     public const int BoardLookCount = 2;
 
-    private static readonly uint[] Shirts = [0xE2574CFF, 0x3F8FD8FF, 0xF2C14EFF];
-    private static readonly uint[] Trousers = [0x3A4566FF, 0x5B4636FF, 0x2F3238FF];
+    private static readonly uint[] Shirts = [0xE2574CFF, 0x3F8FD8FF];
+    private static readonly uint[] Trousers = [0x3A4566FF, 0x5B4636FF];
 
-    /// <summary>A pedestrian about 6 tall walking along +z: legs, body, arms and head; look 0 to 2 by shirt.</summary>
+    /// <summary>A pedestrian about 6 tall walking along +z: legs, body, arms and head; look 0 or 1 by shirt.</summary>
     public static Mesh Walker(int look)
     {
         var b = new MeshBuilder();
@@ -34,10 +34,12 @@ internal static class PropMeshes
         return b.Build($"Walker{look}");
     }
 
-    /// <summary>The square housing of a roof fan, 3.2 across, facing -z, standing on its base.</summary>
-    public static Mesh FanHousing()
+    /// <summary>
+    /// The square housing of a roof fan, 3.2 across, facing -z, standing on its base, added to a
+    /// static mesh (the scenery carries it; only the blades move).
+    /// </summary>
+    public static void AddFanHousing(MeshBuilder b)
     {
-        var b = new MeshBuilder();
         var metal = Palette.Metal;
         var dark = Palette.MetalDark;
         var open = FaceColors.Skip;
@@ -47,8 +49,10 @@ internal static class PropMeshes
         MeshParts.Box(b, new(-1.6f, 0.3f, -0.5f), new(-1.3f, 2.9f, 0.5f), new FaceColors(metal, metal, open, open, open, metal));
         MeshParts.Box(b, new(1.3f, 0.3f, -0.5f), new(1.6f, 2.9f, 0.5f), new FaceColors(metal, metal, open, open, open, metal));
         MeshParts.WallQuadNegZ(b, 0.3f, -1.3f, 1.3f, 0.3f, 2.9f, dark);
-        return b.Build("FanHousing");
     }
+
+    /// <summary>Where the blades' hub sits in the housing.</summary>
+    public static readonly Vector3 FanHub = new(0f, 1.6f, -0.1f);
 
     /// <summary>Four fan blades and a hub about the origin, in the x-y plane facing -z: spun about z.</summary>
     public static Mesh FanBlades()
@@ -131,16 +135,17 @@ internal static class PropMeshes
         return b.Build("WindmillSails");
     }
 
-    /// <summary>A windmill's tower, 16 high, cap at the top, the sails' hub at (0, 15, -3.2).</summary>
-    public static Mesh WindmillTower()
+    /// <summary>A windmill's tower, 17.5 high, added to a static mesh; the sails' hub sits at <see cref="WindmillHub"/>.</summary>
+    public static void AddWindmillTower(MeshBuilder b, Vector3 foot)
     {
-        var b = new MeshBuilder();
-        b.AddCylinder(Vector3.Zero, new(0f, 13f, 0f), 4f, 8, 0xEDE3CFFF, FaceColors.Skip, endRadius: 2.8f, smooth: false);
-        b.AddCylinder(new(0f, 13f, 0f), new(0f, 17.5f, 0f), 3.2f, 8, Palette.TileRoofDark, FaceColors.Skip, endRadius: 0.3f, smooth: false);
-        MeshParts.WallQuadNegZ(b, -3.5f, -0.9f, 0.9f, 0f, 2.6f, Palette.Door);
-        MeshParts.Box(b, new(-0.4f, 14.6f, -3.2f), new(0.4f, 15.4f, -1.5f), BuildingParts.Seen(0x7A5232FF));
-        return b.Build("WindmillTower");
+        b.AddCylinder(foot, foot + new Vector3(0f, 13f, 0f), 4f, 8, 0xEDE3CFFF, FaceColors.Skip, endRadius: 2.8f, smooth: false);
+        b.AddCylinder(foot + new Vector3(0f, 13f, 0f), foot + new Vector3(0f, 17.5f, 0f), 3.2f, 8, Palette.TileRoofDark, FaceColors.Skip, endRadius: 0.3f, smooth: false);
+        MeshParts.WallQuadNegZ(b, foot.Z - 3.5f, foot.X - 0.9f, foot.X + 0.9f, 0f, 2.6f, Palette.Door);
+        MeshParts.Box(b, foot + new Vector3(-0.4f, 14.6f, -3.2f), foot + new Vector3(0.4f, 15.4f, -1.5f), BuildingParts.Seen(0x7A5232FF));
     }
+
+    /// <summary>The windmill's hub, from the tower's foot.</summary>
+    public static readonly Vector3 WindmillHub = new(0f, 15f, -3.4f);
 
     /// <summary>
     /// A blimp 40 long along x with a banner on its flank facing -z, for the sky: it floats far

@@ -80,6 +80,10 @@ internal static class SceneryMeshes
         }
         b.AddPolygon(ring, Palette.Water);
         spots?.Add(new PropSpot(SpotKind.Pond, pond, new Vector3(24f, 0f, 18f)));
+        // A windmill on the rise behind the cottages, clear of the pond.
+        var mill = new Vector3(100f, 0f, pond.Z < 100f ? 150f : 50f);
+        PropMeshes.AddWindmillTower(b, mill);
+        spots?.Add(new PropSpot(SpotKind.Windmill, mill, new Vector3(8f, 17.5f, 8f)));
         Hills(b, ref rng, 110f, 240f);
     }
 
@@ -131,6 +135,7 @@ internal static class SceneryMeshes
     {
         var z = rng.Range(-4f, 2f);
         var last = -1;
+        var roofs = 0;
         // Rows well away from the track are never seen close enough to need the fine cuts.
         var fine = b.SegmentLength;
         if (x0 >= FarRow) b.SegmentLength = MeshParts.FarSegment;
@@ -147,11 +152,24 @@ internal static class SceneryMeshes
             var depth = rng.Range(14f, 22f);
             var height = rng.Range(minHeight, maxHeight);
             BuildingParts.Building(b, ref rng, front, z0, z + width, depth, height, wall, style, rng.Next() < shops, night);
-            spots?.Add(new PropSpot(SpotKind.Roof, new Vector3(front + depth / 2f, height + 0.7f, (z0 + z + width) / 2f), new Vector3(depth, 0f, z + width - z0)));
+            var roof = new Vector3(front + depth / 2f, height + 0.7f, (z0 + z + width) / 2f);
+            // Near the track every other roof has a fan turned toward the track and the camera;
+            // the rest may carry a gliding board.
+            var fan = x0 < FarRow && roofs++ % 2 == 1;
+            if (fan)
+            {
+                b.PushTransform(Matrix4x4.CreateFromQuaternion(FacingTrack) * Matrix4x4.CreateTranslation(roof));
+                PropMeshes.AddFanHousing(b);
+                b.PopTransform();
+            }
+            spots?.Add(new PropSpot(fan ? SpotKind.Fan : SpotKind.Roof, roof, new Vector3(depth, 0f, z + width - z0)));
             z += width + rng.Range(2f, 6f);
         }
         b.SegmentLength = fine;
     }
+
+    /// <summary>A roof prop's turn on the right side: its front (-z) toward the track and the approaching camera.</summary>
+    public static readonly Quaternion FacingTrack = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
 
     /// <summary>How far beside the track a row of buildings may take <see cref="MeshParts.FarSegment"/> cuts.</summary>
     private const float FarRow = 60f;
@@ -169,7 +187,7 @@ internal static class SceneryMeshes
 }
 
 /// <summary>What a place in the scenery is good for.</summary>
-internal enum SpotKind { Roof, Pond }
+internal enum SpotKind { Roof, Fan, Pond, Windmill }
 
 /// <summary>A place in the scenery a moving prop can stand on: its centre (on the surface) and its size.</summary>
 internal readonly record struct PropSpot(SpotKind Kind, Vector3 Position, Vector3 Size);

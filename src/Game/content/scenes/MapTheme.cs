@@ -42,7 +42,8 @@ public sealed record MapTheme(
                 CloudTop: 0xFFC7A0FF, CloudBottom: 0xB87C9CFF, Clouds: 6),
             Night: false, MapProps.SunsetYard, new Vector4(2f, 2f, 0f, 0f)),
         new("Night Line", 0, [2, 0],
-            new LightSettings(Vector3.Normalize(new Vector3(0.45f, 0.75f, 0.45f)), new Vector3(0.22f, 0.26f, 0.38f), new Vector3(0.3f, 0.32f, 0.48f),
+            // Moonlight from ahead and to the right, cool and dim; the windows, lamps and headlights glow on their own.
+            new LightSettings(Vector3.Normalize(new Vector3(0.45f, 0.75f, 0.45f)), new Vector3(0.2f, 0.23f, 0.34f), new Vector3(0.24f, 0.26f, 0.4f),
                 Rgba(0x121A38FF), 110f, 400f, 0.85f),
             new SkyLook(Zenith: 0x050816FF, High: 0x0A1030FF, Mid: 0x111A40FF, Horizon: 0x1A2550FF,
                 Sun: new SunLook(Elevation: 11f, Azimuth: 26f, Size: 16f, Core: 0xF4F1DCFF, Halo: 0x2A3564FF), Stars: 90,

@@ -5,61 +5,70 @@ namespace LaneRunner.Game;
 
 /// <summary>
 /// The moving props on one platform's scenery: pedestrians pacing the pavements between
-/// waypoints in one of three looks, roof fans and gliding advertising boards chosen at random per
-/// roof, and in the park a sailboat on the pond and a windmill. None is static, so the track's
-/// merged meshes stay as they are; every copy of a prop shares its mesh and is drawn instanced.
+/// waypoints in one of four looks, the blades of the roof fans, advertising boards gliding along
+/// roofs in one of two looks, and in the park a sailboat on the pond and a windmill's sails. None
+/// is static, so the track's merged meshes stay as they are; every copy of a prop shares its mesh
+/// and is drawn instanced.
 /// </summary>
 internal sealed class SceneryProps(GameContent content, MapTheme theme)
 {
-    /// <summary>Where pedestrians walk: the pavement (or the park path), clear of lamps and trees.</summary>
-    private const float WalkX = 26.2f;
+    /// <summary>Where pedestrians walk: on the town's pavement between the lamps and the shops' awnings, on the park's path, behind the avenue's trees.</summary>
+    private static float WalkX(int sceneryVariant) => sceneryVariant % SceneryMeshes.VariantCount == 0 ? 25f : 26.2f;
 
     /// <summary>Every how many roofs carries a prop.</summary>
     private const int RoofEvery = 2;
 
     public void AddTo(World world, GameObject platform, int sceneryVariant, int copy)
     {
+        // Fewer out late at night.
         var walkers = theme.Night ? 2 : 3;
         var ground = Ground(sceneryVariant);
         for (var k = 0; k < walkers; k++)
         {
             var side = (k + copy) % 2 == 0 ? 1f : -1f;
             var z0 = 20f + 60f * k + 7f * (copy % 3);
-            Walker(world, platform, side, ground, z0, z0 + 34f);
+            Walker(world, platform, side * WalkX(sceneryVariant), ground, z0, z0 + 34f);
         }
         var roofs = 0;
         foreach (var spot in content.Meshes.ScenerySpots(sceneryVariant))
         {
             switch (spot.Kind)
             {
+                case SpotKind.Fan:
+                    FanBlades(world, platform, spot);
+                    break;
                 // Only the first row's roofs are seen well; farther ones stand in the fog.
                 case SpotKind.Roof when MathF.Abs(spot.Position.X) < 50f:
-                    if ((roofs++ + copy) % RoofEvery == 0) RoofProp(world, platform, spot);
+                    if ((roofs++ + copy) % RoofEvery == 0) RoofBoard(world, platform, spot);
                     break;
                 case SpotKind.Pond:
                     Sailboat(world, platform, spot);
                     break;
+                case SpotKind.Windmill:
+                    WindmillSails(world, platform, spot);
+                    break;
             }
         }
-        if (sceneryVariant % content.Meshes.SceneryVariantCount == 1) Windmill(world, platform, new Vector3(96f, 0f, 70f));
     }
 
-    private void Walker(World world, GameObject platform, float side, float ground, float zFrom, float zTo)
+    private void Walker(World world, GameObject platform, float x, float ground, float zFrom, float zTo)
     {
-        var from = Waypoint(world, platform, new Vector3(side * WalkX, ground, zFrom));
-        var to = Waypoint(world, platform, new Vector3(side * WalkX, ground, zTo));
-        var walker = TrackTemplates.Child(world, platform, "Walker", new Vector3(side * WalkX, ground, (zFrom + zTo) / 2f));
+        var from = Waypoint(world, platform, new Vector3(x, ground, zFrom));
+        var to = Waypoint(world, platform, new Vector3(x, ground, zTo));
+        var walker = TrackTemplates.Child(world, platform, "Walker", new Vector3(x, ground, (zFrom + zTo) / 2f));
         var body = TrackTemplates.Box(walker, new Vector3(0f, 3f, 0f), new Vector3(1f, 6f, 1f), trigger: true);
         body.ReportsContacts = true;
         // At 5 units a second it needs no sweep, and must not be swept along when its platform moves on.
         body.SweepsPath = false;
         var walk = walker.AddComponent<WaypointWalk>();
         // Half start toward the far end, half toward the near one.
-        walk.waypoints = (zFrom > 100f) == (side > 0f) ? [to.Transform, from.Transform] : [from.Transform, to.Transform];
-        var looks = new GameObject[PropMeshes.WalkerLookCount];
+        walk.waypoints = (zFrom > 100f) == (x > 0f) ? [to.Transform, from.Transform] : [from.Transform, to.Transform];
+        // Two shirts, each on a slight or a stocky build: four looks from two meshes, drawn in two calls.
+        var looks = new GameObject[PropMeshes.WalkerLookCount * 2];
         for (var i = 0; i < looks.Length; i++)
         {
-            looks[i] = Look(world, walker, $"Look {i}", Vector3.Zero, content.Meshes.Walker(i));
+            looks[i] = Look(world, walker, $"Look {i}", Vector3.Zero, content.Meshes.Walker(i % PropMeshes.WalkerLookCount));
+            if (i >= PropMeshes.WalkerLookCount) looks[i].Transform.LocalScale = new Vector3(1.15f, 0.92f, 1.1f);
             looks[i].SetActive(false);
         }
         walker.AddComponent<EnableRandomObject>().objects = looks;
@@ -75,27 +84,30 @@ internal sealed class SceneryProps(GameContent content, MapTheme theme)
         return point;
     }
 
-    /// <summary>One of a roof fan, a gliding red board or a gliding blue board that shows only now and then.</summary>
-    private void RoofProp(World world, GameObject platform, PropSpot spot)
+    /// <summary>The blades of a fan whose housing the scenery carries, spinning.</summary>
+    private void FanBlades(World world, GameObject platform, PropSpot spot)
     {
-        var side = MathF.Sign(spot.Position.X);
-        var root = TrackTemplates.Child(world, platform, "Roof Prop", spot.Position);
-        // Turned to face the track and the approaching camera at once.
-        root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 4f);
-
-        var fan = TrackTemplates.Child(world, root, "Fan", Vector3.Zero);
-        Look(world, fan, "Housing", Vector3.Zero, content.Meshes.FanHousing);
-        var blades = Look(world, fan, "Blades", new Vector3(0f, 1.6f, -0.1f), content.Meshes.FanBlades);
+        var turn = Facing(spot);
+        var blades = Look(world, platform, "Fan Blades", spot.Position + Vector3.Transform(PropMeshes.FanHub, turn), content.Meshes.FanBlades);
+        blades.Transform.LocalRotation = turn;
         var spin = blades.AddComponent<RotationScript>();
         spin.rotate = true;
         spin.speed = 14f;
+    }
 
-        var always = Board(world, root, 0, passRule: false);
-        var sometimes = Board(world, root, 1, passRule: true);
-        GameObject[] options = [fan, always, sometimes];
+    /// <summary>One of two boards gliding along a roof: a red one always in view, or a blue one that shows only now and then.</summary>
+    private void RoofBoard(World world, GameObject platform, PropSpot spot)
+    {
+        var root = TrackTemplates.Child(world, platform, "Roof Board", spot.Position);
+        root.Transform.LocalRotation = Facing(spot);
+        GameObject[] options = [Board(world, root, 0, passRule: false), Board(world, root, 1, passRule: true)];
         foreach (var option in options) option.SetActive(false);
         root.AddComponent<EnableRandomObject>().objects = options;
     }
+
+    /// <summary>Turned to face the track and the approaching camera at once, as the scenery turns its roof fans.</summary>
+    private static Quaternion Facing(PropSpot spot) =>
+        spot.Position.X > 0f ? SceneryMeshes.FacingTrack : Quaternion.Inverse(SceneryMeshes.FacingTrack);
 
     private GameObject Board(World world, GameObject root, int look, bool passRule)
     {
@@ -117,10 +129,9 @@ internal sealed class SceneryProps(GameContent content, MapTheme theme)
         glide.speed = 5f;
     }
 
-    private void Windmill(World world, GameObject platform, Vector3 at)
+    private void WindmillSails(World world, GameObject platform, PropSpot mill)
     {
-        var tower = Look(world, platform, "Windmill", at, content.Meshes.WindmillTower);
-        var sails = Look(world, tower, "Sails", new Vector3(0f, 15f, -3.4f), content.Meshes.WindmillSails);
+        var sails = Look(world, platform, "Windmill Sails", mill.Position + PropMeshes.WindmillHub, content.Meshes.WindmillSails);
         var spin = sails.AddComponent<RotationScript>();
         spin.rotate = true;
         spin.speed = 1.5f;

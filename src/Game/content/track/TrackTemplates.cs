@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using LaneRunner.Engine;
 using static LaneRunner.Game.TrackDimensions;
 
@@ -65,8 +66,9 @@ public sealed partial class TrackTemplates
 
     private ObjectTemplate MakePlatform(string name, bool isFirst)
     {
-        // The ring's copies take the map's scenery looks in turn, so neighbours differ.
-        var built = 0;
+        // The ring's copies take the map's scenery looks in turn, so neighbours differ. Counted per
+        // world, so the same seed builds the same track (and its props draw the same numbers) in each.
+        var built = new ConditionalWeakTable<World, StrongBox<int>>();
         return new ObjectTemplate(name, world =>
         {
             var root = world.CreateObject(name);
@@ -75,10 +77,10 @@ public sealed partial class TrackTemplates
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
                 Box(root, new Vector3(side * wallX, WallHeight / 2f, PlatformLength / 2f), new Vector3(WallThickness, WallHeight, PlatformLength), trigger: false);
             Look(world, root, "Track", Vector3.Zero, _content.Meshes.Platform(_theme.PlatformVariant), isStatic: true);
-            var copy = built++;
+            var copy = built.GetOrCreateValue(world).Value++;
             var scenery = _theme.SceneryVariants[copy % _theme.SceneryVariants.Length];
             Look(world, root, "Scenery", Vector3.Zero, _content.Meshes.PlatformScenery(scenery, _theme.Night), isStatic: true);
-            if (Environment.GetEnvironmentVariable("LR_NOPROPS") is null) _props.AddTo(world, root, scenery, copy);
+            _props.AddTo(world, root, scenery, copy);
             Child(world, root, PlatformManager.SpawnPointName, new Vector3(0f, 0f, PlatformLength));
             // At the far end: the platform moves on only once the camera is past all of it.
             var marker = Child(world, root, "Recycle Point", new Vector3(0f, 0f, PlatformLength));
