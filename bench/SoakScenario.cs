@@ -63,10 +63,15 @@ internal static class SoakScenario
             var minute = (long)(60 / FrameMeasure.Frame);
             var letGoAt = NextLetGo(0);
             var state = LaneRunner.Game.Game.gameState;
+            var toMenu = false;
             for (long frame = 1; frame <= frames; frame++)
             {
-                var over = LaneRunner.Game.Game.gameState == GameState.GameOver;
-                if (over && _random.NextDouble() < 0.002 && world.Ui.Click("MainMenuButtonClicked")) ToMenu++;
+                // A third of the runs go back to the menu from the game-over screen as soon as it shows; the rest play again.
+                if (toMenu && LaneRunner.Game.Game.gameState == GameState.GameOver && world.Ui.Click("MainMenuButtonClicked"))
+                {
+                    ToMenu++;
+                    toMenu = false;
+                }
                 // Steering is let go of for the end of a run; the menu, the start tap and the restart stay the player's.
                 if (frame < letGoAt || LaneRunner.Game.Game.gameState != GameState.Playing) player.Feed(world);
                 try
@@ -79,7 +84,11 @@ internal static class SoakScenario
                 }
                 var now = LaneRunner.Game.Game.gameState;
                 if (now != state && now == GameState.Playing && state == GameState.Start) Runs++;
-                if (now != state && now == GameState.GameOver) letGoAt = NextLetGo(frame);
+                if (now != state && now == GameState.GameOver)
+                {
+                    letGoAt = NextLetGo(frame);
+                    toMenu = _random.NextDouble() < 1.0 / 3;
+                }
                 state = now;
                 ObjectsMost = Math.Max(ObjectsMost, world.Objects.Count);
                 if (frame == minute) (ObjectsFirst, MemoryFirst) = (world.Objects.Count, Settled());

@@ -23,6 +23,7 @@ public static class Program
             Console.WriteLine(RunOptions.Usage);
             return 0;
         }
+        if (options.CheckBlocks is { } blocks) return WayThroughCheck.CheckFile(blocks, Console.Out);
         if (!options.Headless && !WindowRun.HasDisplay())
         {
             Console.Error.WriteLine("LaneRunner: no display was found (DISPLAY and WAYLAND_DISPLAY are not set). Use --headless to run without a window.");
@@ -71,6 +72,9 @@ public static class Program
             UrlOpener = options.Headless ? null : new DesktopUrlOpener(),
             Layouts = layouts,
             WarmContentInBackground = !options.Headless,
+            Ads = options.Ads,
+            StoreFails = options.StoreFail,
+            AdSignature = Environment.GetEnvironmentVariable(AdServiceConfiguration.SignatureVariable) ?? "",
         };
         GameApplication app;
         if (options.Headless)

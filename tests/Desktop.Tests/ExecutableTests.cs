@@ -45,6 +45,37 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal("Playing", result.Report!.RootElement.GetProperty("gameState").GetString());
     }
 
+    [Theory]
+    [InlineData("left . T\ncenter . T\nright . .\n", 1, "no way through from lane 0")]
+    [InlineData("left . T\ncenter . T\nright . T\n", 2, "has no way through at slot 2")]
+    [InlineData("left . .\ncenter . B\nright S .\n", 0, "every block leaves a way through")]
+    public void A_designer_checks_a_block_file_for_a_way_through_every_block(string block, int exitCode, string message)
+    {
+        var blocks = File("blocks.txt", "first Start\nleft .\ncenter .\nright .\nblock Test\n" + block);
+        var result = GameProcess.Run(["--check-blocks", blocks], window: false);
+        Assert.True(result.ExitCode == exitCode, result.StdOut + result.StdErr);
+        Assert.Contains(message, result.StdOut);
+    }
+
+    [Fact]
+    public void A_second_game_on_a_folder_in_use_says_so_and_writes_nothing_there()
+    {
+        var data = Path.Combine(_dir, "data");
+        using var first = LaneRunner.Game.DataFolderSession.Open(data, new LaneRunner.Engine.Log());
+        first.Store.SetInt("TotalCoins", 250);
+        var settings = Path.Combine(data, "settings.json");
+        var before = System.IO.File.ReadAllText(settings);
+        var log = Path.Combine(data, "lanerunner.log");
+        var logBefore = System.IO.File.ReadAllText(log);
+
+        var result = GameProcess.Run(["--headless", "--scene", "1", "--autoplay", "--quit-after", "3", "--data-dir", data], window: false);
+
+        Assert.True(result.ExitCode == 0, result.StdErr);
+        Assert.Single(result.StdErr.Split('\n'), l => l.Contains("Another LaneRunner is using the data folder"));
+        Assert.Equal(before, System.IO.File.ReadAllText(settings));
+        Assert.Equal(logBefore, System.IO.File.ReadAllText(log));
+    }
+
     [Fact]
     public void A_malformed_script_line_stops_the_run_naming_the_file_and_the_line()
     {

@@ -47,6 +47,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Clears and draws the scene into the current target of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
+    /// <summary>A frame in which the scene is hidden: the screen is only cleared.</summary>
+    public void DrawNothing()
+    {
+        DrawCalls = 0;
+        Raylib.ClearBackground(new Color(12, 14, 20, 255));
+    }
+
     public void Draw(World world, int width, int height)
     {
         DrawCalls = 0;

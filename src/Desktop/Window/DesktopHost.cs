@@ -175,7 +175,9 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
 
     private void DrawInto(Vector2 target)
     {
-        _scene.Draw(_world, (int)target.X, (int)target.Y);
+        // Beneath a full-screen advert nothing of the scene shows, so it is not drawn.
+        if (_world.Ui.ScreenCovered) _scene.DrawNothing();
+        else _scene.Draw(_world, (int)target.X, (int)target.Y);
         _ui.Draw(_world, target);
     }
 

@@ -22,6 +22,12 @@ public sealed class GameTime
         set => _timeScale = value < 0f || float.IsNaN(value) ? throw new ArgumentOutOfRangeException(nameof(value), "The time scale cannot be negative.") : value;
     }
 
+    /// <summary>
+    /// Game time stands still while set (a full-screen overlay is up), whatever the time scale,
+    /// which keeps its value for the game to read; the unscaled clock and real-time waits go on.
+    /// </summary>
+    public bool Suspended { get; set; }
+
     /// <summary>Length of one fixed step, in game seconds.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 
@@ -45,7 +51,7 @@ public sealed class GameTime
     {
         if (realSeconds < 0f || float.IsNaN(realSeconds)) realSeconds = 0f;
         UnscaledDeltaTime = MathF.Min(realSeconds, MaximumDeltaTime);
-        DeltaTime = UnscaledDeltaTime * _timeScale;
+        DeltaTime = Suspended ? 0f : UnscaledDeltaTime * _timeScale;
         Time += DeltaTime;
         UnscaledTime += UnscaledDeltaTime;
         FrameCount++;

@@ -274,6 +274,7 @@ public sealed class World
     {
         Time.BeginFrame(realSeconds);
         Ui.ProcessPointer();
+        if (Ui.ModalOpen) Input.SwallowForModal();
         Physics.ProcessPointer();
         RunPendingStarts();
 

@@ -130,6 +130,16 @@ public sealed class InputState
     /// <summary>Host: a key went up.</summary>
     public void FeedKeyUp(Key key) => _keysHeld[(int)key] = false;
 
+    /// <summary>A modal interface took this frame's input: the scene sees no press, release or key.</summary>
+    internal void SwallowForModal()
+    {
+        PointerPressed = false;
+        PointerReleased = false;
+        PointerOverUi = true;
+        Array.Clear(_keysDown);
+        Array.Clear(_keysHeld);
+    }
+
     /// <summary>Clears the per-frame edges; called by the world at the end of each frame.</summary>
     internal void EndFrame()
     {

@@ -41,6 +41,15 @@ public sealed class UiCanvas : Component
     /// <summary>Canvases with a higher order are drawn over lower ones.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// While a modal canvas is live, it and the canvases drawn above it own the pointer and every
+    /// click, and the scene beneath gets no input at all.
+    /// </summary>
+    public bool Modal { get; set; }
+
+    /// <summary>While live, the canvas hides the whole screen behind opaque pages, so a host need not draw the scene.</summary>
+    public bool CoversScreen { get; set; }
+
     internal override void OnBecameLive() => World.Ui.AddCanvas(this);
     internal override void OnBecameDead() => World.Ui.RemoveCanvas(this);
 

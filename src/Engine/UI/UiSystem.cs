@@ -112,6 +112,28 @@ public sealed class UiSystem
         return _canvases;
     }
 
+    /// <summary>A modal canvas is up: the scene beneath gets no input this frame.</summary>
+    public bool ModalOpen
+    {
+        get
+        {
+            for (var i = 0; i < _canvases.Count; i++)
+                if (_canvases[i].Modal && _canvases[i].Enabled) return true;
+            return false;
+        }
+    }
+
+    /// <summary>A live canvas hides the whole screen: the scene beneath cannot be seen.</summary>
+    public bool ScreenCovered
+    {
+        get
+        {
+            for (var i = 0; i < _canvases.Count; i++)
+                if (_canvases[i].CoversScreen && _canvases[i].Enabled) return true;
+            return false;
+        }
+    }
+
     internal void AddCanvas(UiCanvas canvas) => _canvases.Add(canvas);
 
     internal void RemoveCanvas(UiCanvas canvas) => _canvases.Remove(canvas);

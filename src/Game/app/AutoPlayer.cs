@@ -36,10 +36,17 @@ public sealed class AutoPlayer
             _pressed = false;
             return;
         }
+        // An advert is closed as soon as it offers its close button, as a person would.
+        if (world.Ui.ModalOpen)
+        {
+            world.Ui.Click("CloseAdButton");
+            return;
+        }
         if (world.Time.Time < 0.5) return;
         if (world.Scenes.ActiveSceneName == BuildList.MainMenu)
         {
-            world.Ui.Click("Play Button");
+            // Through the title to the character panel, and off with the character shown.
+            if (!world.Ui.Click("SelectLevelButton")) world.Ui.Click("PlayButtonClicked");
             return;
         }
         switch (Game.gameState)

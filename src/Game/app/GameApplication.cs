@@ -31,6 +31,15 @@ public sealed record GameSetup
 
     /// <summary>A store to use instead of the data folder's (tests prepare stored values in it).</summary>
     public SettingsStore? Store { get; init; }
+
+    /// <summary>How the local ad network loads, fills and times its adverts.</summary>
+    public AdNetworkSettings Ads { get; init; } = new();
+
+    /// <summary>Every purchase in the local store fails.</summary>
+    public bool StoreFails { get; init; }
+
+    /// <summary>The ad service's account signature (a secret: configuration only, never logged); empty for none.</summary>
+    public string AdSignature { get; init; } = "";
 }
 
 /// <summary>
@@ -42,8 +51,10 @@ public sealed class GameApplication : IDisposable
     private readonly DataFolderSession _data;
 
     private GameApplication(World world, GameContent content, MemoryLogSink memoryLog, DataFolderSession data,
-        LocalDeviceServices device, LocalAnalyticsService analytics)
+        LocalDeviceServices device, LocalAnalyticsService analytics, LocalAdNetwork ads, LocalStore store)
     {
+        Ads = ads;
+        Shop = store;
         World = world;
         Content = content;
         MemoryLog = memoryLog;
@@ -59,6 +70,8 @@ public sealed class GameApplication : IDisposable
     public MemoryLogSink MemoryLog { get; }
     public LocalDeviceServices Device { get; }
     public LocalAnalyticsService Analytics { get; }
+    public LocalAdNetwork Ads { get; }
+    public LocalStore Shop { get; }
 
     /// <summary>The data folder written to, or null when this start keeps nothing on disk.</summary>
     public string? DataDirectory => _data.Folder;
@@ -87,6 +100,17 @@ public sealed class GameApplication : IDisposable
         var analytics = new LocalAnalyticsService(data.AnalyticsPath, log);
         GameServices.Device = device;
         GameServices.Analytics = analytics;
+        GameServices.Log = log;
+        GameServices.AdRequests = new AdRequestLog(world.Time);
+        var ads = new LocalAdNetwork(world.Time, setup.Ads, setup.Seed);
+        ads.Configuration.UserSignature = setup.AdSignature;
+        GameServices.AdSignature = ads.Configuration.UserSignature;
+        if (setup.AdSignature.Length > 0 && !ads.Configuration.HasSignature)
+            log.Warning($"The ad service signature in {AdServiceConfiguration.SignatureVariable} is not 32 lowercase hexadecimal characters; it is ignored.");
+        var shop = LocalStore.ForApplication(device.ApplicationIdentifier, setup.StoreFails);
+        GameServices.Ads = ads;
+        GameServices.Purchases = shop;
+        MonetisationScreens.Build(world, ads, shop, device);
 
         var content = new GameContent();
         // Everything is built up front, so a fault in our own content stops the start, not a run;
@@ -96,7 +120,7 @@ public sealed class GameApplication : IDisposable
         else content.BuildAll();
         BuildList.Register(world, content, layouts);
         if (data.ScreenNotice is { } notice) LaneRunner.Game.ProgressNotice.Show(world, notice);
-        return new GameApplication(world, content, memoryLog, data, device, analytics) { ContentWarmUp = warmUp };
+        return new GameApplication(world, content, memoryLog, data, device, analytics, ads, shop) { ContentWarmUp = warmUp };
     }
 
     /// <summary>The build of all content still going on behind the first frames, or null when it was built up front.</summary>

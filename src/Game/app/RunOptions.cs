@@ -26,7 +26,12 @@ public sealed record RunOptions
     public bool FullScreen { get; init; }
     public int FpsLimit { get; init; } = 60;
     public bool Verbose { get; init; }
+
+    /// <summary>A block file to check for a way through every block, instead of starting the game.</summary>
+    public string? CheckBlocks { get; init; }
     public bool Help { get; init; }
+    public AdNetworkSettings Ads { get; init; } = new();
+    public bool StoreFail { get; init; }
 
     public const string Usage = """
         Usage: LaneRunner [options]
@@ -43,7 +48,13 @@ public sealed record RunOptions
           --size WxH            window size (default 1280x720)
           --fullscreen          start in borderless full screen (F11 or Alt+Enter toggles)
           --fps-limit N         frame-rate cap in the window, 0 for none (default 60)
+          --ad-load-delay S     seconds the local ad network takes to load an advert (default 1)
+          --ad-fill P           share of advert loads that find an advert, 0..1 (default 1)
+          --ad-length S         seconds a rewarded video plays (default 15)
+          --ad-close-delay S    seconds before an interstitial can be closed (default 5)
+          --store-fail          every purchase in the local store fails
           --verbose             show every log line on the console, not only warnings and errors
+          --check-blocks FILE   check that every block of a block file leaves a way through, then exit
           --help                show this text
         """;
 
@@ -86,6 +97,12 @@ public sealed record RunOptions
                 "--fullscreen" => o with { FullScreen = true },
                 "--fps-limit" => o with { FpsLimit = Range(name, Value(), 0, 1000) },
                 "--verbose" => o with { Verbose = true },
+                "--check-blocks" => o with { CheckBlocks = NonEmpty(name, Value()) },
+                "--ad-load-delay" => o with { Ads = o.Ads with { LoadDelay = Seconds(name, Value(), allowZero: true, max: 3600) } },
+                "--ad-fill" => o with { Ads = o.Ads with { FillRate = Share(name, Value()) } },
+                "--ad-length" => o with { Ads = o.Ads with { AdvertLength = Seconds(name, Value(), allowZero: true, max: 3600) } },
+                "--ad-close-delay" => o with { Ads = o.Ads with { CloseDelay = Seconds(name, Value(), allowZero: true, max: 3600) } },
+                "--store-fail" => o with { StoreFail = true },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new OptionsException($"Unknown option '{name}'. Try --help."),
             };
@@ -96,7 +113,7 @@ public sealed record RunOptions
     /// <summary>Rules that tie options together; every check that needs no file or folder belongs here.</summary>
     private static RunOptions Check(RunOptions o, IReadOnlyList<string> sceneNames)
     {
-        if (o.Help) return o;
+        if (o.Help || o.CheckBlocks is not null) return o;
         if (o.Headless && o.QuitAfter is null)
             throw new OptionsException("--headless needs --quit-after SECONDS, or the run would never end.");
         return o with { SceneIndex = ResolveScene(o.Scene, sceneNames) };
@@ -124,6 +141,13 @@ public sealed record RunOptions
             throw new OptionsException($"{name}: {value} is out of range.");
         if (v > 0 && v < min)
             throw new OptionsException($"{name}: {value} is below the shortest allowed, {min.ToString(CultureInfo.InvariantCulture)} seconds.");
+        return v;
+    }
+
+    private static double Share(string name, string value)
+    {
+        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !double.IsFinite(v) || v < 0 || v > 1)
+            throw new OptionsException($"{name}: '{value}' is not a share from 0 to 1.");
         return v;
     }
 

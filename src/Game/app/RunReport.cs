@@ -12,11 +12,16 @@ public sealed record RunReport
     public int Score { get; init; }
     public int CoinsCollected { get; init; }
     public int Lane { get; init; }
+
+    /// <summary>The character the run manager runs, or -1 outside a run.</summary>
+    public int Character { get; init; } = -1;
     public System.Numerics.Vector3 Player { get; init; }
     public float TimeScale { get; init; }
     public IReadOnlyDictionary<string, int> Settings { get; init; } = new Dictionary<string, int>();
     public IReadOnlyList<AnalyticsEvent> Analytics { get; init; } = [];
 
+    /// <summary>Every advert request of the run, in order: format, placement and outcome.</summary>
+    public IReadOnlyList<(AdFormat Format, AdPlacement Placement, AdOutcome Outcome, double At, double OutcomeAt)> Ads { get; init; } = [];
     /// <summary>Every visible panel, button and text label at the end of the run, in drawing order.</summary>
     public IReadOnlyList<UiEntry> Interface { get; init; } = [];
     public int LogInfo { get; init; }
@@ -45,10 +50,12 @@ public sealed record RunReport
             Score = GamePlayGUI.instance?.score ?? 0,
             CoinsCollected = GamePlayGUI.instance?.coinsCollected ?? 0,
             Lane = runner?.currentLane ?? -1,
+            Character = GameManager.instance?.currentCharacterNumber ?? -1,
             Player = runner?.Transform.Position ?? default,
             TimeScale = world.Time.TimeScale,
             Settings = new Dictionary<string, int>(world.Settings.Values),
             Analytics = run.App.Analytics.Events.ToArray(),
+            Ads = GameServices.AdRequests.Requests.Select(static r => (r.Format, r.Placement, r.Outcome, r.At, r.OutcomeAt)).ToArray(),
             Interface = shown,
             LogInfo = world.Log.Count(LogLevel.Info),
             LogWarning = world.Log.Count(LogLevel.Warning),
@@ -74,6 +81,7 @@ public sealed record RunReport
             json.WriteNumber("score", Score);
             json.WriteNumber("coinsCollected", CoinsCollected);
             json.WriteNumber("lane", Lane);
+            json.WriteNumber("character", Character);
             json.WriteStartObject("player");
             json.WriteNumber("x", Player.X);
             json.WriteNumber("y", Player.Y);
@@ -90,6 +98,18 @@ public sealed record RunReport
                 json.WriteString("event", e.Event);
                 json.WriteString("parameter", e.Parameter);
                 json.WriteString("value", e.Value);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            json.WriteStartArray("ads");
+            foreach (var (format, placement, outcome, at, outcomeAt) in Ads)
+            {
+                json.WriteStartObject();
+                json.WriteString("format", AdRequest.Name(format));
+                json.WriteString("placement", placement.ToString());
+                json.WriteString("outcome", AdRequest.Name(outcome));
+                json.WriteNumber("at", Math.Round(at, 4));
+                json.WriteNumber("outcomeAt", Math.Round(outcomeAt, 4));
                 json.WriteEndObject();
             }
             json.WriteEndArray();

@@ -15,8 +15,11 @@ public sealed class ChaserSeeThrough : Behaviour
     /// <summary>Alpha change per second, so the chaser fades rather than blinks.</summary>
     public const float FadeRate = 5f;
 
-    // Points up the runner's body the camera must see: feet, middle and head.
-    private static readonly float[] BodyHeights = [1.0f, 0.5f * PlayerRigBuilder.Height, PlayerRigBuilder.Height - 0.5f];
+    // The parts of the runner the camera must see, beside a point just above its feet.
+    private static readonly string[] PartNames = [CharacterParts.Hips, CharacterParts.Torso, CharacterParts.Head, CharacterParts.LowerLegLeft, CharacterParts.LowerLegRight];
+
+    private readonly Transform?[] _parts = new Transform?[PartNames.Length];
+    private PlayerScript? _runner;
 
     private static readonly Vector3 Reach = new(0.5f, 0.2f, 0.3f);
 
@@ -47,18 +50,28 @@ public sealed class ChaserSeeThrough : Behaviour
         var camera = Camera.FindMain(World);
         var runner = PlayerScript.instance;
         if (camera is null || runner is null || mover is null || !runner.GameObject.ActiveInHierarchy) return false;
+        if (runner != _runner) FindParts(runner);
         var eye = camera.Transform.Position;
         // The arms and cap reach a little past the mover's box.
         var box = new Bounds(mover.Bounds.Min - Reach, mover.Bounds.Max + Reach);
-        var feet = runner.Transform.Position;
-        for (var i = 0; i < BodyHeights.Length; i++)
-        {
-            var point = feet + new Vector3(0f, BodyHeights[i], 0f);
-            var toPoint = point - eye;
-            var distance = toPoint.Length();
-            if (distance < 1e-3f) continue;
-            if (box.Raycast(eye, toPoint / distance) is { } hit && hit < distance) return true;
-        }
+        if (Hides(box, eye, runner.Transform.Position + new Vector3(0f, 1f, 0f))) return true;
+        // The body's own parts, so a runner lying after the crash counts as well as one standing.
+        for (var i = 0; i < _parts.Length; i++)
+            if (_parts[i] is { } part && Hides(box, eye, part.Position)) return true;
         return false;
+    }
+
+    private static bool Hides(in Bounds box, Vector3 eye, Vector3 point)
+    {
+        var toPoint = point - eye;
+        var distance = toPoint.Length();
+        return distance > 1e-3f && box.Raycast(eye, toPoint / distance) is { } hit && hit < distance;
+    }
+
+    private void FindParts(PlayerScript runner)
+    {
+        _runner = runner;
+        var model = runner.playerFBX?.Transform ?? runner.Transform;
+        for (var i = 0; i < PartNames.Length; i++) _parts[i] = model.FindDeep(PartNames[i]);
     }
 }

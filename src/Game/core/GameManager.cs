@@ -88,11 +88,14 @@ public sealed partial class GameManager : Behaviour
         var hud = GamePlayGUI.instance;
         hud?.CoinsPanel?.SetActive(false);
         hud?.ScorePanel?.SetActive(false);
+        // Nothing can be paused after the crash.
+        hud?.pauseButton?.SetActive(false);
         var cameraSound = World.Find("Main Camera")?.GetComponent<AudioSource>();
         if (cameraSound is not null) cameraSound.Mute = true;
         player?.GetComponent<AudioSource>()?.Play();
         World.Find("Game Over Sound")?.GetComponent<AudioSource>()?.Play();
         GameServices.Device.Vibrate();
+        CrashShake.instance?.Shake();
         PlayerScript.instance?.characterModelAnimator?.SetBool("Dead", true);
         startDeathLerp = true;
         SoundFxManager.instance?.gameMusic?.Stop();
@@ -100,9 +103,16 @@ public sealed partial class GameManager : Behaviour
         Game.gameState = GameState.GameOver;
         Game.bestScore = Math.Max(hud?.TakeScore() ?? 0, Game.bestScore);
         Game.SaveGameSettings();
-        c1?.SetActive(true);
-        c2?.SetActive(true);
+        ShowCrashOverlay(c1);
+        ShowCrashOverlay(c2);
         hud?.Invoke(nameof(GamePlayGUI.ShowGameOverPopup), 1.75f);
+    }
+
+    /// <summary>After a resume: the HUD's run controls come back once the pause screen is on its way out.</summary>
+    public void ShowAllPlayingObjects()
+    {
+        if (Game.gameState != GameState.Playing) return;
+        GamePlayGUI.instance?.pauseButton?.SetActive(true);
     }
 
     protected override void Update()

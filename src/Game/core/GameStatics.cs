@@ -19,6 +19,10 @@ public static class GameStatics
         GameManager.instance = null;
         SoundFxManager.instance = null;
         PlayerScript.instance = null;
+        PowerUpHud.instance = null;
+        PauseScreenScript.instance = null;
+        GameOverPopupScript.instance = null;
+        CrashShake.instance = null;
         PlayerAnimationController.instance = null;
         PlayerPowerManager.instance = null;
         ChaserScript.instance = null;
@@ -31,6 +35,11 @@ public static class GameStatics
         UpperCoinsScript.instance = null;
         MainMenuScreen.instance = null;
         AdsManager.Instance = null;
+        AdsManager.RewardedcallbackObj = null;
+        AdsManager.adsInitialiseCallbackObj = null;
+        AdsManager.analyticsInstance = null;
+        AdsUtility.Reset();
+        PurchaseHandler.Instance = null;
         GameServices.Reset();
     }
 }

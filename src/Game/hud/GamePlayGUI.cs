@@ -20,7 +20,11 @@ public sealed class GamePlayGUI : Behaviour
     public int score;
     public int coinsCollected;
     public GameObject? gameOverScreenTemplate;
-    public GameObject? pauseTemplate;
+    /// <summary>The 3D pause screen, made afresh at each pause under <see cref="pauseStage"/>.</summary>
+    public ObjectTemplate? pauseTemplate;
+
+    /// <summary>Where the pause screen stands: a stage the camera carries.</summary>
+    public Transform? pauseStage;
     public GameObject? RewardedPanel;
     public GameObject? VideoNotAvalible;
     public GameObject? pauseButton;
@@ -41,7 +45,11 @@ public sealed class GamePlayGUI : Behaviour
     public int highscore;
     public AudioSource? surprise;
 
+    /// <summary>Marks each speed-up with a banner and a sound.</summary>
+    public FlashNotice? speedUpNotice;
+
     private int _coinsBanked;
+    private float _scaleBeforePause = 1f;
     private readonly WaitForSeconds _oneSecond = new(1f);
     private readonly WaitForSeconds _threeSeconds = new(3f);
 
@@ -65,6 +73,12 @@ public sealed class GamePlayGUI : Behaviour
             Log.Info("ads chlgai");
             AdsManager.Instance!.SHOW_BANNER(AdPlacement.MainMenu);
         }
+    }
+
+    // Escape and P pause and resume, as players expect on the desktop.
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P)) PauseGame();
     }
 
     // After every update, so the score is the distance the runner has reached this frame.
@@ -98,6 +112,7 @@ public sealed class GamePlayGUI : Behaviour
             {
                 Time.TimeScale = scale;
                 Log.Info(logged);
+                speedUpNotice?.Show("SPEED UP!");
             }
             return;
         }
@@ -106,6 +121,7 @@ public sealed class GamePlayGUI : Behaviour
     public void OnGameStart()
     {
         scoreText?.GameObject.SetActive(true);
+        pauseButton?.SetActive(true);
         tapToStart?.SetActive(false);
         surprise?.Play();
     }
@@ -161,33 +177,66 @@ public sealed class GamePlayGUI : Behaviour
         if (saveCounter is { Text: "00" }) saveCounter.Transform.Parent?.GameObject.SetActive(false);
     }
 
+    /// <summary>The run stands still under the pause screen.</summary>
+    public bool IsPaused => Game.gameState == GameState.Pause;
+
+    /// <summary>
+    /// The pause toggle: pauses a run under way at whatever speed it has reached, and a second
+    /// time resumes it at that speed. Nothing is paused before the run starts or after the crash.
+    /// </summary>
     public void PauseGame()
     {
+        if (Game.gameState is not (GameState.Playing or GameState.Pause)) return;
         PlayTapSound();
-        if (Time.TimeScale == 0f)
+        if (IsPaused)
         {
-            if (AdsAllowed)
+            if (PauseScreenScript.instance is { IsLeaving: false } screen) screen.ResumeButtonClicked();
+            else
             {
-                Log.Info("ads chlgai");
-                AdsManager.Instance!.SHOW_BANNER(AdPlacement.MainMenu);
+                ResumeRun();
+                GameManager.instance?.ShowAllPlayingObjects();
             }
-            PausePanel?.SetActive(false);
-            Time.TimeScale = 1f;
-            GameServices.Analytics.LogEvent(LevelProgression, "Resume", Level);
+            return;
         }
-        else if (Time.TimeScale == 1f)
+        GameServices.Analytics.LogEvent(LevelProgression, "Pause", Level);
+        if (AdsAllowed)
         {
-            GameServices.Analytics.LogEvent(LevelProgression, "Pause", Level);
-            if (AdsAllowed)
-            {
-                Log.Info("ads chlgai");
-                AdsManager.Instance!.HIDE_BANNER();
-                AdsManager.Instance.SHOW_INTERTITIAL(AdPlacement.OnPause);
-                AdsManager.Instance.SHOW_BANNER(AdPlacement.OnPause);
-            }
-            PausePanel?.SetActive(true);
-            Time.TimeScale = 0f;
+            Log.Info("ads chlgai");
+            AdsManager.Instance!.HIDE_BANNER();
+            AdsManager.Instance.SHOW_INTERTITIAL(AdPlacement.OnPause);
+            AdsManager.Instance.SHOW_BANNER(AdPlacement.OnPause);
         }
+        _scaleBeforePause = Time.TimeScale;
+        Time.TimeScale = 0f;
+        Game.gameState = GameState.Pause;
+        pauseButton?.SetActive(false);
+        PausePanel?.SetActive(true);
+        if (pauseTemplate is not null)
+            World.Instantiate(pauseTemplate, pauseStage).GetComponent<PauseScreenScript>()?.BringItForward();
+    }
+
+    /// <summary>Ends a pause: the run goes on at the speed it had.</summary>
+    public void ResumeRun()
+    {
+        if (!IsPaused) return;
+        if (AdsAllowed)
+        {
+            Log.Info("ads chlgai");
+            AdsManager.Instance!.SHOW_BANNER(AdPlacement.MainMenu);
+        }
+        PausePanel?.SetActive(false);
+        Time.TimeScale = _scaleBeforePause;
+        Game.gameState = GameState.Playing;
+        GameServices.Analytics.LogEvent(LevelProgression, "Resume", Level);
+    }
+
+    /// <summary>Goes to the main menu after <paramref name="seconds"/> of real time, paused or not.</summary>
+    public void MainMenuAfter(float seconds) => StartCoroutine(MainMenuLater(seconds));
+
+    private IEnumerator MainMenuLater(float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        MainMenuButtonClicked();
     }
 
     public void RestartButtonClicked()
@@ -202,6 +251,8 @@ public sealed class GamePlayGUI : Behaviour
     public void MainMenuButtonClicked()
     {
         MainMenuScreen.isFromGame = true;
+        // A run left from its pause must not leave the menu standing still.
+        Time.TimeScale = 1f;
         if (AdsAllowed) AdsManager.Instance!.HIDE_BANNER();
         Scenes.LoadScene("Main Menu");
         GameServices.Analytics.LogEvent(LevelProgression, "BackToMainMenu", Level);

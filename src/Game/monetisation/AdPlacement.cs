@@ -12,9 +12,3 @@ public enum AdPlacement
     AppExit,
     onReward,
 }
-
-/// <summary>Told when a rewarded video has been watched to its end.</summary>
-public interface IRewardedVideoListener
-{
-    void RewardedVideoComplete();
-}

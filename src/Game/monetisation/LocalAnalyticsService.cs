@@ -18,6 +18,11 @@ public sealed class LocalAnalyticsService(string? filePath, Log log) : IAnalytic
 
     public IReadOnlyList<AnalyticsEvent> Events => _events;
 
+    /// <summary>The local service needs nothing beyond the data folder, so its check always finds it available.</summary>
+    public Task<AnalyticsDependencyStatus> CheckDependenciesAsync() => Task.Run(static () => AnalyticsDependencyStatus.Available);
+
+    public object DefaultInstance => this;
+
     public void LogEvent(string eventName, string parameterName, string parameterValue)
     {
         _events.Add(new AnalyticsEvent(eventName, parameterName, parameterValue));

@@ -40,8 +40,13 @@ public sealed class LocalDeviceServices(World world, IUrlOpener? opener = null) 
             world.Log.Warning($"Refused to open '{url}': only http, https and mailto links are opened.");
             return false;
         }
+        if (opener is null)
+        {
+            world.Log.Info($"Would open {uri.AbsoluteUri} (there is no desktop to open links in this run)");
+            return true;
+        }
         world.Log.Info($"Opening {uri.AbsoluteUri}");
-        opener?.Open(uri);
+        opener.Open(uri);
         return true;
     }
 

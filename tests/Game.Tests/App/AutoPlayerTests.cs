@@ -110,7 +110,7 @@ public sealed class AutoPlayerTests
         game.Step();
         Assert.Equal(BuildList.MainMenu, game.World.Scenes.ActiveSceneName);
         var player = new AutoPlayer();
-        FeedUntil(game, player, () => Game.gameState == GameState.Playing, 10);
+        FeedUntil(game, player, () => Game.gameState == GameState.Playing, 20);
         Assert.NotEqual(BuildList.MainMenu, game.World.Scenes.ActiveSceneName);
         Assert.Equal(1, player.RunsStarted);
     }

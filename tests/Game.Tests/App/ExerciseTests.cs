@@ -43,8 +43,13 @@ public sealed class ExerciseTests : IDisposable
         game.World.Time.TimeScale = 1f;
         Game.gameState = GameState.Pause;
         rules.Check(game.World);
+        // A second Start without a new scene is not a change the run makes.
+        Game.gameState = GameState.Playing;
+        rules.Check(game.World);
+        Game.gameState = GameState.Start;
+        rules.Check(game.World);
 
-        Assert.Equal(5, rules.Violations);
+        Assert.Equal(6, rules.Violations);
         Assert.Contains(rules.First, f => f.Contains("lane 3"));
         Assert.Contains(rules.First, f => f.Contains("time scale 0.7"));
         Assert.Contains(rules.First, f => f.Contains("-> Pause"));

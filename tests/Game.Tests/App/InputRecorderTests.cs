@@ -53,6 +53,7 @@ public sealed class InputRecorderTests : IDisposable
     public void Clicks_by_name_are_written_only_when_they_pressed_a_button()
     {
         var world = _game.World;
+        _game.Tap(); // the pause button shows once the run is under way
         var recorder = new InputRecorder(world);
         Assert.False(world.Ui.Click("No Such Button"));
         var clickable = world.Objects.FirstOrDefault(o => o.ActiveInHierarchy && o.GetComponent<UiButton>() is { Interactable: true });

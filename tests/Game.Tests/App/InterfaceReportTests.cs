@@ -33,24 +33,26 @@ public sealed class InterfaceReportTests : IDisposable
         Assert.Contains(new UiEntry("ScorePanel", UiKind.Panel, "", false, ""), shown);
         Assert.Contains(new UiEntry("CoinsPanel", UiKind.Panel, "", false, ""), shown);
         Assert.Contains(new UiEntry("tapToStart", UiKind.Panel, "", false, ""), shown);
-        Assert.Contains(new UiEntry("pauseButton", UiKind.Button, "PauseGame", true, ""), shown);
         Assert.Contains(new UiEntry("coinText", UiKind.Label, "", false, "0"), shown);
-        // Hidden at scene start, so not on screen.
-        Assert.DoesNotContain(shown, e => e.Name is "PausePanel" or "gameOverScreenTemplate" or "scoreText");
+        // Hidden at scene start, so not on screen; the pause button comes with the run.
+        Assert.DoesNotContain(shown, e => e.Name is "PauseScreen" or "gameOverScreenTemplate" or "scoreText" or "pauseButton");
+        _game.Tap();
+        Assert.Contains(new UiEntry("pauseButton", UiKind.Button, "PauseGame", true, ""), Shown());
     }
 
     [Fact]
     public void A_script_clicks_by_operation_and_the_report_shows_what_came_up()
     {
+        _game.Tap();
         var run = Play("0 click PauseGame\n");
 
         Assert.Equal(0f, _game.World.Time.TimeScale);
         using var json = JsonDocument.Parse(run.Report().ToJson());
         var entries = json.RootElement.GetProperty("interface").EnumerateArray().ToList();
-        var panel = Assert.Single(entries, e => e.GetProperty("name").GetString() == "PausePanel");
+        var panel = Assert.Single(entries, e => e.GetProperty("name").GetString() == "PauseScreen");
         Assert.Equal("panel", panel.GetProperty("kind").GetString());
-        var resume = Assert.Single(entries, e => e.GetProperty("name").GetString() == "Resume Button");
-        Assert.Equal("PauseGame", resume.GetProperty("operation").GetString());
+        var resume = Assert.Single(entries, e => e.GetProperty("name").GetString() == "ResumeButton");
+        Assert.Equal("ResumeButtonClicked", resume.GetProperty("operation").GetString());
         Assert.True(resume.GetProperty("interactable").GetBoolean());
         Assert.Contains(entries, e => e.GetProperty("kind").GetString() == "label" && e.GetProperty("text").GetString() == "PAUSED");
     }

@@ -42,8 +42,8 @@ public sealed class RunClockTests
         var run = Headless(game, 1.5, """
             0.2 press 640 360
             0.25 release 640 360
-            0.5 click pauseButton
-            1.0 click Resume Button
+            0.5 click PauseGame
+            1.0 click ResumeButtonClicked
             """);
         run.RunHeadless();
         Assert.Equal(GameState.Playing, Game.gameState);

@@ -33,7 +33,8 @@ public sealed class StartUpTests : IDisposable
         using var app = GameApplication.Create(new GameSetup { Seed = 1 });
         var scenes = app.World.Scenes;
         Assert.Equal("Main Menu", scenes.GetScene(0).Name);
-        Assert.Equal(1 + MapTheme.All.Length, scenes.SceneCount);
+        Assert.Equal(2 + MapTheme.All.Length, scenes.SceneCount);
+        Assert.Equal("Test", scenes.GetScene(scenes.SceneCount - 1).Name);
         for (var i = 0; i < scenes.SceneCount; i++)
         {
             scenes.LoadNow(i);

@@ -64,43 +64,18 @@ public sealed class RunHudTests : IDisposable
     }
 
     [Fact]
-    public void After_a_speed_up_the_pause_button_only_plays_the_tap_sound()
-    {
-        _game.World.Time.TimeScale = 1.1f;
-        var tap = _game.World.Find("Button Tap Sound")!.GetComponent<AudioSource>()!;
-        Assert.True(_game.World.Ui.Click("pauseButton"));
-        Assert.Equal(1, tap.PlayCount);
-        Assert.False(Hud.PausePanel!.ActiveSelf);
-        Assert.Equal(1.1f, _game.World.Time.TimeScale);
-        Assert.Empty(_game.App.Analytics.Events);
-    }
-
-    [Fact]
-    public void Pause_pressed_twice_pauses_then_resumes()
-    {
-        _game.Tap();
-        _game.World.Ui.Click("pauseButton");
-        Assert.Equal(0f, _game.World.Time.TimeScale);
-        Assert.True(Hud.PausePanel!.ActiveSelf);
-        var z = _game.Runner.Transform.Position.Z;
-        _game.Step(30);
-        Assert.Equal(z, _game.Runner.Transform.Position.Z);
-        Assert.Equal(GameState.Playing, Game.gameState);
-        _game.World.Ui.Click("Resume Button");
-        Assert.Equal(1f, _game.World.Time.TimeScale);
-        Assert.False(Hud.PausePanel.ActiveSelf);
-        Assert.Equal(["Pause", "Resume"], _game.App.Analytics.Events.Select(e => e.Parameter));
-        Assert.All(_game.App.Analytics.Events, e => Assert.Equal(("LevelProgression", "Level1"), (e.Event, e.Value)));
-    }
-
-    [Fact]
     public void Without_an_ads_manager_no_advert_is_requested_and_no_ads_line_is_logged()
     {
+        _game.World.DestroyImmediate(AdsManager.Instance!.GameObject);
+        Assert.Null(AdsManager.Instance);
+        _game.Log.Clear();
+        var requests = GameServices.AdRequests.Requests.Count;
         _game.Tap();
-        _game.World.Ui.Click("pauseButton");
-        _game.World.Ui.Click("Resume Button");
+        Assert.True(_game.World.Ui.Click("PauseGame"));
+        Assert.True(_game.World.Ui.Click("ResumeButtonClicked"));
         Crash();
         Assert.False(_game.Log.Contains("ads chlgai"));
+        Assert.Equal(requests, GameServices.AdRequests.Requests.Count);
         Assert.Contains(_game.App.Analytics.Events, e => e.Parameter == "Failed");
     }
 
@@ -186,35 +161,6 @@ public sealed class RunHudTests : IDisposable
     }
 
     [Fact]
-    public void Restart_reloads_the_scene_after_the_frame_and_the_event_is_still_sent()
-    {
-        _game.Tap();
-        _game.World.Ui.Click("pauseButton");
-        var loads = _game.World.Scenes.LoadCount;
-        _game.World.Ui.Click("Restart Button");
-        Assert.True(_game.Log.Contains("Restart"));
-        Assert.Equal(loads, _game.World.Scenes.LoadCount);
-        Assert.Contains(_game.App.Analytics.Events, e => e.Parameter == "Restart");
-        _game.Step();
-        Assert.Equal(loads + 1, _game.World.Scenes.LoadCount);
-        _game.Step();
-        Assert.Equal(1f, _game.World.Time.TimeScale);
-        Assert.Equal(GameState.Start, Game.gameState);
-        Assert.Equal(0, GamePlayGUI.instance!.coinsCollected);
-    }
-
-    [Fact]
-    public void Main_menu_loads_the_menu_and_marks_the_return()
-    {
-        Hud.ShowGameOverPopup();
-        _game.World.Ui.Click("Game Over Menu Button");
-        _game.Step();
-        Assert.Equal("Main Menu", _game.World.Scenes.ActiveSceneName);
-        Assert.True(MainMenuScreen.isFromGame);
-        Assert.Contains(_game.App.Analytics.Events, e => e.Parameter == "BackToMainMenu");
-    }
-
-    [Fact]
     public void The_score_at_the_crash_is_the_one_shown_stored_and_kept()
     {
         _game.Tap();
@@ -242,8 +188,10 @@ public sealed class RunHudTests : IDisposable
     {
         Assert.True(Hud.tapToStart!.ActiveSelf);
         Assert.False(Hud.scoreText!.GameObject.ActiveSelf);
+        Assert.False(Hud.pauseButton!.ActiveSelf); // nothing to pause before the run
         _game.Tap();
         Assert.False(Hud.tapToStart.ActiveSelf);
         Assert.True(Hud.scoreText.GameObject.ActiveSelf);
+        Assert.True(Hud.pauseButton.ActiveSelf);
     }
 }

@@ -10,9 +10,20 @@ namespace LaneRunner.Game.Tests;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    public GameHarness(int seed = 42, float fps = 60f, SettingsStore? store = null, string? dataDirectory = null)
+    /// <summary>The game of <paramref name="seed"/>; its ad network fills nothing unless <paramref name="ads"/> says otherwise.</summary>
+    public GameHarness(int seed = 42, float fps = 60f, SettingsStore? store = null, string? dataDirectory = null, AdNetworkSettings? ads = null,
+        bool storeFails = false, string adSignature = "")
     {
-        App = GameApplication.Create(new GameSetup { Seed = seed, DataDirectory = dataDirectory, Store = store, KeepLogInMemory = true });
+        App = GameApplication.Create(new GameSetup
+        {
+            Seed = seed,
+            DataDirectory = dataDirectory,
+            Store = store,
+            KeepLogInMemory = true,
+            Ads = ads ?? AdNetworkSettings.NoFill,
+            StoreFails = storeFails,
+            AdSignature = adSignature,
+        });
         FrameTime = 1f / fps;
     }
 
@@ -38,6 +49,13 @@ public sealed class GameHarness : IDisposable
         for (var i = 0; i < frames; i++) World.Step(FrameTime);
     }
 
+    /// <summary>Steps for a span of real (unscaled) time.</summary>
+    public void RunReal(double seconds)
+    {
+        var until = World.Time.UnscaledTime + seconds;
+        while (World.Time.UnscaledTime < until - 1e-9) World.Step(FrameTime);
+    }
+
     /// <summary>Steps for a span of game time (at the current time scale).</summary>
     public void Run(double seconds)
     {
@@ -45,13 +63,15 @@ public sealed class GameHarness : IDisposable
         while (World.Time.Time < until - 1e-9) World.Step(FrameTime);
     }
 
-    /// <summary>Steps until the condition holds, failing after <paramref name="maxSeconds"/> of game time.</summary>
+    /// <summary>Steps until the condition holds, failing after <paramref name="maxSeconds"/> of game time (or of real time, while game time stands still).</summary>
     public void RunUntil(Func<bool> condition, double maxSeconds = 10)
     {
         var until = World.Time.Time + maxSeconds;
+        var realUntil = World.Time.UnscaledTime + maxSeconds;
         while (!condition())
         {
-            if (World.Time.Time > until) throw new TimeoutException($"Condition not met within {maxSeconds} s of game time.");
+            if (World.Time.Time > until || World.Time.UnscaledTime > realUntil)
+                throw new TimeoutException($"Condition not met within {maxSeconds} s.");
             World.Step(FrameTime);
         }
     }

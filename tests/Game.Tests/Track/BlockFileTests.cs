@@ -88,6 +88,37 @@ public class BlockFileTests
         Assert.Contains(message, ex.Message);
     }
 
+    /// <summary>Three columns, and the slot (from 1) of a row no runner gets through, or 0 when every row lets one by.</summary>
+    public static TheoryData<string, string, string, int> Rows => new()
+    {
+        { "left . T", "center . T", "right . T", 2 },
+        { "left T", "center T", "right T", 1 },
+        { "left . T T", "center . T T", "right . T T", 2 },
+        // A car just before in another lane is no way up in this one: only a ramp or car in the same lane, or a roof beside.
+        { "left T . T", "center . . T", "right . . T", 3 },
+        { "left . T T", "center S T T", "right . T T", 0 },
+        { "left S T T", "center . . T", "right . . T", 0 },
+        { "left B", "center B", "right B", 0 },
+        { "left S", "center S", "right S", 0 },
+        { "left T T", "center B T", "right . T", 2 },
+        { "left S T", "center B T", "right . T", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void ARowOfTrainsWithNoWayOntoTheirRoofsIsRefusedAtItsBlock(string left, string center, string right, int closedSlot)
+    {
+        var text = $"first Start\nleft .\ncenter .\nright .\nblock Wall\n{left}\n{center}\n{right}\n";
+        if (closedSlot == 0)
+        {
+            Assert.Equal("Wall", BlockFile.Parse(text, FileName).Templates[0].Name);
+            return;
+        }
+        var ex = Assert.Throws<BlockFileException>(() => BlockFile.Parse(text, FileName));
+        Assert.Equal(5, ex.Line);
+        Assert.Contains($"block 'Wall' has no way through at slot {closedSlot}", ex.Message);
+    }
+
     [Fact]
     public void AMissingFileIsRefusedByName()
     {

@@ -90,8 +90,8 @@ public class BlockTests
     [Fact]
     public void CarsNextToEachOtherMakeOneTrainAndAnythingBetweenEndsIt()
     {
-        // Left and right alike, so the mirror toss does not matter.
-        var layouts = Layouts("left T T . T", "center T B T S", "right T T . T");
+        // Left and right alike, so the mirror toss does not matter; their ramps make the row of three trains passable.
+        var layouts = Layouts("left S T T . T", "center T T B T S", "right S T T . T");
         var freshAfterGap = false;
         var freshAfterBarricade = false;
         for (var seed = 1; seed <= 60; seed++)
@@ -102,11 +102,11 @@ public class BlockTests
             var lanes = track.Manager.lanePositions;
             string Colour(int lane, int slot) => TrainColourAt(track, BlockAt + new Vector3(lanes[lane], 0f, 20f + 20f * slot))!;
 
-            var (first, second) = (Colour(0, 0), Colour(0, 1));
+            var (first, second) = (Colour(0, 1), Colour(0, 2));
             // EvenOdd 0: red goes on red, green on green, and a purple first car is followed by green ones.
             Assert.Equal(first == BlockScript.Red ? BlockScript.Red : BlockScript.Green, second);
-            freshAfterGap |= Colour(0, 3) != ContinuedFrom(first);
-            freshAfterBarricade |= Colour(1, 2) != ContinuedFrom(Colour(1, 0));
+            freshAfterGap |= Colour(0, 4) != ContinuedFrom(first);
+            freshAfterBarricade |= Colour(1, 3) != ContinuedFrom(Colour(1, 0));
         }
         Assert.True(freshAfterGap, "The car after an empty slot always continued the train before it.");
         Assert.True(freshAfterBarricade, "The car after a barricade always continued the train before it.");

@@ -21,6 +21,7 @@ public sealed class Invariants
     private readonly List<string> _first = new();
     private GameState _state = GameState.None;
     private int _loadCount = -1;
+    private int _loadsAtLastStart = -1;
     private int _frame;
 
     public int Violations { get; private set; }
@@ -33,6 +34,7 @@ public sealed class Invariants
     {
         _state = GameState.None;
         _loadCount = -1;
+        _loadsAtLastStart = -1;
     }
 
     public void Check(World world)
@@ -65,14 +67,16 @@ public sealed class Invariants
         var legal = state switch
         {
             GameState.None => false,
-            GameState.Pause => false,
-            // Set when a gameplay scene starts, which follows its load by a frame.
-            GameState.Start => true,
+            // Only a run under way is paused.
+            GameState.Pause => _state == GameState.Playing,
+            // Set once by each gameplay scene as it starts, a frame after its load.
+            GameState.Start => world.Scenes.LoadCount != _loadsAtLastStart,
             GameState.Playing => true,
             GameState.GameOver => _state != GameState.None,
             _ => false,
         };
         if (!legal) Fail($"game state {_state} -> {state}{(loaded ? " after a load" : "")}");
+        if (state == GameState.Start) _loadsAtLastStart = world.Scenes.LoadCount;
         _state = state;
     }
 

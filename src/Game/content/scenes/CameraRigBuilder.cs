@@ -23,7 +23,10 @@ public static class CameraRigBuilder
         var follow = root.AddComponent<CameraFollowScript>();
         follow.target = firstTarget;
 
-        var cameraObject = world.CreateObject("Main Camera", root.Transform);
+        // The crash's jolt shakes this holder; the follow script leans the camera inside it.
+        var shake = world.CreateObject("Camera Shake", root.Transform);
+        shake.AddComponent<CrashShake>();
+        var cameraObject = world.CreateObject("Main Camera", shake.Transform);
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.LocalRotation = LookDown;
         var camera = cameraObject.AddComponent<Camera>();

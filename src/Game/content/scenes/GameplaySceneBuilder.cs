@@ -32,6 +32,7 @@ public sealed class GameplaySceneBuilder(World world, GameContent content, MapTh
 
         manager.coinObjects = TrackBuilder.Build(world, content, theme, layouts);
         var hud = HudBuilder.Build(world, content, manager);
+        PauseScreenBuilder.Build(world, cameraRig.Camera.Transform, hud.Gui);
         manager.c1 = hud.CrashFlash;
         manager.c2 = hud.CrashText;
 
@@ -45,8 +46,11 @@ public sealed class GameplaySceneBuilder(World world, GameContent content, MapTh
         sounds.Source("Game Over Sound", content.Sounds.GameOver);
         sounds.Source("Button Tap Sound", content.Sounds.Click);
         hud.Gui.surprise = sounds.Source("Surprise Sound", content.Sounds.Surprise);
+        hud.Gui.speedUpNotice!.sound = sounds.Source("Speed Up Sound", content.Sounds.SpeedUp);
+        hud.Powers.notice!.sound = sounds.Source("Power Up Sound", content.Sounds.PowerUp);
 
         world.CreateObject("Screenshots").AddComponent<CaptureScreen>();
+        MonetisationObjects.AddAdsManager(world);
     }
 }
 

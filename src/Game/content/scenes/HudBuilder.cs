@@ -4,40 +4,50 @@ using static LaneRunner.Game.UiFactory;
 
 namespace LaneRunner.Game;
 
-/// <summary>The run's interface: score, coins, prompts, pause and game-over screens.</summary>
+/// <summary>The run's interface: score, coins, prompts, the pause button and the game-over screen (the pause screen is its own).</summary>
 public static class HudBuilder
 {
-    public sealed record Hud(GamePlayGUI Gui, GameObject CrashFlash, GameObject CrashText);
+    public sealed record Hud(GamePlayGUI Gui, GameObject CrashFlash, GameObject CrashText, PowerUpHud Powers);
 
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Vector4 Backing = new(0.04f, 0.05f, 0.12f, 0.55f);
 
     public static Hud Build(World world, GameContent content, GameManager manager)
     {
         var canvas = Canvas(world, "HUD Canvas");
         var gui = canvas.AddComponent<GamePlayGUI>();
 
-        var scorePanel = Panel(canvas, "ScorePanel", TopRight, new Vector2(-24, -20), new Vector2(320, 70));
-        gui.scoreText = Text(scorePanel, "scoreText", "0", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(320, 70), 60f,
-            White, TextAlign.Right);
+        // Dark backings keep the counters readable over a bright sky and a night one alike.
+        var scorePanel = Panel(canvas, "ScorePanel", TopRight, new Vector2(-20, -16), new Vector2(300, 74));
+        gui.scoreText = Text(scorePanel, "scoreText", "0", Centre, Vector2.Zero, new Vector2(300, 74), 60f, White);
+        // The label's own backing, so it comes and goes with the label.
+        var scoreBacking = gui.scoreText.GameObject.AddComponent<UiImage>();
+        scoreBacking.Color = Backing;
+        scoreBacking.Shape = ImageShape.RoundedRectangle;
         gui.scoreText.GameObject.SetActive(false);
         gui.ScorePanel = scorePanel;
 
-        var coinsPanel = Panel(canvas, "CoinsPanel", TopRight, new Vector2(-24, -96), new Vector2(260, 56));
-        Image(coinsPanel, "Coin Icon", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(44, 44), Gold, ImageShape.Coin);
-        gui.coinText = Text(coinsPanel, "coinText", "0", new Vector2(1f, 0.5f), new Vector2(-56, 0), new Vector2(200, 56), 44f,
+        var coinsPanel = Panel(canvas, "CoinsPanel", TopRight, new Vector2(-20, -98), new Vector2(240, 60), Backing);
+        Image(coinsPanel, "Coin Icon", new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(44, 44), Gold, ImageShape.Coin);
+        gui.coinText = Text(coinsPanel, "coinText", "0", new Vector2(1f, 0.5f), new Vector2(-66, 0), new Vector2(170, 56), 44f,
             Gold, TextAlign.Right);
         gui.CoinsPanel = coinsPanel;
 
-        gui.pauseButton = Button(canvas, "pauseButton", "", TopLeft, new Vector2(24, -20), new Vector2(72, 72), PanelDark,
-            gui.PauseGame, shape: ImageShape.Pause).GameObject;
+        // A bright button with a white sign reads on every sky; it shows once the run is under way.
+        var pause = Button(canvas, "pauseButton", "", TopLeft, new Vector2(20, -16), new Vector2(76, 76), ButtonOrange,
+            gui.PauseGame);
+        Image(pause.GameObject, "Pause Sign", Centre, Vector2.Zero, new Vector2(44, 44), White, ImageShape.Pause);
+        gui.pauseButton = pause.GameObject;
+        gui.pauseButton.SetActive(false);
 
-        var tap = Panel(canvas, "tapToStart", Bottom, new Vector2(0, 90), new Vector2(900, 150));
-        Text(tap, "Prompt", "TAP TO START", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(900, 80), 64f, White);
-        Text(tap, "Hint", "Swipe, or use the arrow keys or WASD", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(900, 50), 30f,
-            new Vector4(1, 1, 1, 0.85f));
+        // Above the hero, on a backing, so it covers neither the runner nor the chaser.
+        var tap = Panel(canvas, "tapToStart", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(760, 150), Backing);
+        Text(tap, "Prompt", "TAP TO START", new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(740, 80), 64f, White,
+            pivot: new Vector2(0.5f, 1f));
+        Text(tap, "Hint", "Swipe, or use the arrow keys or WASD", new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(740, 44), 30f,
+            Gold, pivot: new Vector2(0.5f, 0f));
         gui.tapToStart = tap;
 
         gui.highscoreText = Text(canvas, "highscoreText", "NEW BEST COIN RUN!", Centre, new Vector2(0, 180), new Vector2(800, 70),
@@ -48,8 +58,11 @@ public static class HudBuilder
         gui.damageText = Text(canvas, "damageText", "5", Centre, new Vector2(0, 40), new Vector2(200, 120), 96f, Gold);
         gui.damageText.GameObject.SetActive(false);
 
-        gui.PausePanel = BuildPausePanel(canvas, gui);
-        gui.gameOverScreenTemplate = BuildGameOverScreen(canvas, gui);
+        gui.speedUpNotice = Notice(canvas, "speedUpNotice", new Vector2(0, -200), new Vector4(0.3f, 0.9f, 1f, 1f));
+        var powers = BuildPowerUps(canvas);
+
+        gui.gameOverScreenTemplate = GameOverScreenBuilder.Build(canvas);
+        SaveMeBuilder.Build(gui.gameOverScreenTemplate, gui, manager);
 
         var flash = Image(canvas, "Crash Flash", Centre, Vector2.Zero, new Vector2(4000, 4000), new Vector4(1f, 0.15f, 0.1f, 0.35f),
             ImageShape.Rectangle).GameObject;
@@ -60,34 +73,54 @@ public static class HudBuilder
         crashText.AddComponent<DisableAfter>().time = 1.5f;
         crashText.SetActive(false);
 
-        return new Hud(gui, flash, crashText);
+        return new Hud(gui, flash, crashText, powers);
     }
 
-    private static GameObject BuildPausePanel(GameObject canvas, GamePlayGUI gui)
+    /// <summary>A banner high on the screen, shown afresh each time it is asked.</summary>
+    private static FlashNotice Notice(GameObject canvas, string name, Vector2 offset, Vector4 color)
     {
-        var panel = Panel(canvas, "PausePanel", Centre, Vector2.Zero, new Vector2(560, 460), PanelDark);
-        Text(panel, "Title", "PAUSED", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(500, 80), 64f, White,
-            pivot: new Vector2(0.5f, 1f));
-        Button(panel, "Resume Button", "RESUME", Centre, new Vector2(0, 40), new Vector2(360, 80), ButtonGreen, gui.PauseGame);
-        Button(panel, "Restart Button", "RESTART", Centre, new Vector2(0, -60), new Vector2(360, 80), ButtonBlue, gui.RestartButtonClicked);
-        Button(panel, "Menu Button", "MAIN MENU", Centre, new Vector2(0, -160), new Vector2(360, 80), ButtonRed, gui.MainMenuButtonClicked);
-        panel.SetActive(false);
-        return panel;
+        var backing = Panel(canvas, name, new Vector2(0.5f, 1f), offset, new Vector2(720, 84), Backing, pivot: new Vector2(0.5f, 1f));
+        var notice = backing.AddComponent<FlashNotice>();
+        notice.label = Text(backing, name + " Text", "", Centre, Vector2.Zero, new Vector2(700, 84), 56f, color);
+        backing.SetActive(false);
+        return notice;
     }
 
-    private static GameObject BuildGameOverScreen(GameObject canvas, GamePlayGUI gui)
+    private static readonly (string Name, string Caption, Vector4 Color)[] Powers =
+    [
+        ("Magnet", "MAGNET", new Vector4(0.95f, 0.25f, 0.25f, 1f)),
+        ("Jetpack", "JETPACK", new Vector4(1f, 0.6f, 0.1f, 1f)),
+        ("BadBone", "BAD BONE", new Vector4(0.7f, 0.45f, 1f, 1f)),
+    ];
+
+    /// <summary>The power-up notice and, down the left side, one timer icon per power-up, each shown while it lasts.</summary>
+    private static PowerUpHud BuildPowerUps(GameObject canvas)
     {
-        var screen = FillPanel(canvas, "gameOverScreenTemplate", new Vector4(0.05f, 0.05f, 0.1f, 0.55f));
-        var panel = Panel(screen, "Game Over Panel", Centre, Vector2.Zero, new Vector2(620, 520), PanelDark);
-        Text(panel, "Title", "GAME OVER", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(600, 90), 72f, White,
-            pivot: new Vector2(0.5f, 1f));
-        var countdown = Group(panel, "Countdown", Centre, new Vector2(0, 60), new Vector2(300, 110));
-        gui.saveCounter = Text(countdown, "saveCounter", "", Centre, Vector2.Zero, new Vector2(300, 110), 90f, Gold);
-        Button(panel, "Game Over Restart Button", "PLAY AGAIN", Centre, new Vector2(0, -80), new Vector2(400, 84), ButtonGreen,
-            gui.RestartButtonClicked);
-        Button(panel, "Game Over Menu Button", "MAIN MENU", Centre, new Vector2(0, -185), new Vector2(400, 84), ButtonBlue,
-            gui.MainMenuButtonClicked);
-        screen.SetActive(false);
-        return screen;
+        var hud = canvas.AddComponent<PowerUpHud>();
+        hud.notice = Notice(canvas, "powerUpNotice", new Vector2(0, -110), Gold);
+        hud.icons = new GameObject[Powers.Length];
+        hud.timers = new TimerScript[Powers.Length];
+        hud.secondsLeft = new UiText[Powers.Length];
+        for (var i = 0; i < Powers.Length; i++)
+        {
+            var (name, caption, color) = Powers[i];
+            var icon = Panel(canvas, name + "Icon", TopLeft, new Vector2(20, -112 - 92 * i), new Vector2(230, 80), Backing);
+            Image(icon, name + " Ring Back", new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(66, 66), new Vector4(0, 0, 0, 0.5f),
+                ImageShape.Circle, pivot: new Vector2(0f, 0.5f));
+            var ring = Image(icon, name + " Ring", new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(66, 66), color, ImageShape.Circle,
+                pivot: new Vector2(0f, 0.5f));
+            ring.Fill = FillMethod.Radial;
+            var timer = ring.GameObject.AddComponent<TimerScript>();
+            timer.logsValue = false;
+            timer.timeStarted = false;
+            hud.timers[i] = timer;
+            hud.secondsLeft[i] = Text(icon, name + " Seconds", "", new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(66, 66), 34f, White,
+                pivot: new Vector2(0f, 0.5f));
+            Text(icon, name + " Caption", caption, new Vector2(1f, 0.5f), new Vector2(-8, 0), new Vector2(140, 60), 28f, color,
+                TextAlign.Right, pivot: new Vector2(1f, 0.5f));
+            icon.SetActive(false);
+            hud.icons[i] = icon;
+        }
+        return hud;
     }
 }

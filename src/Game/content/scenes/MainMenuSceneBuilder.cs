@@ -1,64 +1,140 @@
 using System.Numerics;
 using LaneRunner.Engine;
-using static LaneRunner.Game.UiFactory;
 
 namespace LaneRunner.Game;
 
-/// <summary>The main menu: a title over the first character running in place, and a play button.</summary>
+/// <summary>
+/// The main menu scene: the shown map's track as a stage, every character on a turntable (one
+/// shown at a time), the menu behaviour with its interface and loading screen, the snowballs, the
+/// tap sound, the keyboard, the back key and screenshots.
+/// </summary>
 public static class MainMenuSceneBuilder
 {
-    public static void Build(World world, GameContent content)
+    /// <summary>One line on each map, shown under its name in map selection, in map order.</summary>
+    public static readonly string[] MapBlurbs =
+    [
+        "Brick blocks and busy tracks under a clear noon sky",
+        "A freight yard glowing under a low, warm sun",
+        "Lit windows and humming lamps on the line after dark",
+    ];
+
+    // Designer settings of the menu's link controls.
+    public const string MoreLink = "https://lanerunner.example/games";
+    public const string RateLink = "https://lanerunner.example/rate";
+    public const string PrivacyPolicyLink = "https://lanerunner.example/privacy";
+
+    private static readonly Vector3 Stand = Vector3.Zero;
+
+    public static void Build(World world, GameContent content) => Build(world, content, static (_, _) => { });
+
+    /// <summary>Builds the scene; <paramref name="addTitleButtons"/> adds a screen's own buttons to the title's column, under PLAY.</summary>
+    public static void Build(World world, GameContent content, Action<ButtonColumn, MainMenuScreen> addTitleButtons)
+    {
+        var menuObject = world.CreateObject("Main Menu");
+        var menu = menuObject.AddComponent<MainMenuScreen>();
+        menu.moreLink = MoreLink;
+        menu.rateLink = RateLink;
+        menu.privacyPolicyLink = PrivacyPolicyLink;
+        var keys = menuObject.AddComponent<MenuKeyboard>();
+
+        var camera = BuildCamera(world, content);
+        BuildMaps(world, content, menu, camera.GetComponent<Camera>()!);
+        BuildStage(world, content, menu);
+
+        var tap = world.CreateObject(MainMenuScreen.TapButtonName).AddComponent<AudioSource>();
+        tap.Clip = content.Sounds.Click;
+
+        var ui = MenuInterfaceBuilder.Build(world, menu, keys);
+        addTitleButtons(ui.TitleButtons, menu);
+        MenuInterfaceBuilder.FinishTitlePanel(ui.TitleButtons, menu);
+        camera.GetComponent<MenuCameraRig>()!.poses =
+        [
+            new MenuCameraPose(null, new Vector3(4.6f, 6.2f, -15.5f), new Vector3(4.6f, 4.2f, 0f)),
+            new MenuCameraPose(menu.charSelectPanel, new Vector3(0f, 5.6f, -14f), new Vector3(0f, 4.1f, 0f)),
+            new MenuCameraPose(menu.mapSelectPanel, new Vector3(0f, 15f, 6f), new Vector3(0f, 3f, 80f)),
+        ];
+
+        var backKey = world.CreateObject("Back Key").AddComponent<AndroidScript>();
+        backKey.Enabled = false;
+        keys.backKey = backKey;
+        world.CreateObject("Screenshots").AddComponent<CaptureScreen>();
+        MonetisationObjects.AddAdsManager(world);
+        MonetisationObjects.AddPurchaseHandler(world);
+    }
+
+    private static GameObject BuildCamera(World world, GameContent content)
     {
         var cameraObject = world.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.Position = new Vector3(4f, 9f, -22f);
-        cameraObject.Transform.Rotation = Rotations.LookAlong(Vector3.Normalize(new Vector3(-4f, -5f, 22f)));
         var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
         camera.ClearColor = MapTheme.All[0].SkyColor;
+        cameraObject.AddComponent<MenuCameraRig>();
         var music = cameraObject.AddComponent<AudioSource>();
         music.Clip = content.Sounds.Music;
         music.Loop = true;
         music.Volume = 0.45f;
         music.PlayOnAwake = true;
-
-        var stage = world.CreateObject("Stage");
-        stage.Transform.Position = new Vector3(0f, 0f, -40f);
-        var track = stage.AddComponent<MeshRenderer>();
-        track.Mesh = content.Meshes.Platform(0);
-        track.SharedMaterial = content.WorldMaterial;
-        track.IsStatic = true;
-        var scenery = world.CreateObject("Scenery", stage.Transform).AddComponent<MeshRenderer>();
-        scenery.Mesh = content.Meshes.PlatformScenery(0);
-        scenery.SharedMaterial = content.WorldMaterial;
-        scenery.IsStatic = true;
-
-        var hero = world.CreateObject("Menu Hero");
-        // Running toward the player, not away.
-        hero.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var model = content.Characters.BuildModel(world, Math.Clamp(world.Settings.GetInt(GameKeys.CurrentCharacter, 0), 0, content.Characters.Count - 1), hero.Transform);
-        hero.AddComponent<MenuHeroPose>().clips = model.GetComponent<ClipPlayer>();
-
-        var canvas = Canvas(world, "Menu Canvas");
-        var menu = canvas.AddComponent<MainMenuScreen>();
-        var tap = world.CreateObject("Button Tap Sound").AddComponent<AudioSource>();
-        tap.Clip = content.Sounds.Click;
-        menu.tapSound = tap;
-        Text(canvas, "Title", "LANE RUNNER", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(1000, 130), 110f, Gold,
-            pivot: new Vector2(0.5f, 1f));
-        Text(canvas, "Subtitle", "dodge the trains, grab the coins", new Vector2(0.5f, 1f), new Vector2(0, -190),
-            new Vector2(1000, 50), 34f, White, pivot: new Vector2(0.5f, 1f));
-        Button(canvas, "Play Button", "PLAY", new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(360, 110), ButtonGreen,
-            menu.PlayButton, 60f, pivot: new Vector2(0.5f, 0f));
-
-        world.CreateObject("Back Key").AddComponent<AndroidScript>();
-        world.CreateObject("Screenshots").AddComponent<CaptureScreen>();
+        return cameraObject;
     }
-}
 
-/// <summary>Keeps the menu's hero running in place.</summary>
-public sealed class MenuHeroPose : Behaviour
-{
-    public ClipPlayer? clips;
+    /// <summary>One preview per map: two platforms of its track and scenery, shown behind the turntable.</summary>
+    private static void BuildMaps(World world, GameContent content, MainMenuScreen menu, Camera camera)
+    {
+        var maps = new GameObject[MapTheme.All.Length];
+        var names = new string[maps.Length];
+        for (var i = 0; i < maps.Length; i++)
+        {
+            var theme = MapTheme.All[i];
+            var preview = world.CreateObject("Map Preview " + theme.Name);
+            var look = preview.AddComponent<MapPreview>();
+            look.theme = theme;
+            look.view = camera;
+            for (var p = 0; p < 2; p++)
+            {
+                var piece = world.CreateObject("Platform " + p, preview.Transform);
+                piece.Transform.Position = new Vector3(0f, 0f, -40f + p * MeshLibrary.PlatformLength);
+                Static(piece, content.Meshes.Platform(theme.PlatformVariant), content.WorldMaterial);
+                Static(world.CreateObject("Scenery", piece.Transform), content.Meshes.PlatformScenery(theme.SceneryVariant), content.WorldMaterial);
+            }
+            preview.SetActive(i == 0);
+            maps[i] = preview;
+            names[i] = theme.Name.ToUpperInvariant();
+        }
+        menu.maps = maps;
+        menu.mapNames = names;
+        menu.mapBlurbs = MapBlurbs;
+    }
 
-    protected override void Start() => clips?.Play("Run");
+    /// <summary>The turntable and every character on it, each hidden until the menu shows it.</summary>
+    private static void BuildStage(World world, GameContent content, MainMenuScreen menu)
+    {
+        var table = world.CreateObject("Turntable");
+        table.Transform.Position = Stand;
+        Static(table, MenuMeshes.Turntable, content.WorldMaterial);
+
+        var library = content.Characters;
+        var characters = new GameObject[library.Count];
+        var names = new string[library.Count];
+        for (var i = 0; i < characters.Length; i++)
+        {
+            var root = world.CreateObject("Character " + library.Name(i));
+            root.Transform.Position = Stand + new Vector3(0f, MenuMeshes.TurntableTop, 0f);
+            var model = library.BuildModel(world, i, root.Transform);
+            root.AddComponent<MenuCharacterPose>().clips = model.GetComponent<ClipPlayer>();
+            root.SetActive(false);
+            characters[i] = root;
+            names[i] = library.Name(i).ToUpperInvariant();
+        }
+        menu.characters = characters;
+        menu.characterNames = names;
+    }
+
+    private static void Static(GameObject obj, Mesh mesh, Material material)
+    {
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        renderer.IsStatic = true;
+    }
 }

@@ -5,7 +5,8 @@ namespace LaneRunner.Game;
 /// <summary>
 /// Reads the designer's block file (content/blocks.txt; its format is described at its top).
 /// The whole file is checked before anything is used: a fault stops with the file, the line
-/// and what is wrong, never with half a set of blocks.
+/// and what is wrong, never with half a set of blocks. A row no runner gets through is such a
+/// fault (<see cref="ClosedRows"/>); the full search of every way through is a command of its own.
 /// </summary>
 public static class BlockFile
 {
@@ -127,6 +128,8 @@ public static class BlockFile
             if (d.Left.Length > maxSlots)
                 throw Fault(d.Line, $"block '{d.Name}' has {d.Left.Length} slots; at most {maxSlots} fit on a platform");
             var layout = new BlockLayout(d.Name, d.Left, d.Center, d.Right, d.EvenOdd, d.Line);
+            if (ClosedRows.FirstClosed(layout) is var closed and >= 0)
+                throw Fault(d.Line, $"block '{d.Name}' has no way through at slot {closed + 1}: a train in every lane and no ramp or car before any of them to climb onto its roof");
             if (d.IsFirst) _first = layout;
             else _templates.Add(layout);
         }

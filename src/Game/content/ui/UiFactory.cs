@@ -12,6 +12,7 @@ public static class UiFactory
     public static readonly Vector4 ButtonBlue = new(0.16f, 0.52f, 0.95f, 1);
     public static readonly Vector4 ButtonGreen = new(0.2f, 0.75f, 0.35f, 1);
     public static readonly Vector4 ButtonRed = new(0.9f, 0.3f, 0.25f, 1);
+    public static readonly Vector4 ButtonOrange = new(0.95f, 0.45f, 0.15f, 1);
 
     public static GameObject Canvas(World world, string name, int sortOrder = 0)
     {

@@ -40,7 +40,7 @@ public class EngineReplayTests
         // The first platform's block, at its root plus 50.
         var blockZ = TrackSetup.DefaultStartPos.Z + TrackDimensions.BlockOffset;
         var endZ = blockZ + TrackDimensions.PlatformLength;
-        var search = BlockSearch.For(runner.speed, track.StepTime * timeScale, endZ);
+        var search = TestSearch.For(runner.speed, track.StepTime * timeScale, endZ);
         var start = Observe(runner, jetFrames: 0);
         // The track as the built-in player reads it from the live colliders.
         search.Track.Read(track.World.Physics, search.Tuning.Lanes, start.Z - 30f, endZ + 30f, runner.Transform.Find("Collision Detector"), search.Tuning.Ceiling);
@@ -63,7 +63,7 @@ public class EngineReplayTests
         var jetFrames = (int)MathF.Round(track.Manager.powerDuration / TrackWorld.FrameTime);
         // Up, level at the top at twice the speed, down after the flight, and on toward the end of the laid track.
         var endZ = runner.Transform.Position.Z + 4 * TrackDimensions.PlatformLength;
-        var search = BlockSearch.For(runner.speed, TrackWorld.FrameTime, endZ);
+        var search = TestSearch.For(runner.speed, TrackWorld.FrameTime, endZ);
         var start = Observe(runner, jetFrames);
         search.Track.Read(track.World.Physics, search.Tuning.Lanes, start.Z - 30f, endZ + 30f, runner.Transform.Find("Collision Detector"), search.Tuning.Ceiling);
         Replay(track, search, start, endZ);

@@ -12,41 +12,22 @@ public class WayThroughTests
 {
     private const float BlockSpan = TrackDimensions.PlatformLength;
 
-    /// <summary>
-    /// Forward speed and game time a frame: the start speed at 60 fps; the start speed at the
-    /// top time scale (1.5) and 30 fps, where contacts are swept over 2.5 units; three times the
-    /// start speed (the jetpack's pace at the top time scale) at 30 fps, 5 units a frame.
-    /// </summary>
-    public static TheoryData<float, float> Paces => new()
+    public static TheoryData<float, float> Paces()
     {
-        { 50f, 1f / 60f },
-        { 50f, 1.5f / 30f },
-        { 150f, 1f / 30f },
-    };
+        var paces = new TheoryData<float, float>();
+        foreach (var (speed, frameTime) in WayThroughCheck.Paces) paces.Add(speed, frameTime);
+        return paces;
+    }
 
     private static readonly ObstacleShapes Shapes = new(TrackWorld.Templates);
+
+    private static readonly Lazy<WayThroughCheck> Check = new(() => new WayThroughCheck(TrackWorld.Content));
 
     [Theory]
     [MemberData(nameof(Paces))]
     public void EveryBlockBothWaysRoundLeavesAWayThroughFromEveryLane(float speed, float frameTime)
     {
-        var search = BlockSearch.For(speed, frameTime, BlockSpan);
-        var layouts = new List<BlockLayout>(TrackWorld.ShippedLayouts.Templates) { TrackWorld.ShippedLayouts.First };
-        var failures = new List<string>();
-        foreach (var designed in layouts)
-        {
-            foreach (var layout in new[] { designed, designed.Mirrored() })
-            {
-                var barricades = ObstacleShapes.BarricadeCount(layout);
-                for (long large = 0; large < 1L << barricades; large++)
-                {
-                    Shapes.Place(search.Track, layout, search.Tuning.Lanes, large);
-                    for (var lane = 0; lane < 3; lane++)
-                        if (search.Find(lane) is null) failures.Add($"'{layout.Name}' from lane {lane}, large barricades {Convert.ToString(large, 2)}");
-                }
-            }
-        }
-        Assert.Empty(failures);
+        lock (Check) Assert.Empty(Check.Value.Run(TrackWorld.ShippedLayouts, speed, frameTime));
     }
 
     // ---- the search finds no way where there is none ----------------------------------------
@@ -56,7 +37,7 @@ public class WayThroughTests
     public void AWallOfTrainsAcrossTheTrackHasNoWayThrough(float speed, float frameTime)
     {
         var layout = Layout("left . . T", "center . . T", "right . . T");
-        Assert.All(Lanes, lane => Assert.Null(Search(layout, speed, frameTime).Find(lane)));
+        Assert.All(Lanes, lane => TestSearch.AssertNoWay(Search(layout, speed, frameTime), lane));
     }
 
     [Theory]
@@ -67,8 +48,8 @@ public class WayThroughTests
         const long allSmall = 0, allLarge = 0b111;
         Assert.NotNull(Search(layout, speed, frameTime, allSmall).Find(1));
         Assert.NotNull(Search(layout, speed, frameTime, allLarge).Find(1));
-        Assert.Null(Search(layout, speed, frameTime, allSmall, t => t.JumpSpeed = 0f).Find(1));
-        Assert.Null(Search(layout, speed, frameTime, allLarge, t => t.RollTime = 0f).Find(1));
+        TestSearch.AssertNoWay(Search(layout, speed, frameTime, allSmall, t => t.JumpSpeed = 0f), 1);
+        TestSearch.AssertNoWay(Search(layout, speed, frameTime, allLarge, t => t.RollTime = 0f), 1);
     }
 
     [Theory]
@@ -80,7 +61,7 @@ public class WayThroughTests
         var plan = Search(withRamp, speed, frameTime).Find(1);
         Assert.NotNull(plan);
         Assert.DoesNotContain(plan, step => step.Action is Move.Left or Move.Right);
-        Assert.Null(Search(withoutRamp, speed, frameTime).Find(1));
+        TestSearch.AssertNoWay(Search(withoutRamp, speed, frameTime), 1);
     }
 
     [Fact]
@@ -89,19 +70,51 @@ public class WayThroughTests
         // From the left lane, two lanes over before slot 1: room enough at 50, not at 150.
         var layout = Layout("left . T", "center . T", "right . .");
         Assert.NotNull(Search(layout, 50f, 1f / 30f).Find(0));
-        Assert.Null(Search(layout, 150f, 1f / 30f).Find(0));
+        TestSearch.AssertNoWay(Search(layout, 150f, 1f / 30f), 0);
     }
 
     private static readonly int[] Lanes = [0, 1, 2];
 
-    private static BlockLayout Layout(string left, string center, string right) =>
-        BlockTests.Layouts(left, center, right).Templates[0];
+    /// <summary>A layout made directly, not read from a file: the file refuses a wall of trains before any search.</summary>
+    internal static BlockLayout Layout(string left, string center, string right) =>
+        new("Test", Items(left), Items(center), Items(right), 0, 1);
+
+    private static ItemType[] Items(string column) =>
+        column.Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1)
+            .Select(static w => w switch { "T" => ItemType.Train, "S" => ItemType.SlantTrain, "B" => ItemType.Barigade, _ => ItemType.None })
+            .ToArray();
 
     private static BlockSearch Search(BlockLayout layout, float speed, float frameTime, long large = 0, Action<MotionTuning>? adjust = null)
     {
-        var search = BlockSearch.For(speed, frameTime, BlockSpan);
+        var search = TestSearch.For(speed, frameTime, BlockSpan);
         adjust?.Invoke(search.Tuning);
-        Shapes.Place(search.Track, layout, search.Tuning.Lanes, large);
+        Assert.True(Shapes.Place(search.Track, layout, search.Tuning.Lanes, large));
         return search;
+    }
+}
+
+/// <summary>Every search the built-in player makes ends within its budget, wherever the runner stands.</summary>
+public class SearchBoundTests
+{
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(4096f)]
+    [InlineData(33_554_432f)] // 2^25: a frame's run is lost in the float, so the runner never gets further
+    [InlineData(float.MaxValue)]
+    public void A_route_search_stops_at_its_budget_even_where_the_runner_cannot_get_further(float z)
+    {
+        var search = TestSearch.For(50f, 1f / 60f, 150f);
+        var layout = WayThroughTests.Layout("left . T", "center . T", "right . T");
+        Assert.True(new ObstacleShapes(Support.TrackWorld.Templates).Place(search.Track, layout, search.Tuning.Lanes, 0));
+        var start = Motion.Standing(search.Tuning, 1);
+        start.Z = z;
+        const int budget = 3000;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        search.Planner.Plan(start, z + 150f, RoutePlanner.DecisionFrames(2f, 50f, 1f / 60f), budget);
+
+        Assert.InRange(search.Planner.Explored, 0, budget + 1);
+        Assert.InRange(search.Planner.Length, 0, RoutePlanner.MaxFrames);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"{clock.Elapsed.TotalSeconds} s");
     }
 }

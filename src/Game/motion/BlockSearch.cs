@@ -1,10 +1,9 @@
 using System.Numerics;
 using LaneRunner.Engine;
-using LaneRunner.Game;
-using LaneRunner.Game.Tests.Track.Support;
 
-namespace LaneRunner.Game.Tests.Track.WayThrough;
+namespace LaneRunner.Game;
 
+/// <summary>A key of a way through and the frame, counted from its start, before which it is pressed.</summary>
 internal readonly record struct PlanStep(int Frame, Move Action);
 
 /// <summary>
@@ -22,32 +21,31 @@ internal sealed class BlockSearch
     // barricade in every other slot takes some 200 000 states.
     private const int Capacity = 1 << 18;
 
-    // The planner's room is large, so each test thread keeps one.
-    private static readonly ThreadLocal<BlockSearch> PerThread = new(() => new BlockSearch());
-
     private readonly MotionModel _model;
     private readonly RoutePlanner _planner;
+    private readonly CharacterMover _mover;
+    private readonly Bounds _detector;
     private float _endZ;
 
-    private BlockSearch()
+    /// <summary>A search for the runner the game builds from <paramref name="content"/>. Its room is large (some 30 MB): keep one.</summary>
+    public BlockSearch(GameContent content)
     {
         _model = new MotionModel(Track);
         _planner = new RoutePlanner(_model, Capacity) { GoalOnFloor = true };
+        (_mover, _detector) = ReadRig(content);
     }
 
-    /// <summary>This thread's search, set to a fresh run manager's tuning at <paramref name="speed"/> and <paramref name="frameTime"/>, with an empty track.</summary>
-    public static BlockSearch For(float speed, float frameTime, float endZ)
+    /// <summary>Sets a fresh run manager's tuning at <paramref name="speed"/> and <paramref name="frameTime"/>, a way through to end at <paramref name="endZ"/>, and an empty track.</summary>
+    public BlockSearch Reset(float speed, float frameTime, float endZ)
     {
-        var search = PerThread.Value!;
-        var (mover, detector) = Rig.Value;
-        var tuning = search.Tuning;
-        tuning.ReadFrom(new GameManager(), mover, detector);
+        var tuning = Tuning;
+        tuning.ReadFrom(new GameManager(), _mover, _detector);
         tuning.RollTime = RunnerTuning.RollTime;
         tuning.Speed = speed;
         tuning.FrameTime = frameTime;
-        search.Track.Clear();
-        search._endZ = endZ;
-        return search;
+        Track.Clear();
+        _endZ = endZ;
+        return this;
     }
 
     public TrackSurvey Track { get; } = new();
@@ -59,11 +57,14 @@ internal sealed class BlockSearch
     /// <summary>The steering of a way through from a standing start in <paramref name="startLane"/> at z = 0, or null.</summary>
     public List<PlanStep>? Find(int startLane) => Find(Motion.Standing(Tuning, startLane));
 
-    /// <summary>The steering of a way through from <paramref name="start"/> (frames counted from it), or null.</summary>
+    /// <summary>
+    /// The steering of a way through from <paramref name="start"/> (frames counted from it), or null;
+    /// when null, <see cref="RoutePlanner.CutShort"/> on <see cref="Planner"/> says whether the search
+    /// ran out of room rather than showed that there is no way.
+    /// </summary>
     public List<PlanStep>? Find(in Motion start)
     {
         var found = _planner.Plan(start, _endZ, RoutePlanner.DecisionFrames(DecisionSpacing, Tuning.Speed, Tuning.FrameTime), int.MaxValue);
-        Assert.False(_planner.CutShort, $"The search stopped after {_planner.Explored} states without trying every way.");
         if (!found) return null;
         var plan = new List<PlanStep>();
         for (var f = 0; f < _planner.Length; f++)
@@ -72,12 +73,12 @@ internal sealed class BlockSearch
     }
 
     // The mover and the contact volume (around the feet) of the player rig, read from a built copy.
-    private static readonly Lazy<(CharacterMover Mover, Bounds Detector)> Rig = new(() =>
+    private static (CharacterMover Mover, Bounds Detector) ReadRig(GameContent content)
     {
         var world = new World();
         // Left hidden, as the builder makes it: nothing wakes, so no class-wide field is touched.
-        var root = PlayerRigBuilder.Build(world, TrackWorld.Content, 0, Vector3.Zero);
+        var root = PlayerRigBuilder.Build(world, content, 0, Vector3.Zero);
         var detector = root.Transform.Find("Collision Detector")!.GameObject.GetComponent<Collider>()!;
         return (root.GetComponent<CharacterMover>()!, detector.Bounds);
-    });
+    }
 }

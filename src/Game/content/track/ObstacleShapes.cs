@@ -1,8 +1,7 @@
 using System.Numerics;
 using LaneRunner.Engine;
-using LaneRunner.Game;
 
-namespace LaneRunner.Game.Tests.Track.WayThrough;
+namespace LaneRunner.Game;
 
 /// <summary>
 /// The colliders of the real obstacle templates, read once from built copies and classified as
@@ -27,9 +26,9 @@ internal sealed class ObstacleShapes
     /// <summary>
     /// Fills <paramref name="track"/> with every shape of a block laid out from its root at z = 0,
     /// with each barricade small or large as <paramref name="largeMask"/> says (bit k for the
-    /// k-th barricade, lanes then slots).
+    /// k-th barricade, lanes then slots). False when the block has more shapes than the survey holds.
     /// </summary>
-    public void Place(TrackSurvey track, BlockLayout layout, float[] lanes, long largeMask)
+    public bool Place(TrackSurvey track, BlockLayout layout, float[] lanes, long largeMask)
     {
         track.Begin(float.PositiveInfinity);
         var barricade = 0;
@@ -46,10 +45,12 @@ internal sealed class ObstacleShapes
                     ItemType.Barigade => (largeMask >> barricade++ & 1) != 0 ? _largeBarricade : _smallBarricade,
                     _ => [],
                 };
-                foreach (var piece in template) Assert.True(track.Add(piece.Box.Offset(offset), piece.Kind, piece.Hurdle, lanes), "The block has more shapes than the survey holds.");
+                foreach (var piece in template)
+                    if (!track.Add(piece.Box.Offset(offset), piece.Kind, piece.Hurdle, lanes)) return false;
             }
         }
         track.End(lanes);
+        return true;
     }
 
     public static int BarricadeCount(BlockLayout layout)

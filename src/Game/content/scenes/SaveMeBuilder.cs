@@ -1,0 +1,40 @@
+using System.Numerics;
+using LaneRunner.Engine;
+using static LaneRunner.Game.UiFactory;
+
+namespace LaneRunner.Game;
+
+/// <summary>
+/// The save-me offer on the game-over screen: a card beside the game-over panel with the offer's
+/// countdown and a watch button bound to the run manager's <see cref="GameManager.WatchVideo"/>,
+/// and the notice shown when no video can be had. The countdown hides the whole card at "00".
+/// </summary>
+public static class SaveMeBuilder
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Vector4 OfferColor = new(0.12f, 0.3f, 0.22f, 0.92f);
+
+    public static void Build(GameObject gameOverScreen, GamePlayGUI gui, GameManager manager)
+    {
+        var saveMe = Panel(gameOverScreen, "Save Me", new Vector2(1f, 0.5f), new Vector2(-20, 20), new Vector2(300, 420), pivot: new Vector2(1f, 0.5f));
+        var offer = Panel(saveMe, "RewardedPanel", Centre, Vector2.Zero, new Vector2(300, 420), OfferColor);
+        Text(offer, "Offer Title", "SAVE ME!", Top, new Vector2(0, -24), new Vector2(280, 64), 50f, Gold, pivot: Top);
+        Text(offer, "Offer Line", "Watch a video to keep", Top, new Vector2(0, -96), new Vector2(280, 36), 26f, White, pivot: Top);
+        Text(offer, "Offer Line 2", "this run going", Top, new Vector2(0, -128), new Vector2(280, 36), 26f, White, pivot: Top);
+        Button(offer, "Watch Video Button", "WATCH VIDEO", Bottom, new Vector2(0, 30), new Vector2(250, 84), ButtonGreen, manager.WatchVideo,
+            32f, pivot: Bottom);
+        gui.RewardedPanel = offer;
+
+        gui.saveCounter = Text(saveMe, "saveCounter", "", Centre, new Vector2(0, -10), new Vector2(260, 100), 84f, Gold);
+
+        var notice = Panel(gameOverScreen, "VideoNotAvalible", Bottom, new Vector2(0, 40), new Vector2(760, 60), new Vector4(0.5f, 0.12f, 0.1f, 0.92f),
+            Bottom);
+        var label = notice.AddComponent<UiText>();
+        label.Text = GameManager.NoVideoNotice;
+        label.FontSize = 28f;
+        notice.SetActive(false);
+        gui.VideoNotAvalible = notice;
+    }
+}

@@ -1,0 +1,225 @@
+using System.Collections;
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>The menu's start-up, loading screen, level start, exit, links and snowballs.</summary>
+public sealed partial class MainMenuScreen
+{
+    private const float LoadingStep = 0.025f;
+    private static readonly WaitForSeconds StartingWait = new(5f);
+    private static readonly WaitForSeconds BannerWait = new(0.2f);
+    private static readonly WaitForSeconds LoadingWait = new(0.1f);
+    private static readonly WaitForSeconds FirstSnowBallWait = new(9.5f);
+    private static readonly WaitForSeconds SnowBallWait = new(4.7f);
+
+    // The link addresses are designer settings on the menu object.
+    public string moreLink = "";
+    public string rateLink = "";
+    public string privacyPolicyLink = "";
+
+    /// <summary>Shows where the next run goes while the loading screen is up.</summary>
+    public UiText? loadingText;
+
+    protected override void Awake()
+    {
+        instance = this;
+        Time.TargetFrameRate = 120;
+    }
+
+    protected override void Start()
+    {
+        Settings.SetInt(GameKeys.TotalCoins, 9999999);
+        Settings.SetInt(GameKeys.Character(0), 1);
+        Settings.SetInt(GameKeys.Map(0), 1);
+
+        currentCharacterNumber = StoredCharacter();
+        Entry(characters, currentCharacterNumber)?.SetActive(true);
+        ShowCharacterLock();
+        ShowFirstMap();
+
+        if (loadingFiller is not null) loadingFiller.FillAmount = 0f;
+        loading?.SetActive(true);
+        if (!isFromGame)
+        {
+            StartCoroutine(StartingDelay());
+            StartCoroutine(LoadingAnim());
+        }
+        else
+        {
+            Log.Info("fromGP_to_MAinmenu");
+            Time.TimeScale = 1f;
+            loading?.SetActive(false);
+            mainMenuPanel?.SetActive(false);
+            charSelectPanel?.SetActive(true);
+            Entry(characters, currentCharacterNumber)?.SetActive(true);
+            if (canvasUI?.GetComponent<UiCanvas>() is { } root) root.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+            isFromGame = false;
+        }
+        ShowBalance();
+        removeAdsButton?.SetActive(Settings.GetInt(GameKeys.ShowAds, 0) != 1);
+        Time.TimeScale = 1f;
+    }
+
+    /// <summary>The stored character, or the first when the store holds an index no character has.</summary>
+    private int StoredCharacter()
+    {
+        var stored = Settings.GetInt(GameKeys.CurrentCharacter, 0);
+        if (stored >= 0 && stored < characters.Length) return stored;
+        Log.Warning($"Stored CurrentCharacter {stored} is outside the {characters.Length} characters; showing character 0.");
+        return 0;
+    }
+
+    /// <summary>The map shown first is the one set on the menu object, or the first when that is no map.</summary>
+    private void ShowFirstMap()
+    {
+        if (currentMapNumber < 0 || currentMapNumber >= maps.Length)
+        {
+            Log.Warning($"Map {currentMapNumber} set on the menu is outside the {maps.Length} maps; showing map 0.");
+            Entry(maps, currentMapNumber)?.SetActive(false);
+            currentMapNumber = 0;
+        }
+        for (var i = 0; i < maps.Length; i++) maps[i].SetActive(i == currentMapNumber);
+        chosenMapNumber = 0;
+        ShowMapLock();
+        KeepAnUnlockedMap();
+    }
+
+    private bool AdsAllowed => AdsManager.AdsAllowed(Settings);
+
+    public IEnumerator StartingDelay()
+    {
+        yield return StartingWait;
+        canvasUI?.SetActive(true);
+        loading?.SetActive(false);
+        yield return BannerWait;
+        if (AdsAllowed) AdsManager.Instance!.SHOW_BANNER(AdPlacement.MainMenu);
+    }
+
+    /// <summary>One pass of the loading bar: a little more fill, a wait, and the next pass; the chain ends once the bar is full.</summary>
+    public IEnumerator LoadingAnim()
+    {
+        var pass = _loadingPasses.Take();
+        pass.Menu = this;
+        return pass;
+    }
+
+    private readonly RoutinePool<LoadingPass> _loadingPasses = new(2);
+
+    /// <summary>The steps of <see cref="LoadingAnim"/>, reused from pass to pass so the bar allocates nothing.</summary>
+    private sealed class LoadingPass : ReusableRoutine
+    {
+        public MainMenuScreen Menu = null!;
+        private bool _waited;
+
+        protected override void OnRestart() => _waited = false;
+
+        public override bool MoveNext()
+        {
+            if (_waited)
+            {
+                Menu.StartCoroutine(Menu.LoadingAnim());
+                return false;
+            }
+            var filler = Menu.loadingFiller;
+            if (filler is null || filler.FillAmount >= 1f) return false;
+            filler.FillAmount += LoadingStep;
+            Current = LoadingWait;
+            _waited = true;
+            return true;
+        }
+    }
+
+    public void PlayButtonClicked()
+    {
+        PlayTapSound();
+        mainMenuPanel?.SetActive(false);
+        charSelectPanel?.SetActive(true);
+        GameServices.Analytics.LogEvent("MainMenuEvents", "ButtonClick", "Play");
+    }
+
+    public void SelectLevelButton()
+    {
+        PlayTapSound();
+        Settings.SetInt(GameKeys.CurrentCharacter, currentCharacterNumber);
+        if (loadingText is not null) loadingText.Text = "Next stop: " + NameOf(mapNames, currentMapNumber);
+        loading?.SetActive(true);
+        if (loadingFiller is not null) loadingFiller.FillAmount = 0f;
+        StartCoroutine(LoadingAnim());
+        Entry(characters, currentCharacterNumber)?.SetActive(false);
+        charSelectPanel?.SetActive(false);
+        StartCoroutine(DelayedAction(1f, ShowGameplayInterstitial));
+        StartCoroutine(DelayedAction(5f, StartButton));
+    }
+
+    private void ShowGameplayInterstitial()
+    {
+        if (!AdsAllowed) return;
+        Log.Info("ads chlgai");
+        AdsManager.Instance!.SHOW_INTERTITIAL(AdPlacement.Gameplay);
+    }
+
+    public void StartButton()
+    {
+        GameServices.Analytics.LogEvent("LevelProgression", "Started", "Level1");
+        Scenes.LoadScene(currentMapNumber + 1);
+    }
+
+    /// <summary>Runs <paramref name="action"/> once after <paramref name="delay"/> seconds of real time.</summary>
+    public IEnumerator DelayedAction(float delay, Action action)
+    {
+        yield return new WaitForSecondsRealtime(delay);
+        action();
+    }
+
+    public void PanelExit()
+    {
+        ExitPanel?.SetActive(true);
+        if (AdsAllowed)
+        {
+            Log.Info("ads chlgai");
+            AdsManager.Instance!.SHOW_INTERTITIAL(AdPlacement.AppExit);
+        }
+        GameServices.Analytics.LogEvent("MainMenuEvents", "ButtonClick", "Exit");
+    }
+
+    public void ExitBtn() => GameServices.Device.Quit();
+
+    /// <summary>Closes the exit confirmation and stays in the game.</summary>
+    public void ExitPanelBack()
+    {
+        PlayTapSound();
+        ExitPanel?.SetActive(false);
+    }
+
+    public void More() => OpenLink(moreLink);
+
+    public void Rate() => OpenLink(rateLink);
+
+    public void PrivacyPolicy() => OpenLink(privacyPolicyLink);
+
+    private void OpenLink(string address)
+    {
+        PlayTapSound();
+        GameServices.Device.OpenUrl(address);
+    }
+
+    public IEnumerator SnowBallAnimation1st()
+    {
+        yield return FirstSnowBallWait;
+        SpawnSnowBall();
+        StartCoroutine(SnowBallAnimationLoop());
+    }
+
+    public IEnumerator SnowBallAnimationLoop()
+    {
+        yield return SnowBallWait;
+        StartCoroutine(SnowBallAnimationLoop());
+        SpawnSnowBall();
+    }
+
+    private void SpawnSnowBall()
+    {
+        if (snowBall is not null) World.Instantiate(snowBall);
+    }
+}

@@ -1,0 +1,83 @@
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>What a panel does with the keyboard: the buttons its keys press.</summary>
+public sealed class MenuPanelKeys
+{
+    public MenuPanelKeys(GameObject panel) => Panel = panel;
+
+    public GameObject Panel { get; }
+
+    /// <summary>Pressed by Enter.</summary>
+    public UiButton? Confirm { get; init; }
+
+    /// <summary>Pressed by Enter instead while <see cref="Confirm"/> cannot be pressed (a locked entry's unlock control).</summary>
+    public UiButton? ConfirmElse { get; init; }
+
+    /// <summary>Pressed by Escape.</summary>
+    public UiButton? Back { get; init; }
+
+    /// <summary>Pressed by Left (and A).</summary>
+    public UiButton? Previous { get; init; }
+
+    /// <summary>Pressed by Right (and D).</summary>
+    public UiButton? Next { get; init; }
+}
+
+/// <summary>
+/// The menu without a mouse: the keys press the buttons of the panel on top, as a click would, so
+/// a hidden or locked button does nothing. Left and Right browse, Enter confirms, Escape closes the
+/// panel or goes back a step. Only on the title panel is Escape left to the back-key behaviour.
+/// </summary>
+public sealed class MenuKeyboard : Behaviour
+{
+    private readonly List<MenuPanelKeys> _panels = new();
+
+    /// <summary>While shown, the keys do nothing (the loading screen).</summary>
+    public GameObject? blocker;
+
+    /// <summary>The title panel, where Escape is the back key's.</summary>
+    public GameObject? titlePanel;
+
+    /// <summary>Quits on Escape; switched on only while the title panel is on top.</summary>
+    public Behaviour? backKey;
+
+    /// <summary>Adds a panel; a panel added later is on top of those before it when both are shown.</summary>
+    public void Add(MenuPanelKeys keys) => _panels.Add(keys);
+
+    protected override void Update()
+    {
+        var top = TopPanel();
+        // Decided before the back key's own update this frame (it comes later), and again after
+        // this frame's keys, so an Escape that closes a dialog never also quits.
+        SwitchBackKey(top);
+        if (top is null) return;
+        if (Pressed(Key.Left) || Pressed(Key.A)) Press(top.Previous);
+        else if (Pressed(Key.Right) || Pressed(Key.D)) Press(top.Next);
+        else if (Pressed(Key.Enter) && !Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt))
+        {
+            if (!Press(top.Confirm)) Press(top.ConfirmElse);
+        }
+        else if (Pressed(Key.Escape) && top.Panel != titlePanel) Press(top.Back);
+    }
+
+    protected override void LateUpdate() => SwitchBackKey(TopPanel());
+
+    private void SwitchBackKey(MenuPanelKeys? top)
+    {
+        if (backKey is not null) backKey.Enabled = top is not null && top.Panel == titlePanel;
+    }
+
+    private MenuPanelKeys? TopPanel()
+    {
+        if (blocker is { ActiveInHierarchy: true }) return null;
+        for (var i = _panels.Count - 1; i >= 0; i--)
+            if (_panels[i].Panel.ActiveInHierarchy) return _panels[i];
+        return null;
+    }
+
+    private bool Pressed(Key key) => Input.GetKeyDown(key);
+
+    private static bool Press(UiButton? button) => button is { GameObject.ActiveInHierarchy: true } && button.Click();
+}

@@ -1,0 +1,38 @@
+namespace LaneRunner.Game;
+
+/// <summary>The kind of advert a request asked for.</summary>
+public enum AdFormat { Interstitial, Rewarded, Banner }
+
+/// <summary>What became of an advert request.</summary>
+public enum AdOutcome { Shown, NotReady, Completed, ClosedEarly, Failed }
+
+/// <summary>
+/// One advert request made of the ad service: its format, placement and outcome so far, with the
+/// real (unscaled) seconds since the start at which it was made and at which its outcome came.
+/// </summary>
+public sealed class AdRequest(AdFormat format, AdPlacement placement, AdOutcome outcome, double at)
+{
+    public AdFormat Format { get; } = format;
+    public AdPlacement Placement { get; } = placement;
+    public AdOutcome Outcome { get; internal set; } = outcome;
+    public double At { get; } = at;
+    public double OutcomeAt { get; internal set; } = at;
+
+    public static string Name(AdFormat format) => format switch
+    {
+        AdFormat.Interstitial => "interstitial",
+        AdFormat.Rewarded => "rewarded",
+        _ => "banner",
+    };
+
+    public static string Name(AdOutcome outcome) => outcome switch
+    {
+        AdOutcome.Shown => "shown",
+        AdOutcome.NotReady => "not ready",
+        AdOutcome.Completed => "completed",
+        AdOutcome.ClosedEarly => "closed early",
+        _ => "failed",
+    };
+
+    public override string ToString() => $"{Name(Format)} {Placement} {Name(Outcome)}";
+}

@@ -1,0 +1,39 @@
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>
+/// Every advert request the game made of the ad service, in order, for the report. A request
+/// whose advert is still up stays "shown" until the service says how it ended.
+/// </summary>
+public sealed class AdRequestLog(GameTime? clock = null)
+{
+    private readonly List<AdRequest> _requests = new();
+
+    private double Now => clock?.UnscaledTime ?? 0;
+
+    public IReadOnlyList<AdRequest> Requests => _requests;
+
+    public AdRequest Add(AdFormat format, AdPlacement placement, AdOutcome outcome)
+    {
+        var request = new AdRequest(format, placement, outcome, Now);
+        _requests.Add(request);
+        return request;
+    }
+
+    /// <summary>The latest request of this format still shown gets its final outcome.</summary>
+    public void Finish(AdFormat format, AdOutcome outcome)
+    {
+        for (var i = _requests.Count - 1; i >= 0; i--)
+        {
+            var r = _requests[i];
+            if (r.Format != format) continue;
+            if (r.Outcome == AdOutcome.Shown)
+            {
+                r.Outcome = outcome;
+                r.OutcomeAt = Now;
+            }
+            return;
+        }
+    }
+}

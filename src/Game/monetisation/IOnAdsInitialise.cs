@@ -1,0 +1,7 @@
+namespace LaneRunner.Game;
+
+/// <summary>Told when the ad service has initialised.</summary>
+public interface IOnAdsInitialise
+{
+    void OnAdsInitialise();
+}

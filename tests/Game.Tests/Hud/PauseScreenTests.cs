@@ -1,0 +1,182 @@
+using System.Numerics;
+using LaneRunner.Engine;
+using LaneRunner.Game;
+
+namespace LaneRunner.Game.Tests;
+
+/// <summary>Pausing a run at any speed, the 3D pause screen's slides and buttons, and the ways out of a pause.</summary>
+public sealed class PauseScreenTests : IDisposable
+{
+    private readonly GameHarness _game;
+
+    public PauseScreenTests()
+    {
+        _game = new GameHarness().StartGameplay();
+        _game.Tap();
+        _game.Step(10);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private GamePlayGUI Hud => GamePlayGUI.instance!;
+    private static PauseScreenScript Screen => PauseScreenScript.instance ?? throw new InvalidOperationException("No pause screen.");
+
+    private void Frames(double seconds) => _game.Step((int)Math.Round(seconds * 60));
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.1f)]
+    [InlineData(1.5f)]
+    public void A_run_pauses_at_any_speed_and_resumes_at_the_speed_it_had(float scale)
+    {
+        _game.World.Time.TimeScale = scale;
+        var tap = _game.World.Find("Button Tap Sound")!.GetComponent<AudioSource>()!;
+        Assert.True(_game.World.Ui.Click("PauseGame"));
+        Assert.Equal(0f, _game.World.Time.TimeScale);
+        Assert.Equal(GameState.Pause, Game.gameState);
+        Assert.True(Hud.PausePanel!.ActiveSelf);   // the world is dimmed
+        Assert.False(Hud.pauseButton!.ActiveSelf); // one pause screen, no pause sign over it
+        Assert.Equal(1, tap.PlayCount);
+
+        var z = _game.Runner.Transform.Position.Z;
+        Frames(1.0);
+        Assert.Equal(z, _game.Runner.Transform.Position.Z);
+        Assert.True(_game.World.Ui.Click("ResumeButtonClicked"));
+        Assert.Equal(scale, _game.World.Time.TimeScale);
+        Assert.Equal(GameState.Playing, Game.gameState);
+        Assert.False(Hud.PausePanel.ActiveSelf);
+        Assert.Equal(["Pause", "Resume"], _game.App.Analytics.Events.Select(e => e.Parameter));
+
+        // The pause sign comes back half a second of play on, and the screen is gone a second on.
+        _game.Run(0.45);
+        Assert.False(Hud.pauseButton.ActiveSelf);
+        _game.Run(0.1);
+        Assert.True(Hud.pauseButton.ActiveSelf);
+        Frames(0.7);
+        Assert.Null(PauseScreenScript.instance);
+        Assert.True(_game.Runner.Transform.Position.Z > z);
+    }
+
+    [Fact]
+    public void The_screen_slides_in_with_the_back_easing_and_away_to_its_side_in_real_time()
+    {
+        _game.World.Ui.Click("PauseGame");
+        var screen = Screen;
+        Assert.Equal(PauseScreenScript.ForwardStartPosition, screen.Transform.LocalPosition);
+        Assert.Equal(Ease.OutBack, _game.World.Tweens.DefaultEase);
+        // Ease-out back overshoots its end before it settles.
+        var overshot = false;
+        for (var i = 0; i < 48; i++)
+        {
+            _game.Step();
+            overshot |= screen.Transform.LocalPosition.X < PauseScreenScript.ForwardPosition.X - 0.1f;
+        }
+        Assert.True(overshot);
+        Assert.True(Vector3.Distance(PauseScreenScript.ForwardPosition, screen.Transform.LocalPosition) < 1e-4f);
+
+        _game.World.Ui.Click("ResumeButtonClicked");
+        Assert.Equal(Ease.InBack, _game.World.Tweens.DefaultEase);
+        Frames(0.8);
+        Assert.True(Vector3.Distance(PauseScreenScript.BackPosition, screen.Transform.LocalPosition) < 1e-4f);
+        Frames(0.25);
+        Assert.True(screen.GameObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_buttons_ride_on_the_board_and_one_press_is_all_that_counts()
+    {
+        _game.World.Ui.Click("PauseGame");
+        Frames(0.9);
+        var panel = _game.World.Find("PauseScreen")!.GetComponent<UiRect>()!;
+        // Brought forward, the board stands in the middle of the view, and so does its panel.
+        Assert.True(panel.Offset.Length() < 20f, $"offset {panel.Offset}");
+        Assert.True(_game.World.Ui.Click("ResumeButtonClicked"));
+        // A second press while the board leaves asks for nothing more.
+        Screen.ResumeButtonClicked();
+        Assert.Equal(["Pause", "Resume"], _game.App.Analytics.Events.Select(e => e.Parameter));
+        Frames(0.7);
+        Assert.True(panel.Offset.X > 20f, $"offset {panel.Offset}"); // sliding away to the right, labels and all
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.P)]
+    public void Escape_and_P_pause_and_resume_but_only_while_a_run_is_under_way(Key key)
+    {
+        _game.Key(key);
+        Assert.Equal(GameState.Pause, Game.gameState);
+        Frames(0.9);
+        _game.Key(key);
+        Assert.Equal(GameState.Playing, Game.gameState);
+        Assert.Equal(1f, _game.World.Time.TimeScale);
+
+        _game.Manager.GameIsOver();
+        _game.Key(key);
+        Assert.Equal(GameState.GameOver, Game.gameState);
+        Assert.NotEqual(0f, _game.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Steering_keys_do_nothing_while_paused()
+    {
+        _game.World.Ui.Click("PauseGame");
+        _game.Key(Key.Left);
+        _game.Key(Key.Up);
+        _game.World.Ui.Click("ResumeButtonClicked");
+        _game.Step();
+        Assert.Equal(1, _game.Runner.currentLane);
+        Assert.False(_game.Runner.hasJumpedFromGround);
+    }
+
+    [Fact]
+    public void Restart_from_the_pause_reloads_the_run_at_normal_speed()
+    {
+        _game.World.Time.TimeScale = 1.3f;
+        _game.World.Ui.Click("PauseGame");
+        var loads = _game.World.Scenes.LoadCount;
+        Assert.True(_game.World.Ui.Click("RestartButtonClicked"));
+        _game.Step(2);
+        Assert.Equal(loads + 1, _game.World.Scenes.LoadCount);
+        Assert.True(_game.Log.Contains("Restart"));
+        Assert.Contains(_game.App.Analytics.Events, e => e.Parameter == "Restart");
+        _game.Step();
+        Assert.Equal(1f, _game.World.Time.TimeScale);
+        Assert.Equal(GameState.Start, Game.gameState);
+    }
+
+    [Fact]
+    public void Main_menu_from_the_pause_goes_a_second_later_though_game_time_stands_still()
+    {
+        _game.World.Ui.Click("PauseGame");
+        Assert.True(_game.World.Ui.Click("MainMenuButtonClicked"));
+        Frames(0.9);
+        Assert.NotEqual(BuildList.MainMenu, _game.World.Scenes.ActiveSceneName);
+        // The menu takes the return flag as it opens, so look for it frame by frame.
+        var marked = false;
+        for (var i = 0; i < 12; i++)
+        {
+            _game.Step();
+            marked |= MainMenuScreen.isFromGame;
+        }
+        Assert.Equal(BuildList.MainMenu, _game.World.Scenes.ActiveSceneName);
+        Assert.True(marked);
+        Assert.Equal(1f, _game.World.Time.TimeScale);
+        Assert.Contains(_game.App.Analytics.Events, e => e.Parameter == "BackToMainMenu");
+    }
+
+    [Fact]
+    public void Each_pause_brings_a_fresh_screen_and_only_one_stands_in_view()
+    {
+        _game.World.Ui.Click("PauseGame");
+        var first = Screen;
+        Frames(0.9);
+        _game.World.Ui.Click("ResumeButtonClicked");
+        Frames(1.1);
+        Assert.True(first.GameObject.IsDestroyed);
+        _game.World.Ui.Click("PauseGame");
+        Assert.NotSame(first, Screen);
+        var screens = new List<PauseScreenScript>();
+        _game.World.FindObjectsOfType(screens);
+        Assert.Single(screens);
+    }
+}

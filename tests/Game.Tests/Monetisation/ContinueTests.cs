@@ -1,0 +1,178 @@
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game.Tests;
+
+/// <summary>The continue after a rewarded video, in the real gameplay scene over the local ad network.</summary>
+public sealed class ContinueTests : IDisposable
+{
+    private const double VideoLength = 2;
+    private GameHarness _game = null!;
+
+    private void Start(double fill = 1)
+    {
+        _game = new GameHarness(ads: new AdNetworkSettings { LoadDelay = 0, FillRate = fill, AdvertLength = VideoLength, CloseDelay = 0 }).StartGameplay();
+        _game.Step(3);
+        _game.Tap();
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private GamePlayGUI Hud => GamePlayGUI.instance!;
+    private LocalAdNetwork Network => _game.App.Ads;
+
+    /// <summary>Runs straight on until an obstacle ends the run, then closes the game-over interstitial.</summary>
+    private void CrashIntoTheNextObstacle()
+    {
+        _game.RunUntil(() => Game.gameState == GameState.GameOver, maxSeconds: 60);
+        _game.RunUntil(() => Hud.gameOverScreenTemplate!.ActiveSelf, maxSeconds: 3);
+        if (Network.FullScreen == FullScreenAdvert.Interstitial)
+        {
+            _game.Step();
+            Assert.True(_game.World.Ui.Click("CloseAdButton"));
+            _game.Step();
+        }
+    }
+
+    [Fact]
+    public void A_watched_video_brings_the_run_back_a_second_later_protected_for_five_seconds_then_a_crash_ends_it_again()
+    {
+        Start();
+        CrashIntoTheNextObstacle();
+        var coinsAtFirstCrash = Hud.coinsCollected;
+        Assert.Equal(coinsAtFirstCrash, _game.Settings.GetInt(GameKeys.TotalCoins, 0));
+        Assert.True(Hud.RewardedPanel!.ActiveInHierarchy);
+
+        Assert.True(_game.World.Ui.Click("WatchVideo"));
+        _game.Step();
+        Assert.Equal(FullScreenAdvert.RewardedVideo, Network.FullScreen);
+        Assert.False(Hud.RewardedPanel.Transform.Parent!.GameObject.ActiveSelf);
+        _game.RunUntil(() => Network.FullScreen == FullScreenAdvert.None, maxSeconds: VideoLength + 1);
+        Assert.True(_game.Log.Contains("complete hogya hai"));
+
+        // The respawn second: the game-over screen is gone, the runner still, the state still over.
+        var completedAt = _game.World.Time.Time;
+        Assert.False(Hud.gameOverScreenTemplate!.ActiveSelf);
+        Assert.True(Hud.respawnText!.ActiveSelf);
+        Assert.True(PlayerScript.isHit);
+        _game.Run(0.9);
+        Assert.Equal(GameState.GameOver, Game.gameState);
+        _game.RunUntil(() => Game.gameState == GameState.Playing, maxSeconds: 0.2);
+        Assert.InRange(_game.World.Time.Time - completedAt, 0.98, 1.04);
+        Assert.False(_game.Runner.characterModelAnimator!.GetBool("Dead"));
+        Assert.False(Hud.respawnText.ActiveSelf);
+        Assert.True(Hud.pauseButton!.ActiveSelf && Hud.ScorePanel!.ActiveSelf && Hud.CoinsPanel!.ActiveSelf);
+
+        // Five seconds of countdown, passing through whatever stands in the lane.
+        var labels = new List<string>();
+        var until = _game.World.Time.Time + 4.95;
+        while (_game.World.Time.Time < until)
+        {
+            var text = Hud.damageText!.Text;
+            if (labels.Count == 0 || labels[^1] != text) labels.Add(text);
+            Assert.Equal(GameState.Playing, Game.gameState);
+            _game.Step();
+        }
+        Assert.Equal(["5", "4", "3", "2", "1"], labels);
+        _game.Run(0.1);
+        Assert.False(PlayerScript.isHit);
+        Assert.False(Hud.damageText!.GameObject.ActiveSelf);
+
+        CrashIntoTheNextObstacle();
+        Assert.Equal(Hud.coinsCollected, _game.Settings.GetInt(GameKeys.TotalCoins, 0));
+        Assert.True(Hud.coinsCollected >= coinsAtFirstCrash);
+        // One continue a run: the offer does not come back.
+        Assert.False(Hud.RewardedPanel.ActiveInHierarchy);
+        Assert.Equal("rewarded onReward completed", GameServices.AdRequests.Requests.Single(r => r.Format == AdFormat.Rewarded).ToString());
+    }
+
+    [Fact]
+    public void The_crash_overlays_hide_themselves_after_every_crash_a_continued_runs_included()
+    {
+        Start();
+        var manager = _game.Manager;
+        for (var crash = 0; crash < 2; crash++)
+        {
+            CrashIntoTheNextObstacle();
+            _game.Run(2);
+            Assert.False(manager.c1!.ActiveSelf, $"c1 after crash {crash + 1}");
+            Assert.False(manager.c2!.ActiveSelf, $"c2 after crash {crash + 1}");
+            if (crash == 0)
+            {
+                manager.RewardedVideoComplete();
+                _game.RunUntil(() => Game.gameState == GameState.Playing, maxSeconds: 2);
+                _game.Run(5.2);
+            }
+        }
+    }
+
+    [Fact]
+    public void With_no_video_to_be_had_the_offer_goes_the_notice_shows_and_the_run_stays_over()
+    {
+        Start(fill: 0);
+        CrashIntoTheNextObstacle();
+        Assert.True(_game.World.Ui.Click("WatchVideo"));
+        _game.Step();
+        Assert.False(Hud.RewardedPanel!.ActiveSelf);
+        Assert.True(Hud.VideoNotAvalible!.ActiveSelf);
+        Assert.Equal(GameManager.NoVideoNotice, Hud.VideoNotAvalible.GetComponent<UiText>()!.Text);
+        _game.Run(3);
+        Assert.Equal(GameState.GameOver, Game.gameState);
+        Assert.True(Hud.gameOverScreenTemplate!.ActiveSelf);
+        Assert.Equal(FullScreenAdvert.None, Network.FullScreen);
+    }
+
+    [Fact]
+    public void A_video_closed_early_leaves_the_game_over_screen_up_with_the_notice_and_rewards_nothing()
+    {
+        Start();
+        CrashIntoTheNextObstacle();
+        Assert.True(_game.World.Ui.Click("WatchVideo"));
+        _game.RunReal(VideoLength / 2);
+        Assert.True(_game.World.Ui.Click("CloseAdButton"));
+        _game.RunReal(VideoLength + 2);
+        Assert.Equal(GameState.GameOver, Game.gameState);
+        Assert.True(Hud.gameOverScreenTemplate!.ActiveSelf);
+        Assert.True(Hud.VideoNotAvalible!.ActiveSelf);
+        Assert.Equal(GameManager.ClosedEarlyNotice, Hud.VideoNotAvalible.GetComponent<UiText>()!.Text);
+        Assert.False(_game.Log.Contains("complete hogya hai"));
+        Assert.False(PlayerScript.isHit);
+        Assert.Equal("rewarded onReward closed early", GameServices.AdRequests.Requests.Single(r => r.Format == AdFormat.Rewarded).ToString());
+    }
+
+    [Fact]
+    public void Beneath_a_full_screen_advert_game_time_stands_still_and_the_game_takes_no_input_while_real_time_goes_on()
+    {
+        _game = new GameHarness(ads: new AdNetworkSettings { LoadDelay = 0, CloseDelay = 3 }).StartGameplay();
+        _game.Step(3);
+        _game.Tap();
+        _game.Run(0.5);
+        AdsManager.Instance!.SHOW_INTERTITIAL(AdPlacement.OnPause);
+        _game.Step(2);
+        var gameTime = _game.World.Time.Time;
+        var z = _game.Runner.Transform.Position.Z;
+        var lane = _game.Runner.currentLane;
+
+        _game.Key(Key.Left);
+        _game.Swipe(new System.Numerics.Vector2(640, 360), new System.Numerics.Vector2(400, 360));
+        Assert.False(_game.World.Ui.Click("pauseButton"));
+        Assert.False(_game.World.Ui.Click("CloseAdButton"));
+        _game.RunReal(2);
+        Assert.Equal(gameTime, _game.World.Time.Time);
+        Assert.Equal(z, _game.Runner.Transform.Position.Z);
+        Assert.Equal(lane, _game.Runner.currentLane);
+        Assert.Equal(1f, _game.World.Time.TimeScale);
+
+        var list = new List<UiEntry>();
+        _game.World.Ui.ListVisible(list);
+        Assert.Equal("interstitial", list[0].Name);
+        Assert.DoesNotContain(list, e => e.Name == "pauseButton");
+
+        _game.RunReal(1.1);
+        Assert.True(_game.World.Ui.Click("CloseAdButton"));
+        _game.Run(0.5);
+        Assert.True(_game.Runner.Transform.Position.Z > z);
+        _game.Key(Key.Left);
+        _game.Run(0.5);
+        Assert.Equal(lane - 1, _game.Runner.currentLane);
+    }
+}
