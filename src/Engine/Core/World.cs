@@ -29,6 +29,7 @@ public sealed class World
         Time = new GameTime();
         Input = new InputState();
         Random = new RandomSource(seed);
+        SceneryRandom = new RandomSource(SceneryRandomSeed);
         Scheduler = new Scheduler(Time, Log);
         Routines = new RoutineRunner(Time, Log);
         Scenes = new SceneManager(this);
@@ -48,6 +49,14 @@ public sealed class World
     public InputState Input { get; }
     /// <summary>The seeded random source.</summary>
     public RandomSource Random { get; }
+    /// <summary>
+    /// Random numbers for looks alone (which of a prop's looks shows, which way a sign glides
+    /// first): apart from <see cref="Random"/>, so the run a seed gives is the same however much
+    /// scenery a scene carries, and seeded alike in every world, so the scenery is too.
+    /// </summary>
+    public RandomSource SceneryRandom { get; }
+    /// <summary>The seed of <see cref="SceneryRandom"/> in every new world.</summary>
+    public const int SceneryRandomSeed = 0x5CE7E;
     /// <summary>Delayed and repeating calls.</summary>
     public Scheduler Scheduler { get; }
     /// <summary>Running routines.</summary>

@@ -103,18 +103,21 @@ public sealed class MotionPropTests
     }
 
     [Fact]
-    public void A_glide_with_a_random_start_goes_either_way_across_seeds()
+    public void Glides_with_a_random_start_go_either_way_and_draw_on_the_scenery_s_numbers_not_the_run_s()
     {
-        var firstSteps = new HashSet<int>();
-        for (var seed = 1; seed <= 12; seed++)
+        var run = new RandomSource(5);
+        var firstSteps = new List<int>();
+        for (var k = 0; k < 24; k++)
         {
-            var world = new World(seed: seed);
-            var glide = world.CreateObject("Sign").AddComponent<TranslationScript>();
+            var glide = _world.CreateObject("Sign").AddComponent<TranslationScript>();
             glide.translate = true;
-            world.Step(world.Time.FixedDeltaTime);
+            _world.Step(Fixed);
             firstSteps.Add(Math.Sign(glide.radius));
         }
-        Assert.Equal([-1, 1], firstSteps.Order());
+        Assert.Contains(-1, firstSteps);
+        Assert.Contains(1, firstSteps);
+        // The run's own numbers are where they would be without the signs.
+        Assert.Equal(run.Value, _world.Random.Value);
     }
 
     [Theory]
@@ -289,18 +292,19 @@ public sealed class MotionPropTests
     }
 
     [Fact]
-    public void A_random_look_picks_every_alternative_across_seeds_and_none_is_left_out_or_favoured()
+    public void Random_looks_pick_every_alternative_evenly_and_leave_the_run_s_numbers_alone()
     {
+        var run = new RandomSource(5);
         var counts = new int[3];
-        for (var seed = 1; seed <= 300; seed++)
+        for (var k = 0; k < 300; k++)
         {
-            var world = new World(seed: seed);
-            var (root, looks) = RandomLook(world);
+            var (root, looks) = RandomLook(_world);
             root.SetActive(true);
-            for (var k = 0; k < looks.Length; k++)
-                if (looks[k].ActiveSelf) counts[k]++;
+            for (var i = 0; i < looks.Length; i++)
+                if (looks[i].ActiveSelf) counts[i]++;
         }
         Assert.Equal(300, counts.Sum());
         Assert.All(counts, c => Assert.InRange(c, 70, 130));
+        Assert.Equal(run.Value, _world.Random.Value);
     }
 }
