@@ -39,6 +39,7 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
         }
         var sink = new RaylibAudioSink(world);
         world.Audio.Sink = sink;
+        Raylib.AttachAudioMixedProcessor(LimitMix);
         // Loops started before the window opened (music playing on awake) went to the old sink.
         var sources = new List<AudioSource>();
         world.FindObjectsOfType(sources);
@@ -132,8 +133,13 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
         voice.Unload();
     }
 
+    // The device's thread calls this with each block of the final mix; a static delegate stays alive as long as it may.
+    private static readonly MixLimiter Limiter = new();
+    private static readonly AudioCallback<float> LimitMix = static block => Limiter.Process(block);
+
     public void Dispose()
     {
+        Raylib.DetachAudioMixedProcessor(LimitMix);
         foreach (var voice in _voices.Values) Release(voice);
         _voices.Clear();
         _looping.Clear();

@@ -19,6 +19,10 @@ public static class GameStatics
         GameManager.instance = null;
         SoundFxManager.instance = null;
         PlayerScript.instance = null;
+        PowerUpHud.instance = null;
+        PauseScreenScript.instance = null;
+        GameOverPopupScript.instance = null;
+        CrashShake.instance = null;
         PlayerAnimationController.instance = null;
         PlayerPowerManager.instance = null;
         ChaserScript.instance = null;

@@ -45,6 +45,9 @@ public sealed class GamePlayGUI : Behaviour
     public int highscore;
     public AudioSource? surprise;
 
+    /// <summary>Marks each speed-up with a banner and a sound.</summary>
+    public FlashNotice? speedUpNotice;
+
     private int _coinsBanked;
     private float _scaleBeforePause = 1f;
     private readonly WaitForSeconds _oneSecond = new(1f);
@@ -109,6 +112,7 @@ public sealed class GamePlayGUI : Behaviour
             {
                 Time.TimeScale = scale;
                 Log.Info(logged);
+                speedUpNotice?.Show("SPEED UP!");
             }
             return;
         }

@@ -31,6 +31,7 @@ public sealed class PlayerPowerManager : Behaviour
         isMagnetEnabled = true;
         CancelInvoke(nameof(DisableMagnet));
         Invoke(nameof(DisableMagnet), Duration);
+        PowerUpHud.instance?.Started(PowerKind.Magnet, Duration);
     }
 
     public void DisableMagnet()
@@ -39,6 +40,7 @@ public sealed class PlayerPowerManager : Behaviour
         PlayerScript.instance?.magnetObject?.SetActive(false);
         PlayerAnimationController.instance?.OnMagnetDisable();
         isMagnetEnabled = false;
+        PowerUpHud.instance?.Ended(PowerKind.Magnet);
     }
 
     public void EnableJetPack()
@@ -58,6 +60,7 @@ public sealed class PlayerPowerManager : Behaviour
         isJetpackEnabled = true;
         CancelInvoke(nameof(DisableJetPack));
         Invoke(nameof(DisableJetPack), Duration);
+        PowerUpHud.instance?.Started(PowerKind.Jetpack, Duration);
         if (UpperCoinsScript.instance is { } trail) StartCoroutine(trail.CreateJetpackCoins());
         runner?.characterModelAnimator?.SetBool("Flying", true);
     }
@@ -83,6 +86,7 @@ public sealed class PlayerPowerManager : Behaviour
         runner?.jetPackObject?.SetActive(false);
         runner?.characterModelAnimator?.SetBool("Flying", false);
         StopRocket();
+        PowerUpHud.instance?.Ended(PowerKind.Jetpack);
     }
 
     public void EnableBadBone()
@@ -91,6 +95,7 @@ public sealed class PlayerPowerManager : Behaviour
         if (sc is not null) sc.invertDirection = true;
         CancelInvoke(nameof(DisableBadBone));
         Invoke(nameof(DisableBadBone), Duration);
+        PowerUpHud.instance?.Started(PowerKind.BadBone, Duration);
     }
 
     public void DisableBadBone()
@@ -98,6 +103,7 @@ public sealed class PlayerPowerManager : Behaviour
         if (sc is not null) sc.invertDirection = false;
         PlayerScript.instance?.magnetObject?.SetActive(false);
         ReopenPowerUpGate();
+        PowerUpHud.instance?.Ended(PowerKind.BadBone);
     }
 
     private static void ReopenPowerUpGate()

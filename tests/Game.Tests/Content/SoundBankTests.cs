@@ -84,6 +84,15 @@ public class SoundBankTests
     }
 
     [Fact]
+    public void The_music_has_no_offset_to_eat_headroom()
+    {
+        var s = Named("Music").Samples;
+        double sum = 0;
+        foreach (var x in s) sum += x;
+        Assert.InRange(sum / s.Length, -1e-4, 1e-4);
+    }
+
+    [Fact]
     public void The_music_keeps_a_beat()
     {
         // Energy in beat-sized windows should swing: the drums and stabs make it pulse.

@@ -46,6 +46,8 @@ public sealed class GameplaySceneBuilder(World world, GameContent content, MapTh
         sounds.Source("Game Over Sound", content.Sounds.GameOver);
         sounds.Source("Button Tap Sound", content.Sounds.Click);
         hud.Gui.surprise = sounds.Source("Surprise Sound", content.Sounds.Surprise);
+        hud.Gui.speedUpNotice!.sound = sounds.Source("Speed Up Sound", content.Sounds.SpeedUp);
+        hud.Powers.notice!.sound = sounds.Source("Power Up Sound", content.Sounds.PowerUp);
 
         world.CreateObject("Screenshots").AddComponent<CaptureScreen>();
         MonetisationObjects.AddAdsManager(world);

@@ -7,7 +7,7 @@ namespace LaneRunner.Game;
 /// <summary>The run's interface: score, coins, prompts, the pause button and the game-over screen (the pause screen is its own).</summary>
 public static class HudBuilder
 {
-    public sealed record Hud(GamePlayGUI Gui, GameObject CrashFlash, GameObject CrashText);
+    public sealed record Hud(GamePlayGUI Gui, GameObject CrashFlash, GameObject CrashText, PowerUpHud Powers);
 
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
@@ -58,6 +58,9 @@ public static class HudBuilder
         gui.damageText = Text(canvas, "damageText", "5", Centre, new Vector2(0, 40), new Vector2(200, 120), 96f, Gold);
         gui.damageText.GameObject.SetActive(false);
 
+        gui.speedUpNotice = Notice(canvas, "speedUpNotice", new Vector2(0, -200), new Vector4(0.3f, 0.9f, 1f, 1f));
+        var powers = BuildPowerUps(canvas);
+
         gui.gameOverScreenTemplate = GameOverScreenBuilder.Build(canvas);
         SaveMeBuilder.Build(gui.gameOverScreenTemplate, gui, manager);
 
@@ -70,6 +73,54 @@ public static class HudBuilder
         crashText.AddComponent<DisableAfter>().time = 1.5f;
         crashText.SetActive(false);
 
-        return new Hud(gui, flash, crashText);
+        return new Hud(gui, flash, crashText, powers);
+    }
+
+    /// <summary>A banner high on the screen, shown afresh each time it is asked.</summary>
+    private static FlashNotice Notice(GameObject canvas, string name, Vector2 offset, Vector4 color)
+    {
+        var backing = Panel(canvas, name, new Vector2(0.5f, 1f), offset, new Vector2(720, 84), Backing, pivot: new Vector2(0.5f, 1f));
+        var notice = backing.AddComponent<FlashNotice>();
+        notice.label = Text(backing, name + " Text", "", Centre, Vector2.Zero, new Vector2(700, 84), 56f, color);
+        backing.SetActive(false);
+        return notice;
+    }
+
+    private static readonly (string Name, string Caption, Vector4 Color)[] Powers =
+    [
+        ("Magnet", "MAGNET", new Vector4(0.95f, 0.25f, 0.25f, 1f)),
+        ("Jetpack", "JETPACK", new Vector4(1f, 0.6f, 0.1f, 1f)),
+        ("BadBone", "BAD BONE", new Vector4(0.7f, 0.45f, 1f, 1f)),
+    ];
+
+    /// <summary>The power-up notice and, down the left side, one timer icon per power-up, each shown while it lasts.</summary>
+    private static PowerUpHud BuildPowerUps(GameObject canvas)
+    {
+        var hud = canvas.AddComponent<PowerUpHud>();
+        hud.notice = Notice(canvas, "powerUpNotice", new Vector2(0, -110), Gold);
+        hud.icons = new GameObject[Powers.Length];
+        hud.timers = new TimerScript[Powers.Length];
+        hud.secondsLeft = new UiText[Powers.Length];
+        for (var i = 0; i < Powers.Length; i++)
+        {
+            var (name, caption, color) = Powers[i];
+            var icon = Panel(canvas, name + "Icon", TopLeft, new Vector2(20, -112 - 92 * i), new Vector2(230, 80), Backing);
+            Image(icon, name + " Ring Back", new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(66, 66), new Vector4(0, 0, 0, 0.5f),
+                ImageShape.Circle, pivot: new Vector2(0f, 0.5f));
+            var ring = Image(icon, name + " Ring", new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(66, 66), color, ImageShape.Circle,
+                pivot: new Vector2(0f, 0.5f));
+            ring.Fill = FillMethod.Radial;
+            var timer = ring.GameObject.AddComponent<TimerScript>();
+            timer.logsValue = false;
+            timer.timeStarted = false;
+            hud.timers[i] = timer;
+            hud.secondsLeft[i] = Text(icon, name + " Seconds", "", new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(66, 66), 34f, White,
+                pivot: new Vector2(0f, 0.5f));
+            Text(icon, name + " Caption", caption, new Vector2(1f, 0.5f), new Vector2(-8, 0), new Vector2(140, 60), 28f, color,
+                TextAlign.Right, pivot: new Vector2(1f, 0.5f));
+            icon.SetActive(false);
+            hud.icons[i] = icon;
+        }
+        return hud;
     }
 }

@@ -41,7 +41,20 @@ internal static class MusicLoop
         Drums(mix);
         // A gentle soft clip keeps the drum peaks round before the final level is set.
         for (var i = 0; i < mix.Length; i++) mix[i] = MathF.Tanh(mix[i] * 1.2f);
+        RemoveOffset(mix);
         return Synth.Normalize(mix, 0.85f);
+    }
+
+    /// <summary>
+    /// Takes out the loop's mean, the small DC offset the lopsided drum and bass shapes leave, which
+    /// would only eat headroom. A constant shift keeps the loop seamless.
+    /// </summary>
+    private static void RemoveOffset(float[] mix)
+    {
+        double sum = 0;
+        for (var i = 0; i < mix.Length; i++) sum += mix[i];
+        var mean = (float)(sum / mix.Length);
+        for (var i = 0; i < mix.Length; i++) mix[i] -= mean;
     }
 
     private static float Seconds(int steps) => steps * StepSamples / (float)Synth.SampleRate;

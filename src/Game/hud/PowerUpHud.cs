@@ -1,0 +1,58 @@
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>The power-ups a run can have on at once.</summary>
+public enum PowerKind { Magnet = 0, Jetpack = 1, BadBone = 2 }
+
+/// <summary>
+/// Makes each power-up plain to see: a notice the moment it is taken, and while it lasts an
+/// icon whose ring empties as its time runs out, with the seconds left.
+/// </summary>
+public sealed class PowerUpHud : Behaviour
+{
+    public static PowerUpHud? instance;
+
+    /// <summary>What the notice says for each kind, in <see cref="PowerKind"/> order.</summary>
+    public static readonly string[] Announcements = ["MAGNET!", "JETPACK!", "BAD BONE! LEFT IS RIGHT"];
+
+    /// <summary>The icons in <see cref="PowerKind"/> order, each with its ring's timer and its seconds label.</summary>
+    public GameObject[] icons = [];
+    public TimerScript[] timers = [];
+    public UiText[] secondsLeft = [];
+    public FlashNotice? notice;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void Started(PowerKind kind, float seconds)
+    {
+        var i = (int)kind;
+        notice?.Show(Announcements[i]);
+        if (i >= icons.Length) return;
+        icons[i].SetActive(true);
+        timers[i].Restart(seconds);
+        Show(i);
+    }
+
+    public void Ended(PowerKind kind)
+    {
+        var i = (int)kind;
+        if (i < icons.Length) icons[i].SetActive(false);
+    }
+
+    protected override void LateUpdate()
+    {
+        for (var i = 0; i < icons.Length; i++)
+            if (icons[i].ActiveSelf) Show(i);
+    }
+
+    private void Show(int i)
+    {
+        secondsLeft[i].SetNumber(Math.Max(0, (int)MathF.Ceiling(timers[i].timer)));
+    }
+}

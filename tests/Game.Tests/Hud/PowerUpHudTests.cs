@@ -1,0 +1,77 @@
+using LaneRunner.Engine;
+using LaneRunner.Game;
+
+namespace LaneRunner.Game.Tests;
+
+/// <summary>A power-up is plain to see: a notice as it is taken, and an icon with the time left while it lasts; speed-ups are marked too.</summary>
+public sealed class PowerUpHudTests : IDisposable
+{
+    private readonly GameHarness _game;
+
+    public PowerUpHudTests()
+    {
+        _game = new GameHarness().StartGameplay();
+        _game.Tap();
+        _game.Step(10);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private static PowerUpHud Hud => PowerUpHud.instance!;
+    private static PlayerPowerManager Powers => PlayerPowerManager.instance!;
+
+    public static TheoryData<PowerKind> Kinds() => [PowerKind.Magnet, PowerKind.Jetpack, PowerKind.BadBone];
+
+    private static void Enable(PowerKind kind)
+    {
+        switch (kind)
+        {
+            case PowerKind.Magnet: Powers.EnableMagnet(); break;
+            case PowerKind.Jetpack: Powers.EnableJetPack(); break;
+            default: Powers.EnableBadBone(); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Each_power_up_is_announced_and_its_icon_counts_down_its_time(PowerKind kind)
+    {
+        var i = (int)kind;
+        var plays = Hud.notice!.sound!.PlayCount;
+        Enable(kind);
+        _game.Step();
+        Assert.True(Hud.notice.GameObject.ActiveSelf);
+        Assert.Equal(PowerUpHud.Announcements[i], Hud.notice.label!.Text);
+        Assert.Equal(plays + 1, Hud.notice.sound.PlayCount);
+        Assert.True(Hud.icons[i].ActiveSelf);
+        Assert.Equal("7", Hud.secondsLeft[i].Text);
+
+        _game.Run(3.0);
+        Assert.Equal("4", Hud.secondsLeft[i].Text);
+        var ring = Hud.timers[i].GameObject.GetComponent<UiImage>()!;
+        Assert.InRange(ring.FillAmount, 0.55f, 0.6f);
+        Assert.False(Hud.notice.GameObject.ActiveSelf);
+
+        // Taken again: the full time again.
+        Enable(kind);
+        _game.Step();
+        Assert.Equal("7", Hud.secondsLeft[i].Text);
+        _game.Run(7.1);
+        Assert.False(Hud.icons[i].ActiveSelf);
+    }
+
+    [Fact]
+    public void A_speed_up_is_marked_with_a_banner_and_a_sound()
+    {
+        var notice = GamePlayGUI.instance!.speedUpNotice!;
+        var runner = _game.Runner.Transform;
+        runner.Position = runner.Position with { Z = 2203f };
+        _game.Step();
+        Assert.Equal(1.1f, _game.World.Time.TimeScale);
+        Assert.True(notice.GameObject.ActiveSelf);
+        Assert.Equal("SPEED UP!", notice.label!.Text);
+        Assert.Equal(1, notice.sound!.PlayCount);
+        _game.Step(5);
+        Assert.Equal(1, notice.sound.PlayCount);
+    }
+}
