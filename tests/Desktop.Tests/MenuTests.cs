@@ -53,6 +53,74 @@ public sealed class MenuTests : IDisposable
         Assert.Equal(1, r.GetProperty("log").GetProperty("warning").GetInt32());
     }
 
+    private static JsonElement Entry(JsonElement report, string name) =>
+        Interface(report).Single(e => e.GetProperty("name").GetString() == name);
+
+    [Fact]
+    public void A_cold_start_shows_only_the_loading_screen_and_then_the_title()
+    {
+        var loading = Run("", 2).Report!.RootElement;
+        Assert.Equal(["loading"], Interface(loading).Where(e => e.GetProperty("kind").GetString() == "panel")
+            .Select(e => e.GetProperty("name").GetString()));
+        var title = Run("", 5.5).Report!.RootElement;
+        Assert.True(Shows(title, "mainMenuPanel") && !Shows(title, "loading"));
+        Assert.Equal("9999999", Entry(title, "totalCoinsText").GetProperty("text").GetString());
+        Assert.Equal("PlayButtonClicked", Entry(title, "playButton").GetProperty("operation").GetString());
+    }
+
+    // The level start's interstitial, and the pause's, can be closed 5 s after they come up.
+    [Fact]
+    public void The_menu_button_of_a_paused_run_returns_straight_to_the_character_panel()
+    {
+        var r = Run("""
+            5.5 click PlayButtonClicked
+            6.0 key Right
+            6.2 click UnlockCharacterPanel
+            6.4 click UnlockCharacter
+            6.6 click SelectLevelButton
+            13.0 click CloseAd
+            13.2 press 640 360
+            13.25 release 640 360
+            14.0 click PauseGame
+            19.2 click CloseAd
+            19.5 click MainMenuButtonClicked
+            """, 21).Report!.RootElement;
+        Assert.Equal("Main Menu", r.GetProperty("scene").GetString());
+        Assert.True(Shows(r, "charSelectPanel") && !Shows(r, "loading") && !Shows(r, "mainMenuPanel"));
+        Assert.Equal("MILO", Entry(r, "characterNameText").GetProperty("text").GetString());
+        Assert.Equal(1, r.GetProperty("timeScale").GetDouble());
+        Assert.Equal(9999999, r.GetProperty("settings").GetProperty("TotalCoins").GetInt32());
+    }
+
+    [Fact]
+    public void Stepping_onto_a_locked_character_locks_its_run_button_and_offers_the_unlock()
+    {
+        var r = Run("5.5 click PlayButtonClicked\n6.0 click NextCharacter\n6.2 click SelectLevelButton\n", 7).Report!.RootElement;
+        var run = Entry(r, "selectLevelButton");
+        Assert.Equal("SelectLevelButton", run.GetProperty("operation").GetString());
+        Assert.False(run.GetProperty("interactable").GetBoolean());
+        Assert.True(Shows(r, "characterLockedSprite") && Shows(r, "unlockCharacterButton"));
+        Assert.Equal("Main Menu", r.GetProperty("scene").GetString());
+    }
+
+    [Fact]
+    public void The_map_chosen_in_map_selection_is_the_one_select_level_loads()
+    {
+        var r = Run("""
+            5.5 click PlayButtonClicked
+            5.6 click OpenMapSelect
+            6.0 key Right
+            6.2 key Enter
+            6.4 click UnlockMap
+            6.6 key Enter
+            6.8 click SelectLevelButton
+            """, 12.5).Report!.RootElement;
+        Assert.Equal("Sunset Yard", r.GetProperty("scene").GetString());
+        Assert.Equal(2, r.GetProperty("sceneIndex").GetInt32());
+        Assert.Equal(0, r.GetProperty("character").GetInt32());
+        Assert.Equal(1, r.GetProperty("settings").GetProperty("Map1").GetInt32());
+    }
+
     [SkippableFact]
     public void In_the_window_the_cold_start_shows_loading_then_the_title_within_the_frame_budget()
     {

@@ -96,12 +96,38 @@ public sealed partial class MainMenuScreen
         if (AdsAllowed) AdsManager.Instance!.SHOW_BANNER(AdPlacement.MainMenu);
     }
 
+    /// <summary>One pass of the loading bar: a little more fill, a wait, and the next pass; the chain ends once the bar is full.</summary>
     public IEnumerator LoadingAnim()
     {
-        if (loadingFiller is null || loadingFiller.FillAmount >= 1f) yield break;
-        loadingFiller.FillAmount += LoadingStep;
-        yield return LoadingWait;
-        StartCoroutine(LoadingAnim());
+        var pass = _loadingPasses.Take();
+        pass.Menu = this;
+        return pass;
+    }
+
+    private readonly RoutinePool<LoadingPass> _loadingPasses = new(2);
+
+    /// <summary>The steps of <see cref="LoadingAnim"/>, reused from pass to pass so the bar allocates nothing.</summary>
+    private sealed class LoadingPass : ReusableRoutine
+    {
+        public MainMenuScreen Menu = null!;
+        private bool _waited;
+
+        protected override void OnRestart() => _waited = false;
+
+        public override bool MoveNext()
+        {
+            if (_waited)
+            {
+                Menu.StartCoroutine(Menu.LoadingAnim());
+                return false;
+            }
+            var filler = Menu.loadingFiller;
+            if (filler is null || filler.FillAmount >= 1f) return false;
+            filler.FillAmount += LoadingStep;
+            Current = LoadingWait;
+            _waited = true;
+            return true;
+        }
     }
 
     public void PlayButtonClicked()

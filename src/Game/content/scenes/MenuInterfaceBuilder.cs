@@ -14,6 +14,8 @@ public static class MenuInterfaceBuilder
     public static readonly Vector4 ButtonDark = new(0.12f, 0.15f, 0.26f, 0.88f);
     private static readonly Vector4 Dim = new(0.02f, 0.03f, 0.08f, 0.62f);
     private static readonly Vector4 Soft = new(1f, 1f, 1f, 0.82f);
+    /// <summary>Room kept at the bottom for the banner advert, so it never covers a control.</summary>
+    private const float BannerClearance = 84f;
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -95,7 +97,7 @@ public static class MenuInterfaceBuilder
         column.Add("exitButton", "QUIT", menu.PanelExit, ButtonDark);
 
         var panel = menu.mainMenuPanel!;
-        var links = Group(panel, "links", Vector2.Zero, new Vector2(40, 30), new Vector2(620, 52), Vector2.Zero);
+        var links = Group(panel, "links", Vector2.Zero, new Vector2(40, BannerClearance), new Vector2(620, 52), Vector2.Zero);
         var size = new Vector2(196, 52);
         Button(links, "moreButton", "MORE GAMES", Vector2.Zero, Vector2.Zero, size, ButtonDark, menu.More, 24f, pivot: Vector2.Zero);
         Button(links, "rateButton", "RATE US", Vector2.Zero, new Vector2(212, 0), size, ButtonDark, menu.Rate, 24f, pivot: Vector2.Zero);
@@ -114,13 +116,13 @@ public static class MenuInterfaceBuilder
         var previous = Arrow(panel, "previousCharacterButton", "<", -1, menu.PreviousCharacter);
         var next = Arrow(panel, "nextCharacterButton", ">", 1, menu.NextCharacter);
         menu.characterLockedSprite = LockBadge(panel, "characterLockedSprite", new Vector2(190, 120));
-        var unlock = Button(panel, "unlockCharacterButton", $"UNLOCK  {MainMenuScreen.CharacterPrice}", Bottom, new Vector2(0, 158),
+        var unlock = Button(panel, "unlockCharacterButton", $"UNLOCK  {MainMenuScreen.CharacterPrice}", Bottom, new Vector2(0, BannerClearance + 118),
             new Vector2(380, 76), ButtonGold, menu.UnlockCharacterPanel, 36f, pivot: Bottom);
         menu.unlockCharacterButton = unlock.GameObject;
-        menu.selectLevelButton = Button(panel, "selectLevelButton", "RUN!", Bottom, new Vector2(0, 40), new Vector2(380, 104), ButtonGreen,
+        menu.selectLevelButton = Button(panel, "selectLevelButton", "RUN!", Bottom, new Vector2(0, BannerClearance), new Vector2(380, 104), ButtonGreen,
             menu.SelectLevelButton, 62f, pivot: Bottom);
 
-        var mapButton = Button(panel, "mapButton", "", new Vector2(1f, 0f), new Vector2(-30, 40), new Vector2(300, 104), ButtonBlue,
+        var mapButton = Button(panel, "mapButton", "", new Vector2(1f, 0f), new Vector2(-30, BannerClearance), new Vector2(300, 104), ButtonBlue,
             menu.OpenMapSelect, pivot: new Vector2(1f, 0f));
         Text(mapButton.GameObject, "Map Caption", "MAP", Top, new Vector2(0, -8), new Vector2(300, 34), 26f, Soft, pivot: Top);
         menu.chosenMapText = Text(mapButton.GameObject, "chosenMapText", "", Bottom, new Vector2(0, 12), new Vector2(300, 56), 40f,
@@ -144,10 +146,10 @@ public static class MenuInterfaceBuilder
         var previous = Arrow(panel, "previousMapButton", "<", -1, menu.PreviousMap);
         var next = Arrow(panel, "nextMapButton", ">", 1, menu.NextMap);
         menu.mapLockedSprite = LockBadge(panel, "mapLockedSprite", new Vector2(0, 40));
-        var unlock = Button(panel, "unlockMapButton", $"UNLOCK  {MainMenuScreen.MapPrice}", Bottom, new Vector2(0, 158),
+        var unlock = Button(panel, "unlockMapButton", $"UNLOCK  {MainMenuScreen.MapPrice}", Bottom, new Vector2(0, BannerClearance + 118),
             new Vector2(380, 76), ButtonGold, menu.UnlockMapPanel, 36f, pivot: Bottom);
         menu.unlockMapButton = unlock.GameObject;
-        menu.startButton = Button(panel, "startButton", "SELECT", Bottom, new Vector2(0, 40), new Vector2(380, 104), ButtonGreen,
+        menu.startButton = Button(panel, "startButton", "SELECT", Bottom, new Vector2(0, BannerClearance), new Vector2(380, 104), ButtonGreen,
             menu.SelectMap, 56f, pivot: Bottom);
         panel.SetActive(false);
         return new MenuPanelKeys(panel)
@@ -170,8 +172,8 @@ public static class MenuInterfaceBuilder
     /// <summary>A round badge with a padlock, beside the locked entry so the entry itself stays in view.</summary>
     private static GameObject LockBadge(GameObject panel, string name, Vector2 offset)
     {
-        var badge = Image(panel, name, Centre, offset, new Vector2(160, 160), new Vector4(0.05f, 0.06f, 0.12f, 0.78f),
-            ImageShape.Circle).GameObject;
+        var badge = Panel(panel, name, Centre, offset, new Vector2(160, 160), new Vector4(0.05f, 0.06f, 0.12f, 0.78f),
+            shape: ImageShape.Circle);
         Image(badge, "Lock", Centre, new Vector2(0, 16), new Vector2(64, 76), new Vector4(0.98f, 0.8f, 0.3f, 1f), ImageShape.Lock);
         Text(badge, "Locked Caption", "LOCKED", Centre, new Vector2(0, -46), new Vector2(150, 34), 26f, White);
         return badge;
