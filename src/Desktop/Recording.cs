@@ -32,12 +32,15 @@ internal static class Recording
         var c = CultureInfo.InvariantCulture;
         var replay = $"--seed {seed} --scene {sceneIndex}";
         if (o.Headless) replay += string.Create(c, $" --headless --fixed-dt {o.FixedDeltaTime:R} --quit-after {o.QuitAfter ?? 0:R}");
-        string[] header =
-        [
+        var day = DailyRun.Name(DailyRun.Today());
+        var header = new List<string>
+        {
             $"LaneRunner input recording, {DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm", c)} UTC.",
             $"Replay: LaneRunner {replay} --script THIS_FILE",
-        ];
-        var text = recorder.ToScript(header);
+        };
+        if (DailyRun.startedThisSession) header.Add($"A daily run of {day}: the date line below replays that day's track.");
+        // The session's day comes first, so the daily run's control meets the same track in a replay.
+        var text = recorder.ToScript(header, $"0 date {day}");
         if (o.RecordFile is not null) Write(run, o.RecordFile, text);
         if (!o.Headless && dataDirectory is not null) Write(run, Path.Combine(dataDirectory, DataFolder.LastRunFile), text);
     }

@@ -8,25 +8,32 @@ public static class WindowRun
 {
     public static bool HasDisplay() => DesktopHost.HasDisplay();
 
-    /// <summary>Opens the window for these options, before the game is made.</summary>
-    public static void OpenWindow(RunOptions o) => DesktopHost.OpenWindow(HostOptions(o));
+    /// <summary>Opens the window for these options, before the game and the player's settings are made; the host applies those at its first frame.</summary>
+    public static void OpenWindow(RunOptions o) => DesktopHost.OpenWindow(new DesktopHostOptions
+    {
+        Width = o.Width,
+        Height = o.Height,
+        FullScreen = o.FullScreen,
+        VSync = o.FpsLimit is not 0,
+    });
 
     /// <summary>Closes the window opened early when the game could not be made.</summary>
     public static void CloseUnusedWindow() => DesktopHost.CloseUnusedWindow();
 
-    private static DesktopHostOptions HostOptions(RunOptions o) => new()
+    // The player's settings with the command line's overrides, as the run left them in the world.
+    private static DesktopHostOptions HostOptions(GameRun run) => new()
     {
-        Width = o.Width,
-        Height = o.Height,
-        TargetFps = o.FpsLimit,
-        VSync = o.FpsLimit > 0,
-        FullScreen = o.FullScreen,
+        Width = run.Options.Width,
+        Height = run.Options.Height,
+        TargetFps = run.World.Display.FrameRateCap,
+        VSync = run.World.Display.VSync,
+        FullScreen = run.World.Display.FullScreen,
     };
 
     /// <summary>Runs the frames in the window, opened now unless it already is.</summary>
     public static WindowStats Run(GameRun run)
     {
-        using var host = new DesktopHost(run.World, HostOptions(run.Options));
+        using var host = new DesktopHost(run.World, HostOptions(run));
         var warmUp = run.App.ContentWarmUp;
         var firstFrameLogged = false;
         var firstFrameSeconds = 0.0;
@@ -53,6 +60,9 @@ public static class WindowRun
                 $"First frame shown {sinceLaunch.TotalSeconds:0.00} s after launch."));
         });
         run.World.Log.Info($"Window: {stats}");
+        if (host.UndrawnFrames > 0)
+            run.World.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{host.UndrawnFrames} frames were stepped but not drawn while the window was minimised."));
         return new WindowStats(stats.MeanFps, stats.MeanUpdateMs, stats.MeanDrawMs, stats.MeanDrawCalls) { FirstFrameSeconds = firstFrameSeconds };
     }
 }

@@ -200,4 +200,27 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("blocks.txt", stderr);
         Assert.False(Directory.Exists(Path.Combine(_dir, "data")), "nothing may start before the block file is checked");
     }
+
+    [Fact]
+    public void A_recorded_daily_run_names_its_date_and_replays_that_day_s_run()
+    {
+        var script = File("daily.txt", "0 date 2020-01-01\n6 click dailyRunButton\n12 press 640 360\n12.05 release 640 360\n");
+        var recording = Path.Combine(_dir, "daily-rec.txt");
+        var first = Path.Combine(_dir, "daily-first.json");
+        var again = Path.Combine(_dir, "daily-again.json");
+        string[] common = ["--headless", "--seed", "5", "--quit-after", "16"];
+        var played = GameProcess.Run([.. common, "--script", script, "--record", recording, "--report", first, "--data-dir", Path.Combine(_dir, "d1")],
+            window: false, reportPath: first);
+        Assert.True(played.ExitCode == 0, played.StdErr);
+        Assert.Equal("2020-01-01", played.Report!.RootElement.GetProperty("dailyRun").GetString());
+        var lines = System.IO.File.ReadAllLines(recording);
+        Assert.Contains(lines, l => l.StartsWith('#') && l.Contains("daily run of 2020-01-01", StringComparison.Ordinal));
+        Assert.Contains("0 date 2020-01-01", lines);
+        Assert.Contains(lines, l => l.EndsWith(" click dailyRunButton", StringComparison.Ordinal));
+
+        var replayed = GameProcess.Run([.. common, "--script", recording, "--report", again, "--data-dir", Path.Combine(_dir, "d2")],
+            window: false, reportPath: again);
+        Assert.True(replayed.ExitCode == 0, replayed.StdErr);
+        Assert.Equal(WithoutClockFields(played.Report!), WithoutClockFields(replayed.Report!));
+    }
 }

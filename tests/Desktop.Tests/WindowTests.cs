@@ -37,4 +37,48 @@ public sealed class WindowTests : IDisposable
         Assert.Contains(lastRun, l => l.EndsWith(" press 640 360", StringComparison.Ordinal));
         Assert.Contains(lastRun, l => l.EndsWith(" key Right", StringComparison.Ordinal));
     }
+
+    [SkippableFact]
+    public void The_settings_screen_changes_the_window_at_once_and_keeps_its_values()
+    {
+        Skip.IfNot(GameProcess.HasXvfb, "xvfb-run is not installed, so no virtual screen can be had (.ci/run installs it).");
+        var open = Path.Combine(_dir, "settings.png");
+        var full = Path.Combine(_dir, "full.png");
+        var report = Path.Combine(_dir, "settings.json");
+        var script = Path.Combine(_dir, "settings.txt");
+        File.WriteAllText(script, $"6.0 click settingsButton\n6.2 click Master Volume Down\n6.4 screenshot {open}\n" +
+            $"6.6 click Full Screen Button\n7.2 screenshot {full}\n7.4 click Settings Back Button\n");
+        var result = GameProcess.Run(["--size", "960x540", "--quit-after", "7.6", "--script", script, "--report", report,
+            "--data-dir", Path.Combine(_dir, "data")], window: true, reportPath: report);
+        Assert.True(result.ExitCode == 0, result.StdErr);
+
+        Assert.Equal((960, 540), (PngImage.Load(open).Width, PngImage.Load(open).Height));
+        // Full screen on the virtual screen of 1280x720: the next frame fills it.
+        var fullImage = PngImage.Load(full);
+        Assert.Equal((1280, 720), (fullImage.Width, fullImage.Height));
+        var settings = result.Report!.RootElement.GetProperty("settings");
+        Assert.Equal(90, settings.GetProperty("MasterVolume").GetInt32());
+        Assert.Equal(1, settings.GetProperty("FullScreen").GetInt32());
+    }
+
+    [SkippableFact]
+    public void A_run_whose_window_goes_away_pauses_and_draws_nothing_while_minimised()
+    {
+        Skip.IfNot(GameProcess.HasXvfb, "xvfb-run is not installed, so no virtual screen can be had (.ci/run installs it).");
+        var away = Path.Combine(_dir, "away.png");
+        var report = Path.Combine(_dir, "away.json");
+        var script = Path.Combine(_dir, "away.txt");
+        File.WriteAllText(script, "0.5 press 640 360\n0.55 release 640 360\n1.5 window away\n" +
+            $"1.8 screenshot {away}\n2.0 window minimised\n2.6 window back\n");
+        var result = GameProcess.Run(["--scene", "1", "--seed", "4", "--quit-after", "3", "--verbose", "--script", script,
+            "--report", report, "--data-dir", Path.Combine(_dir, "data")], window: true, reportPath: report);
+        Assert.True(result.ExitCode == 0, result.StdErr);
+
+        var r = result.Report!.RootElement;
+        Assert.Equal(0.0, r.GetProperty("timeScale").GetDouble());
+        Assert.Equal("Pause", r.GetProperty("gameState").GetString());
+        Assert.Contains("Window out of view: the run is paused.", result.StdErr);
+        Assert.Contains("not drawn while the window was minimised", result.StdErr);
+        Assert.True(PngImage.Load(away).DistinctColours() > 50);
+    }
 }

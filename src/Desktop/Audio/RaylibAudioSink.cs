@@ -21,6 +21,8 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
     private readonly List<AudioSource> _gone = new();
     private int _frame;
     private bool _silenced;
+    private int _mixVersion;
+    private bool _held;
 
     private RaylibAudioSink(World world) => _world = world;
 
@@ -68,8 +70,9 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
             _voices[source] = voice;
         }
         voice.Loop = source.Loop;
-        voice.SetVolume(source.Mute ? 0f : source.Volume);
+        voice.SetVolume(_world.Audio.LoudnessOf(source));
         voice.Restart();
+        if (_held) voice.Pause();
         _looping.Remove(voice);
         if (voice.Loop) _looping.Add(voice);
     }
@@ -83,7 +86,7 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
 
     public void Refresh(AudioSource source)
     {
-        if (_voices.TryGetValue(source, out var voice)) voice.SetVolume(source.Mute ? 0f : source.Volume);
+        if (_voices.TryGetValue(source, out var voice)) voice.SetVolume(_world.Audio.LoudnessOf(source));
     }
 
     public bool? IsSounding(AudioSource source)
@@ -92,9 +95,23 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
         return _voices.TryGetValue(source, out var voice) && voice.IsPlaying;
     }
 
-    /// <summary>Once a frame: feeds streams and restarts short loops that ended.</summary>
+    /// <summary>Once a frame: applies a changed mix or hold, feeds streams and restarts short loops that ended.</summary>
     public void Update()
     {
+        var audio = _world.Audio;
+        if (audio.MixVersion != _mixVersion)
+        {
+            _mixVersion = audio.MixVersion;
+            foreach (var (source, voice) in _voices) voice.SetVolume(audio.LoudnessOf(source));
+            if (audio.Held != _held)
+            {
+                _held = audio.Held;
+                foreach (var voice in _voices.Values)
+                    if (_held) voice.Pause();
+                    else voice.Resume();
+            }
+        }
+        if (_held) return;
         for (var i = 0; i < _looping.Count; i++) _looping[i].KeepLooping();
         if (++_frame % 300 == 0) ForgetDestroyedSources();
     }
@@ -251,6 +268,19 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
             if (!Wanted) return;
             if (Streamed) Raylib.UpdateMusicStream(_music);
             else if (!Raylib.IsSoundPlaying(_alias)) Raylib.PlaySound(_alias);
+        }
+
+        public void Pause()
+        {
+            if (Streamed) Raylib.PauseMusicStream(_music);
+            else Raylib.PauseSound(_alias);
+        }
+
+        public void Resume()
+        {
+            if (!Wanted) return;
+            if (Streamed) Raylib.ResumeMusicStream(_music);
+            else Raylib.ResumeSound(_alias);
         }
 
         public void Stop()

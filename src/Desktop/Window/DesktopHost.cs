@@ -46,7 +46,14 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
         _drawCapture = DrawInto;
         world.ScreenCapture = this;
         world.ScreenSize = RenderSize();
+        // The world asks for the window from now on; what it asks first is what the host was given.
+        world.Display.FullScreen = options.FullScreen;
+        world.Display.FrameRateCap = options.TargetFps;
+        world.Display.VSync = options.VSync;
     }
+
+    /// <summary>Frames stepped but not drawn because the window was minimised.</summary>
+    public int UndrawnFrames { get; private set; }
 
     /// <summary>
     /// Opens the window alone, before there is a world, so the game can be made on another thread
@@ -94,7 +101,8 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         var frequency = (double)Stopwatch.Frequency;
-        var frameTicks = _options.TargetFps > 0 ? (long)(frequency / _options.TargetFps) : 0L;
+        var frameTicks = 0L;
+        var displayVersion = -1;
         var startTicks = Stopwatch.GetTimestamp();
         var lastTicks = startTicks;
         var first = true;
@@ -111,14 +119,31 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
             first = false;
 
             ToggleFullScreenOnRequest();
+            if (_world.Display.Version != displayVersion)
+            {
+                displayVersion = _world.Display.Version;
+                frameTicks = ApplyDisplay(frequency);
+            }
             var size = RenderSize();
             _input.Poll(_world.Input, size);
+            _world.Focus.Feed(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             _world.ScreenSize = size;
 
             if (!beforeStep(realDt)) break;
             _world.Step(realDt);
             _audio?.Update();
             var updated = Stopwatch.GetTimestamp();
+
+            if (_world.Focus.Minimised)
+            {
+                // Nothing of a minimised window can be seen: draw nothing, read the window's
+                // events and give the machine back until it returns.
+                UndrawnFrames++;
+                Raylib.PollInputEvents();
+                afterFrame?.Invoke();
+                Thread.Sleep(50);
+                continue;
+            }
 
             if (_capture.Pending) _capture.Take(size, _drawCapture, _world.Log);
             Raylib.BeginDrawing();
@@ -183,12 +208,25 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
 
     private static Vector2 RenderSize() => new(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
 
-    private static void ToggleFullScreenOnRequest()
+    private void ToggleFullScreenOnRequest()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        // Borderless windowed: true full screen leaves Raylib's screen size stale.
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
+            _world.Display.FullScreen = !_world.Display.FullScreen;
+    }
+
+    /// <summary>Brings the window to what the world asks for; returns the ticks of one frame at the cap (0: none).</summary>
+    private long ApplyDisplay(double frequency)
+    {
+        var display = _world.Display;
+        // Borderless windowed: true full screen leaves Raylib's screen size stale.
+        if (display.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        if (display.VSync != Raylib.IsWindowState(ConfigFlags.VSyncHint))
+        {
+            if (display.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        return display.FrameRateCap > 0 ? (long)(frequency / display.FrameRateCap) : 0L;
     }
 
     private static void WaitUntil(long deadline, double frequency)

@@ -15,6 +15,9 @@ public sealed class AudioSource : Component
     /// <summary>Starts playing when the object first becomes active.</summary>
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>The volume control the source follows: effects unless set to music.</summary>
+    public AudioChannel Channel { get; set; }
+
     /// <summary>Loudness from 0 (silent) to 1.</summary>
     public float Volume
     {

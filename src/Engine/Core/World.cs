@@ -62,6 +62,12 @@ public sealed class World
     /// <summary>The on-screen interface.</summary>
     public UiSystem Ui { get; }
 
+    /// <summary>The window the game asks the host for.</summary>
+    public DisplaySettings Display { get; } = new();
+
+    /// <summary>Whether the window has the player's attention.</summary>
+    public WindowFocus Focus { get; } = new();
+
     /// <summary>The live cameras, in the order they became live.</summary>
     internal List<Camera> LiveCameras { get; } = new();
 
@@ -260,6 +266,8 @@ public sealed class World
     public void Step(float realSeconds)
     {
         Time.BeginFrame(realSeconds);
+        // Sound waits while the window is out of view or without focus.
+        Audio.Held = Focus.Away;
         Ui.ProcessPointer();
         if (Ui.ModalOpen) Input.SwallowForModal();
         Physics.ProcessPointer();
@@ -283,6 +291,7 @@ public sealed class World
 
         EndOfFrame();
         Input.EndFrame();
+        Focus.EndFrame();
     }
 
     internal AnimationSystem Animation { get; } = new();

@@ -96,6 +96,7 @@ public sealed class GameApplication : IDisposable
         var world = new World(store, log, setup.Seed);
         GameStatics.Reset();
         Game.Initialise(store);
+        PlayerSettings.Apply(world);
         var device = new LocalDeviceServices(world, setup.UrlOpener);
         var analytics = new LocalAnalyticsService(data.AnalyticsPath, log);
         GameServices.Device = device;

@@ -28,6 +28,14 @@ public sealed class GameRun
         Options = options;
         Script = script;
         AutoPlayer = autoPlayer;
+        // The command line wins over the player's settings for this start, without changing them.
+        var display = app.World.Display;
+        if (options.FullScreen) display.FullScreen = true;
+        if (options.FpsLimit is { } cap)
+        {
+            display.FrameRateCap = cap;
+            display.VSync = cap > 0;
+        }
     }
 
     public GameApplication App { get; }

@@ -27,6 +27,7 @@ public sealed class InputRecorder
     private Entry[] _entries = new Entry[4096];
     private int _count;
     private int _stickZone;
+    private int _window;   // 0 there, 1 away, 2 minimised
 
     public InputRecorder(World world)
     {
@@ -64,6 +65,13 @@ public sealed class InputRecorder
             if (input.GetKeyDown((Key)k)) Add(now, ScriptActionKind.Key, default, k);
         for (var b = (int)PadButton.None + 1; b <= (int)PadButton.RightShoulder; b++)
             if (input.GetPadButtonDown((PadButton)b)) Add(now, ScriptActionKind.Pad, default, b);
+        var focus = _world.Focus;
+        var window = focus.Minimised ? 2 : focus.Focused ? 0 : 1;
+        if (window != _window)
+        {
+            _window = window;
+            Add(now, ScriptActionKind.Window, default, window);
+        }
         // The stick matters only as it crosses its zones, so only those moves are written.
         var zone = StickZone(input.LeftStick);
         if (zone != _stickZone)
@@ -101,11 +109,12 @@ public sealed class InputRecorder
         _entries[_count++] = new Entry { Time = time, Kind = kind, Point = point, Code = code };
     }
 
-    /// <summary>The recording as a script, after <paramref name="header"/> comment lines.</summary>
-    public string ToScript(IEnumerable<string> header)
+    /// <summary>The recording as a script, after <paramref name="header"/> comment lines and any <paramref name="preamble"/> script lines.</summary>
+    public string ToScript(IEnumerable<string> header, params string[] preamble)
     {
         var text = new StringBuilder();
         foreach (var line in header) text.Append("# ").Append(line).Append('\n');
+        foreach (var line in preamble) text.Append(line).Append('\n');
         var c = CultureInfo.InvariantCulture;
         for (var i = 0; i < _count; i++)
         {
@@ -125,6 +134,7 @@ public sealed class InputRecorder
                     text.Append("stick ").Append(e.Point.X.ToString("R", c)).Append(' ').Append(e.Point.Y.ToString("R", c));
                     break;
                 case ScriptActionKind.Click: text.Append("click ").Append(e.Name); break;
+                case ScriptActionKind.Window: text.Append("window ").Append(e.Code switch { 0 => "back", 1 => "away", _ => "minimised" }); break;
             }
             text.Append('\n');
         }

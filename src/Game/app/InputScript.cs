@@ -5,7 +5,7 @@ using LaneRunner.Engine;
 namespace LaneRunner.Game;
 
 /// <summary>What one line of an input script does.</summary>
-public enum ScriptActionKind { Press, Release, Key, Click, Screenshot, Pad, Stick }
+public enum ScriptActionKind { Press, Release, Key, Click, Screenshot, Pad, Stick, Window, Date }
 
 /// <summary>One line of an input script: at <see cref="Time"/> unscaled seconds since the first frame, do this. A stick's position is its <see cref="Point"/>.</summary>
 public sealed record ScriptAction(double Time, ScriptActionKind Kind, Vector2 Point, Key Key, string Argument, int Line, PadButton Pad = PadButton.None);
@@ -25,6 +25,7 @@ public sealed class InputScript
 
     private readonly ScriptAction[] _actions;
     private int _next;
+    private string? _window;
 
     private InputScript(ScriptAction[] actions) => _actions = actions;
 
@@ -88,6 +89,14 @@ public sealed class InputScript
             case "stick":
                 if (parts.Length != 4) throw Fail("stick takes X Y, each from -1 to 1");
                 return new ScriptAction(time, ScriptActionKind.Stick, new Vector2(Axis(parts[2]), Axis(parts[3])), Key.None, "", lineNumber);
+            case "date":
+                if (parts.Length != 3 || !DateOnly.TryParseExact(parts[2], "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+                    throw Fail("date takes a day as YYYY-MM-DD");
+                return new ScriptAction(time, ScriptActionKind.Date, default, Key.None, DailyRun.Name(day), lineNumber);
+            case "window":
+                if (parts.Length != 3 || parts[2].ToLowerInvariant() is not ("away" or "minimised" or "back"))
+                    throw Fail("window takes away, minimised or back");
+                return new ScriptAction(time, ScriptActionKind.Window, default, Key.None, parts[2].ToLowerInvariant(), lineNumber);
             case "click":
                 if (parts.Length < 3) throw Fail("click takes the name of a button's object or of the operation it calls");
                 return new ScriptAction(time, ScriptActionKind.Click, default, Key.None, string.Join(' ', parts.Skip(2)), lineNumber);
@@ -95,7 +104,7 @@ public sealed class InputScript
                 if (parts.Length < 3) throw Fail("screenshot takes a file name");
                 return new ScriptAction(time, ScriptActionKind.Screenshot, default, Key.None, string.Join(' ', parts.Skip(2)), lineNumber);
             default:
-                throw Fail($"unknown action '{parts[1]}' (press, release, key, pad, stick, click, screenshot)");
+                throw Fail($"unknown action '{parts[1]}' (press, release, key, pad, stick, window, date, click, screenshot)");
         }
 
         float Axis(string text)
@@ -139,6 +148,8 @@ public sealed class InputScript
     public void Feed(World world, double now)
     {
         var scale = world.ScreenSize / ScriptScreen;
+        // A window the script sent away stays away, whatever the host feeds, until it is back.
+        if (_window is { } w) world.Focus.Feed(focused: false, minimised: w == "minimised");
         while (_next < _actions.Length && _actions[_next].Time <= now + 1e-9)
         {
             var a = _actions[_next++];
@@ -155,6 +166,14 @@ public sealed class InputScript
                     world.Input.FeedPadButtonUp(a.Pad);
                     break;
                 case ScriptActionKind.Stick: world.Input.FeedLeftStick(a.Point); break;
+                case ScriptActionKind.Date:
+                    // The day the daily run's control takes as today: a replay of a daily run meets its own track.
+                    DailyRun.today = DateOnly.ParseExact(a.Argument, "yyyy-MM-dd", CultureInfo.InvariantCulture);
+                    break;
+                case ScriptActionKind.Window:
+                    _window = a.Argument == "back" ? null : a.Argument;
+                    world.Focus.Feed(focused: _window is null, minimised: _window == "minimised");
+                    break;
                 case ScriptActionKind.Click:
                     if (!world.Ui.Click(a.Argument)) world.Log.Warning($"Script line {a.Line}: no visible interactable button named '{a.Argument}' or calling that operation; nothing clicked.");
                     break;

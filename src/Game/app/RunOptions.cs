@@ -24,7 +24,8 @@ public sealed record RunOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool FullScreen { get; init; }
-    public int FpsLimit { get; init; } = 60;
+    /// <summary>The frame-rate cap for this start; null keeps the player's setting.</summary>
+    public int? FpsLimit { get; init; }
     public bool Verbose { get; init; }
 
     /// <summary>A block file to check for a way through every block, instead of starting the game.</summary>
@@ -46,8 +47,8 @@ public sealed record RunOptions
           --report FILE         write a JSON report of the run at exit
           --record FILE         write the session's input (yours and the autoplayer's) as a script at exit
           --size WxH            window size (default 1280x720)
-          --fullscreen          start in borderless full screen (F11 or Alt+Enter toggles)
-          --fps-limit N         frame-rate cap in the window, 0 for none (default 60)
+          --fullscreen          start in borderless full screen (F11 or Alt+Enter toggles); default: the settings screen's
+          --fps-limit N         frame-rate cap in the window, 0 for none and no vsync; default: the settings screen's (60)
           --ad-load-delay S     seconds the local ad network takes to load an advert (default 1)
           --ad-fill P           share of advert loads that find an advert, 0..1 (default 1)
           --ad-length S         seconds a rewarded video plays (default 15)

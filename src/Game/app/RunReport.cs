@@ -17,6 +17,9 @@ public sealed record RunReport
     public int Character { get; init; } = -1;
     public System.Numerics.Vector3 Player { get; init; }
     public float TimeScale { get; init; }
+
+    /// <summary>The day of the daily run under way ("yyyy-MM-dd"), or null in a normal run.</summary>
+    public string? DailyRun { get; init; }
     public IReadOnlyDictionary<string, int> Settings { get; init; } = new Dictionary<string, int>();
     public IReadOnlyList<AnalyticsEvent> Analytics { get; init; } = [];
 
@@ -53,6 +56,7 @@ public sealed record RunReport
             Character = GameManager.instance?.currentCharacterNumber ?? -1,
             Player = runner?.Transform.Position ?? default,
             TimeScale = world.Time.TimeScale,
+            DailyRun = LaneRunner.Game.DailyRun.date is { } day ? LaneRunner.Game.DailyRun.Name(day) : null,
             Settings = new Dictionary<string, int>(world.Settings.Values),
             Analytics = run.App.Analytics.Events.ToArray(),
             Ads = GameServices.AdRequests.Requests.Select(static r => (r.Format, r.Placement, r.Outcome, r.At, r.OutcomeAt)).ToArray(),
@@ -88,6 +92,8 @@ public sealed record RunReport
             json.WriteNumber("z", Player.Z);
             json.WriteEndObject();
             json.WriteNumber("timeScale", TimeScale);
+            if (DailyRun is null) json.WriteNull("dailyRun");
+            else json.WriteString("dailyRun", DailyRun);
             json.WriteStartObject("settings");
             foreach (var (key, value) in Settings) json.WriteNumber(key, value);
             json.WriteEndObject();

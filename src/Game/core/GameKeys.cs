@@ -13,6 +13,19 @@ public static class GameKeys
     public const string RemoveAds = "RemoveAds";
     public const string Screenshot = "Screenshot";
 
+    // The player's settings (see PlayerSettings): volumes 0..100, flags 0 or 1, frames per second (0: no cap).
+    public const string MasterVolume = "MasterVolume";
+    public const string MusicVolume = "MusicVolume";
+    public const string EffectsVolume = "EffectsVolume";
+    public const string Mute = "Mute";
+    public const string FullScreen = "FullScreen";
+    public const string FrameRateCap = "FrameRateCap";
+    public const string VSync = "VSync";
+
+    // The daily run (see DailyRun): the best distance of the day's track, and that day as yyyymmdd.
+    public const string DailyBest = "DailyBest";
+    public const string DailyBestDay = "DailyBestDay";
+
     /// <summary>Unlock flag of a character: "Character0", "Character1", ...</summary>
     public static string Character(int index) => "Character" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

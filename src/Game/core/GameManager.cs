@@ -101,7 +101,10 @@ public sealed partial class GameManager : Behaviour
         SoundFxManager.instance?.gameMusic?.Stop();
         PlayerPowerManager.instance?.StopRocket();
         Game.gameState = GameState.GameOver;
-        Game.bestScore = Math.Max(hud?.TakeScore() ?? 0, Game.bestScore);
+        var score = hud?.TakeScore() ?? 0;
+        // A daily run keeps its own best, apart from the normal runs'.
+        if (DailyRun.date is { } day) DailyRun.RecordScore(Settings, day, score);
+        else Game.bestScore = Math.Max(score, Game.bestScore);
         Game.SaveGameSettings();
         ShowCrashOverlay(c1);
         ShowCrashOverlay(c2);

@@ -34,6 +34,8 @@ public static class GameStatics
         PowerUpGenerator.instance = null;
         UpperCoinsScript.instance = null;
         MainMenuScreen.instance = null;
+        SettingsScreen.instance = null;
+        DailyRun.Reset();
         AdsManager.Instance = null;
         AdsManager.RewardedcallbackObj = null;
         AdsManager.adsInitialiseCallbackObj = null;

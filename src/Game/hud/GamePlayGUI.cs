@@ -75,10 +75,13 @@ public sealed class GamePlayGUI : Behaviour
         }
     }
 
-    // Escape and P pause and resume, as players expect on the desktop.
+    // Escape and P pause and resume, as players expect on the desktop; on the pad Start does, and B
+    // resumes. While the settings screen is up the keys are its own.
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P)) PauseGame();
+        if (SettingsScreen.instance is { IsOpen: true }) return;
+        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P) || Input.GetPadButtonDown(PadButton.Start)
+            || (IsPaused && Input.GetPadButtonDown(PadButton.B))) PauseGame();
     }
 
     // After every update, so the score is the distance the runner has reached this frame.

@@ -29,6 +29,7 @@ public sealed class MenuPanelKeys
 /// The menu without a mouse: the keys press the buttons of the panel on top, as a click would, so
 /// a hidden or locked button does nothing. Left and Right browse, Enter confirms, Escape closes the
 /// panel or goes back a step. Only on the title panel is Escape left to the back-key behaviour.
+/// The gamepad works the same way (see <see cref="MenuInput"/>).
 /// </summary>
 public sealed class MenuKeyboard : Behaviour
 {
@@ -53,13 +54,15 @@ public sealed class MenuKeyboard : Behaviour
         // this frame's keys, so an Escape that closes a dialog never also quits.
         SwitchBackKey(top);
         if (top is null) return;
-        if (Pressed(Key.Left) || Pressed(Key.A)) Press(top.Previous);
-        else if (Pressed(Key.Right) || Pressed(Key.D)) Press(top.Next);
-        else if (Pressed(Key.Enter) && !Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt))
+        // The pad does what the keys do: the d-pad or the stick browse, A (or Start) confirms, B goes back.
+        if (MenuInput.Left(Input)) Press(top.Previous);
+        else if (MenuInput.Right(Input)) Press(top.Next);
+        else if ((Pressed(Key.Enter) && !Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt))
+                 || Input.GetPadButtonDown(PadButton.A) || Input.GetPadButtonDown(PadButton.Start))
         {
             if (!Press(top.Confirm)) Press(top.ConfirmElse);
         }
-        else if (Pressed(Key.Escape) && top.Panel != titlePanel) Press(top.Back);
+        else if (MenuInput.Back(Input) && top.Panel != titlePanel) Press(top.Back);
     }
 
     protected override void LateUpdate() => SwitchBackKey(TopPanel());

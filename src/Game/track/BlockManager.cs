@@ -27,6 +27,8 @@ public sealed class BlockManager : Behaviour
 
     private readonly Dictionary<ObjectTemplate, List<GameObject>> _shells = new();
 
+    private int dailyBlockNumber;
+
     protected override void Awake()
     {
         instance = this;
@@ -41,6 +43,14 @@ public sealed class BlockManager : Behaviour
     /// <summary>Makes one block whose root stands at <paramref name="pos"/>, with no rotation.</summary>
     public void GenerateBlock(Vector3 pos)
     {
+        // A daily run draws each block from the day's stream for that block, whatever came before it;
+        // the block lays itself out later from the same seed (see BlockScript.dailySeed).
+        var dailySeed = 0;
+        if (DailyRun.date is { } day)
+        {
+            dailySeed = DailyRun.BlockSeed(day, dailyBlockNumber++);
+            Random.Reseed(dailySeed);
+        }
         ObjectTemplate template;
         if (testBlocks.Length > 0)
         {
@@ -57,7 +67,7 @@ public sealed class BlockManager : Behaviour
             if (blockTemplates.Length == 0) throw new InvalidOperationException($"BlockManager on '{Name}' has no block templates.");
             template = blockTemplates[Random.Range(0, blockTemplates.Length)];
         }
-        Place(template, pos);
+        Place(template, pos, dailySeed);
     }
 
     /// <summary>Block shells made so far, active or retired.</summary>
@@ -97,7 +107,7 @@ public sealed class BlockManager : Behaviour
         return shells;
     }
 
-    private void Place(ObjectTemplate template, Vector3 pos)
+    private void Place(ObjectTemplate template, Vector3 pos, int dailySeed)
     {
         var shells = ShellsOf(template);
         var container = blockContainer ??= World.CreateObject(ContainerName);
@@ -106,10 +116,13 @@ public sealed class BlockManager : Behaviour
             var shell = shells[i];
             if (shell.ActiveSelf || shell.IsDestroyed) continue;
             shell.Transform.Position = pos;
+            if (shell.GetComponent<BlockScript>() is { } reused) reused.dailySeed = dailySeed;
             // Lays itself out again as it is switched on (BlockScript, GenerateCoinsInBlock).
             shell.SetActive(true);
             return;
         }
-        shells.Add(Instantiate(template, pos, Quaternion.Identity, container.Transform));
+        var made = Instantiate(template, pos, Quaternion.Identity, container.Transform);
+        if (made.GetComponent<BlockScript>() is { } block) block.dailySeed = dailySeed;
+        shells.Add(made);
     }
 }

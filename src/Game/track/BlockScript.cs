@@ -43,8 +43,12 @@ public sealed class BlockScript : Behaviour
         if (_laidOut) LayOut();
     }
 
+    /// <summary>In a daily run, the seed this block lays itself out from, so it is the day's whatever was drawn before.</summary>
+    public int dailySeed;
+
     private void LayOut()
     {
+        if (DailyRun.IsActive) Random.Reseed(dailySeed);
         leftLaneItem = _designedLeft;
         rightLaneItem = _designedRight;
         SwapLanes();

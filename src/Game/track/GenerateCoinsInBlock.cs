@@ -34,6 +34,8 @@ public sealed class GenerateCoinsInBlock : Behaviour
         centerLaneItem = block.centerLaneItem;
         rightLaneItem = block.rightLaneItem;
         _laid = true;
+        // A daily run's coins follow from the block's own seed too, not from what was drawn since.
+        if (DailyRun.IsActive) Random.Reseed(~block.dailySeed);
         for (var i = 0; i < leftLaneItem.Length; i++)
         {
             for (var lane = 0; lane < 3; lane++)

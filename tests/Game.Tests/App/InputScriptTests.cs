@@ -46,6 +46,7 @@ public sealed class InputScriptTests
     [InlineData("1 release 10 -4", 1, "not a coordinate")]
     [InlineData("1 click", 1, "click takes")]
     [InlineData("1 screenshot", 1, "screenshot takes")]
+    [InlineData("1 window up", 1, "window takes")]
     [InlineData("1 pad Z", 1, "not a pad button")]
     [InlineData("1 pad 3", 1, "not a pad button")]
     [InlineData("1 pad", 1, "pad takes")]

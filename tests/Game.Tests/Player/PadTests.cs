@@ -91,4 +91,15 @@ public sealed class PadTests : IDisposable
         Stick(0f, 1f);
         Assert.True(_game.Runner.hasJumpedFromGround);
     }
+
+    [Fact]
+    public void Start_pauses_the_run_and_resumes_it()
+    {
+        Pad(PadButton.A);
+        _game.Run(0.5);
+        Pad(PadButton.Start);
+        Assert.Equal(0f, _game.World.Time.TimeScale);
+        Pad(PadButton.Start);
+        Assert.Equal(1f, _game.World.Time.TimeScale);
+    }
 }

@@ -33,6 +33,7 @@ public static class CameraRigBuilder
         var music = cameraObject.AddComponent<AudioSource>();
         music.Clip = content.Sounds.Music;
         music.Loop = true;
+        music.Channel = AudioChannel.Music;
         music.Volume = 0.55f;
         music.PlayOnAwake = true;
 

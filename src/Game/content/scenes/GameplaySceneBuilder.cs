@@ -11,6 +11,8 @@ public sealed class GameplaySceneBuilder(World world, GameContent content, MapTh
 
     public void Build()
     {
+        // A daily run's scene draws from the day's seed (its blocks from streams of their own).
+        if (DailyRun.date is { } day) world.Random.Reseed(DailyRun.SceneSeed(day));
         var managerObject = world.CreateObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
         manager.platformCurveAmount = theme.StartBend;
@@ -33,6 +35,7 @@ public sealed class GameplaySceneBuilder(World world, GameContent content, MapTh
         manager.coinObjects = TrackBuilder.Build(world, content, theme, layouts);
         var hud = HudBuilder.Build(world, content, manager);
         PauseScreenBuilder.Build(world, cameraRig.Camera.Transform, hud.Gui);
+        SettingsScreenBuilder.Build(world);
         manager.c1 = hud.CrashFlash;
         manager.c2 = hud.CrashText;
 

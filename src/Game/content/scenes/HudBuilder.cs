@@ -18,6 +18,10 @@ public static class HudBuilder
     {
         var canvas = Canvas(world, "HUD Canvas");
         var gui = canvas.AddComponent<GamePlayGUI>();
+        canvas.AddComponent<FocusPause>();
+        var dailyText = Text(canvas, "dailyRunText", "", new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(600, 50), 34f, Gold,
+            pivot: new Vector2(0.5f, 1f));
+        canvas.AddComponent<DailyRunLabel>().label = dailyText;
 
         // Dark backings keep the counters readable over a bright sky and a night one alike.
         var scorePanel = Panel(canvas, "ScorePanel", TopRight, new Vector2(-20, -16), new Vector2(300, 74));

@@ -45,6 +45,14 @@ public static class MainMenuSceneBuilder
         tap.Clip = content.Sounds.Click;
 
         var ui = MenuInterfaceBuilder.Build(world, menu, keys);
+        var daily = menuObject.AddComponent<DailyRunButton>();
+        daily.menu = menu;
+        daily.caption = ui.TitleButtons.Add("dailyRunButton", "DAILY RUN", daily.DailyRunButtonClicked, UiFactory.ButtonBlue)
+            .GameObject.GetComponentInChildren<UiText>();
+        var settings = SettingsScreenBuilder.Build(world);
+        ui.TitleButtons.Add("settingsButton", "SETTINGS", settings.OpenSettings, MenuInterfaceBuilder.ButtonDark);
+        // The screen reads its own keys; the menu's keys leave the panels under it alone while it is up.
+        keys.Add(new MenuPanelKeys(settings.settingsPanel!));
         addTitleButtons(ui.TitleButtons, menu);
         MenuInterfaceBuilder.FinishTitlePanel(ui.TitleButtons, menu);
         camera.GetComponent<MenuCameraRig>()!.poses =
@@ -73,6 +81,7 @@ public static class MainMenuSceneBuilder
         var music = cameraObject.AddComponent<AudioSource>();
         music.Clip = content.Sounds.Music;
         music.Loop = true;
+        music.Channel = AudioChannel.Music;
         music.Volume = 0.45f;
         music.PlayOnAwake = true;
         return cameraObject;

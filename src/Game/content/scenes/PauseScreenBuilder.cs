@@ -22,14 +22,15 @@ public static class PauseScreenBuilder
     private static readonly Vector4 VeilTint = new(0.03f, 0.04f, 0.1f, 0.6f);
 
     // Board size in stage units; the interface panel on it is sized to match at the view point.
-    private static readonly Vector3 BoardSize = new(15.6f, 13f, 1f);
-    private static readonly Vector2 PanelSize = new(560f, 470f);
+    private static readonly Vector3 BoardSize = new(15.6f, 15.5f, 1f);
+    private static readonly Vector2 PanelSize = new(560f, 560f);
 
     /// <summary>The buttons, top to bottom: object name, caption, colour, and the screen's operation it calls.</summary>
     private static readonly (string Name, string Caption, Vector4 Color, Func<PauseScreenScript, Action> Operation)[] Buttons =
     [
         ("ResumeButton", "RESUME", ButtonGreen, static s => s.ResumeButtonClicked),
         ("RestartButton", "RESTART", ButtonBlue, static s => s.RestartButtonClicked),
+        ("SettingsButton", "SETTINGS", PanelDark, static _ => SettingsScreen.ShowSettings),
         ("MainMenuButton", "MAIN MENU", ButtonRed, static s => s.MainMenuButtonClicked),
     ];
 
@@ -98,7 +99,7 @@ public static class PauseScreenBuilder
         for (var i = 0; i < Buttons.Length; i++)
         {
             var (name, caption, color, operation) = Buttons[i];
-            Button(panel, name, caption, new Vector2(0.5f, 1f), new Vector2(0, -175 - 100 * i), new Vector2(360, 80), color,
+            Button(panel, name, caption, new Vector2(0.5f, 1f), new Vector2(0, -170 - 95 * i), new Vector2(360, 78), color,
                 operation(screen), pivot: new Vector2(0.5f, 0.5f));
         }
         return root;

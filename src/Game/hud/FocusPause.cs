@@ -1,0 +1,17 @@
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>
+/// Pauses a run when its window loses focus or is minimised, through the same pause the player
+/// uses, so the run waits for the player to resume it by hand. (The engine holds the sound meanwhile.)
+/// </summary>
+public sealed class FocusPause : Behaviour
+{
+    protected override void Update()
+    {
+        if (!World.Focus.LostThisFrame || Game.gameState != GameState.Playing || Time.TimeScale == 0f) return;
+        Log.Info("Window out of view: the run is paused.");
+        GamePlayGUI.instance?.PauseGame();
+    }
+}

@@ -1,0 +1,93 @@
+using LaneRunner.Engine;
+using LaneRunner.Game;
+
+namespace LaneRunner.Game.Tests;
+
+/// <summary>The daily run: one track a day for everyone, started from the title, with its own best.</summary>
+public sealed class DailyRunTests
+{
+    private static readonly DateOnly Day = new(2026, 12, 24);
+
+    [Fact]
+    public void Seeds_follow_the_day_and_each_block_has_its_own()
+    {
+        Assert.Equal(DailyRun.SceneSeed(Day), DailyRun.SceneSeed(new DateOnly(2026, 12, 24)));
+        Assert.NotEqual(DailyRun.SceneSeed(Day), DailyRun.SceneSeed(Day.AddDays(1)));
+        var blocks = Enumerable.Range(0, 50).Select(n => DailyRun.BlockSeed(Day, n)).ToArray();
+        Assert.Equal(blocks.Length, blocks.Distinct().Count());
+        Assert.DoesNotContain(DailyRun.SceneSeed(Day), blocks);
+    }
+
+    [Fact]
+    public void The_day_s_track_is_the_same_whatever_the_seed_and_whatever_is_drawn_between_blocks()
+    {
+        var first = TrackOf(seed: 1, drawBetween: false);
+        var second = TrackOf(seed: 999, drawBetween: true);
+        Assert.Equal(first, second);
+        Assert.NotEqual(first, TrackOf(seed: 1, drawBetween: false, day: Day.AddDays(1)));
+    }
+
+    // The obstacles and coins laid in the first seconds, by name and place.
+    private static List<string> TrackOf(int seed, bool drawBetween, DateOnly? day = null)
+    {
+        using var game = new GameHarness(seed);
+        DailyRun.date = day ?? Day;
+        game.StartGameplay();
+        for (var i = 0; i < 60; i++)
+        {
+            // Draws the normal game makes at times of its own (the bend, a power-up) fall between blocks.
+            if (drawBetween) _ = game.World.Random.Value;
+            game.Step();
+        }
+        var laid = new List<string>();
+        foreach (var obj in game.World.Objects)
+        {
+            if (!obj.ActiveInHierarchy || obj.GetComponent<MeshRenderer>() is null) continue;
+            var p = obj.Transform.Position;
+            if (p.Z < 40f) continue;
+            laid.Add($"{obj.Name}/{obj.Transform.Parent?.GameObject.Name} {p.X:0.0} {p.Y:0.0} {p.Z:0.0}");
+        }
+        laid.Sort(StringComparer.Ordinal);
+        Assert.NotEmpty(laid);
+        return laid;
+    }
+
+    [Fact]
+    public void The_title_s_control_starts_the_chosen_map_as_the_day_s_run_and_the_menu_ends_it()
+    {
+        using var m = new MenuHarness().Loaded();
+        DailyRun.today = Day;
+        Assert.True(m.Click("dailyRunButton"));
+        Assert.True(m.Menu.loading!.ActiveInHierarchy);
+        m.Game.Run(5.5);
+        Assert.Equal(1, m.World.Scenes.ActiveSceneIndex);
+        Assert.Equal(Day, DailyRun.date);
+        var label = m.World.Find("dailyRunText")!;
+        Assert.True(label.ActiveInHierarchy);
+        Assert.Equal("DAILY RUN 2026-12-24", label.GetComponent<UiText>()!.Text);
+
+        m.World.Scenes.LoadNow(0);
+        m.Game.Step();
+        Assert.False(DailyRun.IsActive);
+    }
+
+    [Fact]
+    public void A_daily_run_keeps_its_own_best_and_leaves_the_normal_best_alone()
+    {
+        using var game = new GameHarness();
+        game.Settings.SetInt(GameKeys.BestScore, 500);
+        DailyRun.date = Day;
+        game.StartGameplay();
+        game.Tap();
+        game.Run(3);
+        game.Manager.GameIsOver();
+        var best = game.Settings.GetInt(GameKeys.DailyBest);
+        Assert.True(best > 100, $"the daily best should be the run's distance, was {best}");
+        Assert.Equal(DailyRun.DayNumber(Day), game.Settings.GetInt(GameKeys.DailyBestDay));
+        Assert.Equal(0, Game.bestScore);
+        Assert.Equal(best, DailyRun.Best(game.Settings, Day));
+        Assert.Equal(0, DailyRun.Best(game.Settings, Day.AddDays(1)));
+        Assert.False(DailyRun.RecordScore(game.Settings, Day, best - 1));
+        Assert.True(DailyRun.RecordScore(game.Settings, Day.AddDays(1), 10));   // a new day starts its own best
+    }
+}

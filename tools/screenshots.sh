@@ -1,0 +1,32 @@
+#!/usr/bin/env bash
+# Regenerates the README's pictures: the game itself, built in Release, run under a virtual screen
+# with a script that takes the screenshot. One picture of the menu and one of each map.
+# Usage: tools/screenshots.sh   (needs xvfb-run; writes docs/screenshots/*.png)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+out=docs/screenshots
+size=960x540
+mkdir -p "$out"
+dotnet build -c Release src/Desktop >/dev/null
+game=src/Desktop/bin/Release/net10.0/LaneRunner.dll
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+
+shoot() { # shoot NAME SECONDS OPTIONS...: run the game and take one screenshot at SECONDS
+  local name=$1 at=$2; shift 2
+  echo "$at screenshot $PWD/$out/$name.png" >"$work/$name.txt"
+  xvfb-run -a -s "-screen 0 ${size/x/x}x24" dotnet "$game" --size "$size" --seed 7 --data-dir "$work/data-$name" \
+    --script "$work/$name.txt" --quit-after "$(awk "BEGIN { print $at + 0.5 }")" "$@" >/dev/null 2>"$work/$name.log" ||
+    { cat "$work/$name.log" >&2; exit 1; }
+  echo "wrote $out/$name.png"
+}
+
+# The menu once its start-up screen has gone; then each map a few seconds into an autoplayed run.
+shoot menu 6.5 --scene 0
+# The build list names the scenes: 0 is the menu, 1.. the maps.
+mapfile -t maps < <(dotnet "$game" --scene '?' 2>&1 | head -n 1 | grep -o '[0-9]\+ "[^"]*"' | tail -n +2)
+for entry in "${maps[@]}"; do
+  index=${entry%% *}
+  name=$(tr -d '"' <<<"${entry#* }" | tr 'A-Z ' 'a-z-')
+  shoot "map-$name" 5 --scene "$index" --autoplay
+done
