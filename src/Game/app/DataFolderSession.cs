@@ -37,8 +37,6 @@ public sealed class DataFolderSession : IDisposable
     /// <summary>The same, short enough for one line on screen.</summary>
     public string? ScreenNotice { get; }
 
-    public bool KeepsProgress => Folder is not null;
-
     public string? AnalyticsPath => Folder is null ? null : Path.Combine(Folder, DataFolder.AnalyticsFile);
 
     /// <summary>Screenshots go to the data folder when it is kept, else to a folder of their own under the temp folder.</summary>
@@ -74,9 +72,22 @@ public sealed class DataFolderSession : IDisposable
             if (fileLog is not null) log.RemoveSink(fileLog);
             fileLog?.Dispose();
             folderLock?.Dispose();
-            return WithNotice(store ?? SettingsStore.InMemory(), log,
+            return WithNotice(store ?? ProgressIfReadable(folder, log), log,
                 $"Progress will not be kept: the data folder '{folder}' cannot be used ({e.Message}). Settings are kept in memory until the game closes.",
                 "Progress will not be kept: the data folder cannot be used.");
+        }
+    }
+
+    /// <summary>What a folder that cannot be written still lets be read (a read-only folder, say), else nothing.</summary>
+    private static SettingsStore ProgressIfReadable(string folder, Log log)
+    {
+        try
+        {
+            return SettingsStore.ReadOnlyCopy(Path.Combine(Path.GetFullPath(folder), DataFolder.SettingsFile), log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return SettingsStore.InMemory();
         }
     }
 

@@ -103,6 +103,21 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_that_cannot_be_written_still_shows_the_progress_it_holds_and_leaves_it_alone()
+    {
+        var data = Make("lock name taken by a folder");
+        var settings = Path.Combine(data, DataFolder.SettingsFile);
+        File.WriteAllText(settings, "{\"TotalCoins\": 500, \"Character1\": 1}");
+        var game = Start(data);
+
+        Assert.Contains("Progress will not be kept", game.App.ProgressNotice);
+        Assert.Equal(500, game.Settings.GetInt("TotalCoins"));
+        Assert.Equal(1, game.Settings.GetInt("Character1"));
+        game.Settings.SetInt("TotalCoins", 20);
+        Assert.Equal("{\"TotalCoins\": 500, \"Character1\": 1}", File.ReadAllText(settings));
+    }
+
+    [Fact]
     public void A_usable_folder_keeps_progress_and_shows_no_note()
     {
         var game = Start(Path.Combine(_dir, "data"));
