@@ -42,6 +42,12 @@ public abstract class Component
     internal bool IsAwake => Stage is ComponentStage.Dormant or ComponentStage.Live;
     internal bool IsLive => Stage == ComponentStage.Live;
 
+    /// <summary>It woke at some time, so it hears OnDestroy when it goes.</summary>
+    internal bool HasWoken => Stage is ComponentStage.Dormant or ComponentStage.Live or ComponentStage.Removing;
+
+    /// <summary>Taken off its object at the end of this frame (or already gone).</summary>
+    internal bool IsRemoved => Stage is ComponentStage.Removing or ComponentStage.Gone;
+
     internal void Attach(GameObject gameObject) => _gameObject = gameObject;
 
     /// <summary>Attached → Dormant, before Awake runs.</summary>
@@ -59,7 +65,14 @@ public abstract class Component
         else OnBecameDead();
     }
 
-    /// <summary>Any stage → Gone, once its object is destroyed and it has left Live.</summary>
+    /// <summary>Dormant or Live → Removing (or Attached → Gone, never having woken): taken off its object at the end of the frame.</summary>
+    internal void MarkRemoving()
+    {
+        SetLive(false);
+        Stage = HasWoken ? ComponentStage.Removing : ComponentStage.Gone;
+    }
+
+    /// <summary>Any stage → Gone, once its object is destroyed or it was taken off, having left Live.</summary>
     internal void MarkGone() => Stage = ComponentStage.Gone;
 
     /// <summary>Called once, the first time the object is active after the component is attached.</summary>
@@ -90,6 +103,9 @@ public abstract class Component
 
     /// <summary>Destroys an object at the end of the frame.</summary>
     protected void Destroy(GameObject obj) => World.Destroy(obj);
+
+    /// <summary>Takes a component off its object: it stops now and goes at the end of the frame.</summary>
+    protected void Destroy(Component component) => World.Destroy(component);
 
     /// <summary>Builds a copy of a template at a place.</summary>
     protected GameObject Instantiate(ObjectTemplate template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)

@@ -10,8 +10,11 @@ namespace LaneRunner.Engine;
 /// behaviour's OnEnable runs and its Start is queued);</item>
 /// <item><see cref="Live"/> → <see cref="Dormant"/>: it is disabled or its object goes inactive;
 /// the lists drop it and a behaviour's OnDisable runs;</item>
-/// <item>any → <see cref="Gone"/>: its object is destroyed, leaving <see cref="Live"/> first;
-/// OnDestroy runs if it had woken.</item>
+/// <item><see cref="Dormant"/> or <see cref="Live"/> → <see cref="Removing"/>: it alone is destroyed;
+/// it stops at once (leaving <see cref="Live"/>) and is taken off its object at the end of the frame;</item>
+/// <item>any → <see cref="Gone"/>: its object is destroyed, or the end of the frame takes it off
+/// (one never woken goes straight here); it leaves <see cref="Live"/> first and OnDestroy runs if
+/// it had woken.</item>
 /// </list>
 /// </summary>
 internal enum ComponentStage : byte
@@ -25,6 +28,9 @@ internal enum ComponentStage : byte
     /// <summary>Awake, enabled and on an object active in the hierarchy.</summary>
     Live,
 
-    /// <summary>Its object was destroyed.</summary>
+    /// <summary>Destroyed alone: stopped, and taken off its object at the end of the frame.</summary>
+    Removing,
+
+    /// <summary>Its object was destroyed, or it was taken off it.</summary>
     Gone,
 }

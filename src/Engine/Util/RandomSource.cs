@@ -38,9 +38,6 @@ public sealed class RandomSource
         return Math.Clamp(value, low, high);
     }
 
-    /// <summary>One element of <paramref name="items"/>, each as likely; the list must not be empty.</summary>
-    public T Pick<T>(IReadOnlyList<T> items) => items[Range(0, items.Count)];
-
     // Lemire's multiply-and-reject: uniform without a division on the common path.
     private uint NextBelow(uint bound)
     {

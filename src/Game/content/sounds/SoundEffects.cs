@@ -1,5 +1,3 @@
-using LaneRunner.Engine;
-
 namespace LaneRunner.Game;
 
 /// <summary>The game's one-shot sounds and the rocket loop, synthesised.</summary>
@@ -21,14 +19,14 @@ internal static class SoundEffects
     public static float[] Slide()
     {
         var b = new float[Synth.Samples(0.45f)];
-        var rng = new RandomSource(0x51DE);
+        var rng = new ContentRandom(0x51DEu);
         var band = new Synth.BandPass(1.6f);
         for (var i = 0; i < b.Length; i++)
         {
             var t = i / (float)b.Length;
             var centre = 500f + 2200f * MathF.Sin(MathF.PI * MathF.Pow(t, 0.7f));
             var level = MathF.Sin(MathF.PI * MathF.Min(1f, t * 1.15f));
-            b[i] = band.Next(rng.Range(-1f, 1f), centre) * level * level;
+            b[i] = band.Next(rng.Signed(), centre) * level * level;
         }
         return Finish(b, 0.7f);
     }
@@ -54,7 +52,7 @@ internal static class SoundEffects
     public static float[] RocketStart()
     {
         var b = new float[Synth.Samples(0.9f)];
-        var rng = new RandomSource(0x1617);
+        var rng = new ContentRandom(0x1617u);
         var roar = 0f;
         double phase = 0;
         for (var i = 0; i < b.Length; i++)
@@ -63,7 +61,7 @@ internal static class SoundEffects
             var open = MathF.Min(1f, t / 0.5f);
             // The filter opens as the rocket catches.
             var a = 1f - MathF.Exp(-MathF.Tau * (250f + 2800f * open) / Synth.SampleRate);
-            roar += a * (rng.Range(-1f, 1f) - roar);
+            roar += a * (rng.Signed() - roar);
             phase += (70f + 150f * open) / Synth.SampleRate;
             var tone = 0.35f * (float)(2.0 * (phase - Math.Floor(phase)) - 1.0);
             var swell = MathF.Min(1f, t / 0.06f) * (0.55f + 0.45f * MathF.Exp(-t * 3f));
@@ -81,8 +79,8 @@ internal static class SoundEffects
     {
         var b = new float[Synth.Samples(RocketLoopSeconds)];
         var noise = new float[b.Length];
-        var rng = new RandomSource(0x100F);
-        for (var i = 0; i < noise.Length; i++) noise[i] = rng.Range(-1f, 1f);
+        var rng = new ContentRandom(0x100Fu);
+        for (var i = 0; i < noise.Length; i++) noise[i] = rng.Signed();
         var a = 1f - MathF.Exp(-MathF.Tau * 1400f / Synth.SampleRate);
         var y = 0f;
         for (var pass = 0; pass < 2; pass++)
@@ -174,7 +172,7 @@ internal static class SoundEffects
         var length = Synth.Samples(0.2f);
         var band = new Synth.BandPass(2.2f);
         var breath = new Synth.BandPass(1.2f);
-        var rng = new RandomSource(unchecked((int)(seed)));
+        var rng = new ContentRandom(seed);
         double phase = 0;
         for (var i = 0; i < length && start + i < b.Length; i++)
         {
@@ -184,7 +182,7 @@ internal static class SoundEffects
             var saw = (float)(2.0 * (phase - Math.Floor(phase)) - 1.0);
             var env = MathF.Min(1f, t / 0.008f) * MathF.Exp(-t / 0.06f);
             var voiced = band.Next(saw, 900f - 300f * t / 0.2f) * 2.5f;
-            var air = breath.Next(rng.Range(-1f, 1f), 1600f) * 0.5f;
+            var air = breath.Next(rng.Signed(), 1600f) * 0.5f;
             b[start + i] += (voiced + air) * env;
         }
     }
