@@ -16,17 +16,18 @@ shoot() { # shoot NAME SECONDS OPTIONS...: run the game and take one screenshot 
   local name=$1 at=$2; shift 2
   echo "$at screenshot $PWD/$out/$name.png" >"$work/$name.txt"
   xvfb-run -a -s "-screen 0 ${size/x/x}x24" dotnet "$game" --size "$size" --seed 7 --data-dir "$work/data-$name" \
-    --script "$work/$name.txt" --quit-after "$(awk "BEGIN { print $at + 0.5 }")" "$@" >/dev/null 2>"$work/$name.log" ||
+    --script "$work/$name.txt" --report "$work/$name.json" --quit-after "$(awk "BEGIN { print $at + 0.5 }")" "$@" >/dev/null 2>"$work/$name.log" ||
     { cat "$work/$name.log" >&2; exit 1; }
   echo "wrote $out/$name.png"
 }
 
 # The menu once its start-up screen has gone; then each map a few seconds into an autoplayed run.
 shoot menu 6.5 --scene 0
-# The build list names the scenes: 0 is the menu, 1.. the maps.
-mapfile -t maps < <(dotnet "$game" --scene '?' 2>&1 | head -n 1 | grep -o '[0-9]\+ "[^"]*"' | tail -n +2)
-for entry in "${maps[@]}"; do
+# The build list names the scenes (0 is the menu); a map is a scene with a runner in it.
+mapfile -t scenes < <(dotnet "$game" --scene '?' 2>&1 | head -n 1 | grep -o '[0-9]\+ "[^"]*"' | tail -n +2)
+for entry in "${scenes[@]}"; do
   index=${entry%% *}
-  name=$(tr -d '"' <<<"${entry#* }" | tr 'A-Z ' 'a-z-')
-  shoot "map-$name" 5 --scene "$index" --autoplay
+  name=map-$(tr -d '"' <<<"${entry#* }" | tr 'A-Z ' 'a-z-')
+  shoot "$name" 5 --scene "$index" --autoplay
+  if grep -q '"lane": -1' "$work/$name.json"; then rm -f "$out/$name.png"; echo "  (not a map: left out)"; fi
 done

@@ -35,6 +35,7 @@ public static class WindowRun
     {
         using var host = new DesktopHost(run.World, HostOptions(run));
         var warmUp = run.App.ContentWarmUp;
+        var meshesPreloaded = false;
         var firstFrameLogged = false;
         var firstFrameSeconds = 0.0;
         var frameSeconds = 0f;
@@ -51,6 +52,13 @@ public static class WindowRun
                 var done = warmUp;
                 warmUp = null;
                 done.GetAwaiter().GetResult();
+            }
+            // Once the content is there, every mesh goes to the graphics card behind the first
+            // frames, so a kind of object first shown mid-run is not uploaded in its frame.
+            if (!meshesPreloaded && warmUp is null)
+            {
+                meshesPreloaded = true;
+                host.Preload(run.App.Content.Meshes.All());
             }
             if (firstFrameLogged) return;
             firstFrameLogged = true;

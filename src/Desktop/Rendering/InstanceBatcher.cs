@@ -7,13 +7,25 @@ namespace LaneRunner.Desktop.Rendering;
 internal enum Mirroring { None, Some, All }
 
 /// <summary>Renderers sharing one mesh and material this frame: drawn in one instanced call.</summary>
-internal sealed class InstanceBatch(Mesh mesh, Engine.Material material, GpuMesh gpu)
+internal sealed class InstanceBatch
 {
-    private Matrix4x4[] _transforms = new Matrix4x4[16];
+    // Room for a long row of coins, so a crowded frame mid-run does not grow it.
+    private Matrix4x4[] _transforms = new Matrix4x4[128];
 
-    public Mesh Mesh { get; } = mesh;
-    public Engine.Material Material { get; } = material;
-    public GpuMesh Gpu { get; } = gpu;
+    public Mesh Mesh { get; private set; } = null!;
+    public Engine.Material Material { get; private set; } = null!;
+    public GpuMesh Gpu { get; private set; } = null!;
+
+    /// <summary>Makes the batch the one of this mesh and material; a spare batch is reused so.</summary>
+    public InstanceBatch For(Mesh mesh, Engine.Material material, GpuMesh gpu)
+    {
+        Mesh = mesh;
+        Material = material;
+        Gpu = gpu;
+        LastUsedFrame = -1;
+        Clear();
+        return this;
+    }
     public int Count { get; private set; }
     public int LastUsedFrame { get; set; } = -1;
 
@@ -47,10 +59,20 @@ internal sealed class InstanceBatcher
 {
     private const int ForgetAfterFrames = 600;
 
-    private readonly Dictionary<BatchKey, InstanceBatch> _batches = new();
-    private readonly List<InstanceBatch> _active = new();
-    private readonly List<BatchKey> _doomed = new();
+    // Batches dropped by the sweep wait here for the next mesh first drawn, so a kind of object
+    // shown again after a while, or for the first time mid-run, takes a batch without allocating.
+    private const int SpareAtStart = 32;
+
+    private readonly Dictionary<BatchKey, InstanceBatch> _batches = new(256);
+    private readonly List<InstanceBatch> _active = new(256);
+    private readonly List<BatchKey> _doomed = new(256);
+    private readonly Stack<InstanceBatch> _spare = new(SpareAtStart);
     private int _frame;
+
+    public InstanceBatcher()
+    {
+        for (var i = 0; i < SpareAtStart; i++) _spare.Push(new InstanceBatch());
+    }
 
     public IReadOnlyList<InstanceBatch> Active => _active;
 
@@ -67,7 +89,7 @@ internal sealed class InstanceBatcher
         var key = new BatchKey(mesh, material);
         if (!_batches.TryGetValue(key, out var batch))
         {
-            batch = new InstanceBatch(mesh, material, gpu);
+            batch = (_spare.Count > 0 ? _spare.Pop() : new InstanceBatch()).For(mesh, material, gpu);
             _batches.Add(key, batch);
         }
         if (batch.LastUsedFrame != _frame)
@@ -85,7 +107,10 @@ internal sealed class InstanceBatcher
         _doomed.Clear();
         foreach (var (key, batch) in _batches)
             if (_frame - batch.LastUsedFrame > ForgetAfterFrames) _doomed.Add(key);
-        foreach (var key in _doomed) _batches.Remove(key);
+        foreach (var key in _doomed)
+        {
+            if (_batches.Remove(key, out var batch)) _spare.Push(batch);
+        }
     }
 
     private readonly record struct BatchKey(Mesh Mesh, Engine.Material Material);

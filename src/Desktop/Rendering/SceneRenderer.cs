@@ -32,13 +32,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private CameraMatrices _camera;
     private CullState _cull;
 
-    public SceneRenderer(Log log) => _log = log;
+    public SceneRenderer(Log log)
+    {
+        _log = log;
+        // Raylib's unload call allocates at its first use: make that use now, not when the first
+        // merged group is released mid-run.
+        var n = Vector3.UnitY;
+        using (GpuMesh.Upload(MeshData.From(new Engine.Mesh("Binding", [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [n, n, n], [0xFFFFFFFFu, 0xFFFFFFFFu, 0xFFFFFFFFu], [0, 1, 2])))) { }
+    }
 
     /// <summary>Mesh draw calls issued by the last <see cref="Draw"/>.</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>Static groups re-baked since the start.</summary>
     public int StaticRebuilds => _static.RebuildCount;
+
+    /// <summary>
+    /// Uploads <paramref name="meshes"/> now, so that one first drawn mid-run (a power-up's first
+    /// showing) is not uploaded in that frame.
+    /// </summary>
+    public void Preload(IEnumerable<Engine.Mesh> meshes)
+    {
+        foreach (var mesh in meshes) _meshes.Of(mesh);
+    }
 
     /// <summary>Clears the current target to the main camera's colour and draws nothing else.</summary>
     public void ClearOnly(World world)

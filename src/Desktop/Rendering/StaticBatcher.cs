@@ -19,12 +19,13 @@ internal sealed class StaticBatcher(Func<MeshData, GpuMesh> upload) : IDisposabl
     private const int MaxSplitPasses = 4;
     private const int ForgetAfterFrames = 600;
 
-    private readonly Dictionary<GroupKey, StaticGroup> _groups = new();
-    private readonly HashSet<Transform> _splits = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshRenderer> _pending = new();
-    private readonly List<StaticGroup> _active = new();
-    private readonly List<GroupKey> _doomed = new();
-    private readonly List<Transform> _doomedSplits = new();
+    // Sized for a track's worth of groups, so the frame that first meets one more does not grow them.
+    private readonly Dictionary<GroupKey, StaticGroup> _groups = new(256);
+    private readonly HashSet<Transform> _splits = new(256, ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _pending = new(1024);
+    private readonly List<StaticGroup> _active = new(256);
+    private readonly List<GroupKey> _doomed = new(64);
+    private readonly List<Transform> _doomedSplits = new(64);
     private int _pass;
     private int _frame;
 

@@ -241,6 +241,9 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
         }
     }
 
+    /// <summary>Uploads the meshes a run may show, ahead of their first drawing.</summary>
+    public void Preload(IEnumerable<Engine.Mesh> meshes) => _scene.Preload(meshes);
+
     public void Dispose()
     {
         if (_disposed) return;

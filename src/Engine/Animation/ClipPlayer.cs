@@ -64,10 +64,7 @@ public sealed class ClipPlayer : Component
         var clip = Current!;
         if (!_targets.TryGetValue(clip, out var targets))
         {
-            // Every clip's parts are found at the first play of any, so a clip first played mid-run allocates nothing.
-            _checked.EnsureCapacity(_clips.Count);
-            foreach (var other in _clips.Values)
-                if (other != clip) FindTargets(other, keepIfMissing: false);
+            FindAllTargets();
             targets = FindTargets(clip, keepIfMissing: true);
         }
         if (_checked.Add(clip))
@@ -86,6 +83,14 @@ public sealed class ClipPlayer : Component
         }
     }
 
+    // Every clip's parts are found when the player comes alive (or at a first play before that),
+    // so a clip first played mid-run allocates nothing.
+    private void FindAllTargets()
+    {
+        _checked.EnsureCapacity(_clips.Count);
+        foreach (var clip in _clips.Values) FindTargets(clip, keepIfMissing: false);
+    }
+
     // A clip not played yet keeps its parts only when all are there: one made later is looked for again at its play.
     private Transform?[] FindTargets(AnimationClip clip, bool keepIfMissing)
     {
@@ -97,6 +102,10 @@ public sealed class ClipPlayer : Component
         return targets;
     }
 
-    internal override void OnBecameLive() => World.Animation.Add(this);
+    internal override void OnBecameLive()
+    {
+        World.Animation.Add(this);
+        FindAllTargets();
+    }
     internal override void OnBecameDead() => World.Animation.Remove(this);
 }

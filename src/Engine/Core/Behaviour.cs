@@ -125,6 +125,22 @@ public abstract class Behaviour : Component
 
     private MethodByName? _methods;
 
+    /// <summary>
+    /// Looks up, once, what the world needs to know of every behaviour type of
+    /// <paramref name="assembly"/> (the updates it overrides, the methods a call by name may name),
+    /// so that a type first seen mid-run (a power-up's first showing) is not looked up then.
+    /// Types not prepared are looked up when first needed.
+    /// </summary>
+    public static void PrepareTypes(System.Reflection.Assembly assembly)
+    {
+        foreach (var type in assembly.GetTypes())
+        {
+            if (type.IsAbstract || type.ContainsGenericParameters || !typeof(Behaviour).IsAssignableFrom(type)) continue;
+            UpdateOverrides.Of(type);
+            MethodByName.Of(type);
+        }
+    }
+
     private MethodByName.Bound? Find(string methodName)
     {
         var method = (_methods ??= MethodByName.Of(GetType())).Find(methodName);

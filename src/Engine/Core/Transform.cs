@@ -24,6 +24,12 @@ public sealed class Transform
     /// <summary>Direct children, in the order they were attached.</summary>
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children, for an object that gathers many at once
+    /// (the runner holding coins it picked up), so that attaching them mid-run allocates nothing.
+    /// </summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     /// <summary>Number of direct children.</summary>
     public int ChildCount => _children.Count;
 

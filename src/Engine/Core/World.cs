@@ -11,12 +11,13 @@ namespace LaneRunner.Engine;
 public sealed class World
 {
     private readonly List<GameObject> _objects = new();
-    private readonly List<Component> _pendingAwake = new();
-    private readonly List<Behaviour> _pendingStart = new();
+    // Sized for a scene's worth of objects coming alive at once, so a busy frame mid-run does not grow them.
+    private readonly List<Component> _pendingAwake = new(1024);
+    private readonly List<Behaviour> _pendingStart = new(1024);
     private readonly UpdateList _updates = new(UpdateKind.Update);
     private readonly UpdateList _lateUpdates = new(UpdateKind.LateUpdate);
     private readonly UpdateList _fixedUpdates = new(UpdateKind.FixedUpdate);
-    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<GameObject> _destroyQueue = new(256);
     private readonly Stack<int> _buildStarts = new();
     private int _buildDepth;
 

@@ -12,7 +12,7 @@ public sealed class PhysicsWorld
     private HashSet<long> _touching = new(4096);
     private HashSet<long> _touchingNext = new(4096);
     private (Collider A, Collider B)[] _enters = new (Collider, Collider)[256];
-    private readonly List<Behaviour> _receivers = new();
+    private readonly List<Behaviour> _receivers = new(16);
     private int _lastColliderId;
 
     internal PhysicsWorld(World world) => _world = world;

@@ -5,11 +5,13 @@ namespace LaneRunner.Engine;
 /// <summary>One running tween. Configure it fluently right after it is made.</summary>
 public sealed class Tween
 {
-    internal enum TweenKind { Vector4, Position, LocalPosition }
+    internal enum TweenKind { Vector4, Property, Position, LocalPosition }
 
     internal TweenKind Kind;
     internal Func<Vector4>? Getter;
     internal Action<Vector4>? Setter;
+    internal object? State;                    // a property tween's object and the property it drives
+    internal Vector4Property? Property;
     internal Transform? Target;
     internal Vector4 From, To;
     internal float Duration, Elapsed;
@@ -53,7 +55,7 @@ public sealed class Tween
 public sealed class Tweener
 {
     private readonly World _world;
-    private readonly List<Tween> _active = new();
+    private readonly List<Tween> _active = new(SpareAtStart);
     private readonly Stack<Tween> _spare = new(SpareAtStart);
 
     // Enough for a burst (a magnet pulling a row of coins in), so that one is not the first to grow the pool mid-run.
@@ -78,6 +80,23 @@ public sealed class Tweener
         t.Getter = getter;
         t.Setter = setter;
         t.From = getter();
+        t.To = end;
+        return t;
+    }
+
+    /// <summary>
+    /// Tweens <paramref name="property"/> of <paramref name="target"/> to <paramref name="end"/>.
+    /// The property is made once for its type, so starting the tween allocates nothing.
+    /// </summary>
+    public Tween To<T>(T target, Vector4Property<T> property, Vector4 end, float duration)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(property);
+        var t = Make(Tween.TweenKind.Property, duration);
+        t.State = target;
+        t.Property = property;
+        t.From = property.Get(target);
         t.To = end;
         return t;
     }
@@ -172,6 +191,7 @@ public sealed class Tweener
         switch (t.Kind)
         {
             case Tween.TweenKind.Vector4: t.Setter!(v); break;
+            case Tween.TweenKind.Property: t.Property!.Set(t.State!, v); break;
             case Tween.TweenKind.Position: t.Target!.Position = new Vector3(v.X, v.Y, v.Z); break;
             default: t.Target!.LocalPosition = new Vector3(v.X, v.Y, v.Z); break;
         }
@@ -194,6 +214,8 @@ public sealed class Tweener
     {
         t.Getter = null;
         t.Setter = null;
+        t.State = null;
+        t.Property = null;
         t.Target = null;
         t.Completed = null;
         t.RealTime = false;

@@ -94,6 +94,7 @@ public sealed class GameApplication : IDisposable
         CaptureScreen.Folder = data.ScreenshotsFolder;
 
         var world = new World(store, log, setup.Seed);
+        Behaviour.PrepareTypes(typeof(GameApplication).Assembly);
         GameStatics.Reset();
         Game.Initialise(store);
         PlayerSettings.Apply(world);

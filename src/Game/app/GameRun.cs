@@ -21,6 +21,7 @@ public sealed class GameRun
 
     private readonly Stopwatch _wall = Stopwatch.StartNew();
     private long _allocatedAtWarmUp;
+    private long _allocatedAtLastFrame;
 
     public GameRun(GameApplication app, RunOptions options, InputScript? script, AutoPlayer? autoPlayer)
     {
@@ -55,9 +56,12 @@ public sealed class GameRun
     /// </summary>
     public double UnscaledSeconds { get; private set; }
 
-    /// <summary>Mean bytes allocated per frame after the warm-up, on the game's thread.</summary>
+    /// <summary>
+    /// Mean bytes allocated per frame after the warm-up, on the game's thread, up to the end of the
+    /// last frame: what closing the window and writing the report take is not a frame's.
+    /// </summary>
     public double AllocatedBytesPerFrame =>
-        Frames > WarmUpFrames ? (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtWarmUp) / (double)(Frames - WarmUpFrames) : 0;
+        Frames > WarmUpFrames ? (_allocatedAtLastFrame - _allocatedAtWarmUp) / (double)(Frames - WarmUpFrames) : 0;
 
     /// <summary>Before a frame: false when the run should stop instead.</summary>
     public bool BeforeStep()
@@ -77,6 +81,7 @@ public sealed class GameRun
         Frames++;
         UnscaledSeconds += frameSeconds;
         if (Frames == WarmUpFrames) _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+        if (Frames >= WarmUpFrames) _allocatedAtLastFrame = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Steps the world at a fixed frame time until the run ends.</summary>

@@ -37,7 +37,7 @@ public sealed record RunOptions
     public const string Usage = """
         Usage: LaneRunner [options]
           --headless            run without a window, at a fixed frame time (needs --quit-after)
-          --scene INDEX|NAME    start in this scene (0 "Main Menu", 1.. the maps); default 0
+          --scene INDEX|NAME    start in this scene (0 "Main Menu", 1.. the maps, then "Test"); default 0
           --seed N              seed of the random source (a whole number)
           --data-dir DIR        the data folder: settings, log, analytics, screenshots
           --script FILE         scripted input, one "SECONDS ACTION ARGS" a line

@@ -8,6 +8,9 @@ public sealed class PlayerCollisionDetector : Behaviour
     public GameObject? coin;
     public Transform? uperCoinPos;
 
+    // Coins it picks up ride under it until they hide; a magnet gathers many at once.
+    protected override void Awake() => Transform.ReserveChildren(128);
+
     protected override void OnTriggerEnter(Collider other)
     {
         var runner = PlayerScript.instance;

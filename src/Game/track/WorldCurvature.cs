@@ -5,16 +5,14 @@ namespace LaneRunner.Game;
 
 public sealed partial class GameManager
 {
-    private Func<Vector4>? _readCurve;
-    private Action<Vector4>? _writeCurve;
+    // The bend as a tween drives it; made with the type, not at the first bend mid-run.
+    private static readonly Vector4Property<GameManager> Bend = new(static m => m.platformCurveAmount, static (m, v) => m.platformCurveAmount = v);
 
     /// <summary>Draws a new bend (a whole number from -5 to 4 on x and y) and glides to it.</summary>
     public void ResetVEctorValue()
     {
         curveVal = Random.Range(-5, 5);
-        _readCurve ??= () => platformCurveAmount;
-        _writeCurve ??= v => platformCurveAmount = v;
         var end = new Vector4(curveVal, curveVal, platformCurveAmount.Z, platformCurveAmount.W);
-        World.Tweens.To(_readCurve, _writeCurve, end, itniDAreMeCurveLagao);
+        World.Tweens.To(this, Bend, end, itniDAreMeCurveLagao);
     }
 }

@@ -24,6 +24,18 @@ public sealed class RunOptionsTests
         Assert.Equal(0, o.FpsLimit);
     }
 
+    [Fact]
+    public void The_ad_network_and_store_options_are_read_and_default_to_what_a_player_meets()
+    {
+        var o = RunOptions.Parse(["--ad-load-delay", "0", "--ad-fill", "0.25", "--ad-length", "3", "--ad-close-delay", "0.5", "--store-fail"]);
+        Assert.Equal(new AdNetworkSettings { LoadDelay = 0, FillRate = 0.25, AdvertLength = 3, CloseDelay = 0.5 }, o.Ads);
+        Assert.True(o.StoreFail);
+        var defaults = RunOptions.Parse([]);
+        Assert.Equal(new AdNetworkSettings(), defaults.Ads);
+        Assert.Equal((1.0, 1.0, 15.0, 5.0), (defaults.Ads.LoadDelay, defaults.Ads.FillRate, defaults.Ads.AdvertLength, defaults.Ads.CloseDelay));
+        Assert.False(defaults.StoreFail);
+    }
+
     [Theory]
     [InlineData("--frobnicate")]
     [InlineData("--seed")]
@@ -37,6 +49,12 @@ public sealed class RunOptionsTests
     [InlineData("--fps-limit", "-5")]
     [InlineData("--script", "--headless")]
     [InlineData("--headless")]
+    [InlineData("--ad-fill", "1.5")]
+    [InlineData("--ad-fill", "-0.1")]
+    [InlineData("--ad-fill")]
+    [InlineData("--ad-load-delay", "-1")]
+    [InlineData("--ad-length", "soon")]
+    [InlineData("--ad-close-delay", "Infinity")]
     public void A_bad_option_or_value_is_refused_with_a_message_naming_it(params string[] args)
     {
         var ex = Assert.Throws<OptionsException>(() => RunOptions.Parse(args));

@@ -5,7 +5,7 @@ using static LaneRunner.Game.UiFactory;
 namespace LaneRunner.Game;
 
 /// <summary>
-/// The save-me offer on the game-over screen: a card beside the game-over panel with the offer's
+/// The save-me offer on the game-over screen: a card at the right of the game-over screen with the offer's
 /// countdown and a watch button bound to the run manager's <see cref="GameManager.WatchVideo"/>,
 /// and the notice shown when no video can be had. The countdown hides the whole card at "00".
 /// </summary>
@@ -18,8 +18,9 @@ public static class SaveMeBuilder
 
     public static void Build(GameObject gameOverScreen, GamePlayGUI gui, GameManager manager)
     {
-        var saveMe = Panel(gameOverScreen, "Save Me", new Vector2(1f, 0.5f), new Vector2(-20, 20), new Vector2(300, 420), pivot: new Vector2(1f, 0.5f));
-        var offer = Panel(saveMe, "RewardedPanel", Centre, Vector2.Zero, new Vector2(300, 420), OfferColor);
+        // Top right, beside the band of numbers and above the buttons low down.
+        var saveMe = Panel(gameOverScreen, "Save Me", new Vector2(1f, 1f), new Vector2(-20, -16), new Vector2(310, 470), pivot: new Vector2(1f, 1f));
+        var offer = Panel(saveMe, "RewardedPanel", Centre, Vector2.Zero, new Vector2(310, 470), OfferColor);
         Text(offer, "Offer Title", "SAVE ME!", Top, new Vector2(0, -24), new Vector2(280, 64), 50f, Gold, pivot: Top);
         Text(offer, "Offer Line", "Watch a video to keep", Top, new Vector2(0, -96), new Vector2(280, 36), 26f, White, pivot: Top);
         Text(offer, "Offer Line 2", "this run going", Top, new Vector2(0, -128), new Vector2(280, 36), 26f, White, pivot: Top);
@@ -29,7 +30,8 @@ public static class SaveMeBuilder
 
         gui.saveCounter = Text(saveMe, "saveCounter", "", Centre, new Vector2(0, -10), new Vector2(260, 100), 84f, Gold);
 
-        var notice = Panel(gameOverScreen, "VideoNotAvalible", Bottom, new Vector2(0, 40), new Vector2(760, 60), new Vector4(0.5f, 0.12f, 0.1f, 0.92f),
+        // In the clear middle, above the buttons and left of the card.
+        var notice = Panel(gameOverScreen, "VideoNotAvalible", Bottom, new Vector2(-170, 222), new Vector2(840, 60), new Vector4(0.5f, 0.12f, 0.1f, 0.92f),
             Bottom);
         var label = notice.AddComponent<UiText>();
         label.Text = GameManager.NoVideoNotice;
