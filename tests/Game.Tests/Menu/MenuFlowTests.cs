@@ -117,6 +117,24 @@ public sealed class MenuFlowTests
         Assert.Equal(4, GameManager.instance!.currentCharacterNumber);
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2, 1)]
+    public void The_character_chosen_runs_with_its_coin_look(int character, int coinLook)
+    {
+        using var m = new MenuHarness(stored: s => s.SetInt(GameKeys.Character(2), 1)).OnCharacters();
+        for (var i = 0; i < character; i++) m.Click("NextCharacter");
+        m.Click("SelectLevelButton");
+        m.Game.RunUntil(() => m.World.Scenes.ActiveSceneIndex == 1, 10);
+        m.Game.Step();
+        var manager = GameManager.instance!;
+        Assert.Equal(character, manager.currentCharacterNumber);
+        Assert.True(manager.characters[character].ActiveSelf);
+        Assert.Single(manager.characters, c => c.ActiveSelf);
+        var pool = m.World.FindIncludingInactive("Coin Pooling")!.GetComponent<ObjectPooling>()!;
+        Assert.Same(manager.coinObjects[coinLook], pool.objectToPool);
+    }
+
     [Fact]
     public void With_ads_removed_the_menu_asks_for_no_advert_and_hides_its_remove_ads_button()
     {

@@ -133,6 +133,22 @@ public sealed class MenuSelectionTests
         Assert.Equal(0, m.Settings.GetInt(GameKeys.CurrentCharacter, -1));
     }
 
+    [Theory]
+    [InlineData(7)]
+    [InlineData(-2)]
+    public void A_map_number_set_outside_the_maps_shows_the_first_map_and_says_so(int map)
+    {
+        using var game = new GameHarness();
+        game.World.Scenes.LoadNow(0);
+        MainMenuScreen.instance!.currentMapNumber = map;
+        game.Run(5.5);
+        var menu = MainMenuScreen.instance;
+        Assert.Equal(0, menu.currentMapNumber);
+        Assert.True(menu.maps[0].ActiveSelf);
+        Assert.False(menu.maps[1].ActiveSelf || menu.maps[2].ActiveSelf);
+        Assert.True(game.Log.Contains($"Map {map} set on the menu is outside the 3 maps; showing map 0."));
+    }
+
     [Fact]
     public void A_stored_character_that_is_locked_is_shown_locked()
     {

@@ -12,7 +12,7 @@ public static class MenuInterfaceBuilder
 {
     public static readonly Vector4 ButtonGold = new(0.98f, 0.72f, 0.16f, 1f);
     public static readonly Vector4 ButtonDark = new(0.12f, 0.15f, 0.26f, 0.88f);
-    private static readonly Vector4 Dim = new(0.02f, 0.03f, 0.08f, 0.62f);
+    private static readonly Vector4 Dim = new(0.02f, 0.03f, 0.08f, 0.5f);
     private static readonly Vector4 Soft = new(1f, 1f, 1f, 0.82f);
     /// <summary>Room kept at the bottom for the banner advert, so it never covers a control.</summary>
     private const float BannerClearance = 84f;
@@ -186,10 +186,12 @@ public static class MenuInterfaceBuilder
         var screen = FillPanel(canvas, name, Dim);
         screen.GetComponent<UiPanel>()!.Blocking = true;
         screen.GetComponent<UiImage>()!.RaycastTarget = true;
-        var box = Panel(screen, name + " Box", Centre, Vector2.Zero, new Vector2(720, 380), new Vector4(0.1f, 0.12f, 0.22f, 0.97f));
-        Image(box, "Band", Top, Vector2.Zero, new Vector2(720, 10), ButtonGold, ImageShape.Rectangle, Top);
-        Text(box, "Title", title, Top, new Vector2(0, -34), new Vector2(680, 64), 52f, Gold, pivot: Top);
-        Text(box, "Body", body, Centre, new Vector2(0, 16), new Vector2(660, 110), 28f, White);
+        // Low on the screen, so the character or map it is about stays in view above it.
+        var box = Panel(screen, name + " Box", Bottom, new Vector2(0, BannerClearance), new Vector2(760, 330),
+            new Vector4(0.1f, 0.12f, 0.22f, 0.97f), Bottom);
+        Image(box, "Band", Top, Vector2.Zero, new Vector2(760, 10), ButtonGold, ImageShape.Rectangle, Top);
+        Text(box, "Title", title, Top, new Vector2(0, -28), new Vector2(720, 64), 50f, Gold, pivot: Top);
+        Text(box, "Body", body, Centre, new Vector2(0, 20), new Vector2(700, 100), 28f, White);
         var width = 290f;
         var gap = 30f;
         var total = buttons.Length * width + (buttons.Length - 1) * gap;
