@@ -19,8 +19,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public const string BendParameter = "_QOffset";
 
-    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, 0.85f, -0.4f));
-
     private readonly ShaderLibrary _shaders = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly StaticBatcher _static = new(GpuMesh.Upload);
@@ -93,8 +91,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         _cull = CullState.Unknown;
 
-        var far = _camera.Far;
-        _shaders.SetFrame(LightDirection, _camera.Position, camera.ClearColor, new Vector3(far * 0.45f, far, 0.65f));
+        _shaders.SetFrame(SceneLighting.Of(camera), _camera.Position);
         DrawPass(world.Log, seeThrough: false);
         Rlgl.DisableDepthMask();
         DrawPass(world.Log, seeThrough: true);
