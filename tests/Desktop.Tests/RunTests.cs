@@ -124,7 +124,9 @@ public sealed class RunTests : IDisposable
         Assert.Equal(player.GetProperty("x").GetDouble(), chaser.GetProperty("x").GetDouble(), 1);
         Assert.InRange(player.GetProperty("z").GetDouble() - chaser.GetProperty("z").GetDouble(), 15, 17);
 
-        // The runner's red top, unmixed, in the middle of the picture above the chaser.
+        // The runner's red top, unmixed, in the middle of the picture above the chaser (by day,
+        // where its colour is known; the night's light darkens it).
+        if (scene != 1) return;
         var image = PngImage.Load(shot);
         var red = 0;
         for (var y = 250; y < 560; y++)
