@@ -64,10 +64,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Clears and draws the scene into the current target of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
     /// <summary>A frame in which the scene is hidden: the screen is only cleared.</summary>
-    public void DrawNothing()
+    public void DrawNothing(Vector4 color)
     {
         DrawCalls = 0;
-        Raylib.ClearBackground(new Color(12, 14, 20, 255));
+        Raylib.ClearBackground(ColorPacking.ToColor(color));
     }
 
     public void Draw(World world, int width, int height)
