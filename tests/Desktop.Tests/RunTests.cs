@@ -110,11 +110,12 @@ public sealed class RunTests : IDisposable
     public void The_chaser_runs_behind_the_runner_and_the_runner_stays_in_sight(int scene)
     {
         Skip.IfNot(GameProcess.HasXvfb, "xvfb-run is not installed, so no virtual screen can be had (.ci/run installs it).");
-        var shot = Path.Combine(_dir, "chaser.png");
         var script = Path.Combine(_dir, "chaser.txt");
         var report = Path.Combine(_dir, "chaser.json");
-        File.WriteAllText(script, $"0.5 press 640 360\n0.55 release 640 360\n2.0 screenshot {shot}\n");
-        var result = GameProcess.Run(["--scene", scene.ToString(CultureInfo.InvariantCulture), "--seed", "4", "--quit-after", "2.3",
+        // Three looks, a coin flying past may cover the runner in one of them.
+        var shots = new[] { 1.6, 2.0, 2.4 }.Select(t => (At: t, File: Path.Combine(_dir, $"chaser-{t:0.0}.png"))).ToArray();
+        File.WriteAllText(script, "0.5 press 640 360\n0.55 release 640 360\n" + string.Concat(shots.Select(s => $"{Seconds(s.At)} screenshot {s.File}\n")));
+        var result = GameProcess.Run(["--scene", scene.ToString(CultureInfo.InvariantCulture), "--seed", "4", "--quit-after", "2.7",
             "--script", script, "--report", report, "--data-dir", Path.Combine(_dir, "data")], window: true, reportPath: report);
         Assert.True(result.ExitCode == 0, result.StdErr);
 
@@ -127,7 +128,12 @@ public sealed class RunTests : IDisposable
         // The runner's red top, unmixed, in the middle of the picture above the chaser (by day,
         // where its colour is known; the night's light darkens it).
         if (scene != 1) return;
-        var image = PngImage.Load(shot);
+        var red = shots.Max(s => RunnerTop(PngImage.Load(s.File)));
+        Assert.True(red > 500, $"only {red} pixels of the runner's top are in sight");
+    }
+
+    private static int RunnerTop(PngImage image)
+    {
         var red = 0;
         for (var y = 250; y < 560; y++)
             for (var x = 560; x < 720; x++)
@@ -135,6 +141,6 @@ public sealed class RunTests : IDisposable
                 var (cr, cg, cb) = image[x, y];
                 if (cg < 75 && cr > cg + 80 && cr > cb + 80) red++;
             }
-        Assert.True(red > 500, $"only {red} pixels of the runner's top are in sight");
+        return red;
     }
 }
