@@ -12,7 +12,6 @@ public sealed class MenuFlowTests
         using var m = new MenuHarness();
         var menu = m.Menu;
         Assert.True(menu.loading!.ActiveInHierarchy);
-        Assert.True(m.World.Ui.ScreenCovered);
         Assert.Equal("loading", m.OnScreen()[0].Name);
         Assert.DoesNotContain(m.OnScreen(), e => e.Name == "playButton");
 
@@ -24,7 +23,6 @@ public sealed class MenuFlowTests
 
         m.Game.Run(0.9); // 5.05 s
         Assert.False(menu.loading.ActiveInHierarchy);
-        Assert.False(m.World.Ui.ScreenCovered);
         Assert.True(menu.mainMenuPanel!.ActiveInHierarchy);
         Assert.Empty(m.AdRequests());
         m.Game.Run(0.2);

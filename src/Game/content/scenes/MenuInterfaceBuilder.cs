@@ -213,7 +213,6 @@ public static class MenuInterfaceBuilder
         var canvas = Canvas(world, "Loading Canvas", sortOrder: 10);
         var screen = FillPanel(canvas, "loading", new Vector4(0.07f, 0.09f, 0.17f, 1f));
         screen.GetComponent<UiPanel>()!.Blocking = true;
-        screen.AddComponent<CoverScreenWhileShown>().canvas = canvas.GetComponent<UiCanvas>();
         screen.GetComponent<UiImage>()!.RaycastTarget = true;
         Image(screen, "Glow", Centre, new Vector2(0, 60), new Vector2(900, 360), new Vector4(0.16f, 0.24f, 0.45f, 0.55f), ImageShape.Circle);
         Text(screen, "Loading Title", "LANE RUNNER", Centre, new Vector2(0, 90), new Vector2(1000, 130), 110f, Gold);
