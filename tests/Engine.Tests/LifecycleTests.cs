@@ -464,4 +464,35 @@ public class LifecycleTests
         Assert.Equal(2, h.Errors);
         Assert.True(h.Sink.Contains("boom"));
     }
+    [Fact]
+    public void A_destroyed_component_stops_at_once_leaves_at_the_end_of_the_frame_and_its_object_lives_on()
+    {
+        var h = new Harness();
+        var journal = new Journal();
+        var obj = h.Create("O");
+        var doomed = obj.AddComponent<Probe>();
+        doomed.Journal = journal;
+        doomed.Label = "D";
+        var keeper = obj.AddComponent<QuietProbe>();
+        h.Step();
+        var calls = 0;
+        doomed.InvokeRepeating(() => calls++, 0.5f, 0.5f);
+        journal.Clear();
+
+        h.World.Destroy(doomed);
+        h.World.Destroy(doomed);
+        Assert.Equal(["D.OnDisable"], journal.Events);
+        Assert.Contains(doomed, obj.Components);
+        h.Step();
+        Assert.Equal(["D.OnDisable", "D.OnDestroy"], journal.Events);
+        Assert.DoesNotContain(doomed, obj.Components);
+        Assert.Contains(keeper, obj.Components);
+        Assert.False(obj.IsDestroyed);
+
+        h.StepSeconds(2f);
+        obj.SetActive(false);
+        obj.SetActive(true);
+        Assert.Equal(0, calls);
+        Assert.Equal(["D.OnDisable", "D.OnDestroy"], journal.Events);
+    }
 }

@@ -170,4 +170,23 @@ public class TransformTests
         root.GetComponentsInChildren(all);
         Assert.Equal([rootBox, inChild], all);
     }
+    [Theory]
+    [InlineData(0f, 0f, 10f)]
+    [InlineData(10f, 0f, 0f)]
+    [InlineData(-3f, 4f, -5f)]
+    [InlineData(0f, 10f, 0f)]
+    public void LookAt_points_forward_at_the_target_and_keeps_right_level(float x, float y, float z)
+    {
+        var parent = TurnedParent();
+        var t = _h.Create("Walker", parent).Transform;
+        t.LocalPosition = new Vector3(1, 0, 1);
+        var target = t.Position + new Vector3(x, y, z);
+        t.LookAt(target);
+        Near(Vector3.Normalize(target - t.Position), t.Forward);
+        Assert.Equal(0f, t.Right.Y, 4);
+
+        var before = t.Rotation;
+        t.LookAt(t.Position);
+        Assert.Equal(before, t.Rotation);
+    }
 }

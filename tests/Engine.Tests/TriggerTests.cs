@@ -238,4 +238,17 @@ public class TriggerTests
         }
         Assert.Equal(1, runner.Counter.Enters);
     }
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_sensor_that_does_not_sweep_meets_only_what_it_stands_in_after_a_jump(bool sweeps, int expected)
+    {
+        var walker = Volume("Walker", Vector3.Zero, Vector3.One, trigger: true, reports: true);
+        walker.Collider.SweepsPath = sweeps;
+        Volume("Waypoint", new Vector3(0, 0, 500), Vector3.One, trigger: true);
+        _h.Step();
+        walker.Collider.Transform.Position = new Vector3(0, 0, 1000);
+        _h.Step();
+        Assert.Equal(expected, walker.Counter.Enters);
+    }
 }

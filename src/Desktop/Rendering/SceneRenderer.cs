@@ -19,8 +19,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public const string BendParameter = "_QOffset";
 
-    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, 0.85f, -0.4f));
-
     private readonly ShaderLibrary _shaders = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly StaticBatcher _static = new(GpuMesh.Upload);
@@ -66,10 +64,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Clears and draws the scene into the current target of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
     /// <summary>A frame in which the scene is hidden: the screen is only cleared.</summary>
-    public void DrawNothing()
+    public void DrawNothing(Vector4 color)
     {
         DrawCalls = 0;
-        Raylib.ClearBackground(new Color(12, 14, 20, 255));
+        Raylib.ClearBackground(ColorPacking.ToColor(color));
     }
 
     public void Draw(World world, int width, int height)
@@ -93,8 +91,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         _cull = CullState.Unknown;
 
-        var far = _camera.Far;
-        _shaders.SetFrame(LightDirection, _camera.Position, camera.ClearColor, new Vector3(far * 0.45f, far, 0.65f));
+        _shaders.SetFrame(SceneLighting.Of(camera), _camera.Position);
         DrawPass(world.Log, seeThrough: false);
         Rlgl.DisableDepthMask();
         DrawPass(world.Log, seeThrough: true);

@@ -36,9 +36,9 @@ internal sealed class ShaderLibrary : IDisposable
         }
     }
 
-    public void SetFrame(Vector3 lightDirection, Vector3 cameraPosition, Vector4 fogColor, Vector3 fogRange)
+    public void SetFrame(in LightSettings light, Vector3 cameraPosition)
     {
-        foreach (var shader in _shaders) shader.SetFrame(lightDirection, cameraPosition, fogColor, fogRange);
+        foreach (var shader in _shaders) shader.SetFrame(light, cameraPosition);
     }
 
     public void Dispose()

@@ -5,7 +5,9 @@ namespace LaneRunner.Desktop.Rendering;
 /// (curve the world away from the camera) and INSTANCED (model matrix per instance). The names of
 /// inputs and matrices are Raylib's defaults, so Raylib binds them itself.
 /// Light and fog are worked out per vertex: the surfaces are flat-coloured, so nothing is lost,
-/// and a software rasteriser spends its time on pixels.
+/// and a software rasteriser spends its time on pixels. Vertex alpha is not see-through: it says
+/// how much light a vertex takes (windows lit at night, lamps and headlights glow); the material's
+/// tint alone makes a surface see-through.
 /// </summary>
 internal static class ShaderSources
 {
@@ -25,6 +27,8 @@ internal static class ShaderSources
         // xy: sideways and upward shift per unit of view depth squared.
         uniform vec4 bend;
         uniform vec3 lightDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
         uniform vec3 cameraPosition;
         uniform vec4 fogColor;
         // x: fog starts, y: fog is fullest, z: how much fog at its fullest.
@@ -56,11 +60,13 @@ internal static class ShaderSources
             // Light whichever side is seen: some content is drawn from both sides.
             if (dot(n, cameraPosition - world.xyz) < 0.0) n = -n;
             float diffuse = max(dot(n, lightDirection), 0.0);
-            vec3 rgb = base.rgb * (0.5 + 0.6 * diffuse);
+            vec3 lit = base.rgb * (ambientColor + sunColor * diffuse);
+            // A vertex's alpha is how much of the scene's light it takes: at 0 it glows with its own colour.
+            vec3 rgb = mix(base.rgb, lit, vertexColor.a);
             float fog = clamp((length(view.xyz) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0) * fogRange.z;
-            fragColor = vec4(mix(rgb, fogColor.rgb, fog), base.a);
+            fragColor = vec4(mix(rgb, fogColor.rgb, fog), colDiffuse.a);
         #else
-            fragColor = base;
+            fragColor = vec4(base.rgb, colDiffuse.a);
         #endif
         #ifdef BENT
             // Eye space looks along -z; the depth is squared, so the sign does not matter.

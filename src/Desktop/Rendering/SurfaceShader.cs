@@ -1,4 +1,5 @@
 using System.Numerics;
+using LaneRunner.Engine;
 using Raylib_cs;
 
 namespace LaneRunner.Desktop.Rendering;
@@ -11,6 +12,8 @@ internal sealed unsafe class SurfaceShader : IDisposable
 {
     private readonly int _bendLoc;
     private readonly int _lightLoc;
+    private readonly int _sunColorLoc;
+    private readonly int _ambientLoc;
     private readonly int _cameraLoc;
     private readonly int _fogColorLoc;
     private readonly int _fogRangeLoc;
@@ -37,6 +40,8 @@ internal sealed unsafe class SurfaceShader : IDisposable
         }
         _bendLoc = Raylib.GetShaderLocation(shader, "bend");
         _lightLoc = Raylib.GetShaderLocation(shader, "lightDirection");
+        _sunColorLoc = Raylib.GetShaderLocation(shader, "sunColor");
+        _ambientLoc = Raylib.GetShaderLocation(shader, "ambientColor");
         _cameraLoc = Raylib.GetShaderLocation(shader, "cameraPosition");
         _fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
         _fogRangeLoc = Raylib.GetShaderLocation(shader, "fogRange");
@@ -49,12 +54,15 @@ internal sealed unsafe class SurfaceShader : IDisposable
     public bool Instanced { get; }
     public Raylib_cs.Material Material => _material;
 
-    public void SetFrame(Vector3 lightDirection, Vector3 cameraPosition, Vector4 fogColor, Vector3 fogRange)
+    public void SetFrame(in LightSettings light, Vector3 cameraPosition)
     {
         var shader = _material.Shader;
-        if (_lightLoc >= 0) Raylib.SetShaderValue(shader, _lightLoc, lightDirection, ShaderUniformDataType.Vec3);
+        var fogRange = new Vector3(light.FogStart, light.FogEnd, light.FogAmount);
+        if (_lightLoc >= 0) Raylib.SetShaderValue(shader, _lightLoc, Vector3.Normalize(light.SunDirection), ShaderUniformDataType.Vec3);
+        if (_sunColorLoc >= 0) Raylib.SetShaderValue(shader, _sunColorLoc, light.SunColor, ShaderUniformDataType.Vec3);
+        if (_ambientLoc >= 0) Raylib.SetShaderValue(shader, _ambientLoc, light.AmbientColor, ShaderUniformDataType.Vec3);
         if (_cameraLoc >= 0) Raylib.SetShaderValue(shader, _cameraLoc, cameraPosition, ShaderUniformDataType.Vec3);
-        if (_fogColorLoc >= 0) Raylib.SetShaderValue(shader, _fogColorLoc, fogColor, ShaderUniformDataType.Vec4);
+        if (_fogColorLoc >= 0) Raylib.SetShaderValue(shader, _fogColorLoc, light.FogColor, ShaderUniformDataType.Vec4);
         if (_fogRangeLoc >= 0) Raylib.SetShaderValue(shader, _fogRangeLoc, fogRange, ShaderUniformDataType.Vec3);
     }
 

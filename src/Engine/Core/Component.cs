@@ -37,6 +37,7 @@ public abstract class Component
     public bool IsActiveAndEnabled => _enabled && _gameObject is { ActiveInHierarchy: true };
 
     internal bool IsAwake { get; set; }
+    internal bool DestroyQueued { get; set; }
     internal bool IsLive { get; private set; }
 
     internal void Attach(GameObject gameObject) => _gameObject = gameObject;
@@ -78,6 +79,9 @@ public abstract class Component
 
     /// <summary>Destroys an object at the end of the frame.</summary>
     protected void Destroy(GameObject obj) => World.Destroy(obj);
+
+    /// <summary>Takes a component off its object: it stops now and goes at the end of the frame.</summary>
+    protected void Destroy(Component component) => World.Destroy(component);
 
     /// <summary>Builds a copy of a template at a place.</summary>
     protected GameObject Instantiate(ObjectTemplate template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)

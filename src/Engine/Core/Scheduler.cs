@@ -30,13 +30,16 @@ public sealed class Scheduler
         public static readonly Caller Instance = static (operation, state) => ((Action<T>)operation)((T)state!);
     }
 
-    private Entry[] _entries = new Entry[64];
-    private Behaviour?[] _owners = new Behaviour?[64];  // null: the slot is free
-    private double[] _dueAt = new double[64];           // +infinity: the slot is free
+    // Room from the start for the pending calls of a full scene: a track's once-a-second markers
+    // put well over a hundred calls in flight, and many fall due in one frame.
+    private const int InitialRoom = 256;
+    private Entry[] _entries = new Entry[InitialRoom];
+    private Behaviour?[] _owners = new Behaviour?[InitialRoom];  // null: the slot is free
+    private double[] _dueAt = new double[InitialRoom];           // +infinity: the slot is free
     private int _count;               // high-water mark of used slots; freed ones go on _free
-    private int[] _free = new int[64];
+    private int[] _free = new int[InitialRoom];
     private int _freeCount;
-    private int[] _due = new int[64];
+    private int[] _due = new int[InitialRoom];
     private long _sequence;
     private readonly GameTime _time;
     private readonly Log _log;

@@ -97,6 +97,27 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// Turns the object so its +z points at <paramref name="worldPoint"/>, keeping its +x level
+    /// (world up stays up). Nothing turns when the point is where the object stands.
+    /// </summary>
+    public void LookAt(Vector3 worldPoint)
+    {
+        var to = worldPoint - Position;
+        if (to.LengthSquared() < 1e-12f) return;
+        var forward = Vector3.Normalize(to);
+        // Straight up or down has no level right; take world z as the up then.
+        var up = MathF.Abs(forward.Y) > 0.9999f ? Vector3.UnitZ : Vector3.UnitY;
+        var right = Vector3.Normalize(Vector3.Cross(up, forward));
+        var trueUp = Vector3.Cross(forward, right);
+        var basis = new Matrix4x4(
+            right.X, right.Y, right.Z, 0f,
+            trueUp.X, trueUp.Y, trueUp.Z, 0f,
+            forward.X, forward.Y, forward.Z, 0f,
+            0f, 0f, 0f, 1f);
+        Rotation = Quaternion.CreateFromRotationMatrix(basis);
+    }
+
     /// <summary>Sets world position and rotation at once.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {

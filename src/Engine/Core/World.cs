@@ -18,6 +18,7 @@ public sealed class World
     private readonly UpdateList _lateUpdates = new(UpdateKind.LateUpdate);
     private readonly UpdateList _fixedUpdates = new(UpdateKind.FixedUpdate);
     private readonly List<GameObject> _destroyQueue = new(256);
+    private readonly List<Component> _componentDestroyQueue = new();
     private readonly Stack<int> _buildStarts = new();
     private int _buildDepth;
 
@@ -29,6 +30,7 @@ public sealed class World
         Time = new GameTime();
         Input = new InputState();
         Random = new RandomSource(seed);
+        SceneryRandom = new RandomSource(SceneryRandomSeed);
         Scheduler = new Scheduler(Time, Log);
         Routines = new RoutineRunner(Time, Log);
         Scenes = new SceneManager(this);
@@ -48,6 +50,14 @@ public sealed class World
     public InputState Input { get; }
     /// <summary>The seeded random source.</summary>
     public RandomSource Random { get; }
+    /// <summary>
+    /// Random numbers for looks alone (which of a prop's looks shows, which way a sign glides
+    /// first): apart from <see cref="Random"/>, so the run a seed gives is the same however much
+    /// scenery a scene carries, and seeded alike in every world, so the scenery is too.
+    /// </summary>
+    public RandomSource SceneryRandom { get; }
+    /// <summary>The seed of <see cref="SceneryRandom"/> in every new world.</summary>
+    public const int SceneryRandomSeed = 0x5CE7E;
     /// <summary>Delayed and repeating calls.</summary>
     public Scheduler Scheduler { get; }
     /// <summary>Running routines.</summary>
@@ -198,6 +208,18 @@ public sealed class World
         _destroyQueue.Add(obj);
     }
 
+    /// <summary>
+    /// Takes one component off its object: it stops at once (disabled, so no further callbacks)
+    /// and is removed at the end of the frame, when it hears OnDestroy.
+    /// </summary>
+    public void Destroy(Component component)
+    {
+        if (component.DestroyQueued || component.GameObject.IsDestroyed) return;
+        component.DestroyQueued = true;
+        component.Enabled = false;
+        _componentDestroyQueue.Add(component);
+    }
+
     /// <summary>Destroys an object and its children now.</summary>
     public void DestroyImmediate(GameObject obj)
     {
@@ -301,11 +323,37 @@ public sealed class World
     {
         for (var i = 0; i < _destroyQueue.Count; i++) DestroyImmediate(_destroyQueue[i]);
         _destroyQueue.Clear();
+        for (var i = 0; i < _componentDestroyQueue.Count; i++) RemoveComponentNow(_componentDestroyQueue[i]);
+        _componentDestroyQueue.Clear();
         _updates.Compact();
         _lateUpdates.Compact();
         _fixedUpdates.Compact();
         // A quit ends the loop after this frame: building a scene nobody will see would leave it half made for the report.
         if (!QuitRequested) Scenes.ApplyPendingLoad();
+    }
+
+    private void RemoveComponentNow(Component c)
+    {
+        var obj = c.GameObject;
+        if (obj.IsDestroyed) return;
+        c.SetLive(false);
+        if (c.IsAwake)
+        {
+            try
+            {
+                c.OnDestroyInternal();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{c.GetType().Name}.OnDestroy on '{obj.Name}' failed: {ex}");
+            }
+        }
+        if (c is Behaviour b)
+        {
+            Scheduler.CancelAll(b);
+            Routines.StopAll(b);
+        }
+        obj.RemoveComponent(c);
     }
 
     private void RunPendingStarts()

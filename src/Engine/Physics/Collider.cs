@@ -22,6 +22,13 @@ public abstract class Collider : Component
     /// <summary>This collider moves and looks for triggers (like a body carrying it).</summary>
     public bool ReportsContacts { get; set; }
 
+    /// <summary>
+    /// A contact-reporting collider tests the whole path it swept since the last test, so a fast
+    /// body meets what it passed between two frames. A slow one may test where it is only, and is
+    /// then not carried across everything between when its object jumps far (a recycled platform).
+    /// </summary>
+    public bool SweepsPath { get; set; } = true;
+
     /// <summary>The tag of the collider's object, which contacts are told apart by.</summary>
     public string Tag => GameObject.Tag;
 

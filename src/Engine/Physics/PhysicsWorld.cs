@@ -6,8 +6,11 @@ namespace LaneRunner.Engine;
 public sealed class PhysicsWorld
 {
     private readonly World _world;
-    private Collider?[] _colliders = new Collider?[1024];
-    private Bounds[] _bounds = new Bounds[256]; // each collider's box, worked out once per contact test
+    private const int InitialRoom = 1024;
+    private Collider?[] _colliders = new Collider?[InitialRoom];
+    // Each collider's box, worked out once per contact test; as roomy as the colliders from the
+    // start, so a scene that fills up mid-run does not grow it then.
+    private Bounds[] _bounds = new Bounds[InitialRoom];
     private int _count;
     private HashSet<long> _touching = new(4096);
     private HashSet<long> _touchingNext = new(4096);
@@ -76,7 +79,7 @@ public sealed class PhysicsWorld
             var sensor = _colliders[i]!;
             if (!sensor.ReportsContacts) continue;
             var now = _bounds[i];
-            var swept = sensor.HasSweepStart ? now.Union(sensor.LastSweepBounds) : now;
+            var swept = sensor.HasSweepStart && sensor.SweepsPath ? now.Union(sensor.LastSweepBounds) : now;
             sensor.LastSweepBounds = now;
             sensor.HasSweepStart = true;
             for (var j = 0; j < _count; j++)

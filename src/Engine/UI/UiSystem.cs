@@ -123,14 +123,15 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>A live canvas hides the whole screen: the scene beneath cannot be seen.</summary>
-    public bool ScreenCovered
+    /// <summary>The topmost live canvas that hides the whole screen, or null when the scene can be seen.</summary>
+    public UiCanvas? ScreenCover
     {
         get
         {
+            UiCanvas? cover = null;
             for (var i = 0; i < _canvases.Count; i++)
-                if (_canvases[i].CoversScreen && _canvases[i].Enabled) return true;
-            return false;
+                if (_canvases[i].CoversScreen && _canvases[i].Enabled && (cover is null || _canvases[i].SortOrder >= cover.SortOrder)) cover = _canvases[i];
+            return cover;
         }
     }
 

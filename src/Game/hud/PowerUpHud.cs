@@ -29,8 +29,12 @@ public sealed class PowerUpHud : Behaviour
         if (instance == this) instance = null;
     }
 
+    /// <summary>Power-ups taken in this scene so far.</summary>
+    public int Taken { get; private set; }
+
     public void Started(PowerKind kind, float seconds)
     {
+        Taken++;
         var i = (int)kind;
         notice?.Show(Announcements[i]);
         if (i >= icons.Length) return;

@@ -8,7 +8,7 @@ namespace LaneRunner.Game;
 /// ground meeting a barricade jumps or rolls in good time, not at the last frame; one with a
 /// wall close ahead in its lane heads for the lanes whose walls are further; one with no wall
 /// near and no coins ahead heads for a neighbour's coins, and so does a flying one for the
-/// jetpack's trail. Otherwise plain running comes first.
+/// jetpack's trail; a power-up ahead draws it more strongly still. Otherwise plain running comes first.
 /// The search still proves safe whatever it takes.
 /// </summary>
 internal sealed class MoveOrder(MotionModel model)
@@ -28,6 +28,9 @@ internal sealed class MoveOrder(MotionModel model)
     // How far ahead (in seconds) coins draw the runner into a neighbouring lane, and how far
     // from a barricade there a change must begin (the change, then the jump or roll in good time).
     private const float CoinTime = 0.8f, HurdleClear = 40f;
+
+    // How far ahead (in seconds) a power-up draws the runner: further than coins, for it is worth more.
+    private const float PowerUpTime = 1.6f;
 
     // Walls beyond this are all as good as none.
     private const float Clear = 1000f;
@@ -74,20 +77,45 @@ internal sealed class MoveOrder(MotionModel model)
     {
         var track = model.Track;
         // The trail zigzags from lane to lane and is worth leaving for its next stretch.
+        if (!high)
+        {
+            // A power-up is worth more than any row of coins: stay for one ahead, or go for a neighbour's.
+            if (track.HasPowerUp(s.Lane, s.Z, s.Z + PowerUpTime * s.Vz)) return Usual;
+            var power = TowardPowerUp(s, wallRoom);
+            if (power != Move.Run) return Ahead(Usual, power);
+        }
         var most = track.CoinsIn(s.Lane, s.Z, s.Z + reach, high);
         if (most > 0 && !high) return Usual;
         var toward = Move.Run;
         for (var lane = s.Lane - 1; lane <= s.Lane + 1; lane += 2)
         {
             if (lane is < 0 or > 2) continue;
-            if (!high && (Wall(lane, s.Z) - s.Z <= wallRoom
-                || track.HasHurdle(lane, large: false, s.Z, s.Z + HurdleClear) || track.HasHurdle(lane, large: true, s.Z, s.Z + HurdleClear))) continue;
+            if (!high && !Safe(s, lane, wallRoom)) continue;
             var coins = track.CoinsIn(lane, s.Z + reach * 0.4f, s.Z + reach, high);
             if (coins <= most) continue;
             most = coins;
             toward = lane < s.Lane ? Move.Left : Move.Right;
         }
         return toward == Move.Run ? Usual : Ahead(Usual, toward);
+    }
+
+    private Move TowardPowerUp(in Motion s, float wallRoom)
+    {
+        var track = model.Track;
+        for (var lane = s.Lane - 1; lane <= s.Lane + 1; lane += 2)
+        {
+            if (lane is < 0 or > 2 || !Safe(s, lane, wallRoom)) continue;
+            if (track.HasPowerUp(lane, s.Z + HurdleClear * 0.5f, s.Z + PowerUpTime * s.Vz)) return lane < s.Lane ? Move.Left : Move.Right;
+        }
+        return Move.Run;
+    }
+
+    // On the track, a neighbour is worth heading for only with no wall soon and no barricade before the change is over.
+    private bool Safe(in Motion s, int lane, float wallRoom)
+    {
+        var track = model.Track;
+        return Wall(lane, s.Z) - s.Z > wallRoom
+            && !track.HasHurdle(lane, large: false, s.Z, s.Z + HurdleClear) && !track.HasHurdle(lane, large: true, s.Z, s.Z + HurdleClear);
     }
 
     private float Wall(int lane, float z) => MathF.Min(model.Track.NextWall(lane, z), z + Clear);

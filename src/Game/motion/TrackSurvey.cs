@@ -14,6 +14,7 @@ internal sealed class TrackSurvey
     public const int MaxShapes = 1024;
     public const int MaxCoins = 512;
     public const int MaxHurdles = 128;
+    public const int MaxPowerUps = 8;
     private const int MaxWalls = 64;
 
     // Walls and floors of the platforms stand outside this or below the runner's feet.
@@ -24,6 +25,11 @@ internal sealed class TrackSurvey
     /// <summary>The barricades by where they start, with their lane: what a jump or a roll is for.</summary>
     public readonly Hurdle[] Hurdles = new Hurdle[MaxHurdles];
     public readonly CoinSpot[] Coins = new CoinSpot[MaxCoins];
+
+    /// <summary>Power-ups lying on the track, by lane: worth a change of lane where one is safe.</summary>
+    public readonly CoinSpot[] PowerUps = new CoinSpot[MaxPowerUps];
+
+    public int PowerUpCount { get; private set; }
 
     public int ShapeCount { get; private set; }
     public int CoinCount { get; private set; }
@@ -42,6 +48,7 @@ internal sealed class TrackSurvey
         ShapeCount = 0;
         CoinCount = 0;
         HurdleCount = 0;
+        PowerUpCount = 0;
         ToZ = float.NegativeInfinity;
     }
 
@@ -59,6 +66,11 @@ internal sealed class TrackSurvey
             if (c.IsTrigger && c.Tag == TrackTemplates.CoinTag)
             {
                 AddCoin(c, lanes, fromZ, toZ, collector, flyingHeight);
+                continue;
+            }
+            if (c.IsTrigger && IsPowerUp(c.Tag))
+            {
+                AddPowerUp(c, lanes, fromZ, toZ);
                 continue;
             }
             if (!TryClassify(c, out var kind, out var hurdle)) continue;
@@ -194,6 +206,27 @@ internal sealed class TrackSurvey
         {
             ref readonly var h = ref Hurdles[i];
             if (h.Lane == lane && h.Large == large && h.Z >= fromZ && h.Z <= toZ) return true;
+        }
+        return false;
+    }
+
+    private static bool IsPowerUp(string tag) =>
+        tag == TrackTemplates.JetpackTag || tag == TrackTemplates.MagnetTag || tag == TrackTemplates.BadBoneTag;
+
+    private void AddPowerUp(Collider c, float[] lanes, float fromZ, float toZ)
+    {
+        var b = c.Bounds;
+        if (PowerUpCount == MaxPowerUps || b.Center.Z < fromZ || b.Center.Z > toZ) return;
+        PowerUps[PowerUpCount++] = new CoinSpot { Z = b.Center.Z, Lane = (byte)NearestLane(lanes, b.Center.X) };
+    }
+
+    /// <summary>Whether a power-up lies in the lane within [<paramref name="fromZ"/>, <paramref name="toZ"/>].</summary>
+    public bool HasPowerUp(int lane, float fromZ, float toZ)
+    {
+        for (var i = 0; i < PowerUpCount; i++)
+        {
+            ref readonly var p = ref PowerUps[i];
+            if (p.Lane == lane && p.Z >= fromZ && p.Z <= toZ) return true;
         }
         return false;
     }

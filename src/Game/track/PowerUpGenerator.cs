@@ -16,6 +16,9 @@ public sealed class PowerUpGenerator : Behaviour
     /// <summary>A power-up lies on the track or its effect still runs.</summary>
     public bool isPowerOnScreen;
 
+    /// <summary>Power-ups placed in this scene so far.</summary>
+    public int Placed { get; private set; }
+
     protected override void Awake() => instance = this;
 
     // One of each is made before the run, so placing them never builds objects mid-run.
@@ -43,6 +46,7 @@ public sealed class PowerUpGenerator : Behaviour
         if (isPowerOnScreen) return;
         if (powerUps.Length == 0) throw new InvalidOperationException($"PowerUpGenerator on '{Name}' has no power-up templates.");
         isPowerOnScreen = true;
+        Placed++;
         var lane = Random.Range(0, 3);
         var template = powerUps[Random.Range(0, powerUps.Length)];
         var x = GameManager.instance!.lanePositions[lane];

@@ -47,6 +47,31 @@ public sealed class AutoPlayerTests
         if (!wavering) Assert.True(player.RoutesStrayedFrom <= 6, $"{player.RoutesStrayedFrom} times off the route");
     }
 
+    /// <summary>
+    /// Power-ups lie in a random lane, some inside a train or past a wall, so not every one can
+    /// be had; over two runs the player takes at least half (running straight on took a third).
+    /// </summary>
+    [Fact]
+    public void It_goes_for_the_power_ups_it_can_safely_reach()
+    {
+        int placed = 0, taken = 0;
+        foreach (var seed in new[] { 42, 7 })
+        {
+            using var game = new GameHarness(seed).StartGameplay();
+            var player = new AutoPlayer();
+            while (game.World.Time.Time < 150 && Game.gameState != GameState.GameOver)
+            {
+                player.Feed(game.World);
+                game.Step();
+            }
+            Assert.Equal(GameState.Playing, Game.gameState);
+            placed += PowerUpGenerator.instance!.Placed;
+            taken += PowerUpHud.instance!.Taken;
+        }
+        Assert.True(placed >= 10, $"{placed} placed");
+        Assert.True(taken * 2 >= placed, $"{taken} of {placed} taken");
+    }
+
     [Fact]
     public void Everything_it_does_to_the_run_goes_through_the_keys_and_taps_it_feeds()
     {

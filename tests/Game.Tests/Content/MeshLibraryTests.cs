@@ -25,7 +25,7 @@ public class MeshLibraryTests
 
     // Meshes that lie along the track and must bend with it.
     public static TheoryData<string> WorldMeshes() =>
-        ["Platform0", "Platform1", "Scenery0", "Scenery1", "Scenery2", "TrainCarRed", "TrainCarGreen", "TrainCarPurple", "SlantTrainRed", "SlantTrainPurple"];
+        ["Platform0", "Platform1", "Scenery0", "Scenery1", "Scenery2", "Scenery0Night", "Scenery1Night", "Scenery2Night", "TrainCarRed", "TrainCarGreen", "TrainCarPurple", "SlantTrainRed", "SlantTrainPurple"];
 
     [Theory]
     [MemberData(nameof(AllMeshes))]
@@ -109,8 +109,7 @@ public class MeshLibraryTests
     [InlineData(2)]
     public void Scenery_stays_beside_the_track_and_inside_its_segment(int variant)
     {
-        var mesh = Library.PlatformScenery(variant);
-        foreach (var v in mesh.Vertices)
+        foreach (var v in Library.PlatformScenery(variant).Vertices.Concat(Library.PlatformScenery(variant, night: true).Vertices))
         {
             Assert.True(MathF.Abs(v.X) >= 20f - 1e-3f, $"vertex {v} stands on the track");
             Assert.InRange(v.Z, -1f, 201f);
@@ -237,21 +236,28 @@ public class MeshLibraryTests
         Assert.True(bounds.Center.Length() < 0.25f, $"{name} is centred at {bounds.Center}");
     }
 
-    [Fact]
-    public void The_sky_dome_faces_inward_all_round()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_map_s_sky_dome_and_what_is_on_it_face_inward_all_round(int map)
     {
-        var mesh = Library.Sky;
+        var mesh = Library.Sky(map);
         var dome = 0;
         foreach (var (a, b, c, _) in Triangles(mesh))
         {
-            if (MathF.Abs(a.Length() - SkyMeshes.Radius) > 1f || MathF.Abs(b.Length() - SkyMeshes.Radius) > 1f || MathF.Abs(c.Length() - SkyMeshes.Radius) > 1f) continue;
-            Assert.True(Vector3.Dot(FaceNormal(a, b, c), a + b + c) < 0f, "a piece of the dome faces away from the camera");
-            dome++;
+            // The dome itself and the sun, moon and stars just inside it all face the camera at the centre.
+            Assert.True(Vector3.Dot(FaceNormal(a, b, c), a + b + c) < 0f, "a piece of the sky faces away from the camera");
+            if (MathF.Abs(a.Length() - SkyMeshes.Radius) < 1f && MathF.Abs(b.Length() - SkyMeshes.Radius) < 1f && MathF.Abs(c.Length() - SkyMeshes.Radius) < 1f) dome++;
         }
         Assert.True(dome > 100);
         Assert.Equal(-SkyMeshes.Radius, mesh.LocalBounds.Min.Y, 1f);
         Assert.Equal(SkyMeshes.Radius, mesh.LocalBounds.Max.Y, 1f);
     }
+
+    [Fact]
+    public void The_sky_dome_lies_inside_the_gameplay_camera_s_far_clip_so_it_is_drawn() =>
+        Assert.True(SkyMeshes.Radius < CameraRigBuilder.FarClip - 5f);
 
     internal sealed class Near(float tolerance) : IEqualityComparer<Vector3>
     {

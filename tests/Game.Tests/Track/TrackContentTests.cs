@@ -33,8 +33,14 @@ public class TrackContentTests
         var world = new World();
         var platform = world.Instantiate(Templates.Platform, Vector3.Zero, Quaternion.Identity);
         var renderers = Renderers(platform);
-        Assert.Equal(2, renderers.Count);
-        Assert.All(renderers, r => Assert.True(r.IsStatic));
+        // The track and its scenery are merged static geometry; the props that move on the scenery
+        // (walkers, fan blades, boards) ride along but are never static, so they never re-bake it.
+        var still = renderers.FindAll(r => r.IsStatic);
+        Assert.Equal(["Track", "Scenery"], still.ConvertAll(r => r.Name));
+        var moving = renderers.FindAll(r => !r.IsStatic);
+        Assert.NotEmpty(moving);
+        // Each is moved by a prop of its own (or its walker's), never by the platform alone.
+        foreach (var prop in moving) Assert.NotNull(prop.GameObject.GetComponentInParent<Behaviour>());
         Assert.All(renderers, r => Assert.Same(TrackWorld.Content.WorldMaterial, r.SharedMaterial));
 
         var boxes = new List<BoxCollider>();

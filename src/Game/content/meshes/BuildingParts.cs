@@ -13,7 +13,7 @@ internal enum FacadeStyle { Windows, Bands, Plain }
 internal static class BuildingParts
 {
     public static void Building(MeshBuilder b, ref ContentRandom rng, float x0, float z0, float z1, float depth, float height,
-        uint wall, FacadeStyle style, bool shop)
+        uint wall, FacadeStyle style, bool shop, bool night = false)
     {
         var x1 = x0 + depth;
         var side = VertexColor.Scale(wall, 0.92f);
@@ -30,19 +30,21 @@ internal static class BuildingParts
             case FacadeStyle.Windows:
                 for (var y = firstFloor; y + 2.6f < height - 1.5f; y += 4.5f)
                 {
-                    WindowRow(b, x0, y, y + 2.6f, z0 + 2f, z1 - 1.5f, facingNegZ: false);
-                    WindowRow(b, z0, y, y + 2.6f, x0 + 2f, x1 - 1.5f, facingNegZ: true);
+                    WindowRow(b, x0, y, y + 2.6f, z0 + 2f, z1 - 1.5f, facingNegZ: false, night);
+                    WindowRow(b, z0, y, y + 2.6f, x0 + 2f, x1 - 1.5f, facingNegZ: true, night);
                 }
                 break;
             case FacadeStyle.Bands:
                 for (var y = firstFloor; y + 2.2f < height - 1f; y += 3.6f)
                 {
-                    MeshParts.WallQuadNegX(b, x0 - 0.05f, y, y + 2.2f, z0 + 0.8f, z1 - 0.8f, Palette.Glass);
-                    MeshParts.WallQuadNegZ(b, z0 - 0.05f, x0 + 0.8f, x1 - 0.8f, y, y + 2.2f, Palette.Glass);
+                    // At night an office floor is lit or dark along the whole band.
+                    var band = Pane(night, x0 + z0, y, 0.4f);
+                    MeshParts.WallQuadNegX(b, x0 - 0.05f, y, y + 2.2f, z0 + 0.8f, z1 - 0.8f, band);
+                    MeshParts.WallQuadNegZ(b, z0 - 0.05f, x0 + 0.8f, x1 - 0.8f, y, y + 2.2f, band);
                 }
                 break;
         }
-        if (shop) ShopFront(b, ref rng, x0, z0, z1, wall);
+        if (shop) ShopFront(b, ref rng, x0, z0, z1, wall, night);
         else MeshParts.WallQuadNegX(b, x0 - 0.05f, 0f, 3.4f, (z0 + z1) / 2f - 1f, (z0 + z1) / 2f + 1f, Palette.Door);
         RoofTop(b, ref rng, x0, x1, z0, z1, height + 0.7f);
     }
@@ -52,31 +54,34 @@ internal static class BuildingParts
     /// on the wall facing -x (at x = <paramref name="wall"/>) or facing -z (at z = <paramref name="wall"/>).
     /// Every other window toward the track catches a glint.
     /// </summary>
-    private static void WindowRow(MeshBuilder b, float wall, float y0, float y1, float from, float to, bool facingNegZ)
+    private static void WindowRow(MeshBuilder b, float wall, float y0, float y1, float from, float to, bool facingNegZ, bool night)
     {
         var glint = VertexColor.Lerp(Palette.Glass, Palette.GlassLight, 0.6f);
         for (var (a, i) = (from, 0); a + 2f <= to; a += 4f, i++)
         {
             var c = a + 2f;
+            var glass = Pane(night, wall + a, y0, 0.45f);
             if (facingNegZ)
             {
                 MeshParts.WallQuadNegZ(b, wall - 0.04f, a - 0.2f, c + 0.2f, y0 - 0.2f, y1 + 0.2f, Palette.Frame);
-                MeshParts.WallQuadNegZ(b, wall - 0.08f, a, c, y0, y1, Palette.Glass);
+                MeshParts.WallQuadNegZ(b, wall - 0.08f, a, c, y0, y1, glass);
                 continue;
             }
             MeshParts.WallQuadNegX(b, wall - 0.02f, y0 - 0.25f, y1 + 0.25f, a - 0.25f, c + 0.25f, Palette.Frame);
-            MeshParts.WallQuadNegX(b, wall - 0.04f, y0, y1, a, c, Palette.Glass);
-            if (i % 2 != 0) continue;
+            MeshParts.WallQuadNegX(b, wall - 0.04f, y0, y1, a, c, glass);
+            if (i % 2 != 0 || night) continue;
             var w = (c - a) * 0.22f;
             b.AddPolygon([new(wall - 0.05f, y0 + 0.2f, a + w * 0.6f), new(wall - 0.05f, y0 + 0.2f, a + w * 1.6f), new(wall - 0.05f, y1 - 0.2f, a + w * 3f), new(wall - 0.05f, y1 - 0.2f, a + w * 2f)], glint);
         }
     }
 
-    private static void ShopFront(MeshBuilder b, ref ContentRandom rng, float x, float z0, float z1, uint wall)
+    private static void ShopFront(MeshBuilder b, ref ContentRandom rng, float x, float z0, float z1, uint wall, bool night)
     {
         MeshParts.WallQuadNegX(b, x - 0.03f, 0f, 4.4f, z0 + 0.6f, z1 - 0.6f, VertexColor.Scale(wall, 0.75f));
+        // Shops stay open late: every window lit.
+        var shopGlass = night ? Palette.Glowing(Palette.ShopLight) : Palette.GlassLight;
         for (var z = z0 + 1.4f; z + 3.2f <= z1 - 1.2f; z += 4.4f)
-            MeshParts.WallQuadNegX(b, x - 0.06f, 0.8f, 3.8f, z, z + 3.2f, Palette.GlassLight);
+            MeshParts.WallQuadNegX(b, x - 0.06f, 0.8f, 3.8f, z, z + 3.2f, shopGlass);
         // A striped awning tilted toward the track.
         var a = rng.Pick(Palette.Awnings);
         const float w = 1.6f;
@@ -114,6 +119,23 @@ internal static class BuildingParts
         }
     }
 
+    /// <summary>
+    /// The glass of one window: by day the sky's reflection; by night lit from inside (about
+    /// <paramref name="litShare"/> of them, in two warm tones, glowing) or dark. The choice hangs
+    /// on where the window is, so a mesh is the same every build.
+    /// </summary>
+    public static uint Pane(bool night, float across, float up, float litShare)
+    {
+        if (!night) return Palette.Glass;
+        var h = (uint)(int)MathF.Round(across * 7.31f) * 0x9E3779B1u ^ (uint)(int)MathF.Round(up * 3.17f) * 0x85EBCA77u;
+        h ^= h >> 15;
+        h *= 0x2C1B3C6Du;
+        h ^= h >> 12;
+        var roll = (h & 0xFFFF) / 65536f;
+        if (roll >= litShare) return Palette.GlassNight;
+        return Palette.Glowing(roll < litShare * 0.35f ? Palette.WindowLightCool : Palette.WindowLight);
+    }
+
     /// <summary>Every face the camera can see of a box standing on something: all but the bottom and the back (+z).</summary>
     public static FaceColors Seen(uint color) => new(color, color, color, FaceColors.Skip, FaceColors.Skip, color);
 
@@ -121,7 +143,7 @@ internal static class BuildingParts
     private static FaceColors Sides(uint color) => new(FaceColors.Skip, color, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip, color);
 
     /// <summary>A cottage with a pitched roof running along z, door toward the track.</summary>
-    public static void Cottage(MeshBuilder b, ref ContentRandom rng, float x0, float z0, float width, float depth, uint wall)
+    public static void Cottage(MeshBuilder b, ref ContentRandom rng, float x0, float z0, float width, float depth, uint wall, bool night = false)
     {
         var x1 = x0 + depth;
         var z1 = z0 + width;
@@ -139,7 +161,7 @@ internal static class BuildingParts
         b.AddQuad(new(mid, ridge, oz0), new(mid, ridge, oz1), new(ox1, eaves - drop, oz1), new(ox1, eaves - drop, oz0), Palette.TileRoofDark, segments);
         MeshParts.WallQuadNegX(b, x0 - 0.05f, 0f, 3.2f, z0 + width / 2f - 0.9f, z0 + width / 2f + 0.9f, Palette.Door);
         for (var z = z0 + 1.2f; z + 1.8f <= z1 - 1f; z += width - 4.2f)
-            MeshParts.WindowNegX(b, x0, 2f, 4f, z, z + 1.8f, Palette.Frame, Palette.Glass);
+            MeshParts.WindowNegX(b, x0, 2f, 4f, z, z + 1.8f, Palette.Frame, Pane(night, x0 + z, 2f, 0.7f));
         if (rng.Next() < 0.7f)
         {
             var cz = z0 + width * rng.Range(0.2f, 0.8f);

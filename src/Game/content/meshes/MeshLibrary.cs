@@ -9,7 +9,18 @@ namespace LaneRunner.Game;
 public sealed class MeshLibrary
 {
     private static readonly Lazy<Mesh>[] Platforms = Many(PlatformMeshes.VariantCount, PlatformMeshes.Build);
-    private static readonly Lazy<Mesh>[] Sceneries = Many(SceneryMeshes.VariantCount, SceneryMeshes.Build);
+    private static readonly Lazy<Mesh>[] Sceneries = Many(SceneryMeshes.VariantCount, i => SceneryMeshes.Build(i));
+    private static readonly Lazy<Mesh>[] NightSceneries = Many(SceneryMeshes.VariantCount, i => SceneryMeshes.Build(i, night: true));
+    private static readonly Lazy<Mesh>[] Skies = Many(MapTheme.All.Length, i => SkyMeshes.Build(MapTheme.All[i].Sky));
+    private static readonly Lazy<Mesh>[] Clouds = Many(MapTheme.All.Length, i => SkyMeshes.BuildCloud(MapTheme.All[i].Sky.CloudTop, MapTheme.All[i].Sky.CloudBottom));
+    private static readonly Lazy<PropSpot[]>[] Spots = ManySpots();
+    private static readonly Lazy<Mesh>[] Walkers = Many(PropMeshes.WalkerLookCount, PropMeshes.Walker);
+    private static readonly Lazy<Mesh>[] Boards = Many(PropMeshes.BoardLookCount, i => PropMeshes.Board(i, night: false));
+    private static readonly Lazy<Mesh>[] NightBoards = Many(PropMeshes.BoardLookCount, i => PropMeshes.Board(i, night: true));
+    private static readonly Lazy<Mesh> Blades = new(PropMeshes.FanBlades);
+    private static readonly Lazy<Mesh> Boat = new(PropMeshes.Sailboat);
+    private static readonly Lazy<Mesh> Sails = new(PropMeshes.WindmillSails);
+    private static readonly Lazy<Mesh> Airship = new(PropMeshes.Blimp);
     private static readonly Lazy<Mesh>[] Cars = Many(3, i => TrainMeshes.BuildCar((TrainColor)i));
     private static readonly Lazy<Mesh>[] Slants = Many(3, i => TrainMeshes.BuildSlant((TrainColor)i));
     private static readonly Lazy<Mesh>[] Coins = Many(PickupMeshes.CoinLookCount, PickupMeshes.BuildCoin);
@@ -20,7 +31,6 @@ public sealed class MeshLibrary
     private static readonly Lazy<Mesh> Bone = new(PickupMeshes.BuildBadBone);
     private static readonly Lazy<Mesh> PackOnBack = new(PickupMeshes.BuildJetpackOnBack);
     private static readonly Lazy<Mesh> MagnetHeld = new(PickupMeshes.BuildMagnetInHand);
-    private static readonly Lazy<Mesh> SkyDome = new(SkyMeshes.Build);
 
     /// <summary>Length of a platform and its scenery along z.</summary>
     public const float PlatformLength = PlatformMeshes.Length;
@@ -35,8 +45,36 @@ public sealed class MeshLibrary
     /// </summary>
     public Mesh Platform(int variant) => Platforms[Wrap(variant, Platforms.Length)].Value;
 
-    /// <summary>Buildings, lamps, fences and trees beside the track (x beyond +-20), z from 0 to 200. Wraps like <see cref="Platform"/>.</summary>
-    public Mesh PlatformScenery(int variant) => Sceneries[Wrap(variant, Sceneries.Length)].Value;
+    /// <summary>
+    /// Buildings, lamps, fences and trees beside the track (x beyond +-20), z from 0 to 200. Wraps
+    /// like <see cref="Platform"/>. The night look has lit windows and pools of lamplight.
+    /// </summary>
+    public Mesh PlatformScenery(int variant, bool night = false) => (night ? NightSceneries : Sceneries)[Wrap(variant, Sceneries.Length)].Value;
+
+    /// <summary>Where moving props can stand in scenery look <paramref name="variant"/> (roofs, ponds), in the scenery's own space. Wraps like <see cref="Platform"/>.</summary>
+    internal IReadOnlyList<PropSpot> ScenerySpots(int variant) => Spots[Wrap(variant, Spots.Length)].Value;
+
+    /// <summary>A pedestrian about 6 tall, walking along +z, origin at the feet; two looks by shirt.</summary>
+    public Mesh Walker(int look) => Walkers[look >= 0 && look < Walkers.Length
+        ? look
+        : throw new ArgumentOutOfRangeException(nameof(look), look, $"Walker looks are 0 to {Walkers.Length - 1}.")].Value;
+
+    /// <summary>An advertising board 9 wide on legs, face toward -z; two looks, glowing at night.</summary>
+    public Mesh Board(int look, bool night) => (night ? NightBoards : Boards)[look >= 0 && look < Boards.Length
+        ? look
+        : throw new ArgumentOutOfRangeException(nameof(look), look, $"Board looks are 0 to {Boards.Length - 1}.")].Value;
+
+    /// <summary>Four fan blades about the origin in the x-y plane, spun about z.</summary>
+    public Mesh FanBlades => Blades.Value;
+
+    /// <summary>A sailboat about 5 long along x, floating at y = 0.</summary>
+    public Mesh Sailboat => Boat.Value;
+
+    /// <summary>A windmill's four sails, about 11 long, in the x-y plane, spun about z.</summary>
+    public Mesh WindmillSails => Sails.Value;
+
+    /// <summary>A blimp 40 long along x with a banner facing -z.</summary>
+    public Mesh Blimp => Airship.Value;
 
     /// <summary>A train car 8 wide, 9 high, z from -10 to 10, origin at the bottom centre, front (lights, windscreen) at -z, flat roof at y = 9.</summary>
     public Mesh TrainCar(TrainColor color) => Cars[CheckColor(color)].Value;
@@ -70,16 +108,22 @@ public sealed class MeshLibrary
     /// <summary>The small magnet held in the hand: grip at the origin, prongs along -y.</summary>
     public Mesh MagnetInHand => MagnetHeld.Value;
 
-    /// <summary>A sky dome of radius 800 facing inward, for the unlit sky material; centre it on the camera.</summary>
-    public Mesh Sky => SkyDome.Value;
+    /// <summary>The sky dome of map <paramref name="map"/> (radius <see cref="SkyMeshes.Radius"/>, facing inward) for the unlit sky material; centre it on the camera.</summary>
+    public Mesh Sky(int map) => Skies[CheckMap(map)].Value;
+
+    /// <summary>A cloud about 2 across in map <paramref name="map"/>'s cloud colours, centred, for the unlit sky material.</summary>
+    public Mesh Cloud(int map) => Clouds[CheckMap(map)].Value;
 
     /// <summary>Every mesh of the library (character parts excluded), building any not yet built.</summary>
     public IReadOnlyList<Mesh> All()
     {
         var all = new List<Mesh>();
-        foreach (var group in new[] { Platforms, Sceneries, Cars, Slants, Coins })
+        foreach (var group in new[] { Platforms, Sceneries, NightSceneries, Cars, Slants, Coins, Skies, Clouds })
             foreach (var mesh in group) all.Add(mesh.Value);
-        foreach (var single in new[] { Small, Large, Jetpack, Magnet, Bone, PackOnBack, MagnetHeld, SkyDome }) all.Add(single.Value);
+        foreach (var group in new[] { Walkers, Boards, NightBoards })
+            foreach (var mesh in group) all.Add(mesh.Value);
+        foreach (var single in new[] { Small, Large, Jetpack, Magnet, Bone, PackOnBack, MagnetHeld, Blades, Boat, Sails, Airship }) all.Add(single.Value);
+        foreach (var spots in Spots) _ = spots.Value;
         return all;
     }
 
@@ -88,12 +132,24 @@ public sealed class MeshLibrary
     {
         for (var i = 0; i < PlatformMeshes.VariantCount; i++) { var v = i; yield return ($"Platform{v}", () => PlatformMeshes.Build(v)); }
         for (var i = 0; i < SceneryMeshes.VariantCount; i++) { var v = i; yield return ($"Scenery{v}", () => SceneryMeshes.Build(v)); }
+        for (var i = 0; i < SceneryMeshes.VariantCount; i++) { var v = i; yield return ($"Scenery{v}Night", () => SceneryMeshes.Build(v, night: true)); }
         foreach (var color in Enum.GetValues<TrainColor>())
         {
             yield return ($"TrainCar{color}", () => TrainMeshes.BuildCar(color));
             yield return ($"SlantTrain{color}", () => TrainMeshes.BuildSlant(color));
         }
         for (var i = 0; i < PickupMeshes.CoinLookCount; i++) { var v = i; yield return ($"Coin{v}", () => PickupMeshes.BuildCoin(v)); }
+        for (var i = 0; i < PropMeshes.WalkerLookCount; i++) { var v = i; yield return ($"Walker{v}", () => PropMeshes.Walker(v)); }
+        for (var i = 0; i < PropMeshes.BoardLookCount; i++)
+        {
+            var v = i;
+            yield return ($"Board{v}", () => PropMeshes.Board(v, night: false));
+            yield return ($"Board{v}Night", () => PropMeshes.Board(v, night: true));
+        }
+        yield return ("FanBlades", PropMeshes.FanBlades);
+        yield return ("Sailboat", PropMeshes.Sailboat);
+        yield return ("WindmillSails", PropMeshes.WindmillSails);
+        yield return ("Blimp", PropMeshes.Blimp);
         yield return ("SmallBarricade", BarricadeMeshes.BuildSmall);
         yield return ("LargeBarricade", BarricadeMeshes.BuildLarge);
         yield return ("JetpackPickup", PickupMeshes.BuildJetpack);
@@ -101,7 +157,12 @@ public sealed class MeshLibrary
         yield return ("BadBonePickup", PickupMeshes.BuildBadBone);
         yield return ("JetpackOnBack", PickupMeshes.BuildJetpackOnBack);
         yield return ("MagnetInHand", PickupMeshes.BuildMagnetInHand);
-        yield return ("Sky", SkyMeshes.Build);
+        for (var i = 0; i < MapTheme.All.Length; i++)
+        {
+            var sky = MapTheme.All[i].Sky;
+            yield return ($"Sky{i}", () => SkyMeshes.Build(sky));
+            yield return ($"Cloud{i}", () => SkyMeshes.BuildCloud(sky.CloudTop, sky.CloudBottom));
+        }
     }
 
     private static Lazy<Mesh>[] Many(int count, Func<int, Mesh> build)
@@ -115,7 +176,27 @@ public sealed class MeshLibrary
         return items;
     }
 
+    private static Lazy<PropSpot[]>[] ManySpots()
+    {
+        var items = new Lazy<PropSpot[]>[SceneryMeshes.VariantCount];
+        for (var i = 0; i < items.Length; i++)
+        {
+            var variant = i;
+            items[i] = new Lazy<PropSpot[]>(() =>
+            {
+                var spots = new List<PropSpot>();
+                // The layout alone is wanted; the mesh built alongside is the day look's twin.
+                SceneryMeshes.Build(variant, spots: spots);
+                return spots.ToArray();
+            });
+        }
+        return items;
+    }
+
     private static int Wrap(int value, int count) => (value % count + count) % count;
+
+    private static int CheckMap(int map) =>
+        map >= 0 && map < MapTheme.All.Length ? map : throw new ArgumentOutOfRangeException(nameof(map), map, $"Maps are 0 to {MapTheme.All.Length - 1}.");
 
     private static int CheckColor(TrainColor color) =>
         color is >= TrainColor.Red and <= TrainColor.Purple ? (int)color : throw new ArgumentOutOfRangeException(nameof(color), color, "Unknown train colour.");

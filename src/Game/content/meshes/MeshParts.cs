@@ -135,8 +135,9 @@ internal static class MeshParts
     private static readonly uint[] LeafColors = [Palette.Leaves, Palette.LeavesDark, Palette.LeavesLight];
 
     /// <summary>A street lamp at <paramref name="foot"/> whose arm reaches toward -x (the track on the right side).</summary>
-    public static void LampPost(MeshBuilder b, Vector3 foot)
+    public static void LampPost(MeshBuilder b, Vector3 foot, bool night = false)
     {
+        if (night) LampPool(b, foot + new Vector3(-2.1f, 0.05f, 0f), 4.8f);
         // Square-cut, and only the faces toward the track and the camera: the camera looks along
         // +z from above the arm, never from beyond the lamp. (Where the bend turns a far lamp's
         // back toward it, that back is under a pixel wide.)
@@ -146,6 +147,44 @@ internal static class MeshParts
         Box(b, foot + new Vector3(-0.18f, 0.6f, -0.18f), foot + new Vector3(0.18f, 9.1f, 0.18f), new FaceColors(open, pole, pole, open, open, pole));
         Box(b, foot + new Vector3(-2.2f, 8.8f, -0.12f), foot + new Vector3(-0.18f, 9.1f, 0.12f), new FaceColors(open, open, pole, open, open, pole));
         Box(b, foot + new Vector3(-2.6f, 8.3f, -0.45f), foot + new Vector3(-1.6f, 8.8f, 0.45f), new FaceColors(open, pole, pole, Palette.LampGlow, open, pole));
+    }
+
+    /// <summary>
+    /// Lamplight on the ground: a disc glowing warm at its centre and fading to the ground's own
+    /// lit colour at its rim, which the shader's per-vertex light blends smoothly.
+    /// </summary>
+    public static void LampPool(MeshBuilder b, Vector3 centre, float radius)
+    {
+        // An ellipse where it would reach the track's edge (x = 20) or past its own segment's ends.
+        var local = Vector3.Transform(centre, b.Transform);
+        var across = MathF.Min(radius, MathF.Abs(local.X) - 20.1f);
+        var along = MathF.Min(radius, MathF.Min(local.Z + 0.9f, SceneryMeshes.Length + 0.9f - local.Z));
+        if (across < 1f || along < 1f) return;
+        var scale = new Vector3(across / radius, 1f, along / radius);
+        const int around = 10;
+        var middle = b.AddVertex(centre, Vector3.UnitY, Palette.Glowing(Palette.LampPool));
+        var ring = b.VertexCount;
+        for (var i = 0; i < around; i++)
+        {
+            var a = MathF.Tau * i / around;
+            var inner = centre + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * scale * (radius * 0.45f);
+            b.AddVertex(inner, Vector3.UnitY, Palette.PartlyGlowing(Palette.LampPool, 0.55f));
+        }
+        var rim = b.VertexCount;
+        for (var i = 0; i < around; i++)
+        {
+            var a = MathF.Tau * i / around;
+            // The rim is lit like the ground but tinted by the lamp: it melts into the dark pavement.
+            b.AddVertex(centre + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * scale * radius, Vector3.UnitY, Palette.GroundAtNight);
+        }
+        for (var i = 0; i < around; i++)
+        {
+            var j = (i + 1) % around;
+            // Wound to face up, as the ground's quads are.
+            b.AddTriangle(middle, ring + j, ring + i);
+            b.AddTriangle(ring + i, ring + j, rim + j);
+            b.AddTriangle(ring + i, rim + j, rim + i);
+        }
     }
 
     /// <summary>Keeps the part of a convex polygon with x0 &lt;= x &lt;= x1.</summary>

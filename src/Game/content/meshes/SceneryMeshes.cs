@@ -14,9 +14,14 @@ internal static class SceneryMeshes
     public const float Length = PlatformMeshes.Length;
     private const float Start = 20f;
 
-    public static Mesh Build(int variant)
+    /// <summary>
+    /// One scenery look; at <paramref name="night"/> its windows are lit and its lamps pool light
+    /// on the ground. <paramref name="spots"/>, when given, hears where moving props can stand.
+    /// </summary>
+    public static Mesh Build(int variant, bool night = false, List<PropSpot>? spots = null)
     {
         var b = new MeshBuilder { SegmentLength = MeshParts.BendSegment };
+        var found = spots is null ? null : new List<PropSpot>();
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var rng = new ContentRandom((uint)(0x5CE0 + variant * 17 + (side > 0f ? 1 : 0)));
@@ -24,38 +29,41 @@ internal static class SceneryMeshes
             b.PushTransform(Matrix4x4.CreateScale(side, 1f, 1f));
             switch (variant)
             {
-                case 0: Town(b, ref rng); break;
-                case 1: Park(b, ref rng); break;
-                default: Downtown(b, ref rng); break;
+                case 0: Town(b, ref rng, night, found); break;
+                case 1: Park(b, ref rng, night, found); break;
+                default: Downtown(b, ref rng, night, found); break;
             }
             b.PopTransform();
+            if (found is null) continue;
+            foreach (var spot in found) spots!.Add(spot with { Position = spot.Position * new Vector3(side, 1f, 1f) });
+            found.Clear();
         }
-        return b.Build($"Scenery{variant}");
+        return b.Build(night ? $"Scenery{variant}Night" : $"Scenery{variant}");
     }
 
-    private static void Town(MeshBuilder b, ref ContentRandom rng)
+    private static void Town(MeshBuilder b, ref ContentRandom rng, bool night, List<PropSpot>? spots)
     {
         MeshParts.Box(b, new(Start, 0f, 0f), new(28f, 0.4f, Length), new FaceColors(FaceColors.Skip, Palette.Kerb, Palette.Pavement, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip));
         MeshParts.Ground(b, 0f, 28f, 240f, 0f, Length, Palette.Grass);
-        for (var z = rng.Range(4f, 14f); z < Length; z += 25f) MeshParts.LampPost(b, new(22.8f, 0.4f, z));
+        for (var z = rng.Range(4f, 14f); z < Length; z += 25f) MeshParts.LampPost(b, new(22.8f, 0.4f, z), night);
         for (var z = rng.Range(8f, 20f); z < Length; z += rng.Range(30f, 60f))
         {
             // Capped on top only: it stands on the pavement.
             b.AddCylinder(new(25.5f, 0.4f, z), new(25.5f, 1.5f, z), 0.35f, 6, Palette.Hydrant, FaceColors.Skip, smooth: false);
             b.AddDisc(new(25.5f, 1.5f, z), Vector3.UnitY, 0.35f, 6, Palette.Hydrant);
         }
-        Row(b, ref rng, 28.5f, 14f, 22f, 12f, 30f, FacadeStyle.Windows, 0.6f, 0f, Length);
-        Row(b, ref rng, 62f, 20f, 30f, 26f, 50f, FacadeStyle.Plain, 0f, 0.25f, Length);
+        Row(b, ref rng, 28.5f, 14f, 22f, 12f, 30f, FacadeStyle.Windows, 0.6f, 0f, Length, night, spots);
+        Row(b, ref rng, 62f, 20f, 30f, 26f, 50f, FacadeStyle.Plain, 0f, 0.25f, Length, night, spots);
     }
 
-    private static void Park(MeshBuilder b, ref ContentRandom rng)
+    private static void Park(MeshBuilder b, ref ContentRandom rng, bool night, List<PropSpot>? spots)
     {
         MeshParts.Ground(b, 0f, Start, 110f, 0f, Length, Palette.Grass);
         MeshParts.Ground(b, 0.04f, 24f, 28f, 0f, Length, Palette.Pavement);
         Fence(b, 21.5f);
-        for (var z = rng.Range(0f, 10f); z < Length; z += 30f) MeshParts.LampPost(b, new(29f, 0f, z));
+        for (var z = rng.Range(0f, 10f); z < Length; z += 30f) MeshParts.LampPost(b, new(29f, 0f, z), night);
         for (var z = rng.Range(0f, 20f); z < Length - 14f; z += rng.Range(38f, 60f))
-            BuildingParts.Cottage(b, ref rng, rng.Range(36f, 48f), z, rng.Range(10f, 14f), rng.Range(9f, 12f), rng.Pick(Palette.BuildingWalls));
+            BuildingParts.Cottage(b, ref rng, rng.Range(36f, 48f), z, rng.Range(10f, 14f), rng.Range(9f, 12f), rng.Pick(Palette.BuildingWalls), night);
         for (var i = 0; i < 15; i++)
         {
             var foot = new Vector3(rng.Range(31f, 105f), 0f, rng.Range(6f, Length - 6f));
@@ -71,6 +79,11 @@ internal static class SceneryMeshes
             ring[k] = pond + new Vector3(MathF.Cos(a) * 12f, 0f, MathF.Sin(a) * 9f);
         }
         b.AddPolygon(ring, Palette.Water);
+        spots?.Add(new PropSpot(SpotKind.Pond, pond, new Vector3(24f, 0f, 18f)));
+        // A windmill on the rise behind the cottages, clear of the pond.
+        var mill = new Vector3(100f, 0f, pond.Z < 100f ? 150f : 50f);
+        PropMeshes.AddWindmillTower(b, mill);
+        spots?.Add(new PropSpot(SpotKind.Windmill, mill, new Vector3(8f, 17.5f, 8f)));
         Hills(b, ref rng, 110f, 240f);
     }
 
@@ -102,15 +115,15 @@ internal static class SceneryMeshes
             }
     }
 
-    private static void Downtown(MeshBuilder b, ref ContentRandom rng)
+    private static void Downtown(MeshBuilder b, ref ContentRandom rng, bool night, List<PropSpot>? spots)
     {
         MeshParts.Box(b, new(Start, 0f, 0f), new(26f, 0.4f, Length), new FaceColors(FaceColors.Skip, Palette.Kerb, Palette.PavementDark, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip));
         MeshParts.Ground(b, 0f, 26f, 240f, 0f, Length, Palette.Asphalt);
-        for (var z = rng.Range(4f, 14f); z < Length; z += 25f) MeshParts.LampPost(b, new(22.8f, 0.4f, z));
+        for (var z = rng.Range(4f, 14f); z < Length; z += 25f) MeshParts.LampPost(b, new(22.8f, 0.4f, z), night);
         for (var z = rng.Range(0f, 10f); z < Length; z += rng.Range(24f, 36f))
             MeshParts.Tree(b, new(24.5f, 0.4f, z), rng.Range(6f, 8f), ref rng);
-        Row(b, ref rng, 27f, 16f, 24f, 26f, 55f, FacadeStyle.Bands, 0.35f, 0f, Length);
-        Row(b, ref rng, 70f, 22f, 34f, 45f, 85f, FacadeStyle.Plain, 0f, 0.3f, Length);
+        Row(b, ref rng, 27f, 16f, 24f, 26f, 55f, FacadeStyle.Bands, 0.35f, 0f, Length, night, spots);
+        Row(b, ref rng, 70f, 22f, 34f, 45f, 85f, FacadeStyle.Plain, 0f, 0.3f, Length, night, spots);
     }
 
     /// <summary>
@@ -118,10 +131,11 @@ internal static class SceneryMeshes
     /// fades far rows toward the horizon colour, which gives the view depth.
     /// </summary>
     private static void Row(MeshBuilder b, ref ContentRandom rng, float x0, float minWidth, float maxWidth, float minHeight, float maxHeight,
-        FacadeStyle style, float shops, float haze, float length)
+        FacadeStyle style, float shops, float haze, float length, bool night, List<PropSpot>? spots)
     {
         var z = rng.Range(-4f, 2f);
         var last = -1;
+        var roofs = 0;
         // Rows well away from the track are never seen close enough to need the fine cuts.
         var fine = b.SegmentLength;
         if (x0 >= FarRow) b.SegmentLength = MeshParts.FarSegment;
@@ -133,12 +147,29 @@ internal static class SceneryMeshes
             last = colorIndex;
             var wall = VertexColor.Lerp(Palette.BuildingWalls[colorIndex], Palette.SkyHorizon, haze);
             var z0 = MathF.Max(z, 0f);
-            BuildingParts.Building(b, ref rng, x0 + rng.Range(0f, 3f), z0, z + width, rng.Range(14f, 22f), rng.Range(minHeight, maxHeight),
-                wall, style, rng.Next() < shops);
+            // Drawn in the order the call would draw them, so the layout stays as it was.
+            var front = x0 + rng.Range(0f, 3f);
+            var depth = rng.Range(14f, 22f);
+            var height = rng.Range(minHeight, maxHeight);
+            BuildingParts.Building(b, ref rng, front, z0, z + width, depth, height, wall, style, rng.Next() < shops, night);
+            var roof = new Vector3(front + depth / 2f, height + 0.7f, (z0 + z + width) / 2f);
+            // Near the track every other roof has a fan turned toward the track and the camera;
+            // the rest may carry a gliding board.
+            var fan = x0 < FarRow && roofs++ % 2 == 1;
+            if (fan)
+            {
+                b.PushTransform(Matrix4x4.CreateFromQuaternion(FacingTrack) * Matrix4x4.CreateTranslation(roof));
+                PropMeshes.AddFanHousing(b);
+                b.PopTransform();
+            }
+            spots?.Add(new PropSpot(fan ? SpotKind.Fan : SpotKind.Roof, roof, new Vector3(depth, 0f, z + width - z0)));
             z += width + rng.Range(2f, 6f);
         }
         b.SegmentLength = fine;
     }
+
+    /// <summary>A roof prop's turn on the right side: its front (-z) toward the track and the approaching camera.</summary>
+    public static readonly Quaternion FacingTrack = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
 
     /// <summary>How far beside the track a row of buildings may take <see cref="MeshParts.FarSegment"/> cuts.</summary>
     private const float FarRow = 60f;
@@ -154,3 +185,9 @@ internal static class SceneryMeshes
             MeshParts.Box(b, new(x - 0.1f, y, 0f), new(x + 0.1f, y + 0.25f, Length), new FaceColors(open, white, white, open, open, open));
     }
 }
+
+/// <summary>What a place in the scenery is good for.</summary>
+internal enum SpotKind { Roof, Fan, Pond, Windmill }
+
+/// <summary>A place in the scenery a moving prop can stand on: its centre (on the surface) and its size.</summary>
+internal readonly record struct PropSpot(SpotKind Kind, Vector3 Position, Vector3 Size);

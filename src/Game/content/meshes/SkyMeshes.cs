@@ -4,30 +4,31 @@ using LaneRunner.Engine;
 namespace LaneRunner.Game;
 
 /// <summary>
-/// A sky dome for the unlit sky material: a gradient from a warm horizon to a deep blue top,
-/// a sun and a few low-poly clouds. Faces point inward; it is meant to follow the camera.
+/// A sky dome for the unlit sky material, in a map's colours: a gradient from the horizon up
+/// (the camera sees only its lowest 20 degrees or so), a sun or moon with its halo, and stars.
+/// Faces point inward; it is meant to follow the camera. Clouds are apart, so they can drift.
 /// </summary>
 internal static class SkyMeshes
 {
-    public const float Radius = 800f;
+    /// <summary>Inside the camera's far clip, so the dome is drawn behind everything else.</summary>
+    public const float Radius = 430f;
 
-    // Elevation (degrees) and colour of each ring, from below the horizon to the top.
-    private static readonly (float Elevation, uint Color)[] Rings =
-    [
-        (-90f, Palette.SkyBelow), (-20f, Palette.SkyBelow), (0f, Palette.SkyHorizon), (6f, Palette.SkyMid), (18f, Palette.SkyHigh), (40f, Palette.SkyZenith),
-        (65f, VertexColor.Scale(Palette.SkyZenith, 0.92f)), (90f, VertexColor.Scale(Palette.SkyZenith, 0.88f)),
-    ];
-
-    public static Mesh Build()
+    public static Mesh Build(SkyLook look)
     {
+        // Elevation (degrees) and colour of each ring, from below the horizon to the top.
+        ReadOnlySpan<(float Elevation, uint Color)> rings =
+        [
+            (-90f, look.Horizon), (-2f, look.Horizon), (3f, VertexColor.Lerp(look.Horizon, look.Mid, 0.5f)), (8f, look.Mid), (15f, look.High),
+            (30f, look.Zenith), (90f, look.Zenith),
+        ];
         // The sky is unlit and its colour only changes from ring to ring, so neighbouring bands
         // share their ring's vertices.
         var b = new MeshBuilder();
         const int around = 24;
-        var first = new int[Rings.Length];
-        for (var r = 0; r < Rings.Length; r++)
+        Span<int> first = stackalloc int[rings.Length];
+        for (var r = 0; r < rings.Length; r++)
         {
-            var (elevation, color) = Rings[r];
+            var (elevation, color) = rings[r];
             first[r] = b.VertexCount;
             for (var i = 0; i < around; i++)
             {
@@ -35,20 +36,48 @@ internal static class SkyMeshes
                 b.AddVertex(p, -Vector3.Normalize(p), color);
             }
         }
-        for (var r = 0; r + 1 < Rings.Length; r++)
+        for (var r = 0; r + 1 < rings.Length; r++)
         {
             for (var i = 0; i < around; i++)
             {
                 int a0 = first[r] + i, a1 = first[r] + (i + 1) % around, b0 = first[r + 1] + i, b1 = first[r + 1] + (i + 1) % around;
                 // Inward: wound clockwise as seen from outside.
-                if (Rings[r].Elevation > -90f) b.AddTriangle(a0, b1, a1);
-                if (Rings[r + 1].Elevation < 90f) b.AddTriangle(a0, b0, b1);
+                if (rings[r].Elevation > -90f) b.AddTriangle(a0, b1, a1);
+                if (rings[r + 1].Elevation < 90f) b.AddTriangle(a0, b0, b1);
             }
         }
-        Sun(b, 32f, 25f);
-        var rng = new ContentRandom(0xC10Du);
-        for (var i = 0; i < 9; i++) Cloud(b, rng.Range(5f, 22f), i * 40f + rng.Range(0f, 25f), ref rng);
+        var rng = new ContentRandom(0x57A2u);
+        for (var i = 0; i < look.Stars; i++)
+        {
+            // Most stars where the camera looks: ahead, a little above the horizon.
+            var elevation = 4f + 26f * rng.Next() * rng.Next();
+            var azimuth = rng.Range(-80f, 80f) + (rng.Next() < 0.3f ? 180f : 0f);
+            Star(b, elevation, azimuth, rng.Range(0.9f, 2.2f), VertexColor.Lerp(0xFFFFFFFFu, 0xBFD4FFFFu, rng.Next()));
+        }
+        if (look.Sun is { } sun) Sun(b, sun);
         return b.Build("Sky");
+    }
+
+    /// <summary>A small cloud of squashed puffs, bright on top and shaded below, about 2 across and centred, for a drifting cloud object to scale.</summary>
+    public static Mesh BuildCloud(uint top, uint bottom)
+    {
+        var b = new MeshBuilder();
+        var rng = new ContentRandom(0xC10Du);
+        const int blobs = 5;
+        for (var k = 0; k < blobs; k++)
+        {
+            var along = (k - (blobs - 1) / 2f) / blobs;
+            var offset = new Vector3(along * 1.5f, (0.5f - MathF.Abs(along)) * 0.35f + rng.Range(0f, 0.1f), rng.Range(-0.1f, 0.1f));
+            var size = rng.Range(0.32f, 0.42f) * (1.25f - MathF.Abs(along));
+            var place = Matrix4x4.CreateScale(size * 1.3f, size * 0.75f, size) * Matrix4x4.CreateTranslation(offset);
+            b.PushTransform(place);
+            var firstVertex = b.VertexCount;
+            Puff(b, top);
+            b.PopTransform();
+            // Shade the undersides: the sky is unlit, so the colour does the lighting.
+            b.Recolor(firstVertex, (p, c) => p.Y < offset.Y ? bottom : c);
+        }
+        return b.Build("Cloud");
     }
 
     /// <summary>A point on the dome at an elevation and azimuth (0 = straight ahead, +z), in degrees.</summary>
@@ -59,32 +88,19 @@ internal static class SkyMeshes
         return new Vector3(MathF.Sin(a) * MathF.Cos(e), MathF.Sin(e), MathF.Cos(a) * MathF.Cos(e)) * radius;
     }
 
-    private static void Sun(MeshBuilder b, float elevation, float azimuth)
+    private static void Sun(MeshBuilder b, SunLook sun)
     {
-        var centre = Point(elevation, azimuth, Radius * 0.97f);
+        var centre = Point(sun.Elevation, sun.Azimuth, Radius * 0.97f);
         var toward = -Vector3.Normalize(centre);
-        b.AddDisc(centre, toward, 60f, 20, Palette.SunHalo);
-        b.AddDisc(centre + toward * 2f, toward, 38f, 20, Palette.Sun);
+        b.AddDisc(centre, toward, sun.Size * 1.9f, 20, sun.Halo);
+        b.AddDisc(centre + toward * 1f, toward, sun.Size * 1.35f, 20, VertexColor.Lerp(sun.Halo, sun.Core, 0.45f));
+        b.AddDisc(centre + toward * 2f, toward, sun.Size, 20, sun.Core);
     }
 
-    /// <summary>A cloud of a few squashed puffs, bright on top and cooler below.</summary>
-    private static void Cloud(MeshBuilder b, float elevation, float azimuth, ref ContentRandom rng)
+    private static void Star(MeshBuilder b, float elevation, float azimuth, float size, uint color)
     {
-        var centre = Point(elevation, azimuth, Radius * 0.85f);
-        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, azimuth * MathF.PI / 180f);
-        var blobs = rng.Range(3, 6);
-        for (var k = 0; k < blobs; k++)
-        {
-            var offset = Vector3.Transform(new Vector3(rng.Range(-60f, 60f), rng.Range(0f, 12f), rng.Range(-10f, 10f)), facing);
-            var size = rng.Range(22f, 38f);
-            var place = Matrix4x4.CreateScale(size * 1.4f, size * 0.7f, size) * Matrix4x4.CreateTranslation(centre + offset);
-            b.PushTransform(place);
-            var top = b.VertexCount;
-            Puff(b, Palette.CloudTop);
-            b.PopTransform();
-            // Shade the undersides: the sky is unlit, so the colour does the lighting.
-            ShadeBelow(b, top, centre.Y + offset.Y);
-        }
+        var centre = Point(elevation, azimuth, Radius * 0.98f);
+        b.AddDisc(centre, -Vector3.Normalize(centre), size, 4, color);
     }
 
     /// <summary>A unit ball of shared vertices, 8 around and 4 rings: unlit, it needs no flat faces.</summary>
@@ -116,5 +132,4 @@ internal static class SkyMeshes
         }
     }
 
-    private static void ShadeBelow(MeshBuilder b, int firstVertex, float middle) => b.Recolor(firstVertex, (p, c) => p.Y < middle ? Palette.CloudBottom : c);
 }

@@ -9,6 +9,9 @@ public static class CameraRigBuilder
     /// <summary>Rig height and distance behind the runner.</summary>
     public static readonly Vector3 RigOffset = new(0f, 17f, -34f);
 
+    /// <summary>How far the gameplay camera sees; the sky dome stands just inside it.</summary>
+    public const float FarClip = 450f;
+
     private static readonly Quaternion LookDown = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 14f * MathF.PI / 180f);
 
     public sealed record Rig(GameObject Root, Camera Camera, AudioSource Music);
@@ -28,8 +31,9 @@ public static class CameraRigBuilder
         cameraObject.Transform.LocalRotation = LookDown;
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
-        camera.FarClip = 450f;
+        camera.FarClip = FarClip;
         camera.ClearColor = theme.SkyColor;
+        cameraObject.AddComponent<SceneLighting>().Light = theme.Light;
         var music = cameraObject.AddComponent<AudioSource>();
         music.Clip = content.Sounds.Music;
         music.Loop = true;
@@ -47,6 +51,7 @@ public static class CameraRigBuilder
         follow.swipeRightCamRef = Pose(world, root, "Right Cam Ref", new Vector3(1.5f, 0f, 0f),
             LookDown * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -2.5f * MathF.PI / 180f));
 
+        SkyBuilder.Build(world, content, theme, root.Transform);
         return new Rig(root, camera, music);
     }
 

@@ -104,7 +104,7 @@ public static class MainMenuSceneBuilder
                 var piece = world.CreateObject("Platform " + p, preview.Transform);
                 piece.Transform.Position = new Vector3(0f, 0f, -40f + p * MeshLibrary.PlatformLength);
                 Static(piece, content.Meshes.Platform(theme.PlatformVariant), content.WorldMaterial);
-                Static(world.CreateObject("Scenery", piece.Transform), content.Meshes.PlatformScenery(theme.SceneryVariant), content.WorldMaterial);
+                Static(world.CreateObject("Scenery", piece.Transform), content.Meshes.PlatformScenery(theme.SceneryVariants[p % theme.SceneryVariants.Length], theme.Night), content.WorldMaterial);
             }
             preview.SetActive(i == 0);
             maps[i] = preview;

@@ -13,7 +13,7 @@ public static class TrackBuilder
     /// </summary>
     public static ObjectTemplate[] Build(World world, GameContent content, MapTheme theme, BlockLayouts layouts)
     {
-        var templates = new TrackTemplates(content, theme.PlatformVariant, theme.SceneryVariant);
+        var templates = new TrackTemplates(content, theme);
         var track = TrackSetup.AddTo(world, templates, layouts, TrackSetup.DefaultStartPos);
         // One object per shared material keeps the bend up to date for everything drawn with it.
         var bend = world.CreateObject("Track");

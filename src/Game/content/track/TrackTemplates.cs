@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using LaneRunner.Engine;
 using static LaneRunner.Game.TrackDimensions;
 
@@ -21,15 +22,15 @@ public sealed partial class TrackTemplates
     public const string BadBoneTag = "BadBone";
 
     private readonly GameContent _content;
-    private readonly int _platformVariant;
-    private readonly int _sceneryVariant;
+    private readonly MapTheme _theme;
+    private readonly SceneryProps _props;
 
-    /// <summary>The track of one map: its platform look and the first of its scenery looks.</summary>
-    public TrackTemplates(GameContent content, int platformVariant = 0, int sceneryVariant = 0)
+    /// <summary>The track of one map (the first when none is given): its platform look, scenery looks and their moving props.</summary>
+    public TrackTemplates(GameContent content, MapTheme? theme = null)
     {
         _content = content;
-        _platformVariant = platformVariant;
-        _sceneryVariant = sceneryVariant;
+        _theme = theme ?? MapTheme.All[0];
+        _props = new SceneryProps(content, _theme);
         FirstPlatform = MakePlatform("First Platform", isFirst: true);
         Platform = MakePlatform("Platform", isFirst: false);
         RedTrain = MakeTrain("Red Train", TrainColor.Red);
@@ -65,8 +66,9 @@ public sealed partial class TrackTemplates
 
     private ObjectTemplate MakePlatform(string name, bool isFirst)
     {
-        // The ring's copies take the map's scenery looks in turn, so neighbours differ.
-        var built = 0;
+        // The ring's copies take the map's scenery looks in turn, so neighbours differ. Counted per
+        // world, so the same seed builds the same track (and its props draw the same numbers) in each.
+        var built = new ConditionalWeakTable<World, StrongBox<int>>();
         return new ObjectTemplate(name, world =>
         {
             var root = world.CreateObject(name);
@@ -74,8 +76,11 @@ public sealed partial class TrackTemplates
             var wallX = PlatformWidth / 2f - WallThickness / 2f;
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
                 Box(root, new Vector3(side * wallX, WallHeight / 2f, PlatformLength / 2f), new Vector3(WallThickness, WallHeight, PlatformLength), trigger: false);
-            Look(world, root, "Track", Vector3.Zero, _content.Meshes.Platform(_platformVariant), isStatic: true);
-            Look(world, root, "Scenery", Vector3.Zero, _content.Meshes.PlatformScenery(_sceneryVariant + built++), isStatic: true);
+            Look(world, root, "Track", Vector3.Zero, _content.Meshes.Platform(_theme.PlatformVariant), isStatic: true);
+            var copy = built.GetOrCreateValue(world).Value++;
+            var scenery = _theme.SceneryVariants[copy % _theme.SceneryVariants.Length];
+            Look(world, root, "Scenery", Vector3.Zero, _content.Meshes.PlatformScenery(scenery, _theme.Night), isStatic: true);
+            _props.AddTo(world, root, scenery, copy);
             Child(world, root, PlatformManager.SpawnPointName, new Vector3(0f, 0f, PlatformLength));
             // At the far end: the platform moves on only once the camera is past all of it.
             var marker = Child(world, root, "Recycle Point", new Vector3(0f, 0f, PlatformLength));

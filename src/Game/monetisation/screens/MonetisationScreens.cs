@@ -46,7 +46,9 @@ public static class MonetisationScreens
         screen.network = network;
 
         var canvas = ChildCanvas(root, "Ad Canvas", AdSortOrder, modal: true);
-        canvas.GetComponent<UiCanvas>()!.CoversScreen = true;
+        var cover = canvas.GetComponent<UiCanvas>()!;
+        cover.CoversScreen = true;
+        cover.CoverColor = AdBackdrop;
         screen.fullScreenCanvas = canvas;
         BuildInterstitial(canvas, screen);
         BuildRewardedVideo(canvas, screen);
@@ -165,10 +167,10 @@ public static class MonetisationScreens
         return obj;
     }
 
-    /// <summary>A page over the whole screen that takes every press.</summary>
+    /// <summary>A page over the whole screen that takes every press; the host fills the screen behind it with the backdrop colour.</summary>
     private static GameObject FullScreen(GameObject canvas, string name)
     {
-        var page = FillPanel(canvas, name, AdBackdrop);
+        var page = FillPanel(canvas, name, Vector4.Zero);
         page.GetComponent<UiImage>()!.RaycastTarget = true;
         page.GetComponent<UiPanel>()!.Blocking = true;
         page.SetActive(false);

@@ -1,0 +1,56 @@
+using System.Numerics;
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>
+/// A map's sky, carried with the camera rig so it never comes nearer: the dome, clouds drifting
+/// across it and, by day, a blimp gliding by now and then with its banner.
+/// </summary>
+public static class SkyBuilder
+{
+    /// <summary>How far off the clouds float: inside the dome, well past the fog.</summary>
+    private const float CloudDistance = 380f;
+
+    public static GameObject Build(World world, GameContent content, MapTheme theme, Transform rig)
+    {
+        var sky = world.CreateObject("Sky", rig);
+        var dome = sky.AddComponent<MeshRenderer>();
+        dome.Mesh = content.Meshes.Sky(theme.Index);
+        dome.SharedMaterial = content.SkyMaterial;
+
+        var rng = new ContentRandom((uint)(0xC1 + theme.Index * 31));
+        for (var i = 0; i < theme.Sky.Clouds; i++)
+        {
+            var cloud = world.CreateObject("Cloud", sky.Transform);
+            var elevation = rng.Range(5f, 13f) * MathF.PI / 180f;
+            var x = -400f + 800f * (i + rng.Range(0.1f, 0.9f)) / theme.Sky.Clouds;
+            cloud.Transform.LocalPosition = new Vector3(x, CloudDistance * MathF.Tan(elevation), CloudDistance + rng.Range(-30f, 20f));
+            var size = rng.Range(28f, 48f);
+            cloud.Transform.LocalScale = new Vector3(size * rng.Range(1f, 1.5f), size, size);
+            var look = cloud.AddComponent<MeshRenderer>();
+            look.Mesh = content.Meshes.Cloud(theme.Index);
+            look.SharedMaterial = content.SkyMaterial;
+            var drift = cloud.AddComponent<SimpleTranslation>();
+            drift.direction = Vector3.UnitX;
+            drift.speed = rng.Range(3f, 7f);
+            cloud.AddComponent<WrapAround>().halfWidth = 420f;
+        }
+
+        if (!theme.Night)
+        {
+            // Across the view and back, and seen on one crossing in six.
+            var blimp = world.CreateObject("Blimp", sky.Transform);
+            blimp.Transform.LocalPosition = new Vector3(0f, 58f, 330f);
+            var look = blimp.AddComponent<MeshRenderer>();
+            look.Mesh = content.Meshes.Blimp;
+            look.SharedMaterial = content.WorldMaterial;
+            var glide = blimp.AddComponent<TranslationScript>();
+            glide.translate = true;
+            glide.distance = 260f;
+            glide.speed = 100f;
+            glide.startFromBeginning = true;
+        }
+        return sky;
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>
+/// Glides its object back and forth along a line through its start point, in its local x-y
+/// plane, at the designer angle measured clockwise from local +x. With
+/// <see cref="startFromBeginning"/>, the renderer is hidden at the first turn and shown again
+/// for one leg after every sixth turn.
+/// </summary>
+public sealed class TranslationScript : Behaviour
+{
+    /// <summary>Degrees to radians, with the sign reversed so designer angles run clockwise.</summary>
+    private const float DegreesToClockwiseRadians = -0.017453292f;
+
+    public float speed = 3f;
+    public bool translate;
+    public float angle;
+    public float distance = 1f;
+    public float radius;
+    public int direction = -1;
+    public Vector2 initialPoint;
+    public Transform? myTransform;
+    public bool startFromBeginning;
+    public bool randomDirection = true;
+    public int counter;
+
+    private MeshRenderer? _renderer;
+
+    protected override void Start()
+    {
+        myTransform = Transform;
+        _renderer = GameObject.GetComponent<MeshRenderer>();
+        if (randomDirection && World.SceneryRandom.Value < 0.5f) direction = -direction;
+        var local = myTransform.LocalPosition;
+        initialPoint = new Vector2(local.X, local.Y);
+        angle *= DegreesToClockwiseRadians;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!translate || myTransform is null) return;
+        radius += speed * direction / 300f;
+        if (MathF.Abs(radius) >= distance)
+        {
+            counter++;
+            if (startFromBeginning && _renderer is not null)
+                _renderer.Enabled = !_renderer.Enabled && counter % 6 == 0;
+            direction = -direction;
+        }
+        var z = myTransform.LocalPosition.Z;
+        myTransform.LocalPosition = new Vector3(initialPoint.X + radius * MathF.Cos(angle), initialPoint.Y + radius * MathF.Sin(angle), z);
+    }
+}
