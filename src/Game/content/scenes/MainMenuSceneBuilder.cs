@@ -76,6 +76,7 @@ public static class MainMenuSceneBuilder
         cameraObject.Tag = Camera.MainCameraTag;
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50f;
+        camera.FarClip = CameraRigBuilder.FarClip;
         camera.ClearColor = MapTheme.All[0].SkyColor;
         cameraObject.AddComponent<MenuCameraRig>();
         var music = cameraObject.AddComponent<AudioSource>();
@@ -99,13 +100,18 @@ public static class MainMenuSceneBuilder
             var look = preview.AddComponent<MapPreview>();
             look.theme = theme;
             look.view = camera;
+            var props = new SceneryProps(content, theme);
             for (var p = 0; p < 2; p++)
             {
                 var piece = world.CreateObject("Platform " + p, preview.Transform);
                 piece.Transform.Position = new Vector3(0f, 0f, -40f + p * MeshLibrary.PlatformLength);
                 Static(piece, content.Meshes.Platform(theme.PlatformVariant), content.WorldMaterial);
-                Static(world.CreateObject("Scenery", piece.Transform), content.Meshes.PlatformScenery(theme.SceneryVariants[p % theme.SceneryVariants.Length], theme.Night), content.WorldMaterial);
+                var variant = theme.SceneryVariants[p % theme.SceneryVariants.Length];
+                Static(world.CreateObject("Scenery", piece.Transform), content.Meshes.PlatformScenery(variant, theme.Night), content.WorldMaterial);
+                // The map's own life: walkers, fans, boards, and its sky with drifting clouds.
+                props.AddTo(world, piece, variant, p);
             }
+            SkyBuilder.Build(world, content, theme, preview.Transform);
             preview.SetActive(i == 0);
             maps[i] = preview;
             names[i] = theme.Name.ToUpperInvariant();
