@@ -289,8 +289,8 @@ public sealed class World
     public void Step(float realSeconds)
     {
         Time.BeginFrame(realSeconds);
-        // Sound waits while the window is out of view or without focus.
-        Audio.Held = Focus.Away;
+        // Sound waits while the window is out of view or without focus, and while game time stands still beneath an overlay.
+        Audio.Held = Focus.Away || Time.Suspended;
         Ui.ProcessPointer();
         if (Ui.ModalOpen) Input.SwallowForModal();
         Physics.ProcessPointer();

@@ -158,6 +158,7 @@ public sealed class ContinueTests : IDisposable
         Assert.False(_game.World.Ui.Click("CloseAdButton"));
         _game.RunReal(2);
         Assert.Equal(gameTime, _game.World.Time.Time);
+        Assert.True(_game.World.Audio.Held);
         Assert.Equal(z, _game.Runner.Transform.Position.Z);
         Assert.Equal(lane, _game.Runner.currentLane);
         Assert.Equal(1f, _game.World.Time.TimeScale);
@@ -170,6 +171,7 @@ public sealed class ContinueTests : IDisposable
         _game.RunReal(1.1);
         Assert.True(_game.World.Ui.Click("CloseAdButton"));
         _game.Run(0.5);
+        Assert.False(_game.World.Audio.Held);
         Assert.True(_game.Runner.Transform.Position.Z > z);
         _game.Key(Key.Left);
         _game.Run(0.5);
