@@ -33,10 +33,11 @@ public static class GameOverScreenBuilder
 
         // Down the left side, clear of the fallen hero in the middle and of the notice that no
         // video could be had at the foot of the screen.
-        Button(screen, "Game Over Restart Button", "PLAY AGAIN", BottomLeft, new Vector2(24, 236), new Vector2(360, 84), ButtonGreen,
-            popup.RestartButtonClicked, pivot: BottomLeft);
-        Button(screen, "Game Over Menu Button", "MAIN MENU", BottomLeft, new Vector2(24, 130), new Vector2(360, 84), ButtonBlue,
-            popup.MainMenuButtonClicked, pivot: BottomLeft);
+        var keys = screen.AddComponent<GameOverKeys>();
+        keys.restartButton = Button(screen, "Game Over Restart Button", "PLAY AGAIN", BottomLeft, new Vector2(24, 236), new Vector2(360, 84),
+            ButtonGreen, popup.RestartButtonClicked, pivot: BottomLeft);
+        keys.menuButton = Button(screen, "Game Over Menu Button", "MAIN MENU", BottomLeft, new Vector2(24, 130), new Vector2(360, 84),
+            ButtonBlue, popup.MainMenuButtonClicked, pivot: BottomLeft);
         screen.SetActive(false);
         return screen;
     }
