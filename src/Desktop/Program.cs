@@ -29,6 +29,8 @@ public static class Program
             Console.Error.WriteLine("LaneRunner: no display was found (DISPLAY and WAYLAND_DISPLAY are not set). Use --headless to run without a window.");
             return 3;
         }
+        // The longest piece of content starts at once, beside everything below.
+        if (!options.Headless) SoundBank.PrepareMusic();
 
         InputScript? script = null;
         if (options.ScriptFile is not null)
@@ -90,6 +92,7 @@ public static class Program
             {
                 var made = GameApplication.Create(setup);
                 made.World.Scenes.LoadNow(options.SceneIndex);
+                made.BeginContentWarmUp();
                 return made;
             });
             try

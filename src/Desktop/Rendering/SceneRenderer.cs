@@ -19,7 +19,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public const string BendParameter = "_QOffset";
 
-    private readonly ShaderLibrary _shaders = new();
+    // Compiled at the first drawing of the world, not before the first frame (which shows only the interface).
+    private ShaderLibrary? _shaderLibrary;
     private readonly GpuMeshCache _meshes = new();
     private readonly StaticBatcher _static = new(GpuMesh.Upload);
     private readonly InstanceBatcher _instances = new();
@@ -38,6 +39,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var n = Vector3.UnitY;
         using (GpuMesh.Upload(MeshData.From(new Engine.Mesh("Binding", [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [n, n, n], [0xFFFFFFFFu, 0xFFFFFFFFu, 0xFFFFFFFFu], [0, 1, 2])))) { }
     }
+
+    private ShaderLibrary _shaders => _shaderLibrary ??= new ShaderLibrary();
 
     /// <summary>Mesh draw calls issued by the last <see cref="Draw"/>.</summary>
     public int DrawCalls { get; private set; }
@@ -64,10 +67,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Clears and draws the scene into the current target of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
     /// <summary>A frame in which the scene is hidden: the screen is only cleared.</summary>
-    public void DrawNothing()
+    public void DrawNothing(Vector4 color)
     {
         DrawCalls = 0;
-        Raylib.ClearBackground(new Color(12, 14, 20, 255));
+        Raylib.ClearBackground(ColorPacking.ToColor(color));
     }
 
     public void Draw(World world, int width, int height)
@@ -236,6 +239,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _static.Dispose();
         _meshes.Dispose();
-        _shaders.Dispose();
+        _shaderLibrary?.Dispose();
     }
 }

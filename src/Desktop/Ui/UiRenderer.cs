@@ -30,7 +30,12 @@ internal sealed class UiRenderer : IDisposable
         if (canvases.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
         DrawCalls = 1;
+        // Canvases beneath one that covers the whole screen cannot be seen, so they are not drawn.
+        var cover = world.Ui.ScreenCover;
+        var first = 0;
         for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i] == cover) first = i;
+        for (var i = first; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             if (!canvas.Enabled || canvas.RenderMode == CanvasRenderMode.WorldSpace) continue;

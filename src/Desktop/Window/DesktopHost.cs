@@ -201,7 +201,7 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
     private void DrawInto(Vector2 target)
     {
         // Beneath a full-screen advert nothing of the scene shows, so it is not drawn.
-        if (_world.Ui.ScreenCovered) _scene.DrawNothing();
+        if (_world.Ui.ScreenCover is { } cover) _scene.DrawNothing(cover.CoverColor);
         else _scene.Draw(_world, (int)target.X, (int)target.Y);
         _ui.Draw(_world, target);
     }

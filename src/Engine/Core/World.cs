@@ -289,10 +289,14 @@ public sealed class World
     public void Step(float realSeconds)
     {
         Time.BeginFrame(realSeconds);
-        // Sound waits while the window is out of view or without focus.
-        Audio.Held = Focus.Away;
+        // Sound waits while the window is out of view or without focus, and while game time stands still beneath an overlay.
+        Audio.Held = Focus.Away || Time.Suspended;
         Ui.ProcessPointer();
-        if (Ui.ModalOpen) Input.SwallowForModal();
+        if (Ui.ModalOpen)
+        {
+            Ui.ProcessEscape();
+            Input.SwallowForModal();
+        }
         Physics.ProcessPointer();
         RunPendingStarts();
 

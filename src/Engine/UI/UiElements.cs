@@ -47,8 +47,18 @@ public sealed class UiCanvas : Component
     /// </summary>
     public bool Modal { get; set; }
 
-    /// <summary>While live, the canvas hides the whole screen behind opaque pages, so a host need not draw the scene.</summary>
+    /// <summary>
+    /// While live, nothing beneath the canvas shows: a host draws neither the scene nor the canvases
+    /// below it, and fills the screen with <see cref="CoverColor"/> instead, so the canvas's pages
+    /// need no backdrop of their own.
+    /// </summary>
     public bool CoversScreen { get; set; }
+
+    /// <summary>The button Escape presses while this canvas is the topmost modal one (its close or cancel), if it is shown.</summary>
+    public UiButton? EscapeButton { get; set; }
+
+    /// <summary>The colour behind a canvas that covers the screen.</summary>
+    public Vector4 CoverColor { get; set; } = new(0f, 0f, 0f, 1f);
 
     internal override void OnBecameLive() => World.Ui.AddCanvas(this);
     internal override void OnBecameDead() => World.Ui.RemoveCanvas(this);

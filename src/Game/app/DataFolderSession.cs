@@ -62,7 +62,11 @@ public sealed class DataFolderSession : IDisposable
                 return WithNotice(copy, log, $"Another LaneRunner is using the data folder '{full}': this one plays on without saving progress.",
                     "Another LaneRunner is using this data folder: progress will not be kept in this one.");
             }
-            fileLog = new FileLogSink(Path.Combine(full, DataFolder.LogFile));
+            var logPath = Path.Combine(full, DataFolder.LogFile);
+            // Opening a named pipe to write waits for a reader: only a file is written to.
+            if (FileKind.Of(logPath) is not (FileKindOf.Missing or FileKindOf.RegularFile))
+                throw new IOException($"'{logPath}' is not a regular file");
+            fileLog = new FileLogSink(logPath);
             log.AddSink(fileLog);
             store ??= SettingsStore.Open(Path.Combine(full, DataFolder.SettingsFile), log);
             return new DataFolderSession(store, full, fileLog, folderLock, null, null);

@@ -22,7 +22,8 @@ public sealed record GameSetup
 
     /// <summary>
     /// Build only what each scene asks for when it loads, and the rest on a worker behind the first
-    /// frames (see <see cref="GameApplication.ContentWarmUp"/>), instead of all of it before the start returns.
+    /// frames once <see cref="GameApplication.BeginContentWarmUp"/> is called, instead of all of it
+    /// before the start returns.
     /// </summary>
     public bool WarmContentInBackground { get; init; }
 
@@ -117,16 +118,26 @@ public sealed class GameApplication : IDisposable
         var content = new GameContent();
         // Everything is built up front, so a fault in our own content stops the start, not a run;
         // a window may instead build it behind its first frames and check the outcome there.
-        Task? warmUp = null;
-        if (setup.WarmContentInBackground) warmUp = Task.Run(content.BuildAll);
-        else content.BuildAll();
+        if (!setup.WarmContentInBackground) content.BuildAll();
         BuildList.Register(world, content, layouts);
         if (data.ScreenNotice is { } notice) LaneRunner.Game.ProgressNotice.Show(world, notice);
-        return new GameApplication(world, content, memoryLog, data, device, analytics, ads, shop) { ContentWarmUp = warmUp };
+        return new GameApplication(world, content, memoryLog, data, device, analytics, ads, shop) { _warmLater = setup.WarmContentInBackground };
     }
 
-    /// <summary>The build of all content still going on behind the first frames, or null when it was built up front.</summary>
-    public Task? ContentWarmUp { get; private init; }
+    private bool _warmLater;
+
+    /// <summary>The build of all content going on behind the first frames, or null when it was built up front.</summary>
+    public Task? ContentWarmUp { get; private set; }
+
+    /// <summary>
+    /// Starts building the rest of the content on a worker, once the first scene has taken what it
+    /// needs (so the two do not compete for the start). Does nothing when it was all built up front.
+    /// </summary>
+    public void BeginContentWarmUp()
+    {
+        if (!_warmLater || ContentWarmUp is not null) return;
+        ContentWarmUp = Task.Run(Content.BuildAll);
+    }
 
     public void Dispose() => _data.Dispose();
 }

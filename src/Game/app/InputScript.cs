@@ -34,12 +34,15 @@ public sealed class InputScript
     /// <summary>True once every action has been done.</summary>
     public bool IsFinished => _next >= _actions.Length;
 
+    /// <summary>The largest script read: hours of recorded play fit well within it.</summary>
+    public const long MaxBytes = 64L << 20;
+
     public static InputScript Load(string path)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedText.Read(path, MaxBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

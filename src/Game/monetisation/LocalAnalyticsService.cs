@@ -30,6 +30,9 @@ public sealed class LocalAnalyticsService(string? filePath, Log log) : IAnalytic
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
+            // Appending to a named pipe waits for a reader: only a file is written to.
+            if (FileKind.Of(filePath) is not (FileKindOf.Missing or FileKindOf.RegularFile))
+                throw new IOException("it is not a regular file");
             File.AppendAllText(filePath, ToJsonLine(eventName, parameterName, parameterValue), Utf8NoMark);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

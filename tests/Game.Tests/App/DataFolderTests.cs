@@ -26,6 +26,7 @@ public sealed class DataFolderTests : IDisposable
     {
         var cases = new TheoryData<string> { "under a file", "name too long", "log name taken by a folder", "lock name taken by a folder" };
         if (!OperatingSystem.IsWindows() && Environment.UserName != "root") cases.Add("read-only");
+        if (NamedPipe.Supported) cases.Add("log name taken by a named pipe");
         return cases;
     }
 
@@ -42,6 +43,13 @@ public sealed class DataFolderTests : IDisposable
             {
                 var data = Path.Combine(_dir, "data");
                 Directory.CreateDirectory(Path.Combine(data, DataFolder.LogFile));
+                return data;
+            }
+            case "log name taken by a named pipe":
+            {
+                var data = Path.Combine(_dir, "data");
+                Directory.CreateDirectory(data);
+                NamedPipe.Make(Path.Combine(data, DataFolder.LogFile));
                 return data;
             }
             case "lock name taken by a folder":
@@ -76,7 +84,7 @@ public sealed class DataFolderTests : IDisposable
     public void An_unusable_folder_plays_on_with_settings_in_memory_and_says_so_once(string kind)
     {
         var folder = Make(kind);
-        var game = Start(folder);
+        var game = NamedPipe.Within(20, () => Start(folder), "The start");
 
         Assert.Null(game.App.DataDirectory);
         Assert.Contains("Progress will not be kept", game.App.ProgressNotice);
@@ -162,6 +170,23 @@ public sealed class DataFolderTests : IDisposable
         _open.Add(third);
         Assert.NotNull(third.DataDirectory);
         Assert.Null(third.ProgressNotice);
+    }
+
+    [Fact]
+    public void Analytics_that_cannot_be_written_to_a_named_pipe_warn_once_and_the_game_goes_on()
+    {
+        if (!NamedPipe.Supported) return;
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        NamedPipe.Make(Path.Combine(data, DataFolder.AnalyticsFile));
+        var game = Start(data);
+        NamedPipe.Within(20, () =>
+        {
+            for (var i = 0; i < 5; i++) GameServices.Analytics.LogEvent("LevelProgression", "Pause", "Level1");
+            return 0;
+        }, "Logging events");
+        Assert.Equal(1, game.Log.CountOf("Analytics events cannot be written"));
+        Assert.Equal(5, game.App.Analytics.Events.Count);
     }
 
     [Fact]

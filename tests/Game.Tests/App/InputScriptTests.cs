@@ -61,6 +61,30 @@ public sealed class InputScriptTests
     }
 
     [Fact]
+    public void A_script_that_is_not_a_regular_file_is_refused_without_waiting_on_it()
+    {
+        if (!NamedPipe.Supported) return;
+        var folder = Path.Combine(Path.GetTempPath(), "lanerunner-script-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var pipe = Path.Combine(folder, "moves.txt");
+            NamedPipe.Make(pipe);
+            var endless = Path.Combine(folder, "endless.txt");
+            File.CreateSymbolicLink(endless, "/dev/zero");
+            foreach (var path in new[] { pipe, endless })
+            {
+                var ex = NamedPipe.Within(20, () => Assert.Throws<ScriptException>(() => InputScript.Load(path)), "Loading the script");
+                Assert.Contains("not a regular file", ex.Message);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_missing_file_is_refused_with_its_name()
     {
         var ex = Assert.Throws<ScriptException>(() => InputScript.Load("/nonexistent/moves.txt"));

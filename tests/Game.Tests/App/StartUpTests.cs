@@ -48,8 +48,10 @@ public sealed class StartUpTests : IDisposable
     public async Task Content_warmed_behind_the_first_frames_lets_a_scene_load_at_once_and_then_completes()
     {
         using var app = GameApplication.Create(new GameSetup { Seed = 1, WarmContentInBackground = true });
-        Assert.NotNull(app.ContentWarmUp);
+        Assert.Null(app.ContentWarmUp);
         app.World.Scenes.LoadNow(1);
+        app.BeginContentWarmUp();
+        Assert.NotNull(app.ContentWarmUp);
         app.World.Step(1f / 60f);
         Assert.NotNull(PlayerScript.instance);
         await app.ContentWarmUp!.WaitAsync(TimeSpan.FromSeconds(30));

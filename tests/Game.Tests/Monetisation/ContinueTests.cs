@@ -158,6 +158,7 @@ public sealed class ContinueTests : IDisposable
         Assert.False(_game.World.Ui.Click("CloseAdButton"));
         _game.RunReal(2);
         Assert.Equal(gameTime, _game.World.Time.Time);
+        Assert.True(_game.World.Audio.Held);
         Assert.Equal(z, _game.Runner.Transform.Position.Z);
         Assert.Equal(lane, _game.Runner.currentLane);
         Assert.Equal(1f, _game.World.Time.TimeScale);
@@ -168,8 +169,11 @@ public sealed class ContinueTests : IDisposable
         Assert.DoesNotContain(list, e => e.Name == "pauseButton");
 
         _game.RunReal(1.1);
-        Assert.True(_game.World.Ui.Click("CloseAdButton"));
+        // Escape closes it once its close button is offered.
+        _game.Key(Key.Escape);
+        Assert.Equal(FullScreenAdvert.None, Network.FullScreen);
         _game.Run(0.5);
+        Assert.False(_game.World.Audio.Held);
         Assert.True(_game.Runner.Transform.Position.Z > z);
         _game.Key(Key.Left);
         _game.Run(0.5);

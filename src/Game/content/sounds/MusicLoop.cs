@@ -34,11 +34,22 @@ internal static class MusicLoop
 
     public static float[] Build()
     {
-        var mix = new float[TotalSamples];
-        Bass(mix);
-        Stabs(mix);
-        Melody(mix);
-        Drums(mix);
+        // The four voices render side by side (the loop is on a new game's path to its first
+        // frame), each into its own track, summed in a fixed order so every build is the same.
+        Action<float[]>[] voices = [Bass, Stabs, Melody, Drums];
+        var tracks = new float[voices.Length][];
+        Parallel.For(0, voices.Length, v =>
+        {
+            var track = new float[TotalSamples];
+            voices[v](track);
+            tracks[v] = track;
+        });
+        var mix = tracks[0];
+        for (var v = 1; v < tracks.Length; v++)
+        {
+            var track = tracks[v];
+            for (var i = 0; i < mix.Length; i++) mix[i] += track[i];
+        }
         // A gentle soft clip keeps the drum peaks round before the final level is set.
         for (var i = 0; i < mix.Length; i++) mix[i] = MathF.Tanh(mix[i] * 1.2f);
         RemoveOffset(mix);

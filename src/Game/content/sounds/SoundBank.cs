@@ -61,6 +61,12 @@ public sealed class SoundBank
     /// <summary>The music: a seamless loop of about 14.5 s.</summary>
     public SoundClip Music => MusicClip.Value;
 
+    /// <summary>
+    /// Starts making the music on a worker now: it is the longest piece of content and every scene
+    /// plays it, so a window starts it before anything else and the first scene finds it made.
+    /// </summary>
+    public static Task PrepareMusic() => Task.Run(static () => _ = MusicClip.Value);
+
     /// <summary>Every sound, synthesising any not yet made.</summary>
     public IReadOnlyList<SoundClip> All() =>
         [Jump, Slide, Coin, RocketStart, RocketLoop, GameOver, Crash, Click, PowerUp, DogBark, Surprise, SpeedUp, Music];

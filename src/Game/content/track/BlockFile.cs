@@ -12,6 +12,9 @@ public static class BlockFile
 {
     public const string FileName = "blocks.txt";
 
+    /// <summary>The largest block file read: a few hundred blocks take a few dozen KiB.</summary>
+    public const long MaxBytes = 1 << 20;
+
     /// <summary>The block file shipped beside the game.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
@@ -21,7 +24,7 @@ public static class BlockFile
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = LaneRunner.Engine.BoundedText.Read(path, MaxBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -46,7 +46,9 @@ public static class MonetisationScreens
         screen.network = network;
 
         var canvas = ChildCanvas(root, "Ad Canvas", AdSortOrder, modal: true);
-        canvas.GetComponent<UiCanvas>()!.CoversScreen = true;
+        var cover = canvas.GetComponent<UiCanvas>()!;
+        cover.CoversScreen = true;
+        cover.CoverColor = AdBackdrop;
         screen.fullScreenCanvas = canvas;
         BuildInterstitial(canvas, screen);
         BuildRewardedVideo(canvas, screen);
@@ -139,7 +141,8 @@ public static class MonetisationScreens
         screen.productText = Text(box, "productText", "", Top, new Vector2(0, -80), new Vector2(580, 70), 52f, White, pivot: Top);
         screen.priceText = Text(box, "priceText", "", Top, new Vector2(0, -160), new Vector2(580, 60), 46f, Gold, pivot: Top);
         Button(box, "BuyButton", "BUY", Bottom, new Vector2(-140, 40), new Vector2(240, 84), ButtonGreen, screen.Buy, 40f, pivot: Bottom);
-        Button(box, "CancelButton", "CANCEL", Bottom, new Vector2(140, 40), new Vector2(240, 84), ButtonRed, screen.Cancel, 40f, pivot: Bottom);
+        canvas.GetComponent<UiCanvas>()!.EscapeButton =
+            Button(box, "CancelButton", "CANCEL", Bottom, new Vector2(140, 40), new Vector2(240, 84), ButtonRed, screen.Cancel, 40f, pivot: Bottom);
         canvas.SetActive(false);
         screen.purchaseDialog = canvas;
     }
@@ -165,10 +168,10 @@ public static class MonetisationScreens
         return obj;
     }
 
-    /// <summary>A page over the whole screen that takes every press.</summary>
+    /// <summary>A page over the whole screen that takes every press; the host fills the screen behind it with the backdrop colour.</summary>
     private static GameObject FullScreen(GameObject canvas, string name)
     {
-        var page = FillPanel(canvas, name, AdBackdrop);
+        var page = FillPanel(canvas, name, Vector4.Zero);
         page.GetComponent<UiImage>()!.RaycastTarget = true;
         page.GetComponent<UiPanel>()!.Blocking = true;
         page.SetActive(false);
