@@ -27,6 +27,12 @@ public sealed record GameSetup
     /// </summary>
     public bool WarmContentInBackground { get; init; }
 
+    /// <summary>
+    /// The behaviour types' preparation (see <c>Behaviour.PrepareTypes</c>) already begun by the host
+    /// on a worker; null prepares them during the start. It is waited for with the content warm-up.
+    /// </summary>
+    public Task? TypePreparation { get; init; }
+
     /// <summary>The block layouts, already loaded and checked; null loads <see cref="BlockFile"/>.</summary>
     public BlockLayouts? Layouts { get; init; }
 
