@@ -127,7 +127,9 @@ public sealed class MenuTests : IDisposable
         Skip.IfNot(GameProcess.HasXvfb, "xvfb-run is not installed, so no virtual screen can be had (.ci/run installs it).");
         var loading = Path.Combine(_dir, "loading.png");
         var title = Path.Combine(_dir, "title.png");
-        var result = Run($"1.0 screenshot {loading}\n6.0 screenshot {title}\n", 7, window: true, "--fps-limit", "0");
+        // The loading screen waits in game time, which a loaded machine's clamped frames stretch past
+        // the script's real seconds: the title is taken well after its 5 s.
+        var result = Run($"1.0 screenshot {loading}\n9.0 screenshot {title}\n", 9.5, window: true, "--fps-limit", "0");
         var r = result.Report!.RootElement;
 
         Assert.True(PngImage.Load(loading).DistinctColours() < PngImage.Load(title).DistinctColours() / 4,
