@@ -29,7 +29,7 @@ public sealed class WindowTests : IDisposable
         Assert.Equal("Playing", r.GetProperty("gameState").GetString());
         Assert.True(r.GetProperty("player").GetProperty("z").GetDouble() > 100, "the run did not advance");
         Assert.True(r.GetProperty("fps").GetDouble() > 0);
-        Assert.InRange(r.GetProperty("drawCalls").GetDouble(), 1, 150);
+        Assert.InRange(r.GetProperty("drawCalls").GetDouble(), 1, 60);
 
         // The window keeps the session's input in the data folder, ready to replay or send.
         var lastRun = File.ReadAllLines(Path.Combine(_dir, "data", "last-run.txt"));
