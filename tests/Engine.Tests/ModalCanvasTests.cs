@@ -56,6 +56,25 @@ public class ModalCanvasTests
     }
 
     [Fact]
+    public void Escape_presses_the_topmost_modal_canvases_escape_button_only_while_it_is_shown()
+    {
+        var (low, lowClose) = Modal();
+        var (high, highClose) = Modal();
+        high.SortOrder = 200;
+        low.EscapeButton = lowClose;
+        high.EscapeButton = highClose;
+        highClose.GameObject.SetActive(false);
+        _h.Step();
+        _h.World.Input.FeedKeyDown(Key.Escape);
+        _h.Step();
+        Assert.Equal((0, 0), (lowClose.ClickCount, highClose.ClickCount));
+        highClose.GameObject.SetActive(true);
+        _h.World.Input.FeedKeyDown(Key.Escape);
+        _h.Step();
+        Assert.Equal((0, 1), (lowClose.ClickCount, highClose.ClickCount));
+    }
+
+    [Fact]
     public void The_screen_cover_is_the_topmost_live_covering_canvas()
     {
         Assert.Null(_h.World.Ui.ScreenCover);

@@ -54,4 +54,30 @@ public class PadInputTests
         Assert.False(input.GetPadButtonDown(PadButton.Start));
         Assert.True(input.GetPadButton(PadButton.Start));
     }
+
+    [Fact]
+    public void A_modal_canvas_takes_the_pad_as_it_takes_the_keys()
+    {
+        var world = new World(SettingsStore.InMemory(), new Log(), 1);
+        var seen = world.CreateObject("probe").AddComponent<PadProbe>();
+        world.CreateObject("advert").AddComponent<UiCanvas>().Modal = true;
+        world.Step(1f / 60f);
+        world.Input.FeedPadButtonDown(PadButton.A);
+        world.Input.FeedLeftStick(new Vector2(-1f, 0f));
+        world.Step(1f / 60f);
+        Assert.False(seen.SawA);
+        Assert.Equal(StickFlick.None, seen.Flick);
+    }
+
+    private sealed class PadProbe : Behaviour
+    {
+        public bool SawA;
+        public StickFlick Flick;
+
+        protected internal override void Update()
+        {
+            SawA |= Input.GetPadButtonDown(PadButton.A);
+            if (Input.StickFlick != StickFlick.None) Flick = Input.StickFlick;
+        }
+    }
 }

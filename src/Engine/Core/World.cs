@@ -292,7 +292,11 @@ public sealed class World
         // Sound waits while the window is out of view or without focus, and while game time stands still beneath an overlay.
         Audio.Held = Focus.Away || Time.Suspended;
         Ui.ProcessPointer();
-        if (Ui.ModalOpen) Input.SwallowForModal();
+        if (Ui.ModalOpen)
+        {
+            Ui.ProcessEscape();
+            Input.SwallowForModal();
+        }
         Physics.ProcessPointer();
         RunPendingStarts();
 

@@ -130,7 +130,7 @@ public sealed class InputState
     /// <summary>Host: a key went up.</summary>
     public void FeedKeyUp(Key key) => _keysHeld[(int)key] = false;
 
-    /// <summary>A modal interface took this frame's input: the scene sees no press, release or key.</summary>
+    /// <summary>A modal interface took this frame's input: the scene sees no press, release, key, pad button or stick push.</summary>
     internal void SwallowForModal()
     {
         PointerPressed = false;
@@ -138,6 +138,10 @@ public sealed class InputState
         PointerOverUi = true;
         Array.Clear(_keysDown);
         Array.Clear(_keysHeld);
+        // The pad too: under an advert a press of A must not jump.
+        Array.Clear(_padDown);
+        Array.Clear(_padHeld);
+        StickFlick = StickFlick.None;
     }
 
     /// <summary>Clears the per-frame edges; called by the world at the end of each frame.</summary>

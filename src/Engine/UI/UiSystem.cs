@@ -112,6 +112,16 @@ public sealed class UiSystem
         return _canvases;
     }
 
+    /// <summary>Escape presses the escape button of the topmost modal canvas, when that button is shown.</summary>
+    internal void ProcessEscape()
+    {
+        if (!_world.Input.GetKeyDown(Key.Escape)) return;
+        UiCanvas? top = null;
+        for (var i = 0; i < _canvases.Count; i++)
+            if (_canvases[i].Modal && _canvases[i].Enabled && (top is null || _canvases[i].SortOrder >= top.SortOrder)) top = _canvases[i];
+        if (top?.EscapeButton is { } button && button.GameObject.ActiveInHierarchy) button.Click();
+    }
+
     /// <summary>A modal canvas is up: the scene beneath gets no input this frame.</summary>
     public bool ModalOpen
     {

@@ -16,6 +16,15 @@ public sealed record RunReport
     /// <summary>The character the run manager runs, or -1 outside a run.</summary>
     public int Character { get; init; } = -1;
     public System.Numerics.Vector3 Player { get; init; }
+
+    /// <summary>The clip the runner's model plays, or null.</summary>
+    public string? PlayerClip { get; init; }
+
+    /// <summary>The chaser's position, or null in a scene without one.</summary>
+    public System.Numerics.Vector3? Chaser { get; init; }
+
+    /// <summary>The main camera's position and the direction it looks, or null without one.</summary>
+    public (System.Numerics.Vector3 Position, System.Numerics.Vector3 Forward)? Camera { get; init; }
     public float TimeScale { get; init; }
 
     /// <summary>The day of the daily run under way ("yyyy-MM-dd"), or null in a normal run.</summary>
@@ -55,6 +64,9 @@ public sealed record RunReport
             Lane = runner?.currentLane ?? -1,
             Character = GameManager.instance?.currentCharacterNumber ?? -1,
             Player = runner?.Transform.Position ?? default,
+            PlayerClip = runner?.Clips?.Current?.Name,
+            Chaser = ChaserScript.instance is { GameObject.IsDestroyed: false } chaser ? chaser.Transform.Position : null,
+            Camera = LaneRunner.Engine.Camera.FindMain(world) is { } camera ? (camera.Transform.Position, camera.Transform.Forward) : null,
             TimeScale = world.Time.TimeScale,
             DailyRun = LaneRunner.Game.DailyRun.date is { } day ? LaneRunner.Game.DailyRun.Name(day) : null,
             Settings = new Dictionary<string, int>(world.Settings.Values),
@@ -71,6 +83,20 @@ public sealed record RunReport
             AllocatedBytesPerFrame = run.AllocatedBytesPerFrame,
             Window = window,
         };
+    }
+
+    private static void WriteVector(Utf8JsonWriter json, string name, System.Numerics.Vector3? v)
+    {
+        if (v is not { } p)
+        {
+            json.WriteNull(name);
+            return;
+        }
+        json.WriteStartObject(name);
+        json.WriteNumber("x", p.X);
+        json.WriteNumber("y", p.Y);
+        json.WriteNumber("z", p.Z);
+        json.WriteEndObject();
     }
 
     public string ToJson()
@@ -91,6 +117,17 @@ public sealed record RunReport
             json.WriteNumber("y", Player.Y);
             json.WriteNumber("z", Player.Z);
             json.WriteEndObject();
+            if (PlayerClip is null) json.WriteNull("playerClip");
+            else json.WriteString("playerClip", PlayerClip);
+            WriteVector(json, "chaser", Chaser);
+            if (Camera is { } cam)
+            {
+                json.WriteStartObject("camera");
+                WriteVector(json, "position", cam.Position);
+                WriteVector(json, "forward", cam.Forward);
+                json.WriteEndObject();
+            }
+            else json.WriteNull("camera");
             json.WriteNumber("timeScale", TimeScale);
             if (DailyRun is null) json.WriteNull("dailyRun");
             else json.WriteString("dailyRun", DailyRun);

@@ -211,11 +211,35 @@ public sealed partial class MainMenuScreen
         StartCoroutine(SnowBallAnimationLoop());
     }
 
+    /// <summary>Waits 4.7 s, starts the next pass and makes a snowball; reused from pass to pass, so the wait allocates nothing.</summary>
     public IEnumerator SnowBallAnimationLoop()
     {
-        yield return SnowBallWait;
-        StartCoroutine(SnowBallAnimationLoop());
-        SpawnSnowBall();
+        var pass = _snowBallPasses.Take();
+        pass.Menu = this;
+        return pass;
+    }
+
+    private readonly RoutinePool<SnowBallPass> _snowBallPasses = new(2);
+
+    private sealed class SnowBallPass : ReusableRoutine
+    {
+        public MainMenuScreen Menu = null!;
+        private bool _waited;
+
+        protected override void OnRestart() => _waited = false;
+
+        public override bool MoveNext()
+        {
+            if (_waited)
+            {
+                Menu.StartCoroutine(Menu.SnowBallAnimationLoop());
+                Menu.SpawnSnowBall();
+                return false;
+            }
+            Current = SnowBallWait;
+            _waited = true;
+            return true;
+        }
     }
 
     private void SpawnSnowBall()

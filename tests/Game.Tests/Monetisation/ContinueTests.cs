@@ -169,7 +169,9 @@ public sealed class ContinueTests : IDisposable
         Assert.DoesNotContain(list, e => e.Name == "pauseButton");
 
         _game.RunReal(1.1);
-        Assert.True(_game.World.Ui.Click("CloseAdButton"));
+        // Escape closes it once its close button is offered.
+        _game.Key(Key.Escape);
+        Assert.Equal(FullScreenAdvert.None, Network.FullScreen);
         _game.Run(0.5);
         Assert.False(_game.World.Audio.Held);
         Assert.True(_game.Runner.Transform.Position.Z > z);

@@ -54,12 +54,15 @@ public sealed class PurchaseTests : IDisposable
     [Theory]
     [InlineData(false, "CancelButton")]
     [InlineData(true, "BuyButton")]
+    [InlineData(false, "Escape")]
     public void A_cancelled_or_failed_purchase_changes_nothing_but_the_request_event_is_sent(bool storeFails, string press)
     {
         StartMenu(storeFails);
         Handler.RemoveAdsPermanent();
         _game.Step();
-        Assert.True(_game.World.Ui.Click(press));
+        if (press == "Escape") _game.Key(Engine.Key.Escape);
+        else Assert.True(_game.World.Ui.Click(press));
+        Assert.False(_game.World.QuitRequested);
         _game.Step();
         Assert.Null(Store.Pending);
         Assert.False(_game.World.FindIncludingInactive("Store Canvas")!.ActiveSelf);

@@ -9,7 +9,7 @@ public static class MenuMeshes
     /// <summary>Height of the turntable's top, where a character's feet stand.</summary>
     public const float TurntableTop = 0.7f;
 
-    public const float SnowBallRadius = 1.1f;
+    public const float SnowBallRadius = 1.7f;
 
     private static readonly Lazy<Mesh> Table = new(BuildTurntable);
     private static readonly Lazy<Mesh> Snow = new(BuildSnowBall);
@@ -30,11 +30,12 @@ public static class MenuMeshes
     private static Mesh BuildSnowBall()
     {
         var b = new MeshBuilder();
-        b.AddSphere(Vector3.Zero, SnowBallRadius, 10, 0xF4F8FFFF, smooth: true, rings: 7);
+        const float r = SnowBallRadius;
+        b.AddSphere(Vector3.Zero, r, 12, 0xF4F8FFFF, smooth: true, rings: 8);
         // A few packed lumps, so its roll shows.
-        b.AddSphere(new Vector3(0.75f, 0.55f, 0.2f), 0.42f, 6, 0xE2EAF6FF, rings: 4);
-        b.AddSphere(new Vector3(-0.6f, -0.35f, 0.6f), 0.36f, 6, 0xE2EAF6FF, rings: 4);
-        b.AddSphere(new Vector3(-0.2f, 0.7f, -0.65f), 0.3f, 6, 0xDCE5F3FF, rings: 4);
+        b.AddSphere(new Vector3(0.68f, 0.5f, 0.18f) * r, 0.38f * r, 6, 0xDCE6F4FF, rings: 4);
+        b.AddSphere(new Vector3(-0.55f, -0.32f, 0.55f) * r, 0.33f * r, 6, 0xDCE6F4FF, rings: 4);
+        b.AddSphere(new Vector3(-0.18f, 0.64f, -0.6f) * r, 0.28f * r, 6, 0xD4DFF0FF, rings: 4);
         return b.Build("Snow Ball");
     }
 }

@@ -31,10 +31,11 @@ public static class GameOverScreenBuilder
         popup.bestScore = Stat(panel, "bestScore", "BEST SCORE", 3, White);
 
         // Above the notice that no video could be had, which stands at the foot of the screen.
-        Button(screen, "Game Over Restart Button", "PLAY AGAIN", Bottom, new Vector2(-220, 120), new Vector2(400, 84), ButtonGreen,
-            popup.RestartButtonClicked, pivot: Bottom);
-        Button(screen, "Game Over Menu Button", "MAIN MENU", Bottom, new Vector2(220, 120), new Vector2(400, 84), ButtonBlue,
-            popup.MainMenuButtonClicked, pivot: Bottom);
+        var keys = screen.AddComponent<GameOverKeys>();
+        keys.restartButton = Button(screen, "Game Over Restart Button", "PLAY AGAIN", Bottom, new Vector2(-220, 120), new Vector2(400, 84),
+            ButtonGreen, popup.RestartButtonClicked, pivot: Bottom);
+        keys.menuButton = Button(screen, "Game Over Menu Button", "MAIN MENU", Bottom, new Vector2(220, 120), new Vector2(400, 84),
+            ButtonBlue, popup.MainMenuButtonClicked, pivot: Bottom);
         screen.SetActive(false);
         return screen;
     }

@@ -40,6 +40,7 @@ public static class MainMenuSceneBuilder
         var camera = BuildCamera(world, content);
         BuildMaps(world, content, menu, camera.GetComponent<Camera>()!);
         BuildStage(world, content, menu);
+        menu.snowBall = SnowBallTemplate(content);
 
         var tap = world.CreateObject(MainMenuScreen.TapButtonName).AddComponent<AudioSource>();
         tap.Clip = content.Sounds.Click;
@@ -62,6 +63,7 @@ public static class MainMenuSceneBuilder
             new MenuCameraPose(menu.mapSelectPanel, new Vector3(0f, 15f, 6f), new Vector3(0f, 3f, 80f)),
         ];
 
+        menuObject.AddComponent<SnowBallStarter>().menu = menu;
         var backKey = world.CreateObject("Back Key").AddComponent<AndroidScript>();
         backKey.Enabled = false;
         keys.backKey = backKey;
@@ -76,6 +78,7 @@ public static class MainMenuSceneBuilder
         cameraObject.Tag = Camera.MainCameraTag;
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50f;
+        camera.FarClip = CameraRigBuilder.FarClip;
         camera.ClearColor = MapTheme.All[0].SkyColor;
         cameraObject.AddComponent<MenuCameraRig>();
         var music = cameraObject.AddComponent<AudioSource>();
@@ -99,13 +102,18 @@ public static class MainMenuSceneBuilder
             var look = preview.AddComponent<MapPreview>();
             look.theme = theme;
             look.view = camera;
+            var props = new SceneryProps(content, theme);
             for (var p = 0; p < 2; p++)
             {
                 var piece = world.CreateObject("Platform " + p, preview.Transform);
                 piece.Transform.Position = new Vector3(0f, 0f, -40f + p * MeshLibrary.PlatformLength);
                 Static(piece, content.Meshes.Platform(theme.PlatformVariant), content.WorldMaterial);
-                Static(world.CreateObject("Scenery", piece.Transform), content.Meshes.PlatformScenery(theme.SceneryVariants[p % theme.SceneryVariants.Length], theme.Night), content.WorldMaterial);
+                var variant = theme.SceneryVariants[p % theme.SceneryVariants.Length];
+                Static(world.CreateObject("Scenery", piece.Transform), content.Meshes.PlatformScenery(variant, theme.Night), content.WorldMaterial);
+                // The map's own life: walkers, fans, boards, and its sky with drifting clouds.
+                props.AddTo(world, piece, variant, p);
             }
+            SkyBuilder.Build(world, content, theme, preview.Transform);
             preview.SetActive(i == 0);
             maps[i] = preview;
             names[i] = theme.Name.ToUpperInvariant();
@@ -139,11 +147,41 @@ public static class MainMenuSceneBuilder
         menu.characterNames = names;
     }
 
+    /// <summary>A snowball that rolls across the track behind the turntable, from one side of the view to the other, in its 3 s.</summary>
+    private static ObjectTemplate SnowBallTemplate(GameContent content) => new("Snow Ball", world =>
+    {
+        var ball = world.CreateObject("Snow Ball");
+        ball.Transform.Position = new Vector3(-34f, MenuMeshes.SnowBallRadius - 0.55f, 14f);
+        var renderer = ball.AddComponent<MeshRenderer>();
+        renderer.Mesh = MenuMeshes.SnowBall;
+        renderer.SharedMaterial = content.WorldMaterial;
+        var drift = ball.AddComponent<SimpleTranslation>();
+        drift.direction = Vector3.UnitX;
+        drift.speed = 24f;
+        var spin = ball.AddComponent<RotationScript>();
+        spin.rotate = true;
+        // Rolling, not sliding: each fixed step turns it by the ground it covers in that step.
+        spin.speed = -drift.speed * world.Time.FixedDeltaTime / MenuMeshes.SnowBallRadius * 180f / MathF.PI;
+        ball.AddComponent<DestroySnowBall>();
+        return ball;
+    });
+
     private static void Static(GameObject obj, Mesh mesh, Material material)
     {
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = material;
         renderer.IsStatic = true;
+    }
+}
+
+/// <summary>Starts the menu's snowballs with the scene: the first after 9.5 s, then one every 4.7 s.</summary>
+public sealed class SnowBallStarter : Behaviour
+{
+    public MainMenuScreen? menu;
+
+    protected override void Start()
+    {
+        if (menu is not null) menu.StartCoroutine(menu.SnowBallAnimation1st());
     }
 }

@@ -25,12 +25,14 @@ public sealed class AdNetworkScreen : Behaviour
     public UiRect? videoRunner;
     public UiRect[] videoCoins = [];
 
+    private UiCanvas? _canvas;
     private string[] _closeIn = [];
     private string[] _rewardIn = [];
 
     protected override void Start()
     {
         if (network is null) return;
+        _canvas = fullScreenCanvas?.GetComponent<UiCanvas>();
         _closeIn = Countdown("Close in ", network.Settings.CloseDelay);
         _rewardIn = Countdown("Reward in ", network.Settings.AdvertLength);
     }
@@ -48,6 +50,8 @@ public sealed class AdNetworkScreen : Behaviour
         SetShown(interstitial, kind == FullScreenAdvert.Interstitial);
         SetShown(rewardedVideo, kind == FullScreenAdvert.RewardedVideo);
         SetShown(banner, kind == FullScreenAdvert.None && network.VisibleBanner is not null);
+        // Escape presses the close button while it is offered, as a phone's back button closes an advert.
+        if (_canvas is not null) _canvas.EscapeButton = kind == FullScreenAdvert.RewardedVideo ? videoClose : interstitialClose;
         if (kind == FullScreenAdvert.Interstitial) ShowInterstitial();
         else if (kind == FullScreenAdvert.RewardedVideo) PlayVideo();
     }

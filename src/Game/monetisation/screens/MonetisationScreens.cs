@@ -141,7 +141,8 @@ public static class MonetisationScreens
         screen.productText = Text(box, "productText", "", Top, new Vector2(0, -80), new Vector2(580, 70), 52f, White, pivot: Top);
         screen.priceText = Text(box, "priceText", "", Top, new Vector2(0, -160), new Vector2(580, 60), 46f, Gold, pivot: Top);
         Button(box, "BuyButton", "BUY", Bottom, new Vector2(-140, 40), new Vector2(240, 84), ButtonGreen, screen.Buy, 40f, pivot: Bottom);
-        Button(box, "CancelButton", "CANCEL", Bottom, new Vector2(140, 40), new Vector2(240, 84), ButtonRed, screen.Cancel, 40f, pivot: Bottom);
+        canvas.GetComponent<UiCanvas>()!.EscapeButton =
+            Button(box, "CancelButton", "CANCEL", Bottom, new Vector2(140, 40), new Vector2(240, 84), ButtonRed, screen.Cancel, 40f, pivot: Bottom);
         canvas.SetActive(false);
         screen.purchaseDialog = canvas;
     }
