@@ -41,6 +41,9 @@ public sealed class ExerciseTests : IDisposable
         game.World.Time.TimeScale = 0.7f;
         rules.Check(game.World);
         game.World.Time.TimeScale = 1f;
+        // A crashed run is not paused.
+        Game.gameState = GameState.GameOver;
+        rules.Check(game.World);
         Game.gameState = GameState.Pause;
         rules.Check(game.World);
         // A second Start without a new scene is not a change the run makes.
@@ -52,6 +55,6 @@ public sealed class ExerciseTests : IDisposable
         Assert.Equal(6, rules.Violations);
         Assert.Contains(rules.First, f => f.Contains("lane 3"));
         Assert.Contains(rules.First, f => f.Contains("time scale 0.7"));
-        Assert.Contains(rules.First, f => f.Contains("-> Pause"));
+        Assert.Contains(rules.First, f => f.Contains("GameOver -> Pause"));
     }
 }

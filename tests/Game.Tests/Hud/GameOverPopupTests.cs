@@ -99,7 +99,7 @@ public sealed class GameOverPopupTests : IDisposable
     }
 
     [Fact]
-    public void The_hero_stays_in_view_between_the_band_of_numbers_and_the_buttons()
+    public void The_hero_stays_in_view_below_the_band_of_numbers_and_beside_the_buttons()
     {
         Crash();
         var size = _game.World.ScreenSize;
@@ -108,6 +108,6 @@ public sealed class GameOverPopupTests : IDisposable
         var button = _game.World.Find("Game Over Restart Button")!.GetComponent<UiRect>()!.RectIn(canvas);
         // The runner stands around the middle of the picture, a little below it.
         Assert.True(band.Y > canvas.Y * 0.55f, $"band bottom {band.Y}");
-        Assert.True(button.Y + button.W < canvas.Y * 0.3f, $"buttons top {button.Y + button.W}");
+        Assert.True(button.X + button.Z < canvas.X * 0.35f, $"buttons end at {button.X + button.Z}");
     }
 }

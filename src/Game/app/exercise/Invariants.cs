@@ -67,8 +67,8 @@ public sealed class Invariants
         var legal = state switch
         {
             GameState.None => false,
-            // Only a run under way is paused.
-            GameState.Pause => _state == GameState.Playing,
+            // Only a run under way is paused; the tap that starts it and a press of pause may come in one frame.
+            GameState.Pause => _state is GameState.Playing or GameState.Start,
             // Set once by each gameplay scene as it starts, a frame after its load.
             GameState.Start => world.Scenes.LoadCount != _loadsAtLastStart,
             GameState.Playing => true,

@@ -5,14 +5,15 @@ using static LaneRunner.Game.UiFactory;
 namespace LaneRunner.Game;
 
 /// <summary>
-/// The game-over screen: the run's numbers in a band across the top, the buttons low down, and
-/// the middle left clear so the fallen hero stays in view between them. The save-me card with
+/// The game-over screen: the run's numbers in a band across the top, the buttons down the left,
+/// and the middle left clear so the fallen hero stays in view. The save-me card with
 /// its countdown stands at the right (see <see cref="SaveMeBuilder"/>), clear of the band.
 /// </summary>
 public static class GameOverScreenBuilder
 {
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector4 Caption = new(0.78f, 0.84f, 1f, 1f);
     private const float ColumnWidth = 215f;
@@ -30,12 +31,13 @@ public static class GameOverScreenBuilder
         popup.highscore = Stat(panel, "highscore", "BEST COINS", 2, Gold);
         popup.bestScore = Stat(panel, "bestScore", "BEST SCORE", 3, White);
 
-        // Above the notice that no video could be had, which stands at the foot of the screen.
+        // Down the left side, clear of the fallen hero in the middle and of the notice that no
+        // video could be had at the foot of the screen.
         var keys = screen.AddComponent<GameOverKeys>();
-        keys.restartButton = Button(screen, "Game Over Restart Button", "PLAY AGAIN", Bottom, new Vector2(-220, 120), new Vector2(400, 84),
-            ButtonGreen, popup.RestartButtonClicked, pivot: Bottom);
-        keys.menuButton = Button(screen, "Game Over Menu Button", "MAIN MENU", Bottom, new Vector2(220, 120), new Vector2(400, 84),
-            ButtonBlue, popup.MainMenuButtonClicked, pivot: Bottom);
+        keys.restartButton = Button(screen, "Game Over Restart Button", "PLAY AGAIN", BottomLeft, new Vector2(24, 236), new Vector2(360, 84),
+            ButtonGreen, popup.RestartButtonClicked, pivot: BottomLeft);
+        keys.menuButton = Button(screen, "Game Over Menu Button", "MAIN MENU", BottomLeft, new Vector2(24, 130), new Vector2(360, 84),
+            ButtonBlue, popup.MainMenuButtonClicked, pivot: BottomLeft);
         screen.SetActive(false);
         return screen;
     }
