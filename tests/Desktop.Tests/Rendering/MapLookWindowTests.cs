@@ -33,9 +33,10 @@ public sealed class MapLookWindowTests : IDisposable
         var shot = Path.Combine(_dir, $"map{scene}.png");
         var script = Path.Combine(_dir, $"map{scene}.txt");
         File.WriteAllText(script, $"1.0 screenshot {shot}\n");
-        var result = GameProcess.Run(["--scene", scene.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "4", "--quit-after", "1.2",
+        var result = GameProcess.Run(["--scene", scene.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "4", "--quit-after", "2.5",
             "--script", script, "--data-dir", Path.Combine(_dir, $"data{scene}")], window: true);
         Assert.True(result.ExitCode == 0, result.StdErr);
+        Assert.True(File.Exists(shot), $"map {scene} wrote no screenshot: {result.StdErr}");
         return PngImage.Load(shot);
     }
 

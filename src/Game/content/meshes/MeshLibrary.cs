@@ -18,8 +18,6 @@ public sealed class MeshLibrary
     private static readonly Lazy<Mesh>[] Boards = Many(PropMeshes.BoardLookCount, i => PropMeshes.Board(i, night: false));
     private static readonly Lazy<Mesh>[] NightBoards = Many(PropMeshes.BoardLookCount, i => PropMeshes.Board(i, night: true));
     private static readonly Lazy<Mesh> Blades = new(PropMeshes.FanBlades);
-    private static readonly Lazy<Mesh> Boat = new(PropMeshes.Sailboat);
-    private static readonly Lazy<Mesh> Sails = new(PropMeshes.WindmillSails);
     private static readonly Lazy<Mesh> Airship = new(PropMeshes.Blimp);
     private static readonly Lazy<Mesh>[] Cars = Many(3, i => TrainMeshes.BuildCar((TrainColor)i));
     private static readonly Lazy<Mesh>[] Slants = Many(3, i => TrainMeshes.BuildSlant((TrainColor)i));
@@ -51,7 +49,7 @@ public sealed class MeshLibrary
     /// </summary>
     public Mesh PlatformScenery(int variant, bool night = false) => (night ? NightSceneries : Sceneries)[Wrap(variant, Sceneries.Length)].Value;
 
-    /// <summary>Where moving props can stand in scenery look <paramref name="variant"/> (roofs, ponds), in the scenery's own space. Wraps like <see cref="Platform"/>.</summary>
+    /// <summary>Where moving props can stand in scenery look <paramref name="variant"/> (roofs, fans, a windmill), in the scenery's own space. Wraps like <see cref="Platform"/>.</summary>
     internal IReadOnlyList<PropSpot> ScenerySpots(int variant) => Spots[Wrap(variant, Spots.Length)].Value;
 
     /// <summary>A pedestrian about 6 tall, walking along +z, origin at the feet; two looks by shirt.</summary>
@@ -64,14 +62,8 @@ public sealed class MeshLibrary
         ? look
         : throw new ArgumentOutOfRangeException(nameof(look), look, $"Board looks are 0 to {Boards.Length - 1}.")].Value;
 
-    /// <summary>Four fan blades about the origin in the x-y plane, spun about z.</summary>
+    /// <summary>Four fan blades about the origin in the x-y plane, spun about z; scaled up, a windmill's sails.</summary>
     public Mesh FanBlades => Blades.Value;
-
-    /// <summary>A sailboat about 5 long along x, floating at y = 0.</summary>
-    public Mesh Sailboat => Boat.Value;
-
-    /// <summary>A windmill's four sails, about 11 long, in the x-y plane, spun about z.</summary>
-    public Mesh WindmillSails => Sails.Value;
 
     /// <summary>A blimp 40 long along x with a banner facing -z.</summary>
     public Mesh Blimp => Airship.Value;
@@ -122,7 +114,7 @@ public sealed class MeshLibrary
             foreach (var mesh in group) all.Add(mesh.Value);
         foreach (var group in new[] { Walkers, Boards, NightBoards })
             foreach (var mesh in group) all.Add(mesh.Value);
-        foreach (var single in new[] { Small, Large, Jetpack, Magnet, Bone, PackOnBack, MagnetHeld, Blades, Boat, Sails, Airship }) all.Add(single.Value);
+        foreach (var single in new[] { Small, Large, Jetpack, Magnet, Bone, PackOnBack, MagnetHeld, Blades, Airship }) all.Add(single.Value);
         foreach (var spots in Spots) _ = spots.Value;
         return all;
     }
@@ -147,8 +139,6 @@ public sealed class MeshLibrary
             yield return ($"Board{v}Night", () => PropMeshes.Board(v, night: true));
         }
         yield return ("FanBlades", PropMeshes.FanBlades);
-        yield return ("Sailboat", PropMeshes.Sailboat);
-        yield return ("WindmillSails", PropMeshes.WindmillSails);
         yield return ("Blimp", PropMeshes.Blimp);
         yield return ("SmallBarricade", BarricadeMeshes.BuildSmall);
         yield return ("LargeBarricade", BarricadeMeshes.BuildLarge);

@@ -101,39 +101,8 @@ internal static class PropMeshes
         return b.Build(night ? $"Board{look}Night" : $"Board{look}");
     }
 
-    /// <summary>A small sailboat about 5 long along x, on the water at y = 0, sail up.</summary>
-    public static Mesh Sailboat()
-    {
-        var b = new MeshBuilder();
-        const uint hull = 0xF4EFE4FF, stripe = 0x2F6FB5FF, sail = 0xFFF6E8FF;
-        var open = FaceColors.Skip;
-        MeshParts.Box(b, new(-2.2f, 0f, -0.9f), new(2.2f, 0.8f, 0.9f), new FaceColors(hull, hull, Palette.FenceWood, open, hull, hull));
-        MeshParts.WallQuadNegZ(b, -0.92f, -2.2f, 2.2f, 0.45f, 0.65f, stripe);
-        b.AddTriangle(new(2.2f, 0.8f, -0.9f), new(3.2f, 0.8f, 0f), new(2.2f, 0.8f, 0.9f), hull);
-        b.AddCylinder(new(0.2f, 0.8f, 0f), new(0.2f, 6.5f, 0f), 0.1f, 4, Palette.Trunk, FaceColors.Skip, smooth: false);
-        // The sail, two-sided so it reads from either tack.
-        b.AddTriangle(new(0.1f, 1.3f, 0f), new(0.1f, 6.3f, 0f), new(-2.4f, 1.3f, 0f), sail);
-        b.AddTriangle(new(0.1f, 1.3f, 0f), new(-2.4f, 1.3f, 0f), new(0.1f, 6.3f, 0f), sail);
-        return b.Build("Sailboat");
-    }
-
-    /// <summary>A windmill's four sails about the origin in the x-y plane, facing -z: spun about z.</summary>
-    public static Mesh WindmillSails()
-    {
-        var b = new MeshBuilder();
-        const uint cloth = 0xF6EBD8FF, spar = 0x7A5232FF;
-        for (var k = 0; k < 4; k++)
-        {
-            var a = k * MathF.PI / 2f + 0.3f;
-            var along = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
-            var across = new Vector3(-along.Y, along.X, 0f);
-            Vector3 P(float r, float w) => along * r + across * w + new Vector3(0f, 0f, -0.2f);
-            b.AddQuad(P(0f, -0.25f), P(0f, 0.25f), P(11f, 0.25f), P(11f, -0.25f), spar);
-            b.AddQuad(P(2f, 0.3f), P(2f, 2.4f), P(11f, 2.4f), P(11f, 0.3f), cloth);
-        }
-        b.AddDisc(new(0f, 0f, -0.3f), -Vector3.UnitZ, 0.8f, 8, spar);
-        return b.Build("WindmillSails");
-    }
+    /// <summary>The fan's blades scaled up make a windmill's sails, about 11 long.</summary>
+    public const float WindmillSailScale = 9f;
 
     /// <summary>A windmill's tower, 17.5 high, added to a static mesh; the sails' hub sits at <see cref="WindmillHub"/>.</summary>
     public static void AddWindmillTower(MeshBuilder b, Vector3 foot)

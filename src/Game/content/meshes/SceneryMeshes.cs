@@ -79,7 +79,6 @@ internal static class SceneryMeshes
             ring[k] = pond + new Vector3(MathF.Cos(a) * 12f, 0f, MathF.Sin(a) * 9f);
         }
         b.AddPolygon(ring, Palette.Water);
-        spots?.Add(new PropSpot(SpotKind.Pond, pond, new Vector3(24f, 0f, 18f)));
         // A windmill on the rise behind the cottages, clear of the pond.
         var mill = new Vector3(100f, 0f, pond.Z < 100f ? 150f : 50f);
         PropMeshes.AddWindmillTower(b, mill);
@@ -187,7 +186,7 @@ internal static class SceneryMeshes
 }
 
 /// <summary>What a place in the scenery is good for.</summary>
-internal enum SpotKind { Roof, Fan, Pond, Windmill }
+internal enum SpotKind { Roof, Fan, Windmill }
 
 /// <summary>A place in the scenery a moving prop can stand on: its centre (on the surface) and its size.</summary>
 internal readonly record struct PropSpot(SpotKind Kind, Vector3 Position, Vector3 Size);

@@ -6,9 +6,9 @@ namespace LaneRunner.Game;
 /// <summary>
 /// The moving props on one platform's scenery: pedestrians pacing the pavements between
 /// waypoints in one of four looks, the blades of the roof fans, advertising boards gliding along
-/// roofs in one of two looks, and in the park a sailboat on the pond and a windmill's sails. None
-/// is static, so the track's merged meshes stay as they are; every copy of a prop shares its mesh
-/// and is drawn instanced.
+/// roofs, now and then, and in the park a windmill's sails. None is static, so the track's merged
+/// meshes stay as they are; every copy of a prop shares its mesh and is drawn instanced, and the
+/// props of a map use few meshes, as each mesh costs a draw call.
 /// </summary>
 internal sealed class SceneryProps(GameContent content, MapTheme theme)
 {
@@ -40,9 +40,6 @@ internal sealed class SceneryProps(GameContent content, MapTheme theme)
                 // Only the first row's roofs are seen well; farther ones stand in the fog.
                 case SpotKind.Roof when MathF.Abs(spot.Position.X) < 50f:
                     if ((roofs++ + copy) % RoofEvery == 0) RoofBoard(world, platform, spot);
-                    break;
-                case SpotKind.Pond:
-                    Sailboat(world, platform, spot);
                     break;
                 case SpotKind.Windmill:
                     WindmillSails(world, platform, spot);
@@ -95,12 +92,15 @@ internal sealed class SceneryProps(GameContent content, MapTheme theme)
         spin.speed = 14f;
     }
 
-    /// <summary>One of two boards gliding along a roof: a red one always in view, or a blue one that shows only now and then.</summary>
+    /// <summary>
+    /// A board gliding along a roof, one of two alike but for the rule they keep: one always in
+    /// view, the other hidden at its first turn and back for one leg in six.
+    /// </summary>
     private void RoofBoard(World world, GameObject platform, PropSpot spot)
     {
         var root = TrackTemplates.Child(world, platform, "Roof Board", spot.Position);
         root.Transform.LocalRotation = Facing(spot);
-        GameObject[] options = [Board(world, root, 0, passRule: false), Board(world, root, 1, passRule: true)];
+        GameObject[] options = [Board(world, root, "Board", passRule: false), Board(world, root, "Now And Then Board", passRule: true)];
         foreach (var option in options) option.SetActive(false);
         root.AddComponent<EnableRandomObject>().objects = options;
     }
@@ -109,9 +109,10 @@ internal sealed class SceneryProps(GameContent content, MapTheme theme)
     private static Quaternion Facing(PropSpot spot) =>
         spot.Position.X > 0f ? SceneryMeshes.FacingTrack : Quaternion.Inverse(SceneryMeshes.FacingTrack);
 
-    private GameObject Board(World world, GameObject root, int look, bool passRule)
+    private GameObject Board(World world, GameObject root, string name, bool passRule)
     {
-        var board = Look(world, root, $"Board {look}", Vector3.Zero, content.Meshes.Board(look, theme.Night));
+        // One poster a map, so every board of the map is drawn in one call.
+        var board = Look(world, root, name, Vector3.Zero, content.Meshes.Board(theme.Index % PropMeshes.BoardLookCount, theme.Night));
         var glide = board.AddComponent<TranslationScript>();
         glide.translate = true;
         glide.distance = 3f;
@@ -120,18 +121,11 @@ internal sealed class SceneryProps(GameContent content, MapTheme theme)
         return board;
     }
 
-    private void Sailboat(World world, GameObject platform, PropSpot pond)
-    {
-        var boat = Look(world, platform, "Sailboat", pond.Position + new Vector3(0f, 0.02f, 0f), content.Meshes.Sailboat);
-        var glide = boat.AddComponent<TranslationScript>();
-        glide.translate = true;
-        glide.distance = pond.Size.X * 0.3f;
-        glide.speed = 5f;
-    }
-
+    /// <summary>A windmill's sails: the fan's blades, large, so they are drawn with the fans.</summary>
     private void WindmillSails(World world, GameObject platform, PropSpot mill)
     {
-        var sails = Look(world, platform, "Windmill Sails", mill.Position + PropMeshes.WindmillHub, content.Meshes.WindmillSails);
+        var sails = Look(world, platform, "Windmill Sails", mill.Position + PropMeshes.WindmillHub, content.Meshes.FanBlades);
+        sails.Transform.LocalScale = new Vector3(PropMeshes.WindmillSailScale);
         var spin = sails.AddComponent<RotationScript>();
         spin.rotate = true;
         spin.speed = 1.5f;
