@@ -53,6 +53,10 @@ public sealed class MenuAllocationTests
         m.Game.Run(0.2);
         var ball = m.World.Find("Snow Ball")!;
         var start = ball.Transform.Position;
+        var shown = 0;
+        for (var i = 0; i < ball.Transform.ChildCount; i++)
+            if (ball.Transform.GetChild(i).GameObject.ActiveSelf) shown++;
+        Assert.Equal(1, shown); // one of its looks
         m.Game.Run(1.5);
         Assert.True(ball.Transform.Position.X > start.X + 30f, "it rolls across");
         Assert.NotEqual(System.Numerics.Quaternion.Identity, ball.Transform.Rotation);

@@ -12,10 +12,14 @@ public static class MenuMeshes
     public const float SnowBallRadius = 1.7f;
 
     private static readonly Lazy<Mesh> Table = new(BuildTurntable);
-    private static readonly Lazy<Mesh> Snow = new(BuildSnowBall);
+    private static readonly Lazy<Mesh>[] Snow = [new(() => BuildSnowBall(0)), new(() => BuildSnowBall(1)), new(() => BuildSnowBall(2))];
 
     public static Mesh Turntable => Table.Value;
-    public static Mesh SnowBall => Snow.Value;
+    /// <summary>How many looks a snowball may take.</summary>
+    public static int SnowBallLooks => Snow.Length;
+
+    /// <summary>A snowball: plain, with a coin caught in it, or with a red band of scarf.</summary>
+    public static Mesh SnowBall(int look) => Snow[look].Value;
 
     private static Mesh BuildTurntable()
     {
@@ -27,7 +31,7 @@ public static class MenuMeshes
         return b.Build("Turntable");
     }
 
-    private static Mesh BuildSnowBall()
+    private static Mesh BuildSnowBall(int look)
     {
         var b = new MeshBuilder();
         const float r = SnowBallRadius;
@@ -36,6 +40,17 @@ public static class MenuMeshes
         b.AddSphere(new Vector3(0.68f, 0.5f, 0.18f) * r, 0.38f * r, 6, 0xDCE6F4FF, rings: 4);
         b.AddSphere(new Vector3(-0.55f, -0.32f, 0.55f) * r, 0.33f * r, 6, 0xDCE6F4FF, rings: 4);
         b.AddSphere(new Vector3(-0.18f, 0.64f, -0.6f) * r, 0.28f * r, 6, 0xD4DFF0FF, rings: 4);
-        return b.Build("Snow Ball");
+        if (look == 1)
+        {
+            // A coin caught in the snow, half sunk in its side.
+            var at = Vector3.Normalize(new Vector3(0.2f, 0.35f, -1f)) * r * 0.93f;
+            b.AddCylinder(at, at * 1.14f, 0.55f, 14, 0xF5C531FF, 0xFFD84AFF, smooth: false);
+        }
+        else if (look == 2)
+        {
+            // A band of red scarf round its middle.
+            b.AddCylinder(new Vector3(0f, -0.28f * r, 0f), new Vector3(0f, 0.28f * r, 0f), r * 1.03f, 16, 0xD93A3AFF, FaceColors.Skip, smooth: true);
+        }
+        return b.Build("Snow Ball " + look);
     }
 }

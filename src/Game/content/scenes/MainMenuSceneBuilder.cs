@@ -147,14 +147,24 @@ public static class MainMenuSceneBuilder
         menu.characterNames = names;
     }
 
+    private static readonly string[] SnowBallLookNames = ["Plain Snow", "Snow With A Coin", "Snow With A Scarf"];
+
     /// <summary>A snowball that rolls across the track behind the turntable, from one side of the view to the other, in its 3 s.</summary>
     private static ObjectTemplate SnowBallTemplate(GameContent content) => new("Snow Ball", world =>
     {
         var ball = world.CreateObject("Snow Ball");
         ball.Transform.Position = new Vector3(-34f, MenuMeshes.SnowBallRadius - 0.55f, 14f);
-        var renderer = ball.AddComponent<MeshRenderer>();
-        renderer.Mesh = MenuMeshes.SnowBall;
-        renderer.SharedMaterial = content.WorldMaterial;
+        // One of its looks, chosen when it comes.
+        var looks = new GameObject[MenuMeshes.SnowBallLooks];
+        for (var i = 0; i < looks.Length; i++)
+        {
+            looks[i] = world.CreateObject(SnowBallLookNames[i], ball.Transform);
+            var renderer = looks[i].AddComponent<MeshRenderer>();
+            renderer.Mesh = MenuMeshes.SnowBall(i);
+            renderer.SharedMaterial = content.WorldMaterial;
+            looks[i].SetActive(false);
+        }
+        ball.AddComponent<EnableRandomObject>().objects = looks;
         var drift = ball.AddComponent<SimpleTranslation>();
         drift.direction = Vector3.UnitX;
         drift.speed = 24f;
