@@ -29,6 +29,7 @@ public static class Program
             Console.Error.WriteLine("LaneRunner: no display was found (DISPLAY and WAYLAND_DISPLAY are not set). Use --headless to run without a window.");
             return 3;
         }
+        LaneRunner.Desktop.Audio.NativeAudioNoise.Quiet = !options.Verbose;
         // The longest piece of content starts at once, beside everything below.
         if (!options.Headless) SoundBank.PrepareMusic();
 

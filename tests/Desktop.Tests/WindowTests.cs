@@ -30,6 +30,10 @@ public sealed class WindowTests : IDisposable
         Assert.True(r.GetProperty("player").GetProperty("z").GetDouble() > 100, "the run did not advance");
         Assert.True(r.GetProperty("fps").GetDouble() > 0);
         Assert.InRange(r.GetProperty("drawCalls").GetDouble(), 1, 60);
+        // A quiet console: no info lines, and none of the sound libraries' own chatter.
+        Assert.DoesNotContain("[info]", result.StdErr);
+        Assert.DoesNotContain("ALSA lib", result.StdErr);
+        Assert.DoesNotContain("WARNING: AUDIO", result.StdErr);
 
         // The window keeps the session's input in the data folder, ready to replay or send.
         var lastRun = File.ReadAllLines(Path.Combine(_dir, "data", "last-run.txt"));

@@ -32,7 +32,7 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
     /// </summary>
     public static RaylibAudioSink? Attach(World world)
     {
-        Raylib.InitAudioDevice();
+        NativeAudioNoise.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
             world.Log.Warning("No audio device could be opened; the game runs without sound.");

@@ -66,16 +66,10 @@ internal static class ShapePainter
                 Raylib.DrawRing(center, radius * 0.6f, radius * 0.74f, 0f, 360f, Segments, Shade(c, 0.72f));
                 Raylib.DrawCircleSector(center, radius * 0.6f, 0f, 360f, Segments, Shade(c, 1.08f));
                 break;
-            case ImageShape.Heart:
-                DrawHeart(r, c);
-                break;
             case ImageShape.Pause:
                 var bar = new Vector2(r.Width * 0.28f, r.Height * 0.76f);
                 Raylib.DrawRectangleRounded(new Rectangle(r.X + r.Width * 0.16f, r.Y + r.Height * 0.12f, bar.X, bar.Y), 0.3f, 4, c);
                 Raylib.DrawRectangleRounded(new Rectangle(r.X + r.Width * 0.56f, r.Y + r.Height * 0.12f, bar.X, bar.Y), 0.3f, 4, c);
-                break;
-            case ImageShape.Play:
-                Raylib.DrawTriangle(At(r, 0.24f, 0.12f), At(r, 0.24f, 0.88f), At(r, 0.86f, 0.5f), c);
                 break;
             case ImageShape.Lock:
                 DrawLock(r, c);
@@ -84,15 +78,6 @@ internal static class ShapePainter
                 Raylib.DrawRectangleRec(r, c);
                 break;
         }
-    }
-
-    private static void DrawHeart(Rectangle r, Color c)
-    {
-        var lobe = r.Width * 0.26f;
-        Raylib.DrawCircleSector(At(r, 0.27f, 0.33f), lobe, 0f, 360f, Segments, c);
-        Raylib.DrawCircleSector(At(r, 0.73f, 0.33f), lobe, 0f, 360f, Segments, c);
-        Raylib.DrawTriangle(At(r, 0.03f, 0.42f), At(r, 0.5f, 0.93f), At(r, 0.97f, 0.42f), c);
-        Raylib.DrawTriangle(At(r, 0.27f, 0.2f), At(r, 0.5f, 0.93f), At(r, 0.73f, 0.2f), c);
     }
 
     private static void DrawLock(Rectangle r, Color c)

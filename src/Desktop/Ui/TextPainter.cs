@@ -34,7 +34,6 @@ internal sealed unsafe class TextPainter : IDisposable
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 _font = font;
                 _ownsFont = true;
-                FontPath = path;
                 ShareAtlasWithShapes();
                 return;
             }
@@ -72,9 +71,6 @@ internal sealed unsafe class TextPainter : IDisposable
         Raylib.UnloadImage(image);
         if (white) Raylib.SetShapesTexture(texture, new Rectangle(texture.Width - 2, texture.Height - 2, 1, 1));
     }
-
-    /// <summary>The font file in use, or null for Raylib's built-in font.</summary>
-    public string? FontPath { get; }
 
     /// <summary>Draws <paramref name="text"/> centred vertically in a pixel rectangle (top-left origin).</summary>
     public void Draw(ReadOnlySpan<char> text, Rectangle rect, float fontSize, TextAlign align, Color color, bool shadow, float pixelScale)

@@ -20,8 +20,6 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Estimated draw calls of the last frame's interface: Raylib batches shapes and text, breaking on texture and scissor changes (none between shapes and text when they share the font's texture).</summary>
     public int DrawCalls { get; private set; }
 
-    public string? FontPath => _text.FontPath;
-
     /// <summary>Draws every canvas into a target of <paramref name="target"/> pixels.</summary>
     public void Draw(World world, Vector2 target)
     {

@@ -88,9 +88,6 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
     /// <summary>True when a window can be opened here; false on Linux without DISPLAY or WAYLAND_DISPLAY.</summary>
     public static bool HasDisplay() => DisplayCheck.HasDisplay();
 
-    /// <summary>The font file the interface uses, or null for Raylib's built-in font.</summary>
-    public string? FontPath => _ui.FontPath;
-
     /// <summary>
     /// Runs frames until the window closes, the world asks to quit, or <paramref name="beforeStep"/>
     /// returns false. <paramref name="beforeStep"/> gets the real seconds since the last frame

@@ -4,12 +4,12 @@ namespace LaneRunner.Engine;
 /// Plays one named clip at a time on its object's parts and tells whether a clip is playing.
 /// A clip that does not loop holds its last pose when it ends.
 /// </summary>
-public sealed class ClipPlayer : Component
+public sealed class ClipPlayer : Component, ISlotted
 {
     private readonly Dictionary<string, AnimationClip> _clips = new();
     private readonly Dictionary<AnimationClip, Transform?[]> _targets = new();
     private readonly HashSet<AnimationClip> _checked = new(); // clips whose missing parts were reported
-    internal int AnimSlot = -1;
+    int ISlotted.Slot { get; set; } = -1;
     private int _playedInFrame = -1;
 
     /// <summary>The clip last played, or null.</summary>

@@ -20,8 +20,8 @@ namespace LaneRunner.Engine;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    internal bool HasStarted { get; set; }
-    internal bool StartQueued { get; set; }
+    /// <summary>Where it is with its Start; see <see cref="Engine.StartStage"/> for the ways on.</summary>
+    internal StartStage StartStage { get; set; }
     internal int UpdateSlot = -1, LateUpdateSlot = -1, FixedUpdateSlot = -1;
 
     /// <summary>Once, when the object is first active, after its build has set every field.</summary>

@@ -36,20 +36,44 @@ public abstract class Component
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && _gameObject is { ActiveInHierarchy: true };
 
-    internal bool IsAwake { get; set; }
-    internal bool DestroyQueued { get; set; }
-    internal bool IsLive { get; private set; }
+    /// <summary>Its stage of life; see <see cref="ComponentStage"/> for the ways between stages.</summary>
+    internal ComponentStage Stage { get; private set; }
+
+    internal bool IsAwake => Stage is ComponentStage.Dormant or ComponentStage.Live;
+    internal bool IsLive => Stage == ComponentStage.Live;
+
+    /// <summary>It woke at some time, so it hears OnDestroy when it goes.</summary>
+    internal bool HasWoken => Stage is ComponentStage.Dormant or ComponentStage.Live or ComponentStage.Removing;
+
+    /// <summary>Taken off its object at the end of this frame (or already gone).</summary>
+    internal bool IsRemoved => Stage is ComponentStage.Removing or ComponentStage.Gone;
 
     internal void Attach(GameObject gameObject) => _gameObject = gameObject;
 
-    /// <summary>Moves the component into or out of the live state, calling the hooks once per change.</summary>
+    /// <summary>Attached → Dormant, before Awake runs.</summary>
+    internal void Wake()
+    {
+        if (Stage == ComponentStage.Attached) Stage = ComponentStage.Dormant;
+    }
+
+    /// <summary>Dormant ⇄ Live, calling the hooks once per change.</summary>
     internal void SetLive(bool live)
     {
-        if (IsLive == live) return;
-        IsLive = live;
+        if (IsLive == live || (live && Stage != ComponentStage.Dormant)) return;
+        Stage = live ? ComponentStage.Live : ComponentStage.Dormant;
         if (live) OnBecameLive();
         else OnBecameDead();
     }
+
+    /// <summary>Dormant or Live → Removing (or Attached → Gone, never having woken): taken off its object at the end of the frame.</summary>
+    internal void MarkRemoving()
+    {
+        SetLive(false);
+        Stage = HasWoken ? ComponentStage.Removing : ComponentStage.Gone;
+    }
+
+    /// <summary>Any stage → Gone, once its object is destroyed or it was taken off, having left Live.</summary>
+    internal void MarkGone() => Stage = ComponentStage.Gone;
 
     /// <summary>Called once, the first time the object is active after the component is attached.</summary>
     internal virtual void OnAwakeInternal() { }

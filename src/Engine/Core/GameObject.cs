@@ -4,7 +4,7 @@ namespace LaneRunner.Engine;
 /// A scene object: a name, a tag, an active flag, a transform and the components attached to it.
 /// Made through <see cref="World.CreateObject"/> or a template.
 /// </summary>
-public sealed class GameObject
+public sealed class GameObject : ISlotted
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
@@ -34,13 +34,16 @@ public sealed class GameObject
     public bool ActiveInHierarchy => _activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true) && !IsDestroyed;
 
     /// <summary>True once the object has been destroyed; a destroyed object takes no further part.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed => Stage == ObjectStage.Destroyed;
 
     /// <summary>Kept across scene loads.</summary>
     public bool KeepAcrossLoads { get; internal set; }
 
-    internal int WorldIndex { get; set; } = -1;
-    internal bool DestroyQueued { get; set; }
+    int ISlotted.Slot { get; set; } = -1;
+    /// <summary>Its stage of life; see <see cref="ObjectStage"/> for the ways between stages.</summary>
+    internal ObjectStage Stage { get; set; }
+
+    internal bool DestroyQueued => Stage == ObjectStage.DestroyQueued;
 
     /// <summary>Its components, in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;

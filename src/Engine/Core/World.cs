@@ -10,7 +10,7 @@ namespace LaneRunner.Engine;
 /// </summary>
 public sealed class World
 {
-    private readonly List<GameObject> _objects = new();
+    private readonly SlotList<GameObject> _objects = new(1024);
     // Sized for a scene's worth of objects coming alive at once, so a busy frame mid-run does not grow them.
     private readonly List<Component> _pendingAwake = new(1024);
     private readonly List<Behaviour> _pendingStart = new(1024);
@@ -83,7 +83,7 @@ public sealed class World
     internal List<Camera> LiveCameras { get; } = new();
 
     /// <summary>The live mesh renderers, for the host to draw.</summary>
-    public RendererList Renderers { get; } = new();
+    public SlotList<MeshRenderer> Renderers { get; } = new(1024);
 
     /// <summary>Screen capture, when a host can draw; null headless.</summary>
     public IScreenCapture? ScreenCapture { get; set; }
@@ -159,7 +159,7 @@ public sealed class World
     /// <summary>Makes a new, active, empty object at the origin (or under <paramref name="parent"/>).</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {
-        var obj = new GameObject(this, name) { WorldIndex = _objects.Count };
+        var obj = new GameObject(this, name);
         _objects.Add(obj);
         if (parent is not null) obj.Transform.SetParent(parent, keepWorldPose: false);
         return obj;
@@ -203,8 +203,8 @@ public sealed class World
     /// <summary>Destroys an object and its children at the end of the frame.</summary>
     public void Destroy(GameObject obj)
     {
-        if (obj.IsDestroyed || obj.DestroyQueued) return;
-        obj.DestroyQueued = true;
+        if (obj.Stage != ObjectStage.Alive) return;
+        obj.Stage = ObjectStage.DestroyQueued;
         _destroyQueue.Add(obj);
     }
 
@@ -214,9 +214,9 @@ public sealed class World
     /// </summary>
     public void Destroy(Component component)
     {
-        if (component.DestroyQueued || component.GameObject.IsDestroyed) return;
-        component.DestroyQueued = true;
+        if (component.IsRemoved || component.GameObject.IsDestroyed) return;
         component.Enabled = false;
+        component.MarkRemoving();
         _componentDestroyQueue.Add(component);
     }
 
@@ -341,7 +341,7 @@ public sealed class World
         var obj = c.GameObject;
         if (obj.IsDestroyed) return;
         c.SetLive(false);
-        if (c.IsAwake)
+        if (c.HasWoken)
         {
             try
             {
@@ -358,6 +358,7 @@ public sealed class World
             Routines.StopAll(b);
         }
         obj.RemoveComponent(c);
+        c.MarkGone();
     }
 
     private void RunPendingStarts()
@@ -366,9 +367,13 @@ public sealed class World
         for (var i = 0; i < _pendingStart.Count; i++)
         {
             var b = _pendingStart[i];
-            b.StartQueued = false;
-            if (b.HasStarted || !b.IsLive) continue;
-            b.HasStarted = true;
+            if (b.StartStage != StartStage.Queued) continue;
+            if (!b.IsLive)
+            {
+                b.StartStage = StartStage.NotStarted;
+                continue;
+            }
+            b.StartStage = StartStage.Started;
             try
             {
                 b.Start();
@@ -414,7 +419,7 @@ public sealed class World
     /// <summary>Wakes the component on its object's first activation and makes it live if it may be.</summary>
     internal void OnComponentActivated(Component c)
     {
-        if (!c.GameObject.ActiveInHierarchy) return;
+        if (!c.GameObject.ActiveInHierarchy || c.IsRemoved) return;
         if (!c.IsAwake)
         {
             if (_buildDepth > 0)
@@ -422,7 +427,7 @@ public sealed class World
                 if (!_pendingAwake.Contains(c)) _pendingAwake.Add(c);
                 return;
             }
-            c.IsAwake = true;
+            c.Wake();
             try
             {
                 c.OnAwakeInternal();
@@ -438,11 +443,15 @@ public sealed class World
 
     internal void OnBehaviourLive(Behaviour b)
     {
-        if (b.HasStarted) Register(b);
-        else if (!b.StartQueued)
+        switch (b.StartStage)
         {
-            b.StartQueued = true;
-            _pendingStart.Add(b);
+            case StartStage.Started:
+                Register(b);
+                break;
+            case StartStage.NotStarted:
+                b.StartStage = StartStage.Queued;
+                _pendingStart.Add(b);
+                break;
         }
     }
 
@@ -469,7 +478,7 @@ public sealed class World
         {
             var c = components[i];
             c.SetLive(false);
-            if (c.IsAwake)
+            if (c.HasWoken)
             {
                 try
                 {
@@ -480,23 +489,15 @@ public sealed class World
                     Log.Error($"{c.GetType().Name}.OnDestroy on '{obj.Name}' failed: {ex}");
                 }
             }
+            c.MarkGone();
         }
         Scheduler.CancelAllOf(obj);
         Routines.StopAllOf(obj);
-        obj.IsDestroyed = true;
+        obj.Stage = ObjectStage.Destroyed;
         RemoveFromList(obj);
     }
 
-    private void RemoveFromList(GameObject obj)
-    {
-        var index = obj.WorldIndex;
-        if (index < 0) return;
-        var last = _objects[^1];
-        _objects[index] = last;
-        last.WorldIndex = index;
-        _objects.RemoveAt(_objects.Count - 1);
-        obj.WorldIndex = -1;
-    }
+    private void RemoveFromList(GameObject obj) => _objects.Remove(obj);
 
     internal void UnloadSceneObjects()
     {

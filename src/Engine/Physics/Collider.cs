@@ -8,7 +8,7 @@ namespace LaneRunner.Engine;
 /// against every trigger along the path it swept since the last test, and both sides hear
 /// <see cref="Behaviour.OnTriggerEnter"/> once per overlap.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ISlotted
 {
     /// <summary>Box centre in the object's local space.</summary>
     public Vector3 Center { get; set; }
@@ -32,7 +32,7 @@ public abstract class Collider : Component
     /// <summary>The tag of the collider's object, which contacts are told apart by.</summary>
     public string Tag => GameObject.Tag;
 
-    internal int PhysicsSlot = -1;
+    int ISlotted.Slot { get; set; } = -1;
 
     /// <summary>Names the collider in contact pairs; fresh each time it goes live, so a re-shown collider is met anew.</summary>
     internal int Id;

@@ -7,11 +7,10 @@ public sealed class PhysicsWorld
 {
     private readonly World _world;
     private const int InitialRoom = 1024;
-    private Collider?[] _colliders = new Collider?[InitialRoom];
-    // Each collider's box, worked out once per contact test; as roomy as the colliders from the
-    // start, so a scene that fills up mid-run does not grow it then.
+    private readonly SlotList<Collider> _colliders = new(InitialRoom);
+    // Each collider's box by slot, worked out once per contact test; as roomy as the colliders from
+    // the start, so a scene that fills up mid-run does not grow it then.
     private Bounds[] _bounds = new Bounds[InitialRoom];
-    private int _count;
     private HashSet<long> _touching = new(4096);
     private HashSet<long> _touchingNext = new(4096);
     private (Collider A, Collider B)[] _enters = new (Collider, Collider)[256];
@@ -21,39 +20,28 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(World world) => _world = world;
 
     /// <summary>Number of live colliders.</summary>
-    public int ColliderCount => _count;
+    public int ColliderCount => _colliders.Count;
 
     /// <summary>Live collider at an index (order changes as colliders come and go).</summary>
-    public Collider GetCollider(int index) => _colliders[index]!;
+    public Collider GetCollider(int index) => _colliders[index];
 
     internal void Register(Collider c)
     {
-        if (c.PhysicsSlot >= 0) return;
-        if (_count == _colliders.Length) Array.Resize(ref _colliders, _count * 2);
-        c.PhysicsSlot = _count;
-        _colliders[_count++] = c;
+        if (((ISlotted)c).Slot >= 0) return;
+        _colliders.Add(c);
         c.HasSweepStart = false;
         // Pairs remembered as touching under the old id are forgotten with it.
         c.Id = ++_lastColliderId;
     }
 
-    internal void Unregister(Collider c)
-    {
-        var slot = c.PhysicsSlot;
-        if (slot < 0) return;
-        var last = _colliders[--_count]!;
-        _colliders[slot] = last;
-        last.PhysicsSlot = slot;
-        _colliders[_count] = null;
-        c.PhysicsSlot = -1;
-    }
+    internal void Unregister(Collider c) => _colliders.Remove(c);
 
     internal void ShiftOrigin(float dz)
     {
         var by = new Vector3(0f, 0f, -dz);
-        for (var i = 0; i < _count; i++)
+        for (var i = 0; i < _colliders.Count; i++)
         {
-            var c = _colliders[i]!;
+            var c = _colliders[i];
             if (c.HasSweepStart) c.LastSweepBounds = c.LastSweepBounds.Offset(by);
         }
     }
@@ -67,24 +55,24 @@ public sealed class PhysicsWorld
         var enterCount = 0;
         _touchingNext.Clear();
         var sensors = 0;
-        for (var i = 0; i < _count; i++)
-            if (_colliders[i]!.ReportsContacts) sensors++;
+        for (var i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].ReportsContacts) sensors++;
         if (sensors > 0)
         {
-            if (_bounds.Length < _count) Array.Resize(ref _bounds, _colliders.Length);
-            for (var i = 0; i < _count; i++) _bounds[i] = _colliders[i]!.Bounds;
+            if (_bounds.Length < _colliders.Count) Array.Resize(ref _bounds, Math.Max(_colliders.Count, _bounds.Length * 2));
+            for (var i = 0; i < _colliders.Count; i++) _bounds[i] = _colliders[i].Bounds;
         }
-        for (var i = 0; i < _count && sensors > 0; i++)
+        for (var i = 0; i < _colliders.Count && sensors > 0; i++)
         {
-            var sensor = _colliders[i]!;
+            var sensor = _colliders[i];
             if (!sensor.ReportsContacts) continue;
             var now = _bounds[i];
             var swept = sensor.HasSweepStart && sensor.SweepsPath ? now.Union(sensor.LastSweepBounds) : now;
             sensor.LastSweepBounds = now;
             sensor.HasSweepStart = true;
-            for (var j = 0; j < _count; j++)
+            for (var j = 0; j < _colliders.Count; j++)
             {
-                var other = _colliders[j]!;
+                var other = _colliders[j];
                 if (other == sensor || !(other.IsTrigger || sensor.IsTrigger)) continue;
                 if (other.ReportsContacts && other.Id < sensor.Id) continue; // each sensor pair once
                 if (other.GameObject == sensor.GameObject) continue;
@@ -144,9 +132,9 @@ public sealed class PhysicsWorld
     {
         Collider? best = null;
         distance = float.MaxValue;
-        for (var i = 0; i < _count; i++)
+        for (var i = 0; i < _colliders.Count; i++)
         {
-            var c = _colliders[i]!;
+            var c = _colliders[i];
             if (c.IsTrigger && !includeTriggers) continue;
             var t = c.Bounds.Raycast(origin, direction);
             if (t is { } d && d < distance)
@@ -189,9 +177,9 @@ public sealed class PhysicsWorld
     internal int OverlapSolids(in Bounds box, GameObject ignore, Collider[] results)
     {
         var n = 0;
-        for (var i = 0; i < _count && n < results.Length; i++)
+        for (var i = 0; i < _colliders.Count && n < results.Length; i++)
         {
-            var c = _colliders[i]!;
+            var c = _colliders[i];
             if (c.IsTrigger || IsUnder(c.GameObject, ignore)) continue;
             if (c.Bounds.Intersects(box)) results[n++] = c;
         }

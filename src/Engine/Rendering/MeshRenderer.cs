@@ -1,9 +1,9 @@
 namespace LaneRunner.Engine;
 
 /// <summary>Draws a mesh with its object's transform. The host walks live renderers each frame.</summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, ISlotted
 {
-    internal int RenderSlot = -1;
+    int ISlotted.Slot { get; set; } = -1;
 
     /// <summary>The mesh drawn.</summary>
     public Mesh? Mesh { get; set; }

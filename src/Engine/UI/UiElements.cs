@@ -212,14 +212,8 @@ public enum ImageShape
     /// <summary>A coin: a disc with a rim.</summary>
     Coin,
 
-    /// <summary>A heart.</summary>
-    Heart,
-
     /// <summary>The pause sign: two bars.</summary>
     Pause,
-
-    /// <summary>The play sign: a triangle pointing right.</summary>
-    Play,
 
     /// <summary>A padlock.</summary>
     Lock,

@@ -1,17 +1,17 @@
+using LaneRunner.Engine;
+
 namespace LaneRunner.Game;
 
 /// <summary>
 /// The one reset point for the game's class-wide fields: a new application start and every
-/// game test go through it, so nothing leaks from one run of the game into the next.
+/// game test go through it, so nothing leaks from one run of the game into the next. A test
+/// (ClassWideStateTests) fails when a static field is added and not reset here.
 /// </summary>
 public static class GameStatics
 {
     public static void Reset()
     {
-        Game.gameState = GameState.None;
-        Game.bestScore = 0;
-        Game.boostPowerCount = 0;
-        Game.MegnetPowerCount = 0;
+        Game.Initialise(SettingsStore.InMemory()); // the run state, and no store of an earlier start
         PlayerScript.isHit = false;
         MainMenuScreen.isFromGame = false;
         CameraEffects.shake = 0f;
