@@ -45,7 +45,8 @@ public sealed class GameContent
             () => Meshes.All(),
             () => { _ = Sounds.Music; },
             () => Sounds.All(),
-            CharacterLibrary.BuildAllShared);
+            CharacterLibrary.BuildAllShared,
+            MenuMeshes.BuildAll);
 
     /// <summary>Every material, for code that sets a parameter on all of them.</summary>
     public IReadOnlyList<Material> Materials { get; }

@@ -45,6 +45,20 @@ public sealed class MenuAllocationTests
     }
 
     [Fact]
+    public void Nothing_is_built_while_the_menu_is_open_not_even_the_first_snowball()
+    {
+        using var m = new MenuHarness();
+        long largest = 0;
+        for (var frame = 0; frame < 60 * 12; frame++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            m.Game.Step();
+            largest = Math.Max(largest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.InRange(largest, 0, 4096);
+    }
+
+    [Fact]
     public void A_snowball_rolls_across_the_view_and_is_gone_three_seconds_after_it_came()
     {
         using var m = new MenuHarness();

@@ -21,6 +21,13 @@ public static class MenuMeshes
     /// <summary>A snowball: plain, with a coin caught in it, or with a red band of scarf.</summary>
     public static Mesh SnowBall(int look) => Snow[look].Value;
 
+    /// <summary>Builds every menu mesh now, if not built yet, so none is built while the menu is open.</summary>
+    public static void BuildAll()
+    {
+        _ = Turntable;
+        for (var i = 0; i < Snow.Length; i++) _ = Snow[i].Value;
+    }
+
     private static Mesh BuildTurntable()
     {
         var b = new MeshBuilder();
