@@ -32,6 +32,7 @@ public static class Program
         LaneRunner.Desktop.Audio.NativeAudioNoise.Quiet = !options.Verbose;
         // The longest piece of content starts at once, beside everything below.
         if (!options.Headless) SoundBank.PrepareMusic();
+        var typePreparation = options.Headless ? null : GameApplication.PrepareTypesInBackground();
 
         InputScript? script = null;
         if (options.ScriptFile is not null)
@@ -75,6 +76,7 @@ public static class Program
             UrlOpener = options.Headless ? null : new DesktopUrlOpener(),
             Layouts = layouts,
             WarmContentInBackground = !options.Headless,
+            TypePreparation = typePreparation,
             Ads = options.Ads,
             StoreFails = options.StoreFail,
             AdSignature = Environment.GetEnvironmentVariable(AdServiceConfiguration.SignatureVariable) ?? "",

@@ -27,6 +27,12 @@ public sealed record GameSetup
     /// </summary>
     public bool WarmContentInBackground { get; init; }
 
+    /// <summary>
+    /// The behaviour types' preparation (see <c>Behaviour.PrepareTypes</c>) already begun by the host
+    /// on a worker; null prepares them during the start. It is waited for with the content warm-up.
+    /// </summary>
+    public Task? TypePreparation { get; init; }
+
     /// <summary>The block layouts, already loaded and checked; null loads <see cref="BlockFile"/>.</summary>
     public BlockLayouts? Layouts { get; init; }
 
@@ -95,7 +101,7 @@ public sealed class GameApplication : IDisposable
         CaptureScreen.Folder = data.ScreenshotsFolder;
 
         var world = new World(store, log, setup.Seed);
-        Behaviour.PrepareTypes(typeof(GameApplication).Assembly);
+        if (setup.TypePreparation is null) Behaviour.PrepareTypes(typeof(GameApplication).Assembly);
         GameStatics.Reset();
         Game.Initialise(store);
         PlayerSettings.Apply(world);
@@ -121,10 +127,14 @@ public sealed class GameApplication : IDisposable
         if (!setup.WarmContentInBackground) content.BuildAll();
         BuildList.Register(world, content, layouts);
         if (data.ScreenNotice is { } notice) LaneRunner.Game.ProgressNotice.Show(world, notice);
-        return new GameApplication(world, content, memoryLog, data, device, analytics, ads, shop) { _warmLater = setup.WarmContentInBackground };
+        return new GameApplication(world, content, memoryLog, data, device, analytics, ads, shop) { _warmLater = setup.WarmContentInBackground, _typePreparation = setup.TypePreparation };
     }
 
     private bool _warmLater;
+    private Task? _typePreparation;
+
+    /// <summary>Prepares the game's behaviour types, for a host to begin on a worker before the start (see <see cref="GameSetup.TypePreparation"/>).</summary>
+    public static Task PrepareTypesInBackground() => Task.Run(static () => Behaviour.PrepareTypes(typeof(GameApplication).Assembly));
 
     /// <summary>The build of all content going on behind the first frames, or null when it was built up front.</summary>
     public Task? ContentWarmUp { get; private set; }
@@ -136,7 +146,8 @@ public sealed class GameApplication : IDisposable
     public void BeginContentWarmUp()
     {
         if (!_warmLater || ContentWarmUp is not null) return;
-        ContentWarmUp = Task.Run(Content.BuildAll);
+        var build = Task.Run(Content.BuildAll);
+        ContentWarmUp = _typePreparation is null ? build : Task.WhenAll(build, _typePreparation);
     }
 
     public void Dispose() => _data.Dispose();
