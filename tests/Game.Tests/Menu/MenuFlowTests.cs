@@ -59,6 +59,7 @@ public sealed class MenuFlowTests
         Assert.True(menu.charSelectPanel!.ActiveInHierarchy);
         Assert.False(menu.mainMenuPanel!.ActiveInHierarchy);
         Assert.Equal(2, m.ShownCharacter());
+        Assert.False(m.World.FindIncludingInactive("Snow Ball Warm-Up")!.ActiveSelf);
         Assert.False(MainMenuScreen.isFromGame);
         Assert.Equal(1f, m.World.Time.TimeScale);
         Assert.Equal(CanvasRenderMode.ScreenSpaceCamera, menu.canvasUI!.GetComponent<UiCanvas>()!.RenderMode);

@@ -64,6 +64,7 @@ public static class MainMenuSceneBuilder
         ];
 
         menuObject.AddComponent<SnowBallStarter>().menu = menu;
+        SnowBallWarmUp(world, content, menu);
         var backKey = world.CreateObject("Back Key").AddComponent<AndroidScript>();
         backKey.Enabled = false;
         keys.backKey = backKey;
@@ -175,6 +176,20 @@ public static class MainMenuSceneBuilder
         ball.AddComponent<DestroySnowBall>();
         return ball;
     });
+
+    /// <summary>Every look of the snowball on the turntable, seen only by the window under the cold start's loading screen.</summary>
+    private static void SnowBallWarmUp(World world, GameContent content, MainMenuScreen menu)
+    {
+        var warm = world.CreateObject("Snow Ball Warm-Up");
+        warm.Transform.Position = Stand + new Vector3(0f, 3f, 0f);
+        for (var i = 0; i < MenuMeshes.SnowBallLooks; i++)
+        {
+            var renderer = world.CreateObject(SnowBallLookNames[i], warm.Transform).AddComponent<MeshRenderer>();
+            renderer.Mesh = MenuMeshes.SnowBall(i);
+            renderer.SharedMaterial = content.WorldMaterial;
+        }
+        warm.AddComponent<ShownUntilHidden>().until = menu.loading;
+    }
 
     private static void Static(GameObject obj, Mesh mesh, Material material)
     {
