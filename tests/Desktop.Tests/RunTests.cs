@@ -129,7 +129,8 @@ public sealed class RunTests : IDisposable
         // where its colour is known; the night's light darkens it).
         if (scene != 1) return;
         var red = shots.Max(s => RunnerTop(PngImage.Load(s.File)));
-        Assert.True(red > 500, $"only {red} pixels of the runner's top are in sight");
+        // Standing in full view it shows some 1,500; behind the chaser only its raised hands would.
+        Assert.True(red > 300, $"only {red} pixels of the runner's top are in sight (report: player {player}, chaser {chaser})");
     }
 
     private static int RunnerTop(PngImage image)

@@ -38,6 +38,8 @@ public abstract class Collider : Component, ISlotted
     internal int Id;
     internal Bounds LastSweepBounds;
     internal bool HasSweepStart;
+    /// <summary>Held in the contact test's z order (which drops dead colliders lazily).</summary>
+    internal bool InSweep;
 
     /// <summary>The collider's box in world space (rotation folded into an enclosing box).</summary>
     public Bounds Bounds
@@ -46,8 +48,8 @@ public abstract class Collider : Component, ISlotted
         {
             var t = Transform;
             var center = t.TransformPoint(Center);
-            var half = Size * 0.5f * Vector3.Abs(t.LossyScale);
-            var r = t.Rotation;
+            WorldRotationAndScale(t, out var r, out var scale);
+            var half = Size * 0.5f * Vector3.Abs(scale);
             if (r != Quaternion.Identity)
             {
                 var m = Matrix4x4.CreateFromQuaternion(r);
@@ -58,6 +60,20 @@ public abstract class Collider : Component, ISlotted
             }
             return new Bounds(center - half, center + half);
         }
+    }
+
+    /// <summary>The transform's world rotation and lossy scale in one walk up its parents, worked out as those properties do.</summary>
+    private static void WorldRotationAndScale(Transform t, out Quaternion rotation, out Vector3 scale)
+    {
+        if (t.Parent is not { } parent)
+        {
+            rotation = t.LocalRotation;
+            scale = t.LocalScale;
+            return;
+        }
+        WorldRotationAndScale(parent, out rotation, out scale);
+        rotation = Quaternion.Normalize(rotation * t.LocalRotation);
+        scale *= t.LocalScale;
     }
 
     /// <summary>Height of the walkable top over the world z band [z0, z1]; a box is flat.</summary>

@@ -8,9 +8,13 @@ public sealed class PhysicsWorld
     private readonly World _world;
     private const int InitialRoom = 1024;
     private readonly SlotList<Collider> _colliders = new(InitialRoom);
-    // Each collider's box by slot, worked out once per contact test; as roomy as the colliders from
-    // the start, so a scene that fills up mid-run does not grow it then.
-    private Bounds[] _bounds = new Bounds[InitialRoom];
+    // The live colliders in z order, with their boxes, worked out once per contact test; as roomy as
+    // the colliders from the start, so a scene that fills up mid-run does not grow them then.
+    private SweepEntry[] _sweep = new SweepEntry[InitialRoom];
+    private int _sweepCount;
+    private bool _sweepHasDead;
+    private int[] _activeSensors = new int[InitialRoom];
+    private int[] _activeOthers = new int[InitialRoom];
     private HashSet<long> _touching = new(4096);
     private HashSet<long> _touchingNext = new(4096);
     private (Collider A, Collider B)[] _enters = new (Collider, Collider)[256];
@@ -29,12 +33,17 @@ public sealed class PhysicsWorld
     {
         if (((ISlotted)c).Slot >= 0) return;
         _colliders.Add(c);
+        AddToSweep(c);
         c.HasSweepStart = false;
         // Pairs remembered as touching under the old id are forgotten with it.
         c.Id = ++_lastColliderId;
     }
 
-    internal void Unregister(Collider c) => _colliders.Remove(c);
+    internal void Unregister(Collider c)
+    {
+        _colliders.Remove(c);
+        _sweepHasDead = true;
+    }
 
     internal void ShiftOrigin(float dz)
     {
@@ -52,42 +61,8 @@ public sealed class PhysicsWorld
     /// </summary>
     internal void DetectTriggers()
     {
-        var enterCount = 0;
         _touchingNext.Clear();
-        var sensors = 0;
-        for (var i = 0; i < _colliders.Count; i++)
-            if (_colliders[i].ReportsContacts) sensors++;
-        if (sensors > 0)
-        {
-            if (_bounds.Length < _colliders.Count) Array.Resize(ref _bounds, Math.Max(_colliders.Count, _bounds.Length * 2));
-            for (var i = 0; i < _colliders.Count; i++) _bounds[i] = _colliders[i].Bounds;
-        }
-        for (var i = 0; i < _colliders.Count && sensors > 0; i++)
-        {
-            var sensor = _colliders[i];
-            if (!sensor.ReportsContacts) continue;
-            var now = _bounds[i];
-            var swept = sensor.HasSweepStart && sensor.SweepsPath ? now.Union(sensor.LastSweepBounds) : now;
-            sensor.LastSweepBounds = now;
-            sensor.HasSweepStart = true;
-            for (var j = 0; j < _colliders.Count; j++)
-            {
-                var other = _colliders[j];
-                if (other == sensor || !(other.IsTrigger || sensor.IsTrigger)) continue;
-                if (other.ReportsContacts && other.Id < sensor.Id) continue; // each sensor pair once
-                if (other.GameObject == sensor.GameObject) continue;
-                ref readonly var otherBounds = ref _bounds[j];
-                if (!swept.Intersects(otherBounds)) continue;
-                // A collider carried under the sensor (or carrying it) is part of the same body.
-                if (IsUnder(other.GameObject, sensor.GameObject) || IsUnder(sensor.GameObject, other.GameObject)) continue;
-                var key = PairKey(sensor, other);
-                // Met along this sweep: keep the pair so it does not enter again until a sweep misses it.
-                _touchingNext.Add(key);
-                if (_touching.Contains(key)) continue;
-                if (enterCount == _enters.Length) Array.Resize(ref _enters, enterCount * 2);
-                _enters[enterCount++] = (sensor, other);
-            }
-        }
+        var enterCount = HasSensor() ? FindEnters() : 0;
         (_touching, _touchingNext) = (_touchingNext, _touching);
         for (var k = 0; k < enterCount; k++)
         {
@@ -96,6 +71,166 @@ public sealed class PhysicsWorld
             Deliver(a, b);
             Deliver(b, a);
         }
+    }
+
+    private bool HasSensor()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].ReportsContacts) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Sweeps the colliders in z order, so only pairs whose z spans meet are looked at, and
+    /// gathers the pairs met this test, the new ones in the order of a scan by slot.
+    /// </summary>
+    private int FindEnters()
+    {
+        DropDeadFromSweep();
+        var entries = _sweep;
+        var n = _sweepCount;
+        for (var k = 0; k < n; k++)
+        {
+            ref var e = ref entries[k];
+            var c = e.Collider;
+            var now = c.Bounds;
+            e.Now = now;
+            e.Sensor = c.ReportsContacts;
+            if (e.Sensor)
+            {
+                e.Query = c.HasSweepStart && c.SweepsPath ? now.Union(c.LastSweepBounds) : now;
+                c.LastSweepBounds = now;
+                c.HasSweepStart = true;
+            }
+            else
+            {
+                e.Query = now;
+            }
+            e.Key = float.IsNaN(e.Query.Min.Z) ? float.NegativeInfinity : e.Query.Min.Z;
+        }
+        // Boxes barely move between tests, so last test's order is nearly sorted already.
+        for (var k = 1; k < n; k++)
+        {
+            if (entries[k].Key >= entries[k - 1].Key) continue;
+            var moving = entries[k];
+            var j = k - 1;
+            while (j >= 0 && entries[j].Key > moving.Key)
+            {
+                entries[j + 1] = entries[j];
+                j--;
+            }
+            entries[j + 1] = moving;
+        }
+
+        var enterCount = 0;
+        var sensors = 0;
+        var others = 0;
+        for (var k = 0; k < n; k++)
+        {
+            var zMin = entries[k].Key;
+            Prune(_activeSensors, ref sensors, zMin);
+            Prune(_activeOthers, ref others, zMin);
+            for (var s = 0; s < sensors; s++) Consider(_activeSensors[s], k, ref enterCount);
+            if (entries[k].Sensor)
+            {
+                for (var o = 0; o < others; o++) Consider(k, _activeOthers[o], ref enterCount);
+                _activeSensors[sensors++] = k;
+            }
+            else
+            {
+                _activeOthers[others++] = k;
+            }
+        }
+        SortEntersBySlot(enterCount);
+        return enterCount;
+    }
+
+    /// <summary>Drops the entries that end before <paramref name="zMin"/>: nothing later in the order can meet them.</summary>
+    private void Prune(int[] active, ref int count, float zMin)
+    {
+        for (var i = count - 1; i >= 0; i--)
+            if (_sweep[active[i]].Query.Max.Z < zMin) active[i] = active[--count];
+    }
+
+    /// <summary>Tests a pair of entries, at least one of them a sensor, as a scan of every pair would.</summary>
+    private void Consider(int a, int b, ref int enterCount)
+    {
+        ref readonly var ea = ref _sweep[a];
+        ref readonly var eb = ref _sweep[b];
+        // Of two sensors, the one made live first tests its sweep against the other's box.
+        var aTests = ea.Sensor && (!eb.Sensor || ea.Collider.Id < eb.Collider.Id);
+        ref readonly var s = ref aTests ? ref ea : ref eb;
+        ref readonly var o = ref aTests ? ref eb : ref ea;
+        var sensor = s.Collider;
+        var other = o.Collider;
+        if (!(other.IsTrigger || sensor.IsTrigger)) return;
+        if (other.GameObject == sensor.GameObject) return;
+        if (!s.Query.Intersects(o.Now)) return;
+        // A collider carried under the sensor (or carrying it) is part of the same body.
+        if (IsUnder(other.GameObject, sensor.GameObject) || IsUnder(sensor.GameObject, other.GameObject)) return;
+        var key = PairKey(sensor, other);
+        // Met along this sweep: keep the pair so it does not enter again until a sweep misses it.
+        _touchingNext.Add(key);
+        if (_touching.Contains(key)) return;
+        if (enterCount == _enters.Length) Array.Resize(ref _enters, enterCount * 2);
+        _enters[enterCount++] = (sensor, other);
+    }
+
+    /// <summary>New contacts are heard in slot order, sensor first, whatever the z order found them in.</summary>
+    private void SortEntersBySlot(int count)
+    {
+        for (var k = 1; k < count; k++)
+        {
+            var moving = _enters[k];
+            var j = k - 1;
+            while (j >= 0 && SlotOrder(_enters[j], moving) > 0)
+            {
+                _enters[j + 1] = _enters[j];
+                j--;
+            }
+            _enters[j + 1] = moving;
+        }
+    }
+
+    private static int SlotOrder((Collider A, Collider B) x, (Collider A, Collider B) y)
+    {
+        var bySensor = ((ISlotted)x.A).Slot.CompareTo(((ISlotted)y.A).Slot);
+        return bySensor != 0 ? bySensor : ((ISlotted)x.B).Slot.CompareTo(((ISlotted)y.B).Slot);
+    }
+
+    private void AddToSweep(Collider c)
+    {
+        if (c.InSweep) return;
+        c.InSweep = true;
+        if (_sweepCount == _sweep.Length) GrowSweep(_sweepCount * 2);
+        _sweep[_sweepCount++] = new SweepEntry { Collider = c };
+    }
+
+    private void GrowSweep(int room)
+    {
+        Array.Resize(ref _sweep, room);
+        Array.Resize(ref _activeSensors, room);
+        Array.Resize(ref _activeOthers, room);
+    }
+
+    /// <summary>Colliders gone dead since the last test leave the order, which keeps the rest in place.</summary>
+    private void DropDeadFromSweep()
+    {
+        if (!_sweepHasDead) return;
+        _sweepHasDead = false;
+        var kept = 0;
+        for (var k = 0; k < _sweepCount; k++)
+        {
+            var c = _sweep[k].Collider;
+            if (((ISlotted)c).Slot < 0)
+            {
+                c.InSweep = false;
+                continue;
+            }
+            _sweep[kept++] = _sweep[k];
+        }
+        Array.Clear(_sweep, kept, _sweepCount - kept);
+        _sweepCount = kept;
     }
 
     private void Deliver(Collider receiver, Collider other)

@@ -26,7 +26,17 @@ public static class GameProcess
     private static string DotNet => Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
 
     /// <summary>Runs the game with <paramref name="args"/>; <paramref name="window"/> runs it under a fresh virtual screen.</summary>
+    // One window at a time: test classes run in parallel, and virtual screens started together
+    // race for a display and share the processors with each other's frame budgets.
+    private static readonly object WindowLock = new();
+
     public static Result Run(IEnumerable<string> args, bool window, string? reportPath = null, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null)
+    {
+        if (!window) return RunProcess(args, window, reportPath, timeoutSeconds, environment);
+        lock (WindowLock) return RunProcess(args, window, reportPath, timeoutSeconds, environment);
+    }
+
+    private static Result RunProcess(IEnumerable<string> args, bool window, string? reportPath, int timeoutSeconds, IDictionary<string, string?>? environment)
     {
         ProcessStartInfo start;
         if (window)

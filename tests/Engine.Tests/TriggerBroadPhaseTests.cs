@@ -1,0 +1,119 @@
+using System.Numerics;
+using LaneRunner.Engine.Tests.Support;
+
+namespace LaneRunner.Engine.Tests;
+
+/// <summary>The contact test visits only nearby pairs, yet finds exactly what a scan of every pair finds, in the same order.</summary>
+public class TriggerBroadPhaseTests
+{
+    private readonly Harness _h = new();
+    private readonly List<(Collider Receiver, Collider Other)> _heard = new();
+
+    private sealed class EnterLog : Behaviour
+    {
+        public List<(Collider, Collider)> Heard = null!;
+        public Collider Own = null!;
+
+        protected internal override void OnTriggerEnter(Collider other) => Heard.Add((Own, other));
+    }
+
+    private BoxCollider Volume(Vector3 at, Vector3 size, bool trigger, bool reports, bool sweeps = true)
+    {
+        var obj = _h.Create("Volume");
+        obj.Transform.Position = at;
+        var c = obj.AddComponent<BoxCollider>();
+        c.Size = size;
+        c.IsTrigger = trigger;
+        c.ReportsContacts = reports;
+        c.SweepsPath = sweeps;
+        var log = obj.AddComponent<EnterLog>();
+        log.Heard = _heard;
+        log.Own = c;
+        return c;
+    }
+
+    [Fact]
+    public void Colliders_far_apart_along_the_track_meet_nothing()
+    {
+        for (var i = 0; i < 200; i++) Volume(new Vector3(0, 0, i * 10f), Vector3.One, trigger: true, reports: i % 3 == 0);
+        _h.Step(3);
+        Assert.Empty(_heard);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(42)]
+    public void Pairs_heard_equal_a_scan_of_every_pair_on_a_random_layout_across_jumps(int seed)
+    {
+        var random = new Random(seed);
+        Vector3 Anywhere() => new(random.Next(-3, 4), random.Next(0, 3), random.Next(-40, 41) * 0.5f);
+        var all = new List<BoxCollider>();
+        for (var i = 0; i < 120; i++)
+        {
+            var reports = random.Next(4) == 0;
+            var size = new Vector3(random.Next(1, 4), random.Next(1, 3), random.Next(1, 5) * (random.Next(10) == 0 ? 8 : 1));
+            all.Add(Volume(Anywhere(), size, trigger: random.Next(3) > 0, reports, sweeps: random.Next(3) > 0));
+        }
+        // A sensor carried under another object is part of its body.
+        all[1].Transform.SetParent(all[0].Transform, keepWorldPose: true);
+
+        var touching = new HashSet<(Collider, Collider)>();
+        var last = new Dictionary<Collider, Bounds>();
+        for (var frame = 0; frame < 6; frame++)
+        {
+            var expected = ScanEveryPair(touching, last);
+            _heard.Clear();
+            _h.Step();
+            Assert.Equal(expected, _heard);
+            // Sensors jump (some far, sweeping across others between tests); a few triggers go and come back.
+            foreach (var c in all)
+                if (c.ReportsContacts && random.Next(2) == 0) c.Transform.Position = Anywhere();
+            all[random.Next(all.Count)].GameObject.SetActive(frame % 2 == 1);
+        }
+    }
+
+    /// <summary>The contact rules by brute force: every sensor in slot order against every collider in slot order.</summary>
+    private List<(Collider, Collider)> ScanEveryPair(HashSet<(Collider, Collider)> touching, Dictionary<Collider, Bounds> last)
+    {
+        var physics = _h.World.Physics;
+        var next = new HashSet<(Collider, Collider)>();
+        var heard = new List<(Collider, Collider)>();
+        for (var i = 0; i < physics.ColliderCount; i++)
+        {
+            var sensor = physics.GetCollider(i);
+            if (!sensor.ReportsContacts) continue;
+            var now = sensor.Bounds;
+            var swept = sensor.SweepsPath && last.TryGetValue(sensor, out var before) ? now.Union(before) : now;
+            for (var j = 0; j < physics.ColliderCount; j++)
+            {
+                var other = physics.GetCollider(j);
+                if (other == sensor || !(other.IsTrigger || sensor.IsTrigger)) continue;
+                if (other.ReportsContacts && other.Id < sensor.Id) continue;
+                if (!swept.Intersects(other.Bounds) || Carried(sensor, other)) continue;
+                var pair = Ordered(sensor, other);
+                next.Add(pair);
+                if (touching.Contains(pair)) continue;
+                heard.Add((sensor, other));
+                heard.Add((other, sensor));
+            }
+        }
+        last.Clear();
+        for (var i = 0; i < physics.ColliderCount; i++)
+            if (physics.GetCollider(i).ReportsContacts) last[physics.GetCollider(i)] = physics.GetCollider(i).Bounds;
+        touching.Clear();
+        touching.UnionWith(next);
+        return heard;
+    }
+
+    private static (Collider, Collider) Ordered(Collider a, Collider b) => a.Id < b.Id ? (a, b) : (b, a);
+
+    private static bool Carried(Collider a, Collider b) => Under(a.Transform, b.Transform) || Under(b.Transform, a.Transform);
+
+    private static bool Under(Transform? t, Transform root)
+    {
+        for (; t is not null; t = t.Parent)
+            if (t == root) return true;
+        return false;
+    }
+}
