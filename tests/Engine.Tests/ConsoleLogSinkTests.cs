@@ -7,7 +7,7 @@ public sealed class ConsoleCollection;
 public class ConsoleLogSinkTests
 {
     [Fact]
-    public void AllLevelsGoToStandardErrorWithAPrefixAndNoneToStandardOutput()
+    public void All_levels_go_to_standard_error_with_a_prefix_and_none_to_standard_output()
     {
         var originalOut = Console.Out;
         var originalError = Console.Error;
@@ -38,7 +38,7 @@ public class ConsoleLogSinkTests
     [InlineData(LogLevel.Info, new[] { "[info] ready", "[warn] slow", "[error] broken" })]
     [InlineData(LogLevel.Warning, new[] { "[warn] slow", "[error] broken" })]
     [InlineData(LogLevel.Error, new[] { "[error] broken" })]
-    public void LinesBelowTheMinimumLevelAreLeftOut(LogLevel minimum, string[] expected)
+    public void Lines_below_the_minimum_level_are_left_out(LogLevel minimum, string[] expected)
     {
         var originalError = Console.Error;
         var error = new StringWriter();

@@ -19,7 +19,7 @@ public class EasingTests
 
     [Theory]
     [MemberData(nameof(AllCurves))]
-    public void EveryCurveStartsAtZeroEndsAtOneAndApproachesBothSmoothly(Ease ease)
+    public void Every_curve_starts_at_zero_ends_at_one_and_approaches_both_smoothly(Ease ease)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f));
         Assert.Equal(1f, Easing.Evaluate(ease, 1f));
@@ -29,7 +29,7 @@ public class EasingTests
 
     [Theory]
     [MemberData(nameof(AllCurves))]
-    public void ProgressOutsideTheUnitRangeIsClamped(Ease ease)
+    public void Progress_outside_the_unit_range_is_clamped(Ease ease)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, -0.5f));
         Assert.Equal(0f, Easing.Evaluate(ease, float.NegativeInfinity));
@@ -57,7 +57,7 @@ public class EasingTests
 
     [Theory]
     [MemberData(nameof(ComposedFamilies))]
-    public void OutMirrorsInAndInOutJoinsTheirHalves(Ease inCurve, Ease outCurve, Ease inOutCurve)
+    public void Out_mirrors_in_and_in_out_joins_their_halves(Ease inCurve, Ease outCurve, Ease inOutCurve)
     {
         foreach (float t in Steps)
         {
@@ -73,7 +73,7 @@ public class EasingTests
     [Theory]
     [InlineData(Ease.InBack, Ease.OutBack, Ease.InOutBack)]
     [InlineData(Ease.InElastic, Ease.OutElastic, Ease.InOutElastic)]
-    public void OvershootingCurvesMirrorAndLeaveTheUnitRange(Ease inCurve, Ease outCurve, Ease inOutCurve)
+    public void Overshooting_curves_mirror_and_leave_the_unit_range(Ease inCurve, Ease outCurve, Ease inOutCurve)
     {
         foreach (float t in Steps)
         {
@@ -114,7 +114,7 @@ public class EasingTests
     }
 
     [Fact]
-    public void UnknownCurveIsRejected()
+    public void Unknown_curve_is_rejected()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => Easing.Evaluate((Ease)99, 0.5f));
         Assert.Throws<ArgumentOutOfRangeException>(() => Easing.Evaluate((Ease)99, 0f));

@@ -16,7 +16,7 @@ public class FileLogSinkTests
     }
 
     [Fact]
-    public void EachMessageIsOnDiskAsAStampedLineBeforeDispose()
+    public void Each_message_is_on_disk_as_a_stamped_line_before_dispose()
     {
         using var folder = new TempFolder();
         string path = folder.File(Path.Combine("logs", "nested", "game.log"));
@@ -35,7 +35,7 @@ public class FileLogSinkTests
     }
 
     [Fact]
-    public void ReopeningAppendsInsteadOfTruncating()
+    public void Reopening_appends_instead_of_truncating()
     {
         using var folder = new TempFolder();
         string path = folder.File("game.log");
@@ -75,7 +75,7 @@ public class FileLogSinkTests
     }
 
     [Fact]
-    public void WritesAfterDisposeAreDroppedQuietly()
+    public void Writes_after_dispose_are_dropped_quietly()
     {
         using var folder = new TempFolder();
         string path = folder.File("game.log");
@@ -94,7 +94,7 @@ public class FileLogSinkTests
 public class FileLogRollOverTests
 {
     [Fact]
-    public void AtItsSizeTheFileBecomesThePreviousOneAndAFreshFileBegins()
+    public void At_its_size_the_file_becomes_the_previous_one_and_a_fresh_file_begins()
     {
         using var folder = new TempFolder();
         string path = folder.File("game.log");
@@ -118,7 +118,7 @@ public class FileLogRollOverTests
     }
 
     [Fact]
-    public void AFileAlreadyOverTheLimitRollsOnTheFirstLine()
+    public void A_file_already_over_the_limit_rolls_on_the_first_line()
     {
         using var folder = new TempFolder();
         string path = folder.File("game.log");

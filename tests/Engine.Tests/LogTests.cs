@@ -25,7 +25,7 @@ public class LogTests
 
     [Theory]
     [MemberData(nameof(Shortcuts))]
-    public void ShortcutPassesTheSameStringAtItsLevelAndCountsOnlyThatLevel(string method, LogLevel expected)
+    public void Shortcut_passes_the_same_string_at_its_level_and_counts_only_that_level(string method, LogLevel expected)
     {
         var log = new Log();
         var sink = new CountingSink();
@@ -46,7 +46,7 @@ public class LogTests
     }
 
     [Fact]
-    public void CountsAccumulateSinceCreationEvenWithoutSinks()
+    public void Counts_accumulate_since_creation_even_without_sinks()
     {
         var log = new Log();
         log.Info("a");
@@ -61,7 +61,7 @@ public class LogTests
     }
 
     [Fact]
-    public void EverySinkGetsEachMessageUntilRemoved()
+    public void Every_sink_gets_each_message_until_removed()
     {
         var log = new Log();
         var first = new MemoryLogSink();
@@ -80,7 +80,7 @@ public class LogTests
     }
 
     [Fact]
-    public void WritingDoesNotAllocate()
+    public void Writing_does_not_allocate()
     {
         var log = new Log();
         log.AddSink(new CountingSink());
@@ -99,7 +99,7 @@ public class LogTests
     }
 
     [Fact]
-    public void UnknownLevelIsRejected()
+    public void Unknown_level_is_rejected()
     {
         var log = new Log();
         var sink = new CountingSink();
@@ -111,7 +111,7 @@ public class LogTests
     }
 
     [Fact]
-    public void MemorySinkMatchesSubstringsAndForgetsOnClear()
+    public void Memory_sink_matches_substrings_and_forgets_on_clear()
     {
         var sink = new MemoryLogSink();
         sink.Write(LogLevel.Warning, "Settings file 'a.json' is damaged");

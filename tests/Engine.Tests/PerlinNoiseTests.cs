@@ -21,7 +21,7 @@ public class PerlinNoiseTests
     }
 
     [Fact]
-    public void SamplesStayInUnitRangeAndUseMostOfIt()
+    public void Samples_stay_in_unit_range_and_use_most_of_it()
     {
         float low = 1f, high = 0f;
         double sum = 0;
@@ -41,7 +41,7 @@ public class PerlinNoiseTests
     }
 
     [Fact]
-    public void SmallStepsGiveSmallChangesIncludingAcrossCellEdges()
+    public void Small_steps_give_small_changes_including_across_cell_edges()
     {
         const float step = 1e-3f;
         var points = Points(20_000, 12, 50f)
@@ -57,7 +57,7 @@ public class PerlinNoiseTests
     }
 
     [Fact]
-    public void SlopeHasNoKinksEvenOnLatticeLines()
+    public void Slope_has_no_kinks_even_on_lattice_lines()
     {
         // A kink (as from a linear fade) makes the second difference grow like h, not h squared.
         const float h = 0.01f;
@@ -74,7 +74,7 @@ public class PerlinNoiseTests
     }
 
     [Fact]
-    public void NeighbouringCellsDiffer()
+    public void Neighbouring_cells_differ()
     {
         var centres = Enumerable.Range(0, 64).Select(i => PerlinNoise.Sample(i + 0.5f, 0.25f)).ToArray();
 
@@ -84,7 +84,7 @@ public class PerlinNoiseTests
     }
 
     [Fact]
-    public void FieldRepeatsEvery256Units()
+    public void Field_repeats_every_256_units()
     {
         foreach (var (x, y) in Points(1_000, 13, 100f))
         {

@@ -7,7 +7,7 @@ public class RandomSourceTests
     [InlineData(0, new[] { 0xE220A8, 0x6E789E, 0x06C45D })]
     [InlineData(42, new[] { 0xBDD732, 0x28EFE3, 0x475267 })]
     [InlineData(-1, new[] { 0xE4D971, 0xE99FF8, 0x382FF8 })]
-    public void SequenceMatchesReferenceSplitMix64(int seed, int[] top24Bits)
+    public void Sequence_matches_reference_split_mix_64(int seed, int[] top24Bits)
     {
         var random = new RandomSource(seed);
         foreach (int expected in top24Bits)
@@ -15,7 +15,7 @@ public class RandomSourceTests
     }
 
     [Fact]
-    public void SameSeedGivesSameMixedSequenceAndReseedRestartsIt()
+    public void Same_seed_gives_same_mixed_sequence_and_reseed_restarts_it()
     {
         static string Draw(RandomSource r) =>
             string.Join(",", Enumerable.Range(0, 50).Select(i => (i % 3) switch
@@ -35,7 +35,7 @@ public class RandomSourceTests
     }
 
     [Fact]
-    public void ValueStaysBelowOneAndFillsTheUnitInterval()
+    public void Value_stays_below_one_and_fills_the_unit_interval()
     {
         var random = new RandomSource(7);
         var buckets = new int[10];
@@ -70,7 +70,7 @@ public class RandomSourceTests
     }
 
     [Fact]
-    public void FullIntRangeReachesBothHalves()
+    public void Full_int_range_reaches_both_halves()
     {
         var random = new RandomSource(99);
         int negative = 0;
@@ -88,7 +88,7 @@ public class RandomSourceTests
     [InlineData(3, 3)]
     [InlineData(5, 2)]
     [InlineData(int.MaxValue, int.MinValue)]
-    public void EmptyIntRangeReturnsTheMinimum(int min, int maxExclusive)
+    public void Empty_int_range_returns_the_minimum(int min, int maxExclusive)
     {
         var random = new RandomSource(1);
         for (int i = 0; i < 10; i++)
@@ -120,7 +120,7 @@ public class RandomSourceTests
     }
 
     [Fact]
-    public void DrawsDoNotAllocate()
+    public void Draws_do_not_allocate()
     {
         var random = new RandomSource(3);
         random.Range(0, 10);

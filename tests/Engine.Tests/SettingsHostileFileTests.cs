@@ -29,7 +29,7 @@ public class SettingsHostileFileTests
     private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 
     [Fact]
-    public void ANamedPipeIsSetAsideAsDamagedWithoutWaitingForAWriter()
+    public void A_named_pipe_is_set_aside_as_damaged_without_waiting_for_a_writer()
     {
         if (OperatingSystem.IsWindows()) return; // named pipes at a path are a Unix thing
         using var folder = new TempFolder();
@@ -47,7 +47,7 @@ public class SettingsHostileFileTests
     }
 
     [Fact]
-    public void ALinkToAnEndlessDeviceIsDamagedAndTheDeviceIsLeftAlone()
+    public void A_link_to_an_endless_device_is_damaged_and_the_device_is_left_alone()
     {
         if (OperatingSystem.IsWindows()) return; // no /dev/zero
         using var folder = new TempFolder();
@@ -63,7 +63,7 @@ public class SettingsHostileFileTests
     }
 
     [Fact]
-    public void AFileOverTheSizeLimitIsDamagedEvenWhenItIsValidJson()
+    public void A_file_over_the_size_limit_is_damaged_even_when_it_is_valid_json()
     {
         using var folder = new TempFolder();
         string path = folder.File("settings.json");
@@ -77,7 +77,7 @@ public class SettingsHostileFileTests
     }
 
     [Fact]
-    public void AFolderInTheFilesPlaceWarnsOnceAcrossManySavesAndIsNotMoved()
+    public void A_folder_in_the_files_place_warns_once_across_many_saves_and_is_not_moved()
     {
         using var folder = new TempFolder();
         string path = folder.File("settings.json");
@@ -96,7 +96,7 @@ public class SettingsHostileFileTests
     }
 
     [Fact]
-    public void SavesThatKeepFailingWarnOnceUntilOneSucceeds()
+    public void Saves_that_keep_failing_warn_once_until_one_succeeds()
     {
         using var folder = new TempFolder();
         string path = folder.File("settings.json");
@@ -113,7 +113,7 @@ public class SettingsHostileFileTests
     }
 
     [Fact]
-    public void AReadOnlyCopyReadsTheValuesAndNeverWritesMovesOrCleans()
+    public void A_read_only_copy_reads_the_values_and_never_writes_moves_or_cleans()
     {
         using var folder = new TempFolder();
         string path = folder.File("settings.json");

@@ -8,7 +8,7 @@ public class SettingsKillTests
     private const int Iterations = 40;
 
     [Fact]
-    public void KillingAWriterMidStreamLosesAtMostTheLastWrite()
+    public void Killing_a_writer_mid_stream_loses_at_most_the_last_write()
     {
         using var folder = new TempFolder();
         string path = folder.File("settings.json");

@@ -28,7 +28,7 @@ public class SettingsStoreTests
 
     [Theory]
     [MemberData(nameof(RoundTripCases))]
-    public void ValueReadsBackAfterReopening(string key, int value)
+    public void Value_reads_back_after_reopening(string key, int value)
     {
         using var folder = new TempFolder();
         string path = folder.File("settings.json");
@@ -43,7 +43,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void KeysDifferingOnlyInCaseOrNormalisationStayApart()
+    public void Keys_differing_only_in_case_or_normalisation_stay_apart()
     {
         using var folder = new TempFolder();
         string path = folder.File("settings.json");
@@ -61,7 +61,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void DeletesArePersisted()
+    public void Deletes_are_persisted()
     {
         using var folder = new TempFolder();
         string path = folder.File("settings.json");
@@ -81,7 +81,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void MissingFileAndFolderGiveAnEmptyStoreThatCreatesThemOnFirstWrite()
+    public void Missing_file_and_folder_give_an_empty_store_that_creates_them_on_first_write()
     {
         using var folder = new TempFolder();
         string path = folder.File(Path.Combine("profile", "saves", "settings.json"));
@@ -98,7 +98,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void FileIsAFlatJsonObjectAndNoTempFileIsLeftBehind()
+    public void File_is_a_flat_json_object_and_no_temp_file_is_left_behind()
     {
         using var folder = new TempFolder();
         string path = folder.File("settings.json");
@@ -115,7 +115,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void ValuesAreOrderedByOrdinalKey()
+    public void Values_are_ordered_by_ordinal_key()
     {
         var store = SettingsStore.InMemory();
         foreach (string key in new[] { "b", "a", "B", "aa", "é" })
@@ -148,7 +148,7 @@ public class SettingsStoreTests
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void DamagedFileIsSetAsideWithOneWarningAndALaterWriteMakesAGoodFile(string fault, byte[] content)
+    public void Damaged_file_is_set_aside_with_one_warning_and_a_later_write_makes_a_good_file(string fault, byte[] content)
     {
         using var folder = new TempFolder();
         string path = folder.File("settings.json");
@@ -173,7 +173,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void EachDamagedFileKeepsItsOwnSetAsideCopy()
+    public void Each_damaged_file_keeps_its_own_set_aside_copy()
     {
         using var folder = new TempFolder();
         string path = folder.File("settings.json");
@@ -189,7 +189,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void ByteOrderMarkFromAHandEditIsAccepted()
+    public void Byte_order_mark_from_a_hand_edit_is_accepted()
     {
         using var folder = new TempFolder();
         string path = folder.File("settings.json");
@@ -202,7 +202,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void StaleTempFileIsIgnoredAndCleanedButOtherFilesAreNot()
+    public void Stale_temp_file_is_ignored_and_cleaned_but_other_files_are_not()
     {
         using var folder = new TempFolder();
         string path = folder.File("settings.json");
@@ -219,7 +219,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void FailedWritesKeepValuesInMemoryWarnOnceAndRetryLater()
+    public void Failed_writes_keep_values_in_memory_warn_once_and_retry_later()
     {
         using var folder = new TempFolder();
         // A file where the settings folder should be makes every save fail.
@@ -245,7 +245,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void PathThatIsAFolderNeverThrows()
+    public void Path_that_is_a_folder_never_throws()
     {
         using var folder = new TempFolder();
         string path = folder.File("settings.json");
@@ -260,7 +260,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void InMemoryStoreWorksWithoutAFile()
+    public void In_memory_store_works_without_a_file()
     {
         var store = SettingsStore.InMemory();
         store.SetInt("k", 1);
@@ -271,7 +271,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void NullKeysAreRejected()
+    public void Null_keys_are_rejected()
     {
         var store = SettingsStore.InMemory();
         Assert.Throws<ArgumentNullException>(() => store.GetInt(null!));
@@ -286,7 +286,7 @@ public class SettingsStoreTests
     [InlineData(new[] { 'a', '\ud800' })]
     [InlineData(new[] { '\udc00', 'a' })]
     [InlineData(new[] { '\udc00', '\ud800' })]
-    public void KeyThatCannotBeSavedExactlyIsRejected(char[] units)
+    public void Key_that_cannot_be_saved_exactly_is_rejected(char[] units)
     {
         string key = new(units);
         using var folder = new TempFolder();

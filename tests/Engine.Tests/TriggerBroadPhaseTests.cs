@@ -40,6 +40,45 @@ public class TriggerBroadPhaseTests
         Assert.Empty(_heard);
     }
 
+    [Fact]
+    public void A_kept_box_follows_every_change_along_the_parent_chain_and_of_its_own_shape()
+    {
+        var root = _h.Create("Root");
+        var mid = _h.Create("Mid", root.Transform);
+        var c = Volume(Vector3.Zero, Vector3.One, trigger: true, reports: false);
+        c.Transform.SetParent(mid.Transform, keepWorldPose: false);
+        void Same() => Assert.Equal(Fresh(c), c.Bounds);
+        Same();
+        root.Transform.Position = new Vector3(0, 0, 30);
+        Same();
+        mid.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        Same();
+        root.Transform.LocalScale = new Vector3(2, 1, 3);
+        Same();
+        c.Size = new Vector3(4, 1, 1);
+        Same();
+        c.Center = new Vector3(0, 2, 0);
+        Same();
+        var other = _h.Create("Other");
+        other.Transform.Position = new Vector3(9, 0, 0);
+        mid.Transform.SetParent(other.Transform, keepWorldPose: false);
+        Same();
+    }
+
+    /// <summary>The box worked out from scratch, through the transform's own world properties.</summary>
+    private static Bounds Fresh(Collider c)
+    {
+        var t = c.Transform;
+        var center = t.TransformPoint(c.Center);
+        var half = c.Size * 0.5f * Vector3.Abs(t.LossyScale);
+        var m = Matrix4x4.CreateFromQuaternion(t.Rotation);
+        half = new Vector3(
+            MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+            MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+            MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+        return new Bounds(center - half, center + half);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(7)]

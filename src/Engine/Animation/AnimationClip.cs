@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace LaneRunner.Engine;
 
-/// <summary>A pose of one part at one moment of a clip.</summary>
-public readonly record struct PoseKey(float Time, Vector3 Position, Quaternion Rotation);
-
-/// <summary>The keys of one named part (a descendant of the clip player's object).</summary>
-public sealed record ClipTrack(string Part, PoseKey[] Keys);
-
 /// <summary>A keyframed clip: tracks of part poses over time, sampled by a clip player.</summary>
 public sealed class AnimationClip
 {

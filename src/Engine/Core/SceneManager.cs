@@ -1,8 +1,5 @@
 namespace LaneRunner.Engine;
 
-/// <summary>One entry of the build list: a scene's name and the code that lays it out.</summary>
-public sealed record SceneDefinition(string Name, Action<World> Build);
-
 /// <summary>The build list and scene loading. A load asked for during a frame happens at its end.</summary>
 public sealed class SceneManager
 {

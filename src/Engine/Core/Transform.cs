@@ -18,6 +18,23 @@ public sealed class Transform
     /// <summary>The object this transform belongs to.</summary>
     public GameObject GameObject { get; }
 
+    /// <summary>When this transform's local pose or parent last changed, from its world's clock; 0 if never.</summary>
+    internal long PoseStamp { get; private set; }
+
+    /// <summary>The latest stamp along the parent chain: the world pose is as it was while this stays the same.</summary>
+    internal long ChainPoseStamp
+    {
+        get
+        {
+            var latest = PoseStamp;
+            for (var p = Parent; p is not null; p = p.Parent)
+                if (p.PoseStamp > latest) latest = p.PoseStamp;
+            return latest;
+        }
+    }
+
+    private void Touch() => PoseStamp = GameObject.World.NextPoseStamp();
+
     /// <summary>The parent transform, or null at the top of the scene.</summary>
     public Transform? Parent { get; private set; }
 
@@ -37,17 +54,45 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Position relative to the parent.</summary>
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Touch();
+        }
+    }
     /// <summary>Rotation relative to the parent; kept normalised.</summary>
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Touch();
+        }
+    }
     /// <summary>Scale relative to the parent.</summary>
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Touch();
+        }
+    }
 
     /// <summary>World position.</summary>
     public Vector3 Position
     {
         get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set
+        {
+            _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+            Touch();
+        }
     }
 
     /// <summary>World rotation.</summary>
@@ -142,6 +187,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         var wasActive = GameObject.ActiveInHierarchy;
         Parent = parent;
+        Touch();
         parent?._children.Add(this);
         if (keepWorldPose)
         {
@@ -149,6 +195,7 @@ public sealed class Transform
             Rotation = rotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
+            Touch();
         }
         GameObject.OnHierarchyChanged(wasActive);
     }

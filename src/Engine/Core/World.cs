@@ -10,6 +10,7 @@ namespace LaneRunner.Engine;
 /// </summary>
 public sealed class World
 {
+    private long _poseClock;
     private readonly SlotList<GameObject> _objects = new(1024);
     // Sized for a scene's worth of objects coming alive at once, so a busy frame mid-run does not grow them.
     private readonly List<Component> _pendingAwake = new(1024);
@@ -322,6 +323,9 @@ public sealed class World
     }
 
     internal AnimationSystem Animation { get; } = new();
+
+    /// <summary>A stamp later than every one handed out before, for a transform that just changed.</summary>
+    internal long NextPoseStamp() => ++_poseClock;
 
     private void EndOfFrame()
     {

@@ -2,20 +2,6 @@ using System.Numerics;
 
 namespace LaneRunner.Engine;
 
-/// <summary>What a move touched.</summary>
-[Flags]
-public enum MoveFlags
-{
-    /// <summary>It touched nothing.</summary>
-    None = 0,
-    /// <summary>Something stopped it sideways or ahead.</summary>
-    Sides = 1,
-    /// <summary>It hit something overhead.</summary>
-    Above = 2,
-    /// <summary>It stands on something.</summary>
-    Below = 4,
-}
-
 /// <summary>
 /// A kinematic character: an upright box with its origin at the feet, moved by a displacement
 /// and stopped by solid colliders anywhere along its path, so a fast move does not pass through

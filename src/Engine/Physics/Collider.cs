@@ -11,10 +11,26 @@ namespace LaneRunner.Engine;
 public abstract class Collider : Component, ISlotted
 {
     /// <summary>Box centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            _boundsStamp = -1;
+        }
+    }
 
     /// <summary>Box size in the object's local space (scaled by the transform).</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            _boundsStamp = -1;
+        }
+    }
 
     /// <summary>A trigger reports contacts and does not stop movers.</summary>
     public bool IsTrigger { get; set; }
@@ -34,6 +50,12 @@ public abstract class Collider : Component, ISlotted
 
     int ISlotted.Slot { get; set; } = -1;
 
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
+    // The world box as last worked out, and the parent chain's pose stamp it was worked out at.
+    private Bounds _bounds;
+    private long _boundsStamp = -1;
+
     /// <summary>Names the collider in contact pairs; fresh each time it goes live, so a re-shown collider is met anew.</summary>
     internal int Id;
     internal Bounds LastSweepBounds;
@@ -46,20 +68,32 @@ public abstract class Collider : Component, ISlotted
     {
         get
         {
+            // Most colliders stand still on a platform: work the box out again only after their chain moved.
             var t = Transform;
-            var center = t.TransformPoint(Center);
-            WorldRotationAndScale(t, out var r, out var scale);
-            var half = Size * 0.5f * Vector3.Abs(scale);
-            if (r != Quaternion.Identity)
+            var stamp = t.ChainPoseStamp;
+            if (stamp != _boundsStamp)
             {
-                var m = Matrix4x4.CreateFromQuaternion(r);
-                half = new Vector3(
-                    MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
-                    MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
-                    MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+                _bounds = WorldBox(t);
+                _boundsStamp = stamp;
             }
-            return new Bounds(center - half, center + half);
+            return _bounds;
         }
+    }
+
+    private Bounds WorldBox(Transform t)
+    {
+        var center = t.TransformPoint(Center);
+        WorldRotationAndScale(t, out var r, out var scale);
+        var half = Size * 0.5f * Vector3.Abs(scale);
+        if (r != Quaternion.Identity)
+        {
+            var m = Matrix4x4.CreateFromQuaternion(r);
+            half = new Vector3(
+                MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+                MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+                MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+        }
+        return new Bounds(center - half, center + half);
     }
 
     /// <summary>The transform's world rotation and lossy scale in one walk up its parents, worked out as those properties do.</summary>
@@ -85,32 +119,4 @@ public abstract class Collider : Component, ISlotted
     internal override void OnBecameLive() => World.Physics.Register(this);
 
     internal override void OnBecameDead() => World.Physics.Unregister(this);
-}
-
-/// <summary>A plain box collider.</summary>
-public sealed class BoxCollider : Collider;
-
-/// <summary>
-/// A solid wedge: the box's top rises from its bottom at the low-z end to full height at the
-/// high-z end (or the other way round), so a mover running along z rides up it.
-/// </summary>
-public sealed class RampCollider : Collider
-{
-    /// <summary>True: low at min z, high at max z.</summary>
-    public bool RisesTowardPositiveZ { get; set; } = true;
-
-    /// <summary>The ramp's height at the higher end of <paramref name="z0"/>..<paramref name="z1"/>, rising along z.</summary>
-    public override float SurfaceHeight(in Bounds b, float z0, float z1)
-    {
-        var depth = b.Max.Z - b.Min.Z;
-        if (depth <= 0f) return b.Max.Y;
-        // The highest point of the slope under the band.
-        var z = RisesTowardPositiveZ ? MathF.Min(z1, b.Max.Z) : MathF.Max(z0, b.Min.Z);
-        var along = RisesTowardPositiveZ ? (z - b.Min.Z) / depth : (b.Max.Z - z) / depth;
-        return b.Min.Y + Math.Clamp(along, 0f, 1f) * (b.Max.Y - b.Min.Y);
-    }
-
-    /// <summary>Only the wedge is solid: a box resting on the slope is not inside it.</summary>
-    internal override bool BlocksBox(in Bounds bounds, in Bounds box) =>
-        box.Penetrates(bounds) && box.Min.Y < SurfaceHeight(bounds, box.Min.Z, box.Max.Z) - 1e-4f;
 }

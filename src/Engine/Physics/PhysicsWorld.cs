@@ -62,7 +62,7 @@ public sealed class PhysicsWorld
     internal void DetectTriggers()
     {
         _touchingNext.Clear();
-        var enterCount = HasSensor() ? FindEnters() : 0;
+        var enterCount = FindEnters();
         (_touching, _touchingNext) = (_touchingNext, _touching);
         for (var k = 0; k < enterCount; k++)
         {
@@ -71,13 +71,6 @@ public sealed class PhysicsWorld
             Deliver(a, b);
             Deliver(b, a);
         }
-    }
-
-    private bool HasSensor()
-    {
-        for (var i = 0; i < _colliders.Count; i++)
-            if (_colliders[i].ReportsContacts) return true;
-        return false;
     }
 
     /// <summary>
@@ -89,6 +82,7 @@ public sealed class PhysicsWorld
         DropDeadFromSweep();
         var entries = _sweep;
         var n = _sweepCount;
+        var anySensor = false;
         for (var k = 0; k < n; k++)
         {
             ref var e = ref entries[k];
@@ -98,6 +92,7 @@ public sealed class PhysicsWorld
             e.Sensor = c.ReportsContacts;
             if (e.Sensor)
             {
+                anySensor = true;
                 e.Query = c.HasSweepStart && c.SweepsPath ? now.Union(c.LastSweepBounds) : now;
                 c.LastSweepBounds = now;
                 c.HasSweepStart = true;
@@ -108,6 +103,7 @@ public sealed class PhysicsWorld
             }
             e.Key = float.IsNaN(e.Query.Min.Z) ? float.NegativeInfinity : e.Query.Min.Z;
         }
+        if (!anySensor) return 0;
         // Boxes barely move between tests, so last test's order is nearly sorted already.
         for (var k = 1; k < n; k++)
         {
@@ -129,10 +125,11 @@ public sealed class PhysicsWorld
         {
             var zMin = entries[k].Key;
             Prune(_activeSensors, ref sensors, zMin);
-            Prune(_activeOthers, ref others, zMin);
             for (var s = 0; s < sensors; s++) Consider(_activeSensors[s], k, ref enterCount);
             if (entries[k].Sensor)
             {
+                // The others are looked at only by sensors, so they are pruned only when one comes.
+                Prune(_activeOthers, ref others, zMin);
                 for (var o = 0; o < others; o++) Consider(k, _activeOthers[o], ref enterCount);
                 _activeSensors[sensors++] = k;
             }

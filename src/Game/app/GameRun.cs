@@ -3,13 +3,6 @@ using LaneRunner.Engine;
 
 namespace LaneRunner.Game;
 
-/// <summary>Frame statistics a window host adds to the report.</summary>
-public sealed record WindowStats(double Fps, double UpdateMs, double DrawMs, double DrawCalls)
-{
-    /// <summary>Seconds from the process's launch to the first frame shown.</summary>
-    public double FirstFrameSeconds { get; init; }
-}
-
 /// <summary>
 /// One run of the executable, headless or in a window: it feeds scripted and built-in input
 /// before each frame, decides when to stop, and measures what the report tells.

@@ -4,15 +4,6 @@ using LaneRunner.Engine;
 
 namespace LaneRunner.Game;
 
-/// <summary>What one line of an input script does.</summary>
-public enum ScriptActionKind { Press, Release, Key, Click, Screenshot, Pad, Stick, Window, Date }
-
-/// <summary>One line of an input script: at <see cref="Time"/> unscaled seconds since the first frame, do this. A stick's position is its <see cref="Point"/>.</summary>
-public sealed record ScriptAction(double Time, ScriptActionKind Kind, Vector2 Point, Key Key, string Argument, int Line, PadButton Pad = PadButton.None);
-
-/// <summary>A script is refused before the run starts: the file, the line and what is wrong.</summary>
-public sealed class ScriptException(string message) : Exception(message);
-
 /// <summary>
 /// Scripted input: a text file, one action a line, "SECONDS ACTION ARGS" in unscaled seconds since
 /// the first frame, so a pause or a speed-up never stalls or skews a script. Pointer

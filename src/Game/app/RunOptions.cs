@@ -2,9 +2,6 @@ using System.Globalization;
 
 namespace LaneRunner.Game;
 
-/// <summary>A bad command line: the message says which option and why.</summary>
-public sealed class OptionsException(string message) : Exception(message);
-
 /// <summary>The executable's options.</summary>
 public sealed record RunOptions
 {

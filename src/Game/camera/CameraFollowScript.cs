@@ -57,7 +57,7 @@ public sealed class CameraFollowScript : Behaviour
         baseHeight = runner?.baseHeight ?? 0f;
         if ((runner?.controller.IsGrounded ?? false) || (powers?.isJetpackEnabled ?? false)) baseHeight = targetPos.Y;
         if (powers?.isJetPackJustTurnedOff ?? false) baseHeight = targetPos.Y;
-        currentBaseHeight = Steps.MoveTowards(currentBaseHeight, baseHeight, 50f * dt);
+        currentBaseHeight = Approach.MoveTowards(currentBaseHeight, baseHeight, 50f * dt);
 
         Transform.Position = new Vector3(currentXPos, currentBaseHeight + currentHeight, targetPos.Z + distance);
 

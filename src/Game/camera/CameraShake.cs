@@ -3,30 +3,6 @@ using LaneRunner.Engine;
 
 namespace LaneRunner.Game;
 
-/// <summary>A smooth sample of 2D Perlin noise drifting at a speed, in about [-1, 1].</summary>
-public sealed class NoiseSource
-{
-    private Vector2 _seed;
-
-    public NoiseSource(RandomSource random, float speed)
-    {
-        var x = random.Value;
-        var y = random.Value;
-        _seed = new Vector2(x, y);
-        Speed = speed;
-    }
-
-    public float Speed { get; }
-    public Vector2 Seed => _seed;
-
-    public float Next(float dt)
-    {
-        var step = Speed * dt;
-        _seed += new Vector2(step, step);
-        return 2f * PerlinNoise.Sample(_seed.X, _seed.Y) - 1f;
-    }
-}
-
 /// <summary>A hand-held wobble around the position the object had when it started.</summary>
 public sealed class CameraShake : Behaviour, IOriginShifted
 {
@@ -60,14 +36,3 @@ public sealed class CameraShake : Behaviour, IOriginShifted
 
     public void OnOriginShifted(float dz) => initPos.Z -= dz;
 }
-
-/// <summary>Writes its object's world position back as its local position each frame; its impulse shake is never started.</summary>
-public sealed class CameraEffects : Behaviour
-{
-    public static float shake;
-
-    protected override void Update() => Transform.LocalPosition = Transform.Position;
-}
-
-/// <summary>Kept for scenes that carry it; it has nothing to do.</summary>
-public sealed class CameraController : Behaviour;

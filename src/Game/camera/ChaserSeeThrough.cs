@@ -39,7 +39,7 @@ public sealed class ChaserSeeThrough : Behaviour
         IsHidingRunner = HidesRunner();
         var tint = material.Tint;
         var target = IsHidingRunner ? HidingAlpha : 1f;
-        var alpha = Steps.MoveTowards(tint.W, target, FadeRate * Time.UnscaledDeltaTime);
+        var alpha = Approach.MoveTowards(tint.W, target, FadeRate * Time.UnscaledDeltaTime);
         // Fully opaque exactly, so the chaser goes back to the opaque pass.
         if (alpha > 0.995f) alpha = 1f;
         if (alpha != tint.W) material.Tint = tint with { W = alpha };

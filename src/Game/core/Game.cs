@@ -11,6 +11,7 @@ public static class Game
     public static GameState gameState;
     public static int bestScore;
     public static int boostPowerCount;
+    // Spelled so on purpose, as its stored key "Megnet Power" is.
     public static int MegnetPowerCount;
 
     private static SettingsStore _store = SettingsStore.InMemory();

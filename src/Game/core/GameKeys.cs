@@ -8,6 +8,7 @@ public static class GameKeys
     public const string Highscore = "Highscore";
     public const string BestScore = "Best Score";
     public const string BoostPower = "Boost Power";
+    // Stored under this spelling: mending it would lose the counts players have.
     public const string MegnetPower = "Megnet Power";
     public const string ShowAds = "ShowAds";
     public const string RemoveAds = "RemoveAds";

@@ -22,12 +22,15 @@ public sealed partial class GameManager : Behaviour
     public float gapBetweenCoins = 6f;
     public int numberOfUpperCoins = 20;
     public float damping = 4f;
+    // Named so on purpose (Hindi, "change the value after this long"): seconds between two new bends.
     public float itniDareBaadValueChangeKaro = 15f;
+    // Named so on purpose (Hindi, "put the bend on in this long"): seconds a new bend takes to glide in.
     public float itniDAreMeCurveLagao = 5f;
     public Vector4 platformCurveAmount;
     public float curveVal;
 
     // Scene references.
+    // Named so on purpose: the two objects switched on at game over.
     public GameObject? c1;
     public GameObject? c2;
     public GameObject[] characters = [];

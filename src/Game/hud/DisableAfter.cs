@@ -20,6 +20,7 @@ public sealed class DisableAfter : Behaviour
 
     protected override void OnDisable() => CancelInvoke(nameof(ClosNotPanel));
 
+    // Named so on purpose ("close the panel"); it is called by name.
     private void ClosNotPanel()
     {
         if (!GameObject.ActiveInHierarchy) return;

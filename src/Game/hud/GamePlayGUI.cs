@@ -70,6 +70,7 @@ public sealed class GamePlayGUI : Behaviour
         if (coinText is not null) coinText.Text = "0";
         if (AdsAllowed)
         {
+            // The log line as it stands, on purpose (Hindi, "the ads will run").
             Log.Info("ads chlgai");
             AdsManager.Instance!.SHOW_BANNER(AdPlacement.MainMenu);
         }
@@ -156,6 +157,7 @@ public sealed class GamePlayGUI : Behaviour
         _coinsBanked = coinsCollected;
         if (AdsAllowed)
         {
+            // The log line as it stands, on purpose (Hindi, "the ads will run").
             Log.Info("ads chlgai");
             AdsManager.Instance!.SHOW_INTERTITIAL(AdPlacement.OnFailure);
         }
@@ -169,6 +171,7 @@ public sealed class GamePlayGUI : Behaviour
     // The continue countdown's texts, "00" to "05", made once.
     private static readonly string[] CountdownTexts = ["00", "01", "02", "03", "04", "05"];
 
+    // Named so on purpose, in lower case.
     private IEnumerator waitforCounterStart()
     {
         yield return _oneSecond;
@@ -204,6 +207,7 @@ public sealed class GamePlayGUI : Behaviour
         GameServices.Analytics.LogEvent(LevelProgression, "Pause", Level);
         if (AdsAllowed)
         {
+            // The log line as it stands, on purpose (Hindi, "the ads will run").
             Log.Info("ads chlgai");
             AdsManager.Instance!.HIDE_BANNER();
             AdsManager.Instance.SHOW_INTERTITIAL(AdPlacement.OnPause);
@@ -224,6 +228,7 @@ public sealed class GamePlayGUI : Behaviour
         if (!IsPaused) return;
         if (AdsAllowed)
         {
+            // The log line as it stands, on purpose (Hindi, "the ads will run").
             Log.Info("ads chlgai");
             AdsManager.Instance!.SHOW_BANNER(AdPlacement.MainMenu);
         }

@@ -2,9 +2,6 @@ using LaneRunner.Engine;
 
 namespace LaneRunner.Game;
 
-/// <summary>The power-ups a run can have on at once.</summary>
-public enum PowerKind { Magnet = 0, Jetpack = 1, BadBone = 2 }
-
 /// <summary>
 /// Makes each power-up plain to see: a notice the moment it is taken, and while it lasts an
 /// icon whose ring empties as its time runs out, with the seconds left.

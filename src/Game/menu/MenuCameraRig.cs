@@ -3,9 +3,6 @@ using LaneRunner.Engine;
 
 namespace LaneRunner.Game;
 
-/// <summary>Where the menu's camera stands while a panel is shown, and the point it looks at.</summary>
-public sealed record MenuCameraPose(GameObject? Panel, Vector3 Position, Vector3 LookAt);
-
 /// <summary>
 /// Glides the menu's camera to the pose of the panel shown: beside the character on the title,
 /// facing it on the character panel, high over the track on the map panel.

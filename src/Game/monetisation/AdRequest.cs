@@ -1,11 +1,5 @@
 namespace LaneRunner.Game;
 
-/// <summary>The kind of advert a request asked for.</summary>
-public enum AdFormat { Interstitial, Rewarded, Banner }
-
-/// <summary>What became of an advert request.</summary>
-public enum AdOutcome { Shown, NotReady, Completed, ClosedEarly, Failed }
-
 /// <summary>
 /// One advert request made of the ad service: its format, placement and outcome so far, with the
 /// real (unscaled) seconds since the start at which it was made and at which its outcome came.

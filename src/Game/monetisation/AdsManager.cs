@@ -13,6 +13,7 @@ public sealed class AdsManager : Behaviour
     public const string NoVideoToast = "No Video is Availble, Please Try Later.";
 
     public static AdsManager? Instance;
+    // Named so on purpose: the listeners of the rewarded video and of the ads' start.
     public static IRewardedVideoListener? RewardedcallbackObj;
     public static IOnAdsInitialise? adsInitialiseCallbackObj;
 
@@ -95,6 +96,7 @@ public sealed class AdsManager : Behaviour
 
     private void LOAD_REWARDED() => Ads.LoadRewardedVideo(AdPlacement.Default);
 
+    // Named so on purpose, spelling and capitals included; the ad flow calls it so.
     public void SHOW_INTERTITIAL(AdPlacement placeHolder)
     {
         if (AdsRemoved(Settings)) return;

@@ -1,11 +1,5 @@
 namespace LaneRunner.Game;
 
-/// <summary>One analytics event: an event name, one parameter name and one text value.</summary>
-public readonly record struct AnalyticsEvent(string Event, string Parameter, string Value);
-
-/// <summary>What the analytics service's start-up check found.</summary>
-public enum AnalyticsDependencyStatus { Available, UnavailableDisabled, UnavailableInvalid, UnavailableMissing, UnavailableOther }
-
 /// <summary>The analytics service the game reports usage to.</summary>
 public interface IAnalyticsService
 {

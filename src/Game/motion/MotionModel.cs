@@ -61,7 +61,7 @@ internal sealed class MotionModel
         var along = MoveAlong(ref s, s.Vz * dt, first, end, out var lifted);
         if (!along) return StepResult.Stuck;
         s.Grounded = below || lifted;
-        s.X = Steps.MoveTowards(s.X, t.Lanes[s.Lane], t.LateralSpeed * dt);
+        s.X = Approach.MoveTowards(s.X, t.Lanes[s.Lane], t.LateralSpeed * dt);
         s.Y = Math.Clamp(s.Y, 0f, t.Ceiling);
         if (s.Jumped && s.Grounded) Land(ref s);
         // Every landing ends a fast drop, as the runner's does.

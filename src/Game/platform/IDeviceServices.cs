@@ -19,9 +19,3 @@ public interface IDeviceServices
     string ProductName { get; }
     string Platform { get; }
 }
-
-/// <summary>Hands a checked link to the desktop's opener; headless runs only log it.</summary>
-public interface IUrlOpener
-{
-    void Open(Uri uri);
-}

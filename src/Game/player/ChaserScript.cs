@@ -59,7 +59,7 @@ public sealed class ChaserScript : Behaviour, ISteerable
 
         var pos = myTransform.Position;
         var laneX = manager.lanePositions[RunnerLane];
-        pos.X = Steps.MoveTowards(pos.X, laneX, manager.playerLeftRightSpeed * dt);
+        pos.X = Approach.MoveTowards(pos.X, laneX, manager.playerLeftRightSpeed * dt);
         pos.Y = Math.Clamp(pos.Y, 0f, manager.jetPackHeight);
         myTransform.Position = pos;
 

@@ -6,6 +6,7 @@ namespace LaneRunner.Game;
 public sealed class PlayerCollisionDetector : Behaviour
 {
     public GameObject? coin;
+    // Spelled so on purpose: the point up by the runner that a picked-up coin flies to.
     public Transform? uperCoinPos;
 
     // Coins it picks up ride under it until they hide; a magnet gathers many at once.

@@ -65,6 +65,7 @@ public sealed class PlayerPowerManager : Behaviour
         runner?.characterModelAnimator?.SetBool("Flying", true);
     }
 
+    // Named so on purpose, in lower camel case; called by name.
     public void playFlyingLoop() => SoundFxManager.instance?.RocketLoop?.Play();
 
     /// <summary>Silences the flight: the rocket loop and its pending start. The jetpack's end and the crash call it.</summary>

@@ -26,6 +26,7 @@ public sealed class PlayerScript : Behaviour, ISteerable
     public int currentLane = 1;
     public int previousLane;
     public float baseHeight;
+    // A number, not a flag, on purpose: 1 or 0, it multiplies the jetpack's climb.
     public int isJetPackActive;
     public float speedBoostDueToJetPack = 1f;
     public bool isRolling;
@@ -84,7 +85,7 @@ public sealed class PlayerScript : Behaviour, ISteerable
 
         var pos = myTransform.Position;
         var laneX = manager.lanePositions[currentLane];
-        pos.X = Steps.MoveTowards(pos.X, laneX, manager.playerLeftRightSpeed * dt);
+        pos.X = Approach.MoveTowards(pos.X, laneX, manager.playerLeftRightSpeed * dt);
         pos.Y = Math.Clamp(pos.Y, 0f, manager.jetPackHeight);
         myTransform.Position = pos;
 

@@ -3,14 +3,6 @@ using LaneRunner.Engine;
 
 namespace LaneRunner.Game;
 
-public enum SwipeDirection
-{
-    Up = 0,
-    Left = 1,
-    Right = 2,
-    Down = 3,
-}
-
 /// <summary>
 /// Turns the primary pointer into the run's commands: the first touch starts the run, and a
 /// touch that travels at least 20 pixels is a swipe up, left, right or down.

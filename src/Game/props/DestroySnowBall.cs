@@ -7,7 +7,7 @@ public sealed class DestroySnowBall : Behaviour
 {
     public const float Lifetime = 3f;
 
-    protected override void Start() => Invoke(DestroyItself, Lifetime);
+    protected override void Start() => Invoke(nameof(DestroyItself), Lifetime);
 
     private void DestroyItself() => Destroy(GameObject);
 }

@@ -101,6 +101,7 @@ public sealed class BlockScript : Behaviour
                 break;
             case Green when (EvenOdd & 1) == 0:
                 pool = pools.greenTrainPool;
+                // The log line as it stands, on purpose (Hindi, "sent the green one").
                 Log.Info("Green bheji");
                 break;
             case Green:

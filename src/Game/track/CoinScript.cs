@@ -33,7 +33,7 @@ public sealed class CoinScript : Behaviour
         var look = coinRenderer?.Transform ?? Transform;
         look.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, rotationSpeed * dt * (MathF.PI / 180f));
         if (!moveCoinTowardsPlayer || PlayerScript.instance is not { } runner) return;
-        Transform.Position = Steps.MoveTowards(Transform.Position, runner.Transform.Position, speed * dt);
+        Transform.Position = Approach.MoveTowards(Transform.Position, runner.Transform.Position, speed * dt);
     }
 
     protected override void OnTriggerEnter(Collider other)

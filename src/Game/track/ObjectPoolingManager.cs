@@ -10,6 +10,7 @@ public sealed class ObjectPoolingManager : Behaviour
     public ObjectPooling? coinPool;
     public ObjectPooling? redTrainPool;
     public ObjectPooling? greenTrainPool;
+    // The pool fields keep their names and spellings on purpose ("Purple", "Barigade"), as the scene's pool objects do.
     public ObjectPooling? PurpleTrainPool;
     public ObjectPooling? slantTrainPool;
     public ObjectPooling? smallBarigadePool;

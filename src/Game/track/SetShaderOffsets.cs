@@ -15,6 +15,7 @@ public sealed class SetShaderOffsets : Behaviour
 
     protected override void LateUpdate() => changeCurvevalues();
 
+    // Named so on purpose; the repeating call finds it by name.
     public void changeCurvevalues()
     {
         var renderer = GameObject.GetComponent<MeshRenderer>();

@@ -33,6 +33,7 @@ public sealed class UpperCoinsScript : Behaviour
     }
 
     /// <summary>The next trail x: the centre lane from a side lane, a random side lane from x = 0.</summary>
+    // Named so on purpose, in lower camel case.
     public float getCoinXPos(float pos)
     {
         var lanes = GameManager.instance!.lanePositions;

@@ -7,7 +7,7 @@ namespace LaneRunner.Game.Tests.Track;
 public class AllocationTests
 {
     [Fact]
-    public void RecyclingPlatformsReusingBlocksAndRetiringObstaclesAllocateOnlyWhenAPoolGrows()
+    public void Recycling_platforms_reusing_blocks_and_retiring_obstacles_allocate_only_when_a_pool_grows()
     {
         using var track = new TrackWorld(keepLog: false);
         // Power-ups are made and destroyed one at a time by design; keep the gate shut to
@@ -36,7 +36,7 @@ public class AllocationTests
     }
 
     [Fact]
-    public void WarmedUpTheTrackMakesNothingAndAllocatesNothingOnceTheRunIsUnderWay()
+    public void Warmed_up_the_track_makes_nothing_and_allocates_nothing_once_the_run_is_under_way()
     {
         using var track = new TrackWorld(keepLog: false, warmUp: true);
         var world = track.World;

@@ -27,7 +27,7 @@ public class BlockFileTests
     ];
 
     [Fact]
-    public void AGoodFileGivesTheFirstBlockAndTheTemplatesWithTheirColumnsAndEvenOdd()
+    public void A_good_file_gives_the_first_block_and_the_templates_with_their_columns_and_even_odd()
     {
         var layouts = BlockFile.Parse(string.Join("\r\n", GoodLines), FileName);
         Assert.Equal("Start", layouts.First.Name);
@@ -64,7 +64,7 @@ public class BlockFileTests
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void ABadFileIsRefusedWithTheFileTheLineAndTheFault(string fault, int line, string text, string message)
+    public void A_bad_file_is_refused_with_the_file_the_line_and_the_fault(string fault, int line, string text, string message)
     {
         var lines = new List<string>(GoodLines);
         if (text.StartsWith('+')) lines.Insert(line - 1, text[1..]);
@@ -81,7 +81,7 @@ public class BlockFileTests
     [InlineData("first Start\nleft .\ncenter .\nright .\n", 5, "no block templates")]
     [InlineData("block One\nleft .\ncenter .\nright .", 4, "no first block")]
     [InlineData("# nothing yet", 1, "no first block")]
-    public void AFileWithoutTheBlocksItNeedsIsRefusedAtItsEnd(string text, int line, string message)
+    public void A_file_without_the_blocks_it_needs_is_refused_at_its_end(string text, int line, string message)
     {
         var ex = Assert.Throws<BlockFileException>(() => BlockFile.Parse(text, FileName));
         Assert.Equal(line, ex.Line);
@@ -106,7 +106,7 @@ public class BlockFileTests
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void ARowOfTrainsWithNoWayOntoTheirRoofsIsRefusedAtItsBlock(string left, string center, string right, int closedSlot)
+    public void A_row_of_trains_with_no_way_onto_their_roofs_is_refused_at_its_block(string left, string center, string right, int closedSlot)
     {
         var text = $"first Start\nleft .\ncenter .\nright .\nblock Wall\n{left}\n{center}\n{right}\n";
         if (closedSlot == 0)
@@ -120,7 +120,7 @@ public class BlockFileTests
     }
 
     [Fact]
-    public void AMissingFileIsRefusedByName()
+    public void A_missing_file_is_refused_by_name()
     {
         var path = Path.Combine(Path.GetTempPath(), "lanerunner-no-such-folder-" + Guid.NewGuid().ToString("N"), FileName);
         var ex = Assert.Throws<BlockFileException>(() => BlockFile.Load(path));
@@ -129,7 +129,7 @@ public class BlockFileTests
     }
 
     [Fact]
-    public void ABadFileStopsTheSceneFromBeingBuilt()
+    public void A_bad_file_stops_the_scene_from_being_built()
     {
         var folder = Directory.CreateTempSubdirectory("lanerunner-blocks-");
         try
@@ -151,7 +151,7 @@ public class BlockFileTests
     }
 
     [Fact]
-    public void TheShippedFileHoldsTheOpeningBlockAndAtLeastTwentyOthers()
+    public void The_shipped_file_holds_the_opening_block_and_at_least_twenty_others()
     {
         var layouts = BlockFile.Load(BlockFile.DefaultPath);
         Assert.True(layouts.Templates.Count >= 20, $"Only {layouts.Templates.Count} block templates.");
@@ -162,7 +162,7 @@ public class BlockFileTests
     }
 
     [Fact]
-    public void TheSameSeedLaysTheSameBlocksAndAnotherSeedOthers()
+    public void The_same_seed_lays_the_same_blocks_and_another_seed_others()
     {
         var first = FirstBlocks(seed: 42);
         Assert.Equal(10, first.Count);

@@ -11,7 +11,7 @@ public class BlockTests
     private static readonly Vector3 BlockAt = new(0f, 0f, 1000f);
 
     [Fact]
-    public void TheFirstRequestYieldsTheFirstBlockAndLaterOnesAUniformDraw()
+    public void The_first_request_yields_the_first_block_and_later_ones_a_uniform_draw()
     {
         var names = new[] { "A", "B", "C" };
         using var track = BlocksOnly(configure: b =>
@@ -35,7 +35,7 @@ public class BlockTests
     }
 
     [Fact]
-    public void TestBlocksComeInOrderAndTheFirstBlockIsNeverUsed()
+    public void Test_blocks_come_in_order_and_the_first_block_is_never_used()
     {
         using var track = BlocksOnly(configure: b =>
         {
@@ -54,7 +54,7 @@ public class BlockTests
     }
 
     [Fact]
-    public void SlotIStandsTwentyUnitsPastTheRootPlusTwentyPerSlotAtTheLanesXPlusTheBlocksXAndY()
+    public void Slot_i_stands_twenty_units_past_the_root_plus_twenty_per_slot_at_the_lanes_x_plus_the_blocks_x_and_y()
     {
         using var track = BlocksOnly(Layouts("left . . .", "center T . T", "right . . ."));
         var root = new Vector3(5f, 2f, 300f);
@@ -66,7 +66,7 @@ public class BlockTests
     }
 
     [Fact]
-    public void TheMirrorTossPutsTheLeftColumnInTheRightLaneHalfTheTimeAndLeavesTheCentreAlone()
+    public void The_mirror_toss_puts_the_left_column_in_the_right_lane_half_the_time_and_leaves_the_centre_alone()
     {
         var mirrored = 0;
         const int blocks = 200;
@@ -88,7 +88,7 @@ public class BlockTests
     }
 
     [Fact]
-    public void CarsNextToEachOtherMakeOneTrainAndAnythingBetweenEndsIt()
+    public void Cars_next_to_each_other_make_one_train_and_anything_between_ends_it()
     {
         // Left and right alike, so the mirror toss does not matter; their ramps make the row of three trains passable.
         var layouts = Layouts("left S T T . T", "center T T B T S", "right S T T . T");
@@ -116,7 +116,7 @@ public class BlockTests
     [InlineData(0, "Green bheji", BlockScript.Green)]
     [InlineData(1, "purple bheji", BlockScript.Purple)]
     [InlineData(-3, "purple bheji", BlockScript.Purple)]
-    public void EvenOddDecidesHowAGreenTrainGoesOnAndEachSuchCarIsLogged(int evenOdd, string logLine, string laterCars)
+    public void Even_odd_decides_how_a_green_train_goes_on_and_each_such_car_is_logged(int evenOdd, string logLine, string laterCars)
     {
         var layouts = Layouts("left . . .", "center T T T", "right . . .", evenOdd);
         var checkedGreen = false;
@@ -139,7 +139,7 @@ public class BlockTests
     }
 
     [Fact]
-    public void BarricadesAreSmallOrLargeAtRandom()
+    public void Barricades_are_small_or_large_at_random()
     {
         using var track = BlocksOnly(Layouts("left B B B B B B", "center B B B B B B", "right B B B B B B"));
         track.Track.Blocks.GenerateBlock(BlockAt);

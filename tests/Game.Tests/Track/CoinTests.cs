@@ -11,7 +11,7 @@ public class CoinTests
     [Theory]
     [InlineData(6f)]
     [InlineData(4f)]
-    public void RowsOfThreeLieOnlyInEmptyAndBarricadeSlotsAtTheGapFromTheRunManager(float gap)
+    public void Rows_of_three_lie_only_in_empty_and_barricade_slots_at_the_gap_from_the_run_manager(float gap)
     {
         var layouts = BlockTests.Layouts("left . T S B", "center T . B S", "right S B T .");
         var blockAt = new Vector3(5f, 2f, 1000f);
@@ -56,7 +56,7 @@ public class CoinTests
     }
 
     [Fact]
-    public void ACoinsLookSpinsAboutItsUpAxisAndKeepsItsLookAndRateWhenReused()
+    public void A_coins_look_spins_about_its_up_axis_and_keeps_its_look_and_rate_when_reused()
     {
         using var track = BlockTests.BlocksOnly();
         var pool = track.Track.Pools.coinPool!;
@@ -89,7 +89,7 @@ public class CoinTests
     }
 
     [Fact]
-    public void WhileTheMagnetIsOnACoinTheCollectorReachesFliesToTheRunnerUntilSwitchedOff()
+    public void While_the_magnet_is_on_a_coin_the_collector_reaches_flies_to_the_runner_until_switched_off()
     {
         using var track = new TrackWorld(withRunner: true, configure: t => t.Track.Platforms.Enabled = false);
         track.Step();
@@ -115,7 +115,7 @@ public class CoinTests
     }
 
     [Fact]
-    public void WithoutTheMagnetTheCollectorLeavesCoinsWhereTheyAre()
+    public void Without_the_magnet_the_collector_leaves_coins_where_they_are()
     {
         using var track = new TrackWorld(withRunner: true, configure: t => t.Track.Platforms.Enabled = false);
         track.Step();
@@ -128,7 +128,7 @@ public class CoinTests
     [Theory]
     [InlineData(true)]   // hidden by its own self-hiding, as a collected coin is
     [InlineData(false)]  // handed out again in the frame it was hidden, before any frame ran
-    public void ACollectedCoinsFlightEndsWhenItIsPutAwaySoItsNextUseStaysWherePlaced(bool stepBetween)
+    public void A_collected_coins_flight_ends_when_it_is_put_away_so_its_next_use_stays_where_placed(bool stepBetween)
     {
         using var track = new TrackWorld(withRunner: true, configure: t => t.Track.Platforms.Enabled = false);
         track.Step();

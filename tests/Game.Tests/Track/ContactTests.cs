@@ -21,7 +21,7 @@ public class ContactTests
 
     [Theory]
     [MemberData(nameof(Paces))]
-    public void EveryCoinInTheLaneIsCollectedAndNoneBeside(float speed, float timeScale, int fps)
+    public void Every_coin_in_the_lane_is_collected_and_none_beside(float speed, float timeScale, int fps)
     {
         using var track = Running(speed, timeScale, fps);
         for (var k = 0; k < 40; k++)
@@ -35,7 +35,7 @@ public class ContactTests
 
     [Theory]
     [MemberData(nameof(Paces))]
-    public void FlyingWithTheJetpackEveryCoinAtFlyingHeightIsCollected(float speed, float timeScale, int fps)
+    public void Flying_with_the_jetpack_every_coin_at_flying_height_is_collected(float speed, float timeScale, int fps)
     {
         using var track = Running(speed, timeScale, fps);
         track.Powers!.EnableJetPack();
@@ -66,7 +66,7 @@ public class ContactTests
 
     [Theory]
     [MemberData(nameof(ObstaclesAtEveryPace))]
-    public void EveryObstacleAndPickUpInTheLaneIsMet(string template, string tag, float speed, float timeScale, int fps)
+    public void Every_obstacle_and_pick_up_in_the_lane_is_met(string template, string tag, float speed, float timeScale, int fps)
     {
         using var track = Running(speed, timeScale, fps);
         // Protected, so a crash does not stop the run before the contact is counted.
@@ -78,7 +78,7 @@ public class ContactTests
 
     [Theory]
     [MemberData(nameof(Paces))]
-    public void ChangingLaneIntoATrainsSideSendsTheRunnerBack(float speed, float timeScale, int fps)
+    public void Changing_lane_into_a_trains_side_sends_the_runner_back(float speed, float timeScale, int fps)
     {
         using var track = Running(speed, timeScale, fps);
         for (var car = 0; car < 6; car++)
@@ -95,7 +95,7 @@ public class ContactTests
 
     [Theory]
     [MemberData(nameof(Paces))]
-    public void TheMagnetsReachMeetsEveryCoinInTheNeighbouringLanes(float speed, float timeScale, int fps)
+    public void The_magnets_reach_meets_every_coin_in_the_neighbouring_lanes(float speed, float timeScale, int fps)
     {
         using var track = Running(speed, timeScale, fps);
         track.Powers!.EnableMagnet();

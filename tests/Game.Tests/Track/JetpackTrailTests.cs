@@ -9,7 +9,7 @@ namespace LaneRunner.Game.Tests.Track;
 public class JetpackTrailTests
 {
     [Fact]
-    public void WithNoUpperCoinsNoCoinIsLaid()
+    public void With_no_upper_coins_no_coin_is_laid()
     {
         using var track = TrailWorld(coins: 0, lane: 1);
         var before = track.Track.Pools.coinPool!.objectArrayList.Count;
@@ -21,7 +21,7 @@ public class JetpackTrailTests
     [Theory]
     [InlineData(6f)]
     [InlineData(8f)]
-    public void TheTrailStartsAHundredAheadInTheRunnersLaneAtFlyingHeightWithCoinsAGapApart(float gap)
+    public void The_trail_starts_a_hundred_ahead_in_the_runners_lane_at_flying_height_with_coins_a_gap_apart(float gap)
     {
         using var track = TrailWorld(coins: 25, lane: 2, runnerZ: 40f, configure: m => m.gapBetweenCoins = gap);
         LayTrail(track);
@@ -36,7 +36,7 @@ public class JetpackTrailTests
     }
 
     [Fact]
-    public void FromTheCentreTheTenthCoinGoesToASideLaneAndTheTwentiethComesBack()
+    public void From_the_centre_the_tenth_coin_goes_to_a_side_lane_and_the_twentieth_comes_back()
     {
         var sides = new HashSet<float>();
         for (var seed = 1; seed <= 12; seed++)
@@ -54,7 +54,7 @@ public class JetpackTrailTests
     }
 
     [Fact]
-    public void FromASideLaneTheTenthCoinGoesToTheCentreAndTheTwentiethToADrawnSideLane()
+    public void From_a_side_lane_the_tenth_coin_goes_to_the_centre_and_the_twentieth_to_a_drawn_side_lane()
     {
         var later = new HashSet<float>();
         for (var seed = 1; seed <= 12; seed++)
@@ -73,7 +73,7 @@ public class JetpackTrailTests
     }
 
     [Fact]
-    public void OneCoinIsLaidPerWait()
+    public void One_coin_is_laid_per_wait()
     {
         using var track = TrailWorld(coins: 10, lane: 1);
         track.Powers!.StartCoroutine(track.Track.CoinTrail.CreateJetpackCoins());

@@ -11,7 +11,7 @@ public class PlatformTests
     private const float Length = TrackDimensions.PlatformLength;
 
     [Fact]
-    public void StartUpLaysTheFirstPlatformAtOnceAndOneRingPlatformEveryTenthOfASecond()
+    public void Start_up_lays_the_first_platform_at_once_and_one_ring_platform_every_tenth_of_a_second()
     {
         using var track = new TrackWorld();
         var counts = new List<int>();
@@ -35,7 +35,7 @@ public class PlatformTests
     }
 
     [Fact]
-    public void WithNoRingOnlyTheFirstPlatformIsBuiltAndItIsRemovedOncePassed()
+    public void With_no_ring_only_the_first_platform_is_built_and_it_is_removed_once_passed()
     {
         using var track = new TrackWorld(configure: t => t.Track.Platforms.minNoOfPlatform = 0);
         track.Run(1.0);
@@ -53,7 +53,7 @@ public class PlatformTests
     [Theory]
     [InlineData(0f, false)]
     [InlineData(0.01f, true)]
-    public void APlatformMovesOnlyOnceTheCameraIsStrictlyPastItsMarker(float pastMarker, bool moves)
+    public void A_platform_moves_only_once_the_camera_is_strictly_past_its_marker(float pastMarker, bool moves)
     {
         using var track = new TrackWorld();
         track.Run(0.5);
@@ -65,7 +65,7 @@ public class PlatformTests
     }
 
     [Fact]
-    public void PlatformsPassedBetweenTwoTestsLineUpOneAfterAnotherAtTheFront()
+    public void Platforms_passed_between_two_tests_line_up_one_after_another_at_the_front()
     {
         using var track = new TrackWorld();
         track.Run(0.5);
@@ -84,7 +84,7 @@ public class PlatformTests
     }
 
     [Fact]
-    public void ARecycledPlatformStandsOnTheSpawnPointOfThePreviousFrontInAllThreeCoordinates()
+    public void A_recycled_platform_stands_on_the_spawn_point_of_the_previous_front_in_all_three_coordinates()
     {
         // A platform whose next one begins a little to the side and higher up.
         var offset = new Vector3(3f, 1.5f, 180f);
@@ -112,7 +112,7 @@ public class PlatformTests
     }
 
     [Fact]
-    public void NoPowerUpDuringTheStartUpBuildAndOneAtTheFarEndOfTheFirstRecycledPlatform()
+    public void No_power_up_during_the_start_up_build_and_one_at_the_far_end_of_the_first_recycled_platform()
     {
         using var track = new TrackWorld();
         track.Run(1.5);
@@ -133,7 +133,7 @@ public class PlatformTests
     }
 
     [Fact]
-    public void AtTopSpeedTheChainAlwaysReachesFarAheadOfTheCamera()
+    public void At_top_speed_the_chain_always_reaches_far_ahead_of_the_camera()
     {
         using var track = new TrackWorld();
         track.Run(0.5);

@@ -9,7 +9,7 @@ namespace LaneRunner.Game.Tests.Track;
 public class PoolTests
 {
     [Fact]
-    public void APoolMakesAtItsOwnPlaceReusesTheEarliestFreeInstanceAndOnlyGrows()
+    public void A_pool_makes_at_its_own_place_reuses_the_earliest_free_instance_and_only_grows()
     {
         using var track = BlockTests.BlocksOnly();
         var pool = track.Track.Pools.redTrainPool!;
@@ -37,7 +37,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void PassedObstaclesGoBackToTheirPoolAndAreUsedAgain()
+    public void Passed_obstacles_go_back_to_their_pool_and_are_used_again()
     {
         using var track = new TrackWorld();
         track.Run(1.0);

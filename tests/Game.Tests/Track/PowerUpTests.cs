@@ -12,7 +12,7 @@ public class PowerUpTests
     [InlineData(1)]
     [InlineData(7)]
     [InlineData(1234)]
-    public void TheLaneIsDrawnBeforeTheTemplateAndThePowerUpStandsAtTheGivenHeightAndDepth(int seed)
+    public void The_lane_is_drawn_before_the_template_and_the_power_up_stands_at_the_given_height_and_depth(int seed)
     {
         using var track = BlockTests.BlocksOnly();
         track.World.Random.Reseed(seed);
@@ -29,7 +29,7 @@ public class PowerUpTests
     }
 
     [Fact]
-    public void BothDrawsAreUniform()
+    public void Both_draws_are_uniform()
     {
         using var track = BlockTests.BlocksOnly();
         var generator = track.Track.PowerUps;
@@ -48,7 +48,7 @@ public class PowerUpTests
     }
 
     [Fact]
-    public void NoSecondPowerUpWhileOneIsOnTheTrackAndANewOneOnceItHasPassedUncollected()
+    public void No_second_power_up_while_one_is_on_the_track_and_a_new_one_once_it_has_passed_uncollected()
     {
         using var track = new TrackWorld();
         track.Run(0.5);
@@ -76,7 +76,7 @@ public class PowerUpTests
     }
 
     [Fact]
-    public void AfterAPickUpTheNextPowerUpWaitsUntilTheEffectHasEnded()
+    public void After_a_pick_up_the_next_power_up_waits_until_the_effect_has_ended()
     {
         using var track = new TrackWorld(withRunner: true, configure: t => t.Track.Platforms.Enabled = false);
         track.Step();

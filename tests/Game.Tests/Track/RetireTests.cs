@@ -16,7 +16,7 @@ public class RetireTests
 
     [Theory]
     [MemberData(nameof(PooledTemplates))]
-    public void APooledObjectIsSwitchedOffOnceTheCameraIsStrictlyPastItsMarker(string poolName)
+    public void A_pooled_object_is_switched_off_once_the_camera_is_strictly_past_its_marker(string poolName)
     {
         using var track = BlockTests.BlocksOnly();
         var pool = track.World.FindIncludingInactive(poolName)!.GetComponent<ObjectPooling>()!;
@@ -36,7 +36,7 @@ public class RetireTests
     }
 
     [Fact]
-    public void APassedBlockIsRetiredAndItsShellLaysItselfOutAgainWhereItIsReused()
+    public void A_passed_block_is_retired_and_its_shell_lays_itself_out_again_where_it_is_reused()
     {
         var layouts = BlockTests.Layouts("left T . .", "center . . S", "right T . .");
         using var track = BlockTests.BlocksOnly(layouts);
@@ -64,7 +64,7 @@ public class RetireTests
     }
 
     [Fact]
-    public void ALongRunHoldsNoMoreThanTheBlocksAliveAtOnceCanNeed()
+    public void A_long_run_holds_no_more_than_the_blocks_alive_at_once_can_need()
     {
         using var track = new TrackWorld();
         // Pools grow to the most instances ever in use at once and never shrink, so a long run

@@ -14,7 +14,7 @@ public class TrackContentTests
 
     [Theory]
     [MemberData(nameof(Pooled))]
-    public void EveryCopyOfAPooledThingDrawsTheSameMeshWithTheWorldMaterialAndCanMove(string name)
+    public void Every_copy_of_a_pooled_thing_draws_the_same_mesh_with_the_world_material_and_can_move(string name)
     {
         var template = Named(name);
         var world = new World();
@@ -28,7 +28,7 @@ public class TrackContentTests
     }
 
     [Fact]
-    public void APlatformIsStaticWorldGeometryWithAFloorAtYZeroAcrossTheLanes()
+    public void A_platform_is_static_world_geometry_with_a_floor_at_y_zero_across_the_lanes()
     {
         var world = new World();
         var platform = world.Instantiate(Templates.Platform, Vector3.Zero, Quaternion.Identity);
@@ -54,7 +54,7 @@ public class TrackContentTests
     }
 
     [Fact]
-    public void ATrainHasARoofToRunOnADeadlyFaceAndBouncingSidesAndNoDeadlyTagOnItsBody()
+    public void A_train_has_a_roof_to_run_on_a_deadly_face_and_bouncing_sides_and_no_deadly_tag_on_its_body()
     {
         var world = new World();
         var train = world.Instantiate(Templates.RedTrain, Vector3.Zero, Quaternion.Identity);
@@ -72,7 +72,7 @@ public class TrackContentTests
     }
 
     [Fact]
-    public void ASlantedTrainIsARampFromTheTrackToRoofHeightWithoutADeadlyFace()
+    public void A_slanted_train_is_a_ramp_from_the_track_to_roof_height_without_a_deadly_face()
     {
         var world = new World();
         var slant = world.Instantiate(Templates.SlantTrain, Vector3.Zero, Quaternion.Identity);
@@ -88,7 +88,7 @@ public class TrackContentTests
     [InlineData("Jetpack Power-up", TrackTemplates.JetpackTag)]
     [InlineData("Magnet Power-up", TrackTemplates.MagnetTag)]
     [InlineData("Bad Bone Power-up", TrackTemplates.BadBoneTag)]
-    public void APowerUpIsATaggedVolumeOnItsRootWithItsOwnCleanUpMarker(string name, string tag)
+    public void A_power_up_is_a_tagged_volume_on_its_root_with_its_own_clean_up_marker(string name, string tag)
     {
         var world = new World();
         var template = Array.Find(Templates.PowerUps, t => t.Name == name)!;
@@ -101,7 +101,7 @@ public class TrackContentTests
     }
 
     [Fact]
-    public void ACoinStandsOnTheFloorWithItsLookAtChestHeightAndAHiddenSelfHidingTimer()
+    public void A_coin_stands_on_the_floor_with_its_look_at_chest_height_and_a_hidden_self_hiding_timer()
     {
         var world = new World();
         var coin = world.Instantiate(Templates.Coins[0], Vector3.Zero, Quaternion.Identity);

@@ -2,14 +2,6 @@ using LaneRunner.Engine;
 
 namespace LaneRunner.Game;
 
-/// <summary>What an exercise found.</summary>
-public sealed record ExerciseResult(long Frames, int Exceptions, int Violations, int Starts, IReadOnlyList<string> Findings,
-    long[] FramesPerScene, int RunsStarted, int GameOvers, int Pauses)
-{
-    /// <summary>The closing line: "exercise: N frames, E exceptions, V invariant violations".</summary>
-    public string Summary => $"exercise: {Frames} frames, {Exceptions} exceptions, {Violations} invariant violations";
-}
-
 /// <summary>
 /// Random input against the real game, headless: every scene and the flows between them, under a
 /// seeded stream of hostile input and frame times, checked after every frame. When the input quits

@@ -3,9 +3,6 @@ using LaneRunner.Engine;
 
 namespace LaneRunner.Game;
 
-/// <summary>The colours a train car comes in.</summary>
-public enum TrainColor { Red, Green, Purple }
-
 /// <summary>
 /// Train cars: 20 long (z -10..10), 8 wide, 9 high, origin at the bottom centre. The front at
 /// -z is the face the runner meets; the flat roof at y = 9 is meant to be run on.

@@ -54,15 +54,3 @@ public sealed record MapTheme(
     private static Vector4 Rgba(uint color) => new(
         VertexColor.Red(color) / 255f, VertexColor.Green(color) / 255f, VertexColor.Blue(color) / 255f, VertexColor.Alpha(color) / 255f);
 }
-
-/// <summary>The colours of a sky dome (0xRRGGBBAA), from the horizon up, and what is in it.</summary>
-/// <param name="Sun">A sun or moon in view, or none.</param>
-/// <param name="Stars">How many stars.</param>
-/// <param name="Clouds">How many clouds drift across it.</param>
-public sealed record SkyLook(uint Zenith, uint High, uint Mid, uint Horizon, SunLook? Sun, int Stars, uint CloudTop, uint CloudBottom, int Clouds);
-
-/// <summary>A disc on the sky: elevation and azimuth (0 ahead, negative to the left) in degrees, its radius, core and halo colours.</summary>
-public sealed record SunLook(float Elevation, float Azimuth, float Size, uint Core, uint Halo);
-
-/// <summary>Which moving props a map's scenery carries.</summary>
-public enum MapProps { Downtown, SunsetYard, NightLine }

@@ -17,6 +17,7 @@ public sealed partial class TrackTemplates
     public const string SideTag = "Side Collider";
     public const string SmallBarricadeTag = "SmallBarigade";
     public const string LargeBarricadeTag = "LargeBarigade";
+    // The jetpack pick-up's tag, spelled so on purpose; the runner's contact handler matches it.
     public const string JetpackTag = "JatPackPower";
     public const string MagnetTag = "MagnetPower";
     public const string BadBoneTag = "BadBone";

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace LaneRunner.Engine;
 
-/// <summary>Moving a value toward a target by at most a step, never overshooting.</summary>
-public static class Steps
+/// <summary>Bringing a value closer to a target by at most a step a call, never overshooting.</summary>
+public static class Approach
 {
     /// <summary><paramref name="current"/> moved toward <paramref name="target"/> by at most <paramref name="maxDelta"/>, never past it.</summary>
     public static float MoveTowards(float current, float target, float maxDelta) =>

@@ -9,6 +9,7 @@ public sealed partial class GameManager
     private static readonly Vector4Property<GameManager> Bend = new(static m => m.platformCurveAmount, static (m, v) => m.platformCurveAmount = v);
 
     /// <summary>Draws a new bend (a whole number from -5 to 4 on x and y) and glides to it.</summary>
+    // Named so on purpose, capitals and all; the repeating call finds it by name.
     public void ResetVEctorValue()
     {
         curveVal = Random.Range(-5, 5);

@@ -1,0 +1,10 @@
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>Frame statistics a window host adds to the report.</summary>
+public sealed record WindowStats(double Fps, double UpdateMs, double DrawMs, double DrawCalls)
+{
+    /// <summary>Seconds from the process's launch to the first frame shown.</summary>
+    public double FirstFrameSeconds { get; init; }
+}

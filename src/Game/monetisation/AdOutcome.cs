@@ -1,0 +1,4 @@
+namespace LaneRunner.Game;
+
+/// <summary>What became of an advert request.</summary>
+public enum AdOutcome { Shown, NotReady, Completed, ClosedEarly, Failed }

@@ -1,0 +1,11 @@
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+public enum SwipeDirection
+{
+    Up = 0,
+    Left = 1,
+    Right = 2,
+    Down = 3,
+}
