@@ -233,4 +233,48 @@ public class MoverTests
         Assert.True(flags.HasFlag(MoveFlags.Above));
         Assert.False(m.IsGrounded);
     }
+
+    private const int Obstacles = 3;
+
+    [Fact]
+    public void Solids_on_a_pass_through_layer_stop_nothing_yet_carry_it_and_others_still_stop_it()
+    {
+        var wall = Box("Wall", new Vector3(0, 2, 5), new Vector3(4, 4, 1)); // z 4.5..5.5, top at 4
+        wall.Layer = Obstacles;
+        var m = Mover(new Vector3(0, 0, 0));
+        m.Move(new Vector3(0, -0.1f, 4));
+        Assert.Equal(4f, m.Transform.Position.Z, 4); // stopped at the face
+        Assert.Null(m.SolidInside(1 << Obstacles)); // against its face is not inside it
+
+        m.PassThroughLayers = 1 << Obstacles;
+        m.Move(new Vector3(0, -0.1f, 1f));
+        Assert.Equal(5f, m.Transform.Position.Z, 4); // inside it
+        Assert.True(m.IsGrounded); // the floor still holds it
+        Assert.Same(wall, m.SolidInside(1 << Obstacles));
+        Assert.Null(m.SolidInside(1 << 4));
+        m.Move(new Vector3(0, 3f, 0)); // nor does its underside stop a jump
+        Assert.Equal(3f, m.Transform.Position.Y, 4);
+
+        // Standing on its top, it keeps standing on it.
+        m.Transform.Position = new Vector3(0, 4, 5);
+        m.Move(new Vector3(0, -0.5f, 0.1f));
+        Assert.True(m.IsGrounded);
+        Assert.Equal(4f, m.Transform.Position.Y, 4);
+        Assert.Null(m.SolidInside(1 << Obstacles)); // resting on it is not being inside it
+
+        // A solid on another layer still stops it.
+        Box("Post", new Vector3(0, 2, 20), new Vector3(4, 4, 1));
+        m.Transform.Position = new Vector3(0, 0, 10);
+        m.Move(new Vector3(0, -0.1f, 20));
+        Assert.Equal(19f, m.Transform.Position.Z, 4);
+        Assert.True(m.LastFlags.HasFlag(MoveFlags.Sides));
+    }
+
+    [Fact]
+    public void A_layer_outside_0_to_31_is_refused()
+    {
+        var c = Box("Crate", new Vector3(0, 0.5f, 5), Vector3.One);
+        Assert.Throws<ArgumentOutOfRangeException>(() => c.Layer = 32);
+        Assert.Throws<ArgumentOutOfRangeException>(() => c.Layer = -1);
+    }
 }

@@ -65,6 +65,20 @@ public class TriggerTests
         Assert.Equal(2, coin.Counter.Enters);
     }
 
+    [Fact]
+    public void Forgotten_contacts_are_met_again_while_still_overlapping_and_only_once()
+    {
+        var runner = Runner(Vector3.Zero);
+        var coin = Coin(new Vector3(0, 0.5f, 0));
+        _h.Step(3);
+        Assert.Equal(1, runner.Counter.Enters);
+
+        _h.World.Physics.ForgetContacts(runner.Collider);
+        _h.Step(3);
+        Assert.Equal(2, runner.Counter.Enters);
+        Assert.Equal(2, coin.Counter.Enters);
+    }
+
     [Theory]
     [InlineData(150f, 30f, 0.1f)]
     [InlineData(300f, 30f, 0.05f)]

@@ -7,7 +7,8 @@ namespace LaneRunner.Engine;
 /// and stopped by solid colliders anywhere along its path, so a fast move does not pass through
 /// a thin wall. It climbs ledges up to <see cref="StepOffset"/>, rides up ramps it runs onto from
 /// their low end at any speed, and reports whether its last move ended on the ground. Colliders it
-/// already overlaps when a move starts do not stop it, so it can slide out of them.
+/// already overlaps when a move starts do not stop it, so it can slide out of them. Solids on the
+/// layers of <see cref="PassThroughLayers"/> do not stop it either, though it still stands on them.
 /// </summary>
 public sealed class CharacterMover : Component
 {
@@ -23,6 +24,13 @@ public sealed class CharacterMover : Component
 
     /// <summary>The highest ledge the mover steps onto without being stopped.</summary>
     public float StepOffset { get; set; } = 0.3f;
+
+    /// <summary>
+    /// A mask of collider layers whose solids the mover passes through sideways, ahead and
+    /// upward. It still comes down onto their tops and rides or steps up them as on any solid,
+    /// so one standing on such a solid keeps standing on it. 0: every solid stops it.
+    /// </summary>
+    public int PassThroughLayers { get; set; }
 
     /// <summary>The last move ended standing on something.</summary>
     public bool IsGrounded { get; private set; }
@@ -79,7 +87,7 @@ public sealed class CharacterMover : Component
                     flags |= MoveFlags.Below;
                 }
             }
-            else if (start.Max.Y <= b.Min.Y + 1e-3f && target + FootOffset.Y + Height > b.Min.Y)
+            else if (!PassesThrough(c) && start.Max.Y <= b.Min.Y + 1e-3f && target + FootOffset.Y + Height > b.Min.Y)
             {
                 target = b.Min.Y - Height - FootOffset.Y;
                 flags |= MoveFlags.Above;
@@ -125,7 +133,7 @@ public sealed class CharacterMover : Component
             {
                 var c = _hits[i];
                 var b = c.Bounds;
-                if (c.BlocksBox(b, start) || !c.BlocksBox(b, swept)) continue;
+                if (PassesThrough(c) || c.BlocksBox(b, start) || !c.BlocksBox(b, swept)) continue;
                 if (CanClimb(c, b, start, moved.Min.Y, c.SurfaceHeight(b, swept.Min.Z, swept.Max.Z))) continue;
                 var face = alongX
                     ? (direction > 0 ? b.Min.X - Radius - FootOffset.X : b.Max.X + Radius - FootOffset.X)
@@ -145,6 +153,24 @@ public sealed class CharacterMover : Component
         }
         return next;
     }
+
+    /// <summary>
+    /// The first solid on the layers of <paramref name="layers"/> that the mover's box cuts into
+    /// (resting on its top or against its face does not count), or null.
+    /// </summary>
+    public Collider? SolidInside(int layers)
+    {
+        var box = Bounds;
+        var n = World.Physics.OverlapSolids(box, GameObject, _hits);
+        for (var i = 0; i < n; i++)
+        {
+            var c = _hits[i];
+            if ((layers & c.LayerBit) != 0 && c.BlocksBox(c.Bounds, box)) return c;
+        }
+        return null;
+    }
+
+    private bool PassesThrough(Collider c) => (PassThroughLayers & c.LayerBit) != 0;
 
     /// <summary>A ramp the mover was already riding, or a top low enough to step onto.</summary>
     private bool CanClimb(Collider c, in Bounds b, in Bounds start, float feet, float top)

@@ -35,6 +35,21 @@ public abstract class Collider : Component, ISlotted
     /// <summary>A trigger reports contacts and does not stop movers.</summary>
     public bool IsTrigger { get; set; }
 
+    /// <summary>
+    /// The layer (0 to 31) the collider is on; a character mover can be told to pass through the
+    /// solids of chosen layers (<see cref="CharacterMover.PassThroughLayers"/>).
+    /// </summary>
+    public int Layer
+    {
+        get => _layer;
+        set => _layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is 0 to 31.");
+    }
+
+    private int _layer;
+
+    /// <summary>The bit of <see cref="Layer"/> in a layer mask.</summary>
+    public int LayerBit => 1 << _layer;
+
     /// <summary>This collider moves and looks for triggers (like a body carrying it).</summary>
     public bool ReportsContacts { get; set; }
 

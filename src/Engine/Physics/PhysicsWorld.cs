@@ -39,6 +39,17 @@ public sealed class PhysicsWorld
         c.Id = ++_lastColliderId;
     }
 
+    /// <summary>
+    /// Forgets what <paramref name="c"/> is touching: everything it still overlaps at the next
+    /// contact test is met anew, and both sides hear OnTriggerEnter again.
+    /// </summary>
+    public void ForgetContacts(Collider c)
+    {
+        if (((ISlotted)c).Slot < 0) return;
+        // Pairs are remembered under the colliders' ids; a fresh id drops every pair of this one.
+        c.Id = ++_lastColliderId;
+    }
+
     internal void Unregister(Collider c)
     {
         _colliders.Remove(c);

@@ -79,6 +79,7 @@ public sealed partial class GameManager : IRewardedVideoListener, IRewardedVideo
         }
         PlayerScript.isHit = false;
         label?.GameObject.SetActive(false);
+        player?.GetComponentInChildren<PlayerCollisionDetector>()?.ProtectionEnded();
     }
 
     private static void ShowVideoNotice(string text)

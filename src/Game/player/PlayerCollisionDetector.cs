@@ -49,6 +49,29 @@ public sealed class PlayerCollisionDetector : Behaviour
         }
     }
 
+    /// <summary>
+    /// Protection is over: whatever the runner is still in counts as met now. A deadly volume it
+    /// still touches is met again at the next contact test, and the body of a train or barricade
+    /// it is inside ends the run at once, so it neither runs on inside it nor sticks on its face.
+    /// </summary>
+    public void ProtectionEnded()
+    {
+        var own = GameObject.GetComponent<Collider>();
+        if (own is not null) World.Physics.ForgetContacts(own);
+        var flying = PlayerPowerManager.instance?.isJetpackEnabled ?? false;
+        if (flying || Game.gameState != GameState.Playing) return;
+        var body = PlayerScript.instance?.controller.SolidInside(TrackTemplates.ObstacleLayers);
+        if (body is not null) Crash(IsBarricade(body.GameObject) ? "DeathOne" : "DeathTwo");
+    }
+
+    private static bool IsBarricade(GameObject obstacle)
+    {
+        var t = obstacle.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i).GameObject.Tag == TrackTemplates.SmallBarricadeTag) return true;
+        return false;
+    }
+
     private static void Crash(string deathClip)
     {
         GameManager.instance?.GameIsOver();

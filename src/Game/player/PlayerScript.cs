@@ -81,6 +81,8 @@ public sealed class PlayerScript : Behaviour, ISteerable
         jumpJustPressed = false;
         if (!jetpackOn) moveDirection.Y -= gravity * dt;
         moveDirection.Y = MathF.Max(-RunnerTuning.MaxFallSpeed, moveDirection.Y);
+        // Protected, it runs through the bodies of trains and barricades instead of pushing on them.
+        controller.PassThroughLayers = isHit ? TrackTemplates.ObstacleLayers : 0;
         controller.Move(moveDirection * dt);
 
         var pos = myTransform.Position;

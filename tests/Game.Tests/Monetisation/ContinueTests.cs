@@ -85,6 +85,141 @@ public sealed class ContinueTests : IDisposable
         Assert.Equal("rewarded onReward completed", GameServices.AdRequests.Requests.Single(r => r.Format == AdFormat.Rewarded).ToString());
     }
 
+    /// <summary>Blocks with nothing in them, so the only obstacles are those a test puts down.</summary>
+    private static BlockLayouts ClearTrack()
+    {
+        var clear = new BlockLayout("Clear", new ItemType[3], new ItemType[3], new ItemType[3], 0, 1);
+        return new BlockLayouts("clear", clear, [clear]);
+    }
+
+    private TrackTemplates _templates = null!;
+
+    private void StartOnAClearTrack()
+    {
+        _game = new GameHarness(ads: new AdNetworkSettings { LoadDelay = 0, FillRate = 1, AdvertLength = VideoLength, CloseDelay = 0 }, layouts: ClearTrack()).StartGameplay();
+        _templates = new TrackTemplates(_game.App.Content);
+        _game.Step(3);
+        _game.Tap();
+        _game.Run(0.3);
+    }
+
+    /// <summary>Puts down <paramref name="cars"/> of <paramref name="template"/> end to end in the runner's lane, the first <paramref name="ahead"/> units in front.</summary>
+    private float PutAhead(ObjectTemplate template, float ahead, int cars = 1)
+    {
+        var p = _game.Runner.Transform.Position;
+        var z = p.Z + ahead;
+        for (var car = 0; car < cars; car++)
+        {
+            var obj = _game.World.Instantiate(template, new System.Numerics.Vector3(p.X, 0f, z), System.Numerics.Quaternion.Identity);
+            z = obj.GetComponent<Collider>()!.Bounds.Max.Z;
+        }
+        return z;
+    }
+
+    private void ContinueWithoutTheVideo()
+    {
+        _game.Manager.RewardedVideoComplete();
+        _game.RunUntil(() => Game.gameState == GameState.Playing, maxSeconds: 2);
+        Assert.True(PlayerScript.isHit);
+    }
+
+    private string? DeathClip => _game.Runner.Clips!.Current?.Name;
+
+    [Theory]
+    [InlineData("Small Barricade", "DeathOne")]
+    [InlineData("Red Train", "DeathTwo")]
+    public void A_run_continued_against_an_obstacle_runs_on_through_it_and_the_first_contact_after_protection_ends_it(string obstacle, string deathClip)
+    {
+        StartOnAClearTrack();
+        var template = obstacle == "Red Train" ? _templates.RedTrain : _templates.SmallBarricade;
+        var farEnd = PutAhead(template, 12f);
+        _game.RunUntil(() => Game.gameState == GameState.GameOver, maxSeconds: 1);
+        Assert.Equal(deathClip, DeathClip);
+        Assert.True(_game.Runner.Transform.Position.Z < farEnd);
+        CrashIntoTheNextObstacle();
+
+        ContinueWithoutTheVideo();
+        var lane = _game.Runner.currentLane;
+        // Through the obstacle's body on the track, still protected and still running.
+        _game.RunUntil(() => _game.Runner.Transform.Position.Z > farEnd + 2f, maxSeconds: 1.5);
+        Assert.True(PlayerScript.isHit);
+        Assert.Equal(GameState.Playing, Game.gameState);
+        Assert.Equal(lane, _game.Runner.currentLane);
+        Assert.Equal(0f, _game.Runner.Transform.Position.Y, 2);
+        Assert.True(_game.Runner.controller.IsGrounded);
+
+        _game.RunUntil(() => !PlayerScript.isHit, maxSeconds: 5);
+        Assert.Equal(GameState.Playing, Game.gameState);
+        PutAhead(template, 12f);
+        _game.RunUntil(() => Game.gameState == GameState.GameOver, maxSeconds: 1);
+        Assert.Equal(deathClip, DeathClip);
+    }
+
+    [Fact]
+    public void Protection_that_ends_inside_a_long_train_ends_the_run_there()
+    {
+        StartOnAClearTrack();
+        PutAhead(_templates.RedTrain, 12f);
+        _game.RunUntil(() => Game.gameState == GameState.GameOver, maxSeconds: 1);
+        CrashIntoTheNextObstacle();
+        // Cars end to end beyond where five seconds of running reach.
+        var farEnd = PutAhead(_templates.GreenTrain, 5f, cars: 16);
+
+        ContinueWithoutTheVideo();
+        _game.RunUntil(() => !PlayerScript.isHit, maxSeconds: 6);
+        Assert.True(_game.Runner.Transform.Position.Z < farEnd);
+        _game.Step(2);
+        Assert.Equal(GameState.GameOver, Game.gameState);
+        Assert.Equal("DeathTwo", DeathClip);
+    }
+
+    [Theory]
+    [InlineData("Train", "DeathTwo")]
+    [InlineData("SmallBarigade", "DeathOne")]
+    public void Protection_that_ends_while_touching_a_deadly_volume_ends_the_run_there(string tag, string deathClip)
+    {
+        StartOnAClearTrack();
+        PutAhead(_templates.SmallBarricade, 12f);
+        _game.RunUntil(() => Game.gameState == GameState.GameOver, maxSeconds: 1);
+        CrashIntoTheNextObstacle();
+
+        ContinueWithoutTheVideo();
+        // A deep volume with nothing solid in it, around where the runner is when protection ends.
+        var p = _game.Runner.Transform.Position;
+        var volume = _game.World.CreateObject("Deadly Volume");
+        volume.Tag = tag;
+        volume.Transform.Position = new System.Numerics.Vector3(p.X, 0f, p.Z + _game.Runner.speed * 5f);
+        var box = volume.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new System.Numerics.Vector3(0f, 3f, 0f);
+        box.Size = new System.Numerics.Vector3(8f, 6f, 40f);
+        _game.RunUntil(() => !PlayerScript.isHit, maxSeconds: 6);
+        Assert.True(box.Bounds.Intersects(_game.World.FindObjectOfType<PlayerCollisionDetector>()!.GameObject.GetComponent<Collider>()!.Bounds));
+        Assert.Equal(GameState.Playing, Game.gameState);
+        _game.Step(2);
+        Assert.Equal(GameState.GameOver, Game.gameState);
+        Assert.Equal(deathClip, DeathClip);
+    }
+
+    [Fact]
+    public void A_runner_protected_on_a_train_roof_runs_on_along_the_roof()
+    {
+        StartOnAClearTrack();
+        var rampEnd = PutAhead(_templates.SlantTrain, 10f);
+        var roofEnd = PutAhead(_templates.RedTrain, rampEnd - _game.Runner.Transform.Position.Z, cars: 3);
+        _game.RunUntil(() => _game.Runner.Transform.Position.Z > rampEnd + 2f, maxSeconds: 2);
+        var roof = _game.Runner.Transform.Position.Y;
+        Assert.True(roof > 8f);
+
+        PlayerScript.isHit = true;
+        while (_game.Runner.Transform.Position.Z < roofEnd - 5f)
+        {
+            _game.Step();
+            Assert.Equal(roof, _game.Runner.Transform.Position.Y, 2);
+        }
+        Assert.Equal(GameState.Playing, Game.gameState);
+    }
+
     [Fact]
     public void The_crash_overlays_hide_themselves_after_every_crash_a_continued_runs_included()
     {

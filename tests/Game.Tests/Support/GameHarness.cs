@@ -12,7 +12,7 @@ public sealed class GameHarness : IDisposable
 {
     /// <summary>The game of <paramref name="seed"/>; its ad network fills nothing unless <paramref name="ads"/> says otherwise.</summary>
     public GameHarness(int seed = 42, float fps = 60f, SettingsStore? store = null, string? dataDirectory = null, AdNetworkSettings? ads = null,
-        bool storeFails = false, string adSignature = "")
+        bool storeFails = false, string adSignature = "", BlockLayouts? layouts = null)
     {
         App = GameApplication.Create(new GameSetup
         {
@@ -23,6 +23,7 @@ public sealed class GameHarness : IDisposable
             Ads = ads ?? AdNetworkSettings.NoFill,
             StoreFails = storeFails,
             AdSignature = adSignature,
+            Layouts = layouts,
         });
         FrameTime = 1f / fps;
     }

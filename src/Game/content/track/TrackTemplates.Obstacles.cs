@@ -15,7 +15,7 @@ public sealed partial class TrackTemplates
     private ObjectTemplate MakeTrain(string name, TrainColor color) => new(name, world =>
     {
         var root = world.CreateObject(name);
-        Box(root, new Vector3(0f, TrainHeight / 2f, TrainLength / 2f), new Vector3(TrainWidth, TrainHeight, TrainLength), trigger: false);
+        Box(root, new Vector3(0f, TrainHeight / 2f, TrainLength / 2f), new Vector3(TrainWidth, TrainHeight, TrainLength), trigger: false).Layer = ObstacleLayer;
         // The car's mesh is centred on its middle.
         Look(world, root, "Look", new Vector3(0f, 0f, TrainLength / 2f), _content.Meshes.TrainCar(color));
         AddFront(world, root);
@@ -34,6 +34,7 @@ public sealed partial class TrackTemplates
         ramp.Center = new Vector3(0f, TrainHeight / 2f, TrainLength / 2f);
         ramp.Size = new Vector3(TrainWidth, TrainHeight, TrainLength);
         ramp.RisesTowardPositiveZ = true;
+        ramp.Layer = ObstacleLayer;
         AddSides(world, root);
         AddRetireMarker(world, root, TrainLength);
         return root;
@@ -42,7 +43,7 @@ public sealed partial class TrackTemplates
     private ObjectTemplate MakeSmallBarricade() => new("Small Barricade", world =>
     {
         var root = world.CreateObject("Small Barricade");
-        Box(root, new Vector3(0f, SmallBarricadeHeight / 2f, BarricadeZ), new Vector3(TrainWidth, SmallBarricadeHeight, BarricadeDepth), trigger: false);
+        Box(root, new Vector3(0f, SmallBarricadeHeight / 2f, BarricadeZ), new Vector3(TrainWidth, SmallBarricadeHeight, BarricadeDepth), trigger: false).Layer = ObstacleLayer;
         Look(world, root, "Look", new Vector3(0f, 0f, BarricadeZ), _content.Meshes.SmallBarricade);
         // Reaches a little in front of the board, so a runner stopped by it is still touching.
         var hit = Child(world, root, "Hit", Vector3.Zero, SmallBarricadeTag);

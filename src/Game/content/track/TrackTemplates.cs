@@ -22,6 +22,12 @@ public sealed partial class TrackTemplates
     public const string MagnetTag = "MagnetPower";
     public const string BadBoneTag = "BadBone";
 
+    /// <summary>The collider layer of the solid bodies of trains and barricades, which a protected runner passes through.</summary>
+    public const int ObstacleLayer = 8;
+
+    /// <summary><see cref="ObstacleLayer"/> as a layer mask.</summary>
+    public const int ObstacleLayers = 1 << ObstacleLayer;
+
     private readonly GameContent _content;
     private readonly MapTheme _theme;
     private readonly SceneryProps _props;
