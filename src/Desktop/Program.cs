@@ -31,7 +31,11 @@ public static class Program
         }
         LaneRunner.Desktop.Audio.NativeAudioNoise.Quiet = !options.Verbose;
         // The longest piece of content starts at once, beside everything below.
-        if (!options.Headless) SoundBank.PrepareMusic();
+        if (!options.Headless)
+        {
+            SoundBank.PrepareMusic();
+            WindowRun.PrepareFont();
+        }
         var typePreparation = options.Headless ? null : GameApplication.PrepareTypesInBackground();
 
         InputScript? script = null;

@@ -17,6 +17,9 @@ public static class WindowRun
         VSync = o.FpsLimit is not 0,
     });
 
+    /// <summary>Starts making the interface font's atlas on a worker, before the window opens; the host picks it up.</summary>
+    public static void PrepareFont() => Ui.TextPainter.PrepareInBackground();
+
     /// <summary>Closes the window opened early when the game could not be made.</summary>
     public static void CloseUnusedWindow() => DesktopHost.CloseUnusedWindow();
 

@@ -22,27 +22,40 @@ internal sealed unsafe class TextPainter : IDisposable
 
     public TextPainter(Log log)
     {
-        var path = FontLocator.Find();
-        if (path is not null)
+        var atlas = FontAtlas.Take(AtlasSize, Codepoints());
+        if (atlas.Path is not null)
         {
-            var codepoints = new int[95 + 96];
-            for (var i = 0; i < 95; i++) codepoints[i] = 32 + i;
-            for (var i = 0; i < 96; i++) codepoints[95 + i] = 160 + i;
-            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
+            if (atlas.Loaded)
             {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                _font = font;
-                _ownsFont = true;
-                return;
+                var font = atlas.ToFont();
+                if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
+                {
+                    Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                    _font = font;
+                    _ownsFont = true;
+                    return;
+                }
+                Raylib.UnloadFont(font);
             }
-            log.Warning($"Font '{path}' could not be loaded; using the built-in font.");
+            log.Warning($"Font '{atlas.Path}' could not be loaded; using the built-in font.");
         }
         else
         {
             log.Info("No system TrueType font found; using the built-in font.");
         }
         _font = Raylib.GetFontDefault();
+    }
+
+    /// <summary>Starts rasterising the font on a worker, so the window's first frame only uploads it.</summary>
+    public static void PrepareInBackground() => FontAtlas.PrepareInBackground(AtlasSize, Codepoints());
+
+    // Printable ASCII and Latin-1.
+    private static int[] Codepoints()
+    {
+        var codepoints = new int[95 + 96];
+        for (var i = 0; i < 95; i++) codepoints[i] = 32 + i;
+        for (var i = 0; i < 96; i++) codepoints[95 + i] = 160 + i;
+        return codepoints;
     }
 
     /// <summary>Draws <paramref name="text"/> centred vertically in a pixel rectangle (top-left origin).</summary>
