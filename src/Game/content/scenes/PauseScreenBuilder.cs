@@ -43,7 +43,8 @@ public static class PauseScreenBuilder
         gui.PausePanel = BuildVeil(world, camera);
 
         var board = BoardMesh();
-        var material = new Material("Pause Board");
+        // Unlit, with the shading in its faces' colours, so a map's own light (the night's) leaves it bright.
+        var material = new Material("Pause Board", Material.UnlitShader);
         gui.pauseTemplate = new ObjectTemplate("Pause Screen", w => BuildScreen(w, board, material));
     }
 
@@ -63,18 +64,28 @@ public static class PauseScreenBuilder
         const uint navy = 0x1C2748FFu, rim = 0xF2B233FFu, stripe = 0xE8652EFFu, bolt = 0xFFF1C9FFu;
         var b = new MeshBuilder();
         var (w, h, d) = (BoardSize.X, BoardSize.Y, BoardSize.Z);
-        b.AddBox(Vector3.Zero, new Vector3(w - 0.6f, h - 0.6f, d * 0.8f), navy);
+        b.AddBox(Vector3.Zero, new Vector3(w - 0.6f, h - 0.6f, d * 0.8f), Shaded(navy));
         // A raised rim around the face, toward the camera (-z).
         const float r = 0.6f;
-        b.AddBox(new Vector3(0f, (h - r) / 2f, -0.1f), new Vector3(w, r, d), rim);
-        b.AddBox(new Vector3(0f, -(h - r) / 2f, -0.1f), new Vector3(w, r, d), rim);
-        b.AddBox(new Vector3((w - r) / 2f, 0f, -0.1f), new Vector3(r, h - 2f * r, d), rim);
-        b.AddBox(new Vector3(-(w - r) / 2f, 0f, -0.1f), new Vector3(r, h - 2f * r, d), rim);
+        b.AddBox(new Vector3(0f, (h - r) / 2f, -0.1f), new Vector3(w, r, d), Shaded(rim));
+        b.AddBox(new Vector3(0f, -(h - r) / 2f, -0.1f), new Vector3(w, r, d), Shaded(rim));
+        b.AddBox(new Vector3((w - r) / 2f, 0f, -0.1f), new Vector3(r, h - 2f * r, d), Shaded(rim));
+        b.AddBox(new Vector3(-(w - r) / 2f, 0f, -0.1f), new Vector3(r, h - 2f * r, d), Shaded(rim));
         // The title's band, and a bolt in each corner of the rim.
-        b.AddBox(new Vector3(0f, h / 2f - 2.2f, -0.42f), new Vector3(w - 2f * r, 2.2f, 0.1f), stripe);
+        b.AddBox(new Vector3(0f, h / 2f - 2.2f, -0.42f), new Vector3(w - 2f * r, 2.2f, 0.1f), Shaded(stripe));
         foreach (var (x, y) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
-            b.AddBox(new Vector3(x * (w - r) / 2f, y * (h - r) / 2f, -0.65f), new Vector3(0.35f, 0.35f, 0.15f), bolt);
+            b.AddBox(new Vector3(x * (w - r) / 2f, y * (h - r) / 2f, -0.65f), new Vector3(0.35f, 0.35f, 0.15f), Shaded(bolt));
         return b.Build("Pause Board");
+    }
+
+    /// <summary>A box's faces lit as by a light from above and in front: the face toward the camera full, the top a little less, the sides and bottom darker.</summary>
+    private static FaceColors Shaded(uint color) =>
+        new(Scale(color, 0.7f), Scale(color, 0.7f), Scale(color, 0.85f), Scale(color, 0.55f), Scale(color, 0.5f), color);
+
+    private static uint Scale(uint rgba, float k)
+    {
+        uint Channel(int shift) => (uint)Math.Clamp((int)(((rgba >> shift) & 0xFF) * k), 0, 255) << shift;
+        return Channel(24) | Channel(16) | Channel(8) | (rgba & 0xFF);
     }
 
     private static GameObject BuildScreen(World world, Mesh boardMesh, Material material)
