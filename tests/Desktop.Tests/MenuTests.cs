@@ -133,7 +133,9 @@ public sealed class MenuTests : IDisposable
         Assert.True(PngImage.Load(loading).DistinctColours() < PngImage.Load(title).DistinctColours() / 4,
             "the loading screen should hide the 3D menu behind it");
         Assert.True(Shows(r, "mainMenuPanel") && Shows(r, "playButton") && !Shows(r, "loading"));
-        Assert.InRange(r.GetProperty("drawCalls").GetDouble(), 1, 60);
+        // The title's buttons, labels and banner share one texture with the text, so the
+        // interface stays in a few of Raylib's batches (about 20 calls with the 3D scene behind).
+        Assert.InRange(r.GetProperty("drawCalls").GetDouble(), 1, 30);
         Assert.True(r.GetProperty("fps").GetDouble() > 0);
     }
 }

@@ -29,7 +29,7 @@ public sealed class WindowTests : IDisposable
         Assert.Equal("Playing", r.GetProperty("gameState").GetString());
         Assert.True(r.GetProperty("player").GetProperty("z").GetDouble() > 100, "the run did not advance");
         Assert.True(r.GetProperty("fps").GetDouble() > 0);
-        Assert.InRange(r.GetProperty("drawCalls").GetDouble(), 1, 150);
+        Assert.InRange(r.GetProperty("drawCalls").GetDouble(), 1, 60);
         // A quiet console: no info lines, and none of the sound libraries' own chatter.
         Assert.DoesNotContain("[info]", result.StdErr);
         Assert.DoesNotContain("ALSA lib", result.StdErr);

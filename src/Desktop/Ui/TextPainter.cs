@@ -33,6 +33,7 @@ internal sealed unsafe class TextPainter : IDisposable
                     Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                     _font = font;
                     _ownsFont = true;
+                    ShareAtlasWithShapes();
                     return;
                 }
                 Raylib.UnloadFont(font);
@@ -44,6 +45,32 @@ internal sealed unsafe class TextPainter : IDisposable
             log.Info("No system TrueType font found; using the built-in font.");
         }
         _font = Raylib.GetFontDefault();
+    }
+
+    /// <summary>
+    /// Whether shapes are drawn with the font's texture, so that shapes and text between them
+    /// stay in one of Raylib's batches instead of breaking it at every change.
+    /// </summary>
+    public bool SharesTextureWithShapes => Raylib.GetShapesTexture().Id == _font.Texture.Id;
+
+    /// <summary>
+    /// Raylib leaves a white 3x3 square in the bottom-right corner of a font atlas it makes; its
+    /// middle texel, sampled even with filtering, is plain white, which is all shapes need.
+    /// </summary>
+    private void ShareAtlasWithShapes()
+    {
+        var texture = _font.Texture;
+        if (texture.Width < 3 || texture.Height < 3) return;
+        var image = Raylib.LoadImageFromTexture(texture);
+        var white = true;
+        for (var y = texture.Height - 3; y < texture.Height && white; y++)
+            for (var x = texture.Width - 3; x < texture.Width && white; x++)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                white = c.R == 255 && c.G == 255 && c.B == 255 && c.A == 255;
+            }
+        Raylib.UnloadImage(image);
+        if (white) Raylib.SetShapesTexture(texture, new Rectangle(texture.Width - 2, texture.Height - 2, 1, 1));
     }
 
     /// <summary>Starts rasterising the font on a worker, so the window's first frame only uploads it.</summary>
@@ -105,7 +132,12 @@ internal sealed unsafe class TextPainter : IDisposable
 
     public void Dispose()
     {
-        if (_ownsFont) Raylib.UnloadFont(_font);
+        if (_ownsFont)
+        {
+            // Back to Raylib's own white texture before the atlas goes.
+            if (SharesTextureWithShapes) Raylib.SetShapesTexture(default, default);
+            Raylib.UnloadFont(_font);
+        }
         _font = default;
     }
 }

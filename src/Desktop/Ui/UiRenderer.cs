@@ -13,10 +13,11 @@ internal sealed class UiRenderer : IDisposable
 {
     private readonly TextPainter _text;
     private bool _lastWasText;
+    private bool _oneTexture;
 
     public UiRenderer(Log log) => _text = new TextPainter(log);
 
-    /// <summary>Estimated draw calls of the last frame's interface: Raylib batches shapes and text, breaking on texture and scissor changes.</summary>
+    /// <summary>Estimated draw calls of the last frame's interface: Raylib batches shapes and text, breaking on texture and scissor changes (none between shapes and text when they share the font's texture).</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>Draws every canvas into a target of <paramref name="target"/> pixels.</summary>
@@ -24,6 +25,7 @@ internal sealed class UiRenderer : IDisposable
     {
         DrawCalls = 0;
         _lastWasText = false;
+        _oneTexture = _text.SharesTextureWithShapes;
         var canvases = world.Ui.CollectCanvases();
         if (canvases.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
@@ -93,7 +95,7 @@ internal sealed class UiRenderer : IDisposable
         {
             var text = label.Chars;
             if (text.IsEmpty) return;
-            if (!_lastWasText) DrawCalls++;
+            if (!_lastWasText && !_oneTexture) DrawCalls++;
             _lastWasText = true;
             _text.Draw(text, pixels, label.FontSize * frame.Scale, label.Align, Tint(label.Color, greyed), label.Shadow, frame.Scale);
         }
@@ -101,7 +103,7 @@ internal sealed class UiRenderer : IDisposable
 
     private void Shapes()
     {
-        if (_lastWasText) DrawCalls++;
+        if (_lastWasText && !_oneTexture) DrawCalls++;
         _lastWasText = false;
     }
 

@@ -251,7 +251,9 @@ public class MeshLibraryTests
             if (MathF.Abs(a.Length() - SkyMeshes.Radius) < 1f && MathF.Abs(b.Length() - SkyMeshes.Radius) < 1f && MathF.Abs(c.Length() - SkyMeshes.Radius) < 1f) dome++;
         }
         Assert.True(dome > 100);
-        Assert.Equal(-SkyMeshes.Radius, mesh.LocalBounds.Min.Y, 1f);
+        // Down to a little below the horizon, where the ground takes over.
+        Assert.Equal(SkyMeshes.Radius * MathF.Sin(SkyMeshes.LowestElevation * MathF.PI / 180f), mesh.LocalBounds.Min.Y, 1f);
+        Assert.InRange(SkyMeshes.LowestElevation, -20f, -8f);
         Assert.Equal(SkyMeshes.Radius, mesh.LocalBounds.Max.Y, 1f);
     }
 

@@ -13,12 +13,18 @@ internal static class SkyMeshes
     /// <summary>Inside the camera's far clip, so the dome is drawn behind everything else.</summary>
     public const float Radius = 430f;
 
+    /// <summary>
+    /// Where the dome ends below the horizon: the ground hides everything lower, and a software
+    /// rasteriser would still spend most of a screenful of pixels on a hidden lower half.
+    /// </summary>
+    public const float LowestElevation = -12f;
+
     public static Mesh Build(SkyLook look)
     {
         // Elevation (degrees) and colour of each ring, from below the horizon to the top.
         ReadOnlySpan<(float Elevation, uint Color)> rings =
         [
-            (-90f, look.Horizon), (-2f, look.Horizon), (3f, VertexColor.Lerp(look.Horizon, look.Mid, 0.5f)), (8f, look.Mid), (15f, look.High),
+            (LowestElevation, look.Horizon), (-2f, look.Horizon), (3f, VertexColor.Lerp(look.Horizon, look.Mid, 0.5f)), (8f, look.Mid), (15f, look.High),
             (30f, look.Zenith), (90f, look.Zenith),
         ];
         // The sky is unlit and its colour only changes from ring to ring, so neighbouring bands
