@@ -81,18 +81,20 @@ public abstract class Collider : Component, ISlotted
     /// <summary>The collider's box in world space (rotation folded into an enclosing box).</summary>
     public Bounds Bounds
     {
-        get
+        get => BoundsOn(Transform);
+    }
+
+    /// <summary>The world box, given this collider's own transform (for a caller that holds it already).</summary>
+    internal Bounds BoundsOn(Transform t)
+    {
+        // Most colliders stand still on a platform: work the box out again only after their chain moved.
+        var stamp = t.ChainPoseStamp;
+        if (stamp != _boundsStamp)
         {
-            // Most colliders stand still on a platform: work the box out again only after their chain moved.
-            var t = Transform;
-            var stamp = t.ChainPoseStamp;
-            if (stamp != _boundsStamp)
-            {
-                _bounds = WorldBox(t);
-                _boundsStamp = stamp;
-            }
-            return _bounds;
+            _bounds = WorldBox(t);
+            _boundsStamp = stamp;
         }
+        return _bounds;
     }
 
     private Bounds WorldBox(Transform t)

@@ -98,7 +98,7 @@ public sealed class PhysicsWorld
         {
             ref var e = ref entries[k];
             var c = e.Collider;
-            var now = c.Bounds;
+            var now = c.BoundsOn(e.Transform);
             e.Now = now;
             e.Sensor = c.ReportsContacts;
             if (e.Sensor)
@@ -169,11 +169,12 @@ public sealed class PhysicsWorld
         var aTests = ea.Sensor && (!eb.Sensor || ea.Collider.Id < eb.Collider.Id);
         ref readonly var s = ref aTests ? ref ea : ref eb;
         ref readonly var o = ref aTests ? ref eb : ref ea;
+        // The boxes first: they are at hand, the colliders' flags are not.
+        if (!s.Query.Intersects(o.Now)) return;
         var sensor = s.Collider;
         var other = o.Collider;
         if (!(other.IsTrigger || sensor.IsTrigger)) return;
         if (other.GameObject == sensor.GameObject) return;
-        if (!s.Query.Intersects(o.Now)) return;
         // A collider carried under the sensor (or carrying it) is part of the same body.
         if (IsUnder(other.GameObject, sensor.GameObject) || IsUnder(sensor.GameObject, other.GameObject)) return;
         var key = PairKey(sensor, other);
@@ -211,7 +212,7 @@ public sealed class PhysicsWorld
         if (c.InSweep) return;
         c.InSweep = true;
         if (_sweepCount == _sweep.Length) GrowSweep(_sweepCount * 2);
-        _sweep[_sweepCount++] = new SweepEntry { Collider = c };
+        _sweep[_sweepCount++] = new SweepEntry { Collider = c, Transform = c.Transform };
     }
 
     private void GrowSweep(int room)

@@ -4,6 +4,8 @@ namespace LaneRunner.Engine;
 internal struct SweepEntry
 {
     public Collider Collider;
+    /// <summary>The collider's own transform, held so the box is reached in fewer steps.</summary>
+    public Transform Transform;
     /// <summary>Where the collider is now.</summary>
     public Bounds Now;
     /// <summary>The box it is tested with: for a contact-reporting collider, the path it swept.</summary>
