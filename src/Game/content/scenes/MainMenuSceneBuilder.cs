@@ -83,11 +83,16 @@ public static class MainMenuSceneBuilder
         camera.ClearColor = MapTheme.All[0].SkyColor;
         cameraObject.AddComponent<MenuCameraRig>();
         var music = cameraObject.AddComponent<AudioSource>();
-        music.Clip = content.Sounds.Music;
         music.Loop = true;
         music.Channel = AudioChannel.Music;
         music.Volume = 0.45f;
-        music.PlayOnAwake = true;
+        // The window's first frame does not wait for the music still being made: it starts the moment it is.
+        if (SoundBank.MusicInTheMaking) cameraObject.AddComponent<MusicWhenMade>().source = music;
+        else
+        {
+            music.Clip = content.Sounds.Music;
+            music.PlayOnAwake = true;
+        }
         return cameraObject;
     }
 

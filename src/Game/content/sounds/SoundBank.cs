@@ -65,7 +65,15 @@ public sealed class SoundBank
     /// Starts making the music on a worker now: it is the longest piece of content and every scene
     /// plays it, so a window starts it before anything else and the first scene finds it made.
     /// </summary>
-    public static Task PrepareMusic() => Task.Run(static () => _ = MusicClip.Value);
+    public static Task PrepareMusic() => _musicPreparation = Task.Run(static () => _ = MusicClip.Value);
+
+    private static Task? _musicPreparation;
+
+    /// <summary>The music is being made on a worker and is not ready yet; a scene can start it when it is.</summary>
+    public static bool MusicInTheMaking => _musicPreparation is { IsCompleted: false };
+
+    /// <summary>The music, if it is made; null while it is still in the making.</summary>
+    public static SoundClip? MusicIfMade => MusicClip.IsValueCreated ? MusicClip.Value : null;
 
     /// <summary>Every sound, synthesising any not yet made.</summary>
     public IReadOnlyList<SoundClip> All() =>
