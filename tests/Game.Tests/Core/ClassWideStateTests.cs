@@ -15,6 +15,7 @@ public sealed class ClassWideStateTests : IDisposable
     private static readonly Dictionary<string, string> Kept = new()
     {
         ["CaptureScreen.Folder"] = "set by each application start to its data folder",
+        ["SoundBank._musicPreparation"] = "the process's one worker making the music, started before the application",
     };
 
     public void Dispose() => GameStatics.Reset();
