@@ -162,16 +162,16 @@ public class UiTests
     {
         var canvasOff = _h.Create("Other Canvas");
         var otherCanvas = canvasOff.AddComponent<UiCanvas>();
-        UiButton Make(string spec, Vector2 offset)
+        UiButton Make(string description, Vector2 offset)
         {
-            var parts = spec.Split(' ');
+            var parts = description.Split(' ');
             var parent = parts.Length > 1 && parts[1] == "canvas" ? canvasOff.Transform : _canvas.Transform;
             var obj = _h.Create(parts[0] == "Under" ? "Other" : parts[0], parent);
             obj.AddComponent<UiRect>().Offset = offset;
             var button = obj.AddComponent<UiButton>();
             button.Operation = "StartGame";
-            if (spec.EndsWith("hidden", StringComparison.Ordinal)) obj.SetActive(false);
-            if (spec.EndsWith("locked", StringComparison.Ordinal)) button.Interactable = false;
+            if (description.EndsWith("hidden", StringComparison.Ordinal)) obj.SetActive(false);
+            if (description.EndsWith("locked", StringComparison.Ordinal)) button.Interactable = false;
             return button;
         }
         var a = Make(first, new Vector2(-300, 0));

@@ -340,22 +340,27 @@ public sealed class World
         if (!QuitRequested) Scenes.ApplyPendingLoad();
     }
 
+    // A component leaves the live lists, and one that woke hears OnDestroy; a throwing OnDestroy is
+    // logged so the rest of the teardown still runs.
+    private void EndLife(Component c, GameObject obj)
+    {
+        c.SetLive(false);
+        if (!c.HasWoken) return;
+        try
+        {
+            c.OnDestroyInternal();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{c.GetType().Name}.OnDestroy on '{obj.Name}' failed: {ex}");
+        }
+    }
+
     private void RemoveComponentNow(Component c)
     {
         var obj = c.GameObject;
         if (obj.IsDestroyed) return;
-        c.SetLive(false);
-        if (c.HasWoken)
-        {
-            try
-            {
-                c.OnDestroyInternal();
-            }
-            catch (Exception ex)
-            {
-                Log.Error($"{c.GetType().Name}.OnDestroy on '{obj.Name}' failed: {ex}");
-            }
-        }
+        EndLife(c, obj);
         if (c is Behaviour b)
         {
             Scheduler.CancelAll(b);
@@ -481,18 +486,7 @@ public sealed class World
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            c.SetLive(false);
-            if (c.HasWoken)
-            {
-                try
-                {
-                    c.OnDestroyInternal();
-                }
-                catch (Exception ex)
-                {
-                    Log.Error($"{c.GetType().Name}.OnDestroy on '{obj.Name}' failed: {ex}");
-                }
-            }
+            EndLife(c, obj);
             c.MarkGone();
         }
         Scheduler.CancelAllOf(obj);
