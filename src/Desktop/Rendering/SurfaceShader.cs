@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using LaneRunner.Engine;
 using Raylib_cs;
 
@@ -130,6 +131,9 @@ internal sealed unsafe class SurfaceShader : IDisposable
     }
 
     /// <summary>Sets the bend for the following draws; the program must be bound.</summary>
+    // Optimised from its first call, which makes the native call's stub then: made when a later
+    // tier first needed it, the stub would allocate mid-run.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     public void SetBend(Vector2 perDepthSquared)
     {
         if (_bendLoc < 0 || perDepthSquared == _bend) return;
@@ -139,6 +143,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
     }
 
     /// <summary>Sets the tint for the following draws; the program must be bound.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     public void SetTint(Vector4 tint)
     {
         if (_tintLoc < 0 || tint == _tint) return;
