@@ -129,6 +129,17 @@ public sealed class Transform
         return new Vector3(SafeDivide(p.X, _localScale.X), SafeDivide(p.Y, _localScale.Y), SafeDivide(p.Z, _localScale.Z));
     }
 
+    /// <summary>
+    /// World vector to local vector: rotation and scale, no position. A step of
+    /// <paramref name="world"/> in the world is a step of the result in local space.
+    /// </summary>
+    public Vector3 InverseTransformVector(Vector3 world)
+    {
+        var v = Parent is null ? world : Parent.InverseTransformVector(world);
+        v = Vector3.Transform(v, Quaternion.Inverse(_localRotation));
+        return new Vector3(SafeDivide(v.X, _localScale.X), SafeDivide(v.Y, _localScale.Y), SafeDivide(v.Z, _localScale.Z));
+    }
+
     /// <summary>Local direction to world direction (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
