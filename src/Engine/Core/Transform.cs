@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace LaneRunner.Engine;
 
@@ -24,6 +25,8 @@ public sealed class Transform
     /// <summary>The latest stamp along the parent chain: the world pose is as it was while this stays the same.</summary>
     internal long ChainPoseStamp
     {
+        // Read for every collider at every contact test: worth having in the caller.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             var latest = PoseStamp;
