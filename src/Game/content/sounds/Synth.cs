@@ -27,6 +27,7 @@ internal static class Synth
         public float Attack, Decay, Sustain, Release;
         public float Vibrato, VibratoRate, VibratoDelay;
         public float Cutoff;
+        /// <summary>Seeds a noise voice; 0 takes one from the start sample.</summary>
         public int Seed;
 
         public static Voice Of(Wave wave, float frequency, float amplitude) => new()
