@@ -30,11 +30,14 @@ public static class Program
             return 3;
         }
         LaneRunner.Desktop.Audio.NativeAudioNoise.Quiet = !options.Verbose;
-        // The longest piece of content starts at once, beside everything below.
+        // The font the first frame needs is made beside everything below. The music, the longest
+        // piece of content, is heard only once the sound device opens behind the first frame, so it
+        // waits for that frame instead of taking a processor from the start.
+        var firstFrameShown = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         if (!options.Headless)
         {
-            SoundBank.PrepareMusic();
             WindowRun.PrepareFont();
+            SoundBank.PrepareMusic(firstFrameShown.Task);
         }
         var typePreparation = options.Headless ? null : GameApplication.PrepareTypesInBackground();
 
@@ -99,7 +102,6 @@ public static class Program
             {
                 var made = GameApplication.Create(setup);
                 made.World.Scenes.LoadNow(options.SceneIndex);
-                made.BeginContentWarmUp();
                 return made;
             });
             try
@@ -124,7 +126,7 @@ public static class Program
         try
         {
             if (options.Headless) run.RunHeadless();
-            else stats = WindowRun.Run(run);
+            else stats = WindowRun.Run(run, firstFrameShown);
         }
         finally
         {
