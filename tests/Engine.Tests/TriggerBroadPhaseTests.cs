@@ -99,16 +99,16 @@ public class TriggerBroadPhaseTests
 
         var touching = new HashSet<(Collider, Collider)>();
         var last = new Dictionary<Collider, Bounds>();
-        for (var frame = 0; frame < 6; frame++)
+        for (var frame = 0; frame < 20; frame++)
         {
             var expected = ScanEveryPair(touching, last);
             _heard.Clear();
             _h.Step();
             Assert.Equal(expected, _heard);
-            // Sensors jump (some far, sweeping across others between tests); a few triggers go and come back.
+            // Sensors jump (some far, sweeping across others between tests); a few colliders go and come back.
             foreach (var c in all)
                 if (c.ReportsContacts && random.Next(2) == 0) c.Transform.Position = Anywhere();
-            all[random.Next(all.Count)].GameObject.SetActive(frame % 2 == 1);
+            for (var k = 0; k < 3; k++) all[random.Next(all.Count)].GameObject.SetActive(frame % 2 == 1);
         }
     }
 

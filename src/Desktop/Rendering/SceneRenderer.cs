@@ -39,8 +39,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _log = log;
         if (keepStillLayer) _still = new StillLayer();
-        // Raylib's unload call allocates at its first use: make that use now, not when the first
-        // merged group is released mid-run.
+    }
+
+    // Raylib's unload call allocates at its first use: that use is made at the first drawing of the
+    // world (behind the first frame, which shows only the interface), not when the first merged
+    // group is released mid-run.
+    private bool _unloadBound;
+
+    private void BindUnload()
+    {
+        _unloadBound = true;
         var n = Vector3.UnitY;
         using (GpuMesh.Upload(MeshData.From(new Engine.Mesh("Binding", [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [n, n, n], [0xFFFFFFFFu, 0xFFFFFFFFu, 0xFFFFFFFFu], [0, 1, 2])))) { }
     }
@@ -85,6 +93,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world, int width, int height, bool toWindow = false)
     {
         DrawCalls = 0;
+        if (!_unloadBound) BindUnload();
         var camera = Camera.FindMain(world);
         if (camera is null)
         {

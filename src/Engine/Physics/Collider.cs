@@ -33,7 +33,18 @@ public abstract class Collider : Component, ISlotted
     }
 
     /// <summary>A trigger reports contacts and does not stop movers.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (((ISlotted)this).Slot >= 0) World.Physics.TriggerFlagChanged();
+        }
+    }
+
+    private bool _isTrigger;
 
     /// <summary>
     /// The layer (0 to 31) the collider is on; a character mover can be told to pass through the
