@@ -30,17 +30,6 @@ public static class Program
             return 3;
         }
         LaneRunner.Desktop.Audio.NativeAudioNoise.Quiet = !options.Verbose;
-        // The font the first frame needs is made beside everything below. The music, the longest
-        // piece of content, is heard only once the sound device opens behind the first frame, so it
-        // waits for that frame instead of taking a processor from the start.
-        var firstFrameShown = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        if (!options.Headless)
-        {
-            WindowRun.PrepareFont();
-            SoundBank.PrepareMusic(firstFrameShown.Task);
-        }
-        var typePreparation = options.Headless ? null : GameApplication.PrepareTypesInBackground();
-
         InputScript? script = null;
         if (options.ScriptFile is not null)
         {
@@ -83,11 +72,11 @@ public static class Program
             UrlOpener = options.Headless ? null : new DesktopUrlOpener(),
             Layouts = layouts,
             WarmContentInBackground = !options.Headless,
-            TypePreparation = typePreparation,
             Ads = options.Ads,
             StoreFails = options.StoreFail,
             AdSignature = Environment.GetEnvironmentVariable(AdServiceConfiguration.SignatureVariable) ?? "",
         };
+        var firstFrameShown = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         GameApplication app;
         if (options.Headless)
         {
@@ -96,14 +85,20 @@ public static class Program
         }
         else
         {
-            // The game is made and its first scene loaded on a worker while the window opens:
-            // start-up waits for the longer of the two, not both. Nothing in them needs the window.
-            var making = Task.Run(() =>
+            // The game is made and its first scene loaded on a thread of its own while the window
+            // opens: start-up waits for the longer of the two, not both. Nothing in them needs the
+            // window, and the window's thread does not wait for the pool of workers to start.
+            var making = Task.Factory.StartNew(() =>
             {
-                var made = GameApplication.Create(setup);
+                // The font the first frame needs is made beside the game. The music, the longest
+                // piece of content, is heard only once the sound device opens behind the first
+                // frame, so it waits for that frame instead of taking a processor from the start.
+                WindowRun.PrepareFont();
+                SoundBank.PrepareMusic(firstFrameShown.Task);
+                var made = GameApplication.Create(setup with { TypePreparation = GameApplication.PrepareTypesInBackground() });
                 made.World.Scenes.LoadNow(options.SceneIndex);
                 return made;
-            });
+            }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
             try
             {
                 WindowRun.OpenWindow(options);

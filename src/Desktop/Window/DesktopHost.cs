@@ -35,7 +35,8 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
         if (!Raylib.IsWindowReady()) OpenWindow(options);
         try
         {
-            _scene = new SceneRenderer(world.Log);
+            // A multisampled window cannot take a copy of a plain off-screen layer.
+            _scene = new SceneRenderer(world.Log, keepStillLayer: !options.Msaa);
             _ui = new UiRenderer(world.Log);
         }
         catch
@@ -43,7 +44,8 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
             Raylib.CloseWindow();
             throw;
         }
-        _drawCapture = DrawInto;
+        // A screenshot is drawn afresh at its own size, never through the window's kept layer.
+        _drawCapture = target => DrawInto(target, toWindow: false);
         world.ScreenCapture = this;
         world.ScreenSize = RenderSize();
         // The world asks for the window from now on; what it asks first is what the host was given.
@@ -147,7 +149,7 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
             // The first frame shows the interface over the sky at once; the world's meshes are
             // merged and uploaded for the next one, a frame later.
             if (frames == 0) DrawInterfaceOnly(size);
-            else DrawInto(size);
+            else DrawInto(size, toWindow: true);
             Raylib.EndDrawing();
             var drawn = Stopwatch.GetTimestamp();
 
@@ -195,11 +197,11 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
         _ui.Draw(_world, target);
     }
 
-    private void DrawInto(Vector2 target)
+    private void DrawInto(Vector2 target, bool toWindow)
     {
         // Beneath a full-screen advert nothing of the scene shows, so it is not drawn.
         if (_world.Ui.ScreenCover is { } cover) _scene.DrawNothing(cover.CoverColor);
-        else _scene.Draw(_world, (int)target.X, (int)target.Y);
+        else _scene.Draw(_world, (int)target.X, (int)target.Y, toWindow);
         _ui.Draw(_world, target);
     }
 
