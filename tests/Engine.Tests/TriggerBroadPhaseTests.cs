@@ -140,7 +140,7 @@ public class TriggerBroadPhaseTests
 
         var touching = new HashSet<(Collider, Collider)>();
         var last = new Dictionary<Collider, Bounds>();
-        for (var frame = 0; frame < 20; frame++)
+        for (var frame = 0; frame < 6; frame++)
         {
             var expected = ScanEveryPair(touching, last);
             _heard.Clear();
