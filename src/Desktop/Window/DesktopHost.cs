@@ -43,7 +43,8 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
             Raylib.CloseWindow();
             throw;
         }
-        _drawCapture = DrawInto;
+        // A screenshot is drawn afresh at its own size, never through the window's kept layer.
+        _drawCapture = target => DrawInto(target, toWindow: false);
         world.ScreenCapture = this;
         world.ScreenSize = RenderSize();
         // The world asks for the window from now on; what it asks first is what the host was given.
@@ -148,7 +149,7 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
             // merged and uploaded for the next one, a frame later.
             var interfaceOnly = frames == 0;
             if (interfaceOnly) DrawInterfaceOnly(size);
-            else DrawInto(size);
+            else DrawInto(size, toWindow: true);
             Raylib.EndDrawing();
             var drawn = Stopwatch.GetTimestamp();
 
@@ -198,11 +199,11 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
         _ui.Draw(_world, target);
     }
 
-    private void DrawInto(Vector2 target)
+    private void DrawInto(Vector2 target, bool toWindow)
     {
         // Beneath a full-screen advert nothing of the scene shows, so it is not drawn.
         if (_world.Ui.ScreenCover is { } cover) Scene.DrawNothing(cover.CoverColor);
-        else Scene.Draw(_world, (int)target.X, (int)target.Y);
+        else Scene.Draw(_world, (int)target.X, (int)target.Y, toWindow);
         _ui.Draw(_world, target);
     }
 
@@ -244,7 +245,8 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
     /// <summary>Uploads the meshes a run may show, ahead of their first drawing.</summary>
     public void Preload(IEnumerable<Engine.Mesh> meshes) => Scene.Preload(meshes);
 
-    private SceneRenderer Scene => _scene ??= new SceneRenderer(_world.Log);
+    // A multisampled window cannot take a copy of a plain off-screen layer.
+    private SceneRenderer Scene => _scene ??= new SceneRenderer(_world.Log, keepStillLayer: !_options.Msaa);
 
     public void Dispose()
     {
