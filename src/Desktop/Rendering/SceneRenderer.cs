@@ -70,10 +70,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var mesh in meshes) _meshes.Of(mesh);
     }
 
-    /// <summary>Clears the current target to the main camera's colour and draws nothing else.</summary>
-    public void ClearOnly(World world)
+    /// <summary>Clears the current target to the main camera's colour and draws nothing else; it needs no renderer made.</summary>
+    public static void ClearOnly(World world)
     {
-        DrawCalls = 0;
         var camera = Camera.FindMain(world);
         Raylib.ClearBackground(camera is null ? new Color(12, 14, 20, 255) : ColorPacking.ToColor(camera.ClearColor));
     }
