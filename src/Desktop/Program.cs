@@ -30,14 +30,6 @@ public static class Program
             return 3;
         }
         LaneRunner.Desktop.Audio.NativeAudioNoise.Quiet = !options.Verbose;
-        // The longest piece of content starts at once, beside everything below.
-        if (!options.Headless)
-        {
-            SoundBank.PrepareMusic();
-            WindowRun.PrepareFont();
-        }
-        var typePreparation = options.Headless ? null : GameApplication.PrepareTypesInBackground();
-
         InputScript? script = null;
         if (options.ScriptFile is not null)
         {
@@ -80,11 +72,11 @@ public static class Program
             UrlOpener = options.Headless ? null : new DesktopUrlOpener(),
             Layouts = layouts,
             WarmContentInBackground = !options.Headless,
-            TypePreparation = typePreparation,
             Ads = options.Ads,
             StoreFails = options.StoreFail,
             AdSignature = Environment.GetEnvironmentVariable(AdServiceConfiguration.SignatureVariable) ?? "",
         };
+        var firstFrameShown = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         GameApplication app;
         if (options.Headless)
         {
@@ -93,15 +85,20 @@ public static class Program
         }
         else
         {
-            // The game is made and its first scene loaded on a worker while the window opens:
-            // start-up waits for the longer of the two, not both. Nothing in them needs the window.
-            var making = Task.Run(() =>
+            // The game is made and its first scene loaded on a thread of its own while the window
+            // opens: start-up waits for the longer of the two, not both. Nothing in them needs the
+            // window, and the window's thread does not wait for the pool of workers to start.
+            var making = Task.Factory.StartNew(() =>
             {
-                var made = GameApplication.Create(setup);
+                // The font the first frame needs is made beside the game. The music, the longest
+                // piece of content, is heard only once the sound device opens behind the first
+                // frame, so it waits for that frame instead of taking a processor from the start.
+                WindowRun.PrepareFont();
+                SoundBank.PrepareMusic(firstFrameShown.Task);
+                var made = GameApplication.Create(setup with { TypePreparation = GameApplication.PrepareTypesInBackground() });
                 made.World.Scenes.LoadNow(options.SceneIndex);
-                made.BeginContentWarmUp();
                 return made;
-            });
+            }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
             try
             {
                 WindowRun.OpenWindow(options);
@@ -124,7 +121,7 @@ public static class Program
         try
         {
             if (options.Headless) run.RunHeadless();
-            else stats = WindowRun.Run(run);
+            else stats = WindowRun.Run(run, firstFrameShown);
         }
         finally
         {

@@ -33,13 +33,16 @@ public static class WindowRun
         FullScreen = run.World.Display.FullScreen,
     };
 
-    /// <summary>Runs the frames in the window, opened now unless it already is.</summary>
-    public static WindowStats Run(GameRun run)
+    /// <summary>
+    /// Runs the frames in the window, opened now unless it already is. Once the first frame is shown
+    /// the rest of the content is built behind the frames and <paramref name="firstFrameShown"/> is set.
+    /// </summary>
+    public static WindowStats Run(GameRun run, TaskCompletionSource? firstFrameShown = null)
     {
         using var host = new DesktopHost(run.World, HostOptions(run));
-        var warmUp = run.App.ContentWarmUp;
+        Task? warmUp = null;
         var meshesPreloaded = false;
-        var firstFrameLogged = false;
+        var firstShown = false;
         var firstFrameSeconds = 0.0;
         var frameSeconds = 0f;
         var stats = host.Run(realDt =>
@@ -48,6 +51,20 @@ public static class WindowRun
             return run.BeforeStep();
         }, () =>
         {
+            if (!firstShown)
+            {
+                firstShown = true;
+                // The first frame is on the screen: its time is taken before anything else begins.
+                var sinceLaunch = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                firstFrameSeconds = sinceLaunch.TotalSeconds;
+                run.AfterStep(frameSeconds);
+                run.World.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"First frame shown {sinceLaunch.TotalSeconds:0.00} s after launch."));
+                run.App.BeginContentWarmUp();
+                warmUp = run.App.ContentWarmUp;
+                firstFrameShown?.TrySetResult();
+                return;
+            }
             run.AfterStep(frameSeconds);
             // The content built behind the first frames: a fault in it stops the game now, loudly.
             if (warmUp is { IsCompleted: true })
@@ -63,12 +80,6 @@ public static class WindowRun
                 meshesPreloaded = true;
                 host.Preload(run.App.Content.Meshes.All());
             }
-            if (firstFrameLogged) return;
-            firstFrameLogged = true;
-            var sinceLaunch = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-            firstFrameSeconds = sinceLaunch.TotalSeconds;
-            run.World.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"First frame shown {sinceLaunch.TotalSeconds:0.00} s after launch."));
         });
         run.World.Log.Info($"Window: {stats}");
         if (host.UndrawnFrames > 0)

@@ -37,18 +37,27 @@ public sealed class RunTests : IDisposable
         r.GetProperty("interface").EnumerateArray().Where(e => e.GetProperty("name").GetString() == name)
             .Select(e => e.GetProperty("text").GetString()).SingleOrDefault();
 
-    /// <summary>The built-in player runs past the speed-up of each scale; the script pauses, then resumes, by operation.</summary>
+    /// <summary>
+    /// The built-in player runs past the speed-up of each scale; the script pauses, steers while
+    /// paused, then resumes, by operation. A paused run reads Playing and the keys move nothing.
+    /// </summary>
     [Theory]
     [InlineData(1.0, 10.0)]
     [InlineData(1.1, 55.0)]
     [InlineData(1.5, 135.0)]
     public void A_run_paused_at_any_speed_stands_still_and_resumes_at_that_speed(double scale, double at)
     {
-        var script = $"{Seconds(at)} click PauseGame\n{Seconds(at + 1.5)} click ResumeButtonClicked\n";
+        var pause = $"{Seconds(at)} click PauseGame\n";
+        var beforeKeys = Headless("beforeKeys", 42, at + 0.4, pause, "--autoplay");
+        // A key towards a lane there is, so a key that acted would show.
+        var side = beforeKeys.GetProperty("lane").GetInt32() == 0 ? "Right" : "Left";
+        var script = pause + $"{Seconds(at + 0.5)} key {side}\n{Seconds(at + 0.7)} key Up\n{Seconds(at + 1.5)} click ResumeButtonClicked\n";
         var paused = Headless("paused", 42, at + 1.0, script, "--autoplay");
-        Assert.Equal("Pause", paused.GetProperty("gameState").GetString());
+        Assert.Equal("Playing", paused.GetProperty("gameState").GetString());
         Assert.Equal(0, paused.GetProperty("timeScale").GetDouble());
         Assert.Contains(paused.GetProperty("interface").EnumerateArray(), e => e.GetProperty("name").GetString() == "PauseScreen");
+        foreach (var part in (string[])["lane", "player", "playerClip", "camera", "chaser"])
+            Assert.Equal(beforeKeys.GetProperty(part).GetRawText(), paused.GetProperty(part).GetRawText());
 
         var resumed = Headless("resumed", 42, at + 2.5, script, "--autoplay");
         Assert.Equal("Playing", resumed.GetProperty("gameState").GetString());

@@ -101,6 +101,35 @@ public class AnimationTests
     }
 
     [Fact]
+    public void Every_frame_poses_exactly_the_sample_of_its_clip_time_through_loops_speed_changes_replays_and_switches()
+    {
+        var body = _h.Create("Body").Transform;
+        var part = _h.Create("Arm", body).Transform;
+        var player = body.GameObject.AddComponent<ClipPlayer>();
+        var keys = new PoseKey[7];
+        for (var k = 0; k < keys.Length; k++)
+            keys[k] = new PoseKey(k * 0.15f, new Vector3(k, k * k, -k), Quaternion.CreateFromAxisAngle(Vector3.UnitY, k * 0.4f));
+        var swing = new AnimationClip("Swing", 0.9f, true, new ClipTrack("Arm", keys));
+        var once = new AnimationClip("Once", 0.9f, false, new ClipTrack("Arm", keys));
+        player.AddClip(swing);
+        player.AddClip(once);
+        player.Play("Swing");
+        for (var frame = 0; frame < 400; frame++)
+        {
+            if (frame == 90) player.Speed = 2.7f;
+            if (frame == 150) player.Play("Swing");
+            if (frame == 200) player.Play("Once");
+            if (frame == 260) player.Play("Swing");
+            _h.Step(1);
+            var clip = player.Current!;
+            var t = clip.Loop ? player.ClipTime % clip.Length : MathF.Min(player.ClipTime, clip.Length);
+            var expected = AnimationClip.Sample(clip.Tracks[0], t);
+            Assert.Equal(expected.Position, part.LocalPosition);
+            Assert.Equal(Quaternion.Normalize(expected.Rotation), part.LocalRotation);
+        }
+    }
+
+    [Fact]
     public void Pose_turns_parts_between_keys()
     {
         var (player, arm) = Figure(loop: false);

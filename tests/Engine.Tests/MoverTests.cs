@@ -224,6 +224,33 @@ public class MoverTests
     }
 
     [Fact]
+    public void A_wall_blocks_by_what_it_is_at_each_move_turned_trigger_or_solid_hidden_or_shown_between_moves()
+    {
+        var wall = Box("Wall", new Vector3(0, 1, 3), new Vector3(4, 2, 0.5f)); // near face at z 2.75
+        var m = Mover(Vector3.Zero);
+        void RunAt(bool blocked)
+        {
+            m.Transform.Position = Vector3.Zero;
+            m.Move(new Vector3(0, 0, 6));
+            Assert.Equal(blocked, m.LastFlags.HasFlag(MoveFlags.Sides));
+            Assert.Equal(blocked ? 2.25f : 6f, m.Transform.Position.Z, 3);
+        }
+
+        RunAt(blocked: true);
+        wall.IsTrigger = true;
+        RunAt(blocked: false);
+        wall.IsTrigger = false;
+        RunAt(blocked: true);
+        wall.GameObject.SetActive(false);
+        RunAt(blocked: false);
+        wall.IsTrigger = true; // changed while hidden: it comes back as a trigger
+        wall.GameObject.SetActive(true);
+        RunAt(blocked: false);
+        wall.IsTrigger = false;
+        RunAt(blocked: true);
+    }
+
+    [Fact]
     public void Rising_mover_stops_under_a_ceiling()
     {
         Box("Roof", new Vector3(0, 3.5f, 0), new Vector3(4, 1, 4)); // bottom at 3

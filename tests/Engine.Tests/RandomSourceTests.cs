@@ -119,17 +119,52 @@ public class RandomSourceTests
         Assert.True(high - seenHigh <= (high - low) * 0.01f, $"highest {seenHigh}");
     }
 
+    [Theory]
+    [InlineData(0f, 0, 0)]
+    [InlineData(-1f, 0, 0)]
+    [InlineData(1f, 10_000, 10_000)]
+    [InlineData(2f, 10_000, 10_000)]
+    [InlineData(0.3f, 2_800, 3_200)]
+    public void Chance_comes_true_in_about_its_share_of_draws(float probability, int fewest, int most)
+    {
+        var random = new RandomSource(11);
+        int hits = 0;
+        for (int i = 0; i < 10_000; i++)
+            if (random.Chance(probability))
+                hits++;
+        Assert.InRange(hits, fewest, most);
+    }
+
+    [Fact]
+    public void Pick_reaches_every_item_about_evenly_and_refuses_an_empty_list()
+    {
+        var random = new RandomSource(21);
+        string[] items = ["a", "b", "c", "d"];
+        var counts = new Dictionary<string, int>();
+        for (int i = 0; i < 8_000; i++)
+        {
+            string item = random.Pick(items);
+            counts[item] = counts.GetValueOrDefault(item) + 1;
+        }
+        Assert.Equal(items.Length, counts.Count);
+        Assert.All(counts.Values, count => Assert.InRange(count, 1_800, 2_200));
+        Assert.Throws<ArgumentException>(() => random.Pick(Array.Empty<int>()));
+    }
+
     [Fact]
     public void Draws_do_not_allocate()
     {
         var random = new RandomSource(3);
         random.Range(0, 10);
         random.Range(0f, 1f);
+        float[] items = [1f, 2f, 3f];
+        random.Pick(items);
+        random.Chance(0.5f);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         float sink = 0;
         for (int i = 0; i < 1000; i++)
-            sink += random.Value + random.Range(-5, 5) + random.Range(0f, 2f);
+            sink += random.Value + random.Range(-5, 5) + random.Range(0f, 2f) + (random.Chance(0.5f) ? 1 : 0) + random.Pick(items);
         random.Reseed(4);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -64,6 +64,27 @@ public class TransformTests
         Near(world, Vector3.Transform(Vector3.Zero, child.LocalToWorld), 1e-3f);
     }
 
+    [Theory]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(0f, -3f, 0.5f)]
+    [InlineData(-7f, 2f, 40f)]
+    public void A_local_step_of_the_inverse_transformed_vector_moves_the_world_position_by_the_vector(float x, float y, float z)
+    {
+        var middle = _h.Create("Middle", TurnedParent()).Transform;
+        middle.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+        middle.LocalScale = new Vector3(1f, 3f, 0.5f);
+        var child = _h.Create("Child", middle).Transform;
+        child.LocalPosition = new Vector3(1f, 2f, 3f);
+        child.LocalRotation = Yaw(40); // its own turn plays no part
+        var world = new Vector3(x, y, z);
+        var before = child.Position;
+
+        child.LocalPosition += middle.InverseTransformVector(world);
+
+        Near(before + world, child.Position, 1e-3f);
+        Near(world, middle.TransformPoint(middle.InverseTransformVector(world)) - middle.TransformPoint(Vector3.Zero), 1e-3f);
+    }
+
     [Fact]
     public void World_rotation_set_under_a_turned_parent_reads_back()
     {

@@ -8,6 +8,7 @@ namespace LaneRunner.Desktop.Rendering;
 /// Draws the world's live mesh renderers with its main camera. Static renderers are baked per
 /// anchor (see <see cref="StaticBatcher"/>); the rest, and lone static ones, are drawn instanced
 /// by mesh and material. Opaque surfaces first, then see-through ones without depth writes.
+/// While the window's view stands still, the opaque static part comes from a <see cref="StillLayer"/>.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -37,12 +38,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private uint _instanceBuffer;
     private int _instanceCapacity;
     private int _instanceOffset;
+    private readonly StillLayer? _still;
 
-    public SceneRenderer(Log log)
+    /// <param name="log">Where drawing problems are told.</param>
+    /// <param name="keepStillLayer">Keep the static part of a still view between frames (needs a window without multisampling).</param>
+    public SceneRenderer(Log log, bool keepStillLayer = false)
     {
         _log = log;
-        // Raylib's unload call allocates at its first use: make that use now, not when the first
-        // merged group is released mid-run.
+        if (keepStillLayer) _still = new StillLayer();
+    }
+
+    // Raylib's unload call allocates at its first use: that use is made at the first drawing of the
+    // world (behind the first frame, which shows only the interface), not when the first merged
+    // group is released mid-run.
+    private bool _unloadBound;
+
+    private void BindUnload()
+    {
+        _unloadBound = true;
         var n = Vector3.UnitY;
         using (GpuMesh.Upload(MeshData.From(new Engine.Mesh("Binding", [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [n, n, n], [0xFFFFFFFFu, 0xFFFFFFFFu, 0xFFFFFFFFu], [0, 1, 2])))) { }
     }
@@ -64,15 +77,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var mesh in meshes) _meshes.Of(mesh);
     }
 
-    /// <summary>Clears the current target to the main camera's colour and draws nothing else.</summary>
-    public void ClearOnly(World world)
+    /// <summary>Clears the current target to the main camera's colour and draws nothing else; it needs no renderer made.</summary>
+    public static void ClearOnly(World world)
     {
-        DrawCalls = 0;
         var camera = Camera.FindMain(world);
         Raylib.ClearBackground(camera is null ? new Color(12, 14, 20, 255) : ColorPacking.ToColor(camera.ClearColor));
     }
 
-    /// <summary>Clears and draws the scene into the current target of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
     /// <summary>A frame in which the scene is hidden: the screen is only cleared.</summary>
     public void DrawNothing(Vector4 color)
     {
@@ -80,18 +91,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(ColorPacking.ToColor(color));
     }
 
-    public void Draw(World world, int width, int height)
+    /// <summary>
+    /// Clears and draws the scene into the current target of <paramref name="width"/> by
+    /// <paramref name="height"/> pixels; <paramref name="toWindow"/> says that target is the window,
+    /// whose still views are drawn through the kept layer.
+    /// </summary>
+    public void Draw(World world, int width, int height, bool toWindow = false)
     {
         DrawCalls = 0;
+        if (!_unloadBound) BindUnload();
         var camera = Camera.FindMain(world);
         if (camera is null)
         {
             Raylib.ClearBackground(new Color(12, 14, 20, 255));
             return;
         }
-        Raylib.ClearBackground(ColorPacking.ToColor(camera.ClearColor));
+        var clear = ColorPacking.ToColor(camera.ClearColor);
         _camera = CameraMatrices.For(camera, new Vector2(width, height));
         Collect(world);
+        var light = SceneLighting.Of(camera);
+        var mode = _still is not null && toWindow ? DecideStill(world.Log, light, camera.ClearColor, width, height) : StillMode.Direct;
+        SubmitLoneStatics(world.Log, opaqueToo: mode == StillMode.Direct);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -99,11 +119,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _frame++;
         _instanceOffset = 0;
 
-        _shaders.SetFrame(SceneLighting.Of(camera), _camera.Position);
-        DrawPass(world.Log, seeThrough: false);
+        _shaders.SetFrame(light, _camera.Position);
+        if (mode == StillMode.Direct)
+        {
+            Raylib.ClearBackground(clear);
+            DrawStatic(world.Log, seeThrough: false);
+        }
+        else
+        {
+            if (mode == StillMode.Build)
+            {
+                _still!.BeginLayer(clear);
+                DrawStatic(world.Log, seeThrough: false);
+                DrawLoneStatics(world.Log);
+                _still.EndLayer();
+            }
+            _still!.BeginFrame();
+        }
+        DrawInstances(world.Log, seeThrough: false);
         Rlgl.DisableDepthMask();
-        DrawPass(world.Log, seeThrough: true);
+        DrawStatic(world.Log, seeThrough: true);
+        DrawInstances(world.Log, seeThrough: true);
         Rlgl.EnableDepthMask();
+        if (mode != StillMode.Direct) _still!.Present();
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
@@ -111,6 +149,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(RlCullBack);
+    }
+
+    /// <summary>Describes this frame's opaque static part to the still layer and returns how to draw it.</summary>
+    private StillMode DecideStill(Log log, in LightSettings light, Vector4 clearColor, int width, int height)
+    {
+        var still = _still!;
+        still.Begin(new StillView(_camera.View, _camera.Projection, width, height, light, clearColor, _static.RebuildCount));
+        var groups = _static.Active;
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            if (IsSeeThrough(group.Material)) continue;
+            var tint = group.Material.Tint;
+            var bend = BendOf(group.Material, log);
+            if (group.Chunks.Count > 0)
+            {
+                still.Add(new StillPart(group, null, group.Anchor.LocalToWorld, tint, bend));
+                continue;
+            }
+            for (var i = 0; i < group.Current.Count; i++)
+            {
+                var r = group.Current[i];
+                still.Add(new StillPart(r, r.Mesh, r.Transform.LocalToWorld, tint, bend));
+            }
+        }
+        return still.Decide();
     }
 
     private void Collect(World world)
@@ -125,12 +189,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else Submit(r, world.Log);
         }
         _static.Resolve();
+    }
+
+    /// <summary>Batches the static renderers of groups too small to merge; the opaque ones only when <paramref name="opaqueToo"/>.</summary>
+    private void SubmitLoneStatics(Log log, bool opaqueToo)
+    {
         var groups = _static.Active;
         for (var g = 0; g < groups.Count; g++)
         {
             var group = groups[g];
-            if (group.Chunks.Count > 0) continue;
-            for (var i = 0; i < group.Current.Count; i++) Submit(group.Current[i], world.Log);
+            if (group.Chunks.Count > 0 || (!opaqueToo && !IsSeeThrough(group.Material))) continue;
+            for (var i = 0; i < group.Current.Count; i++) Submit(group.Current[i], log);
+        }
+    }
+
+    /// <summary>Draws the opaque static renderers of groups too small to merge one by one (into the still layer).</summary>
+    private void DrawLoneStatics(Log log)
+    {
+        var groups = _static.Active;
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            if (group.Chunks.Count > 0 || IsSeeThrough(group.Material)) continue;
+            var shader = Prepare(group.Material, instanced: false, log);
+            var bend = BendOf(group.Material, log);
+            for (var i = 0; i < group.Current.Count; i++)
+            {
+                var r = group.Current[i];
+                var gpu = _meshes.Of(r.Mesh!);
+                if (gpu is null) continue;
+                var world = r.Transform.LocalToWorld;
+                if (!Visible(gpu.Bounds, world, bend)) continue;
+                SetCulling(gpu.Winding, IsMirror(world) ? Mirroring.All : Mirroring.None);
+                shader.Draw(gpu, CameraMatrices.ToRaylib(world));
+                DrawCalls++;
+            }
         }
     }
 
@@ -147,7 +240,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         batch.Add(world, IsMirror(world));
     }
 
-    private void DrawPass(Log log, bool seeThrough)
+    private void DrawStatic(Log log, bool seeThrough)
     {
         var groups = _static.Active;
         for (var g = 0; g < groups.Count; g++)
@@ -169,7 +262,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 DrawCalls++;
             }
         }
+    }
 
+    private void DrawInstances(Log log, bool seeThrough)
+    {
         var batches = _instances.Active;
         for (var b = 0; b < batches.Count; b++)
         {
@@ -271,6 +367,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
         _instanceBuffer = 0;
+        _still?.Dispose();
         _static.Dispose();
         _meshes.Dispose();
         _shaderLibrary?.Dispose();

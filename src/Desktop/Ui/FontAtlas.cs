@@ -29,6 +29,13 @@ internal sealed unsafe class FontAtlas
 
     public int Size { get; private init; }
 
+    /// <summary>
+    /// True when the atlas ends in the white 3x3 square Raylib leaves in its bottom-right corner,
+    /// whose middle texel shapes can draw with. Read from the image on the worker, so the window's
+    /// thread need not read the uploaded texture back.
+    /// </summary>
+    public bool WhiteCorner { get; private set; }
+
     /// <summary>Starts making the atlas on a worker; the next <see cref="Take"/> picks it up.</summary>
     public static void PrepareInBackground(int size, int[] codepoints)
     {
@@ -72,6 +79,7 @@ internal sealed unsafe class FontAtlas
         Rectangle* recs = null;
         atlas._atlas = Raylib.GenImageFontAtlas(atlas._glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
         atlas._recs = recs;
+        atlas.WhiteCorner = IsWhiteCorner(atlas._atlas);
         // Each glyph keeps its own image cut from the atlas, as Raylib's loading leaves them.
         for (var i = 0; i < codepoints.Length; i++)
         {
@@ -79,6 +87,18 @@ internal sealed unsafe class FontAtlas
             atlas._glyphs[i].Image = Raylib.ImageFromImage(atlas._atlas, recs[i]);
         }
         return atlas;
+    }
+
+    private static bool IsWhiteCorner(Image image)
+    {
+        if (image.Width < 3 || image.Height < 3) return false;
+        for (var y = image.Height - 3; y < image.Height; y++)
+            for (var x = image.Width - 3; x < image.Width; x++)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                if (c.R != 255 || c.G != 255 || c.B != 255 || c.A != 255) return false;
+            }
+        return true;
     }
 
     /// <summary>Uploads the atlas (on the window's thread) and hands over the font, which the caller unloads.</summary>
@@ -101,7 +121,8 @@ internal sealed unsafe class FontAtlas
         return font;
     }
 
-    private void Release()
+    /// <summary>Frees what the atlas holds when it is not turned into a font.</summary>
+    public void Release()
     {
         if (_glyphs is not null) Raylib.UnloadFontData(_glyphs, _glyphCount);
         if (_recs is not null) Raylib.MemFree(_recs);

@@ -27,13 +27,14 @@ internal sealed unsafe class TextPainter : IDisposable
         {
             if (atlas.Loaded)
             {
+                var whiteCorner = atlas.WhiteCorner;
                 var font = atlas.ToFont();
                 if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
                 {
                     Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                     _font = font;
                     _ownsFont = true;
-                    ShareAtlasWithShapes();
+                    if (whiteCorner) ShareAtlasWithShapes();
                     return;
                 }
                 Raylib.UnloadFont(font);
@@ -60,17 +61,7 @@ internal sealed unsafe class TextPainter : IDisposable
     private void ShareAtlasWithShapes()
     {
         var texture = _font.Texture;
-        if (texture.Width < 3 || texture.Height < 3) return;
-        var image = Raylib.LoadImageFromTexture(texture);
-        var white = true;
-        for (var y = texture.Height - 3; y < texture.Height && white; y++)
-            for (var x = texture.Width - 3; x < texture.Width && white; x++)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                white = c.R == 255 && c.G == 255 && c.B == 255 && c.A == 255;
-            }
-        Raylib.UnloadImage(image);
-        if (white) Raylib.SetShapesTexture(texture, new Rectangle(texture.Width - 2, texture.Height - 2, 1, 1));
+        Raylib.SetShapesTexture(texture, new Rectangle(texture.Width - 2, texture.Height - 2, 1, 1));
     }
 
     /// <summary>Starts rasterising the font on a worker, so the window's first frame only uploads it.</summary>

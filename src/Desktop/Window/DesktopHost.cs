@@ -18,7 +18,8 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
 {
     private readonly World _world;
     private readonly DesktopHostOptions _options;
-    private readonly SceneRenderer _scene;
+    // Made at the first drawing of the world: the first frame shows only the interface.
+    private SceneRenderer? _scene;
     private readonly UiRenderer _ui;
     private readonly InputPump _input = new();
     private RaylibAudioSink? _audio;
@@ -35,7 +36,6 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
         if (!Raylib.IsWindowReady()) OpenWindow(options);
         try
         {
-            _scene = new SceneRenderer(world.Log);
             _ui = new UiRenderer(world.Log);
         }
         catch
@@ -43,7 +43,8 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
             Raylib.CloseWindow();
             throw;
         }
-        _drawCapture = DrawInto;
+        // A screenshot is drawn afresh at its own size, never through the window's kept layer.
+        _drawCapture = target => DrawInto(target, toWindow: false);
         world.ScreenCapture = this;
         world.ScreenSize = RenderSize();
         // The world asks for the window from now on; what it asks first is what the host was given.
@@ -146,17 +147,20 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
             Raylib.BeginDrawing();
             // The first frame shows the interface over the sky at once; the world's meshes are
             // merged and uploaded for the next one, a frame later.
-            if (frames == 0) DrawInterfaceOnly(size);
-            else DrawInto(size);
+            var interfaceOnly = frames == 0;
+            if (interfaceOnly) DrawInterfaceOnly(size);
+            else DrawInto(size, toWindow: true);
             Raylib.EndDrawing();
             var drawn = Stopwatch.GetTimestamp();
 
             frames++;
             updateTicks += updated - frameStart;
             drawTicks += drawn - updated;
-            var calls = _scene.DrawCalls + _ui.DrawCalls;
+            // The first frame draws no world (a screenshot taken in it draws one of its own, off the screen).
+            var sceneCalls = interfaceOnly ? 0 : _scene?.DrawCalls ?? 0;
+            var calls = sceneCalls + _ui.DrawCalls;
             drawCalls += calls;
-            meshDrawCalls += _scene.DrawCalls;
+            meshDrawCalls += sceneCalls;
             if (calls > maxDrawCalls) maxDrawCalls = calls;
 
             afterFrame?.Invoke();
@@ -183,7 +187,7 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
             drawCalls / (double)f,
             meshDrawCalls / (double)f,
             maxDrawCalls,
-            _scene.StaticRebuilds);
+            _scene?.StaticRebuilds ?? 0);
     }
 
     /// <summary>Saves the next drawn frame as PNG at <paramref name="superSize"/> times the window's resolution.</summary>
@@ -191,15 +195,15 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
 
     private void DrawInterfaceOnly(Vector2 target)
     {
-        _scene.ClearOnly(_world);
+        SceneRenderer.ClearOnly(_world);
         _ui.Draw(_world, target);
     }
 
-    private void DrawInto(Vector2 target)
+    private void DrawInto(Vector2 target, bool toWindow)
     {
         // Beneath a full-screen advert nothing of the scene shows, so it is not drawn.
-        if (_world.Ui.ScreenCover is { } cover) _scene.DrawNothing(cover.CoverColor);
-        else _scene.Draw(_world, (int)target.X, (int)target.Y);
+        if (_world.Ui.ScreenCover is { } cover) Scene.DrawNothing(cover.CoverColor);
+        else Scene.Draw(_world, (int)target.X, (int)target.Y, toWindow);
         _ui.Draw(_world, target);
     }
 
@@ -239,7 +243,10 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
     }
 
     /// <summary>Uploads the meshes a run may show, ahead of their first drawing.</summary>
-    public void Preload(IEnumerable<Engine.Mesh> meshes) => _scene.Preload(meshes);
+    public void Preload(IEnumerable<Engine.Mesh> meshes) => Scene.Preload(meshes);
+
+    // A multisampled window cannot take a copy of a plain off-screen layer.
+    private SceneRenderer Scene => _scene ??= new SceneRenderer(_world.Log, keepStillLayer: !_options.Msaa);
 
     public void Dispose()
     {
@@ -252,7 +259,7 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
             _audio.Dispose();
         }
         _ui.Dispose();
-        _scene.Dispose();
+        _scene?.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -34,11 +34,25 @@ public sealed class AnimationClip
     /// <summary>The pose of a track at a time, interpolated between its keys.</summary>
     public static PoseKey Sample(ClipTrack track, float time)
     {
+        var from = 0;
+        return Sample(track, time, ref from);
+    }
+
+    /// <summary>
+    /// <see cref="Sample(ClipTrack, float)"/> for a caller that samples forward in time: the scan
+    /// starts at <paramref name="hint"/>, the key the last call stopped at, when no earlier key can
+    /// be the one, and leaves there the key it stopped at. The pose is the same either way.
+    /// </summary>
+    internal static PoseKey Sample(ClipTrack track, float time, ref int hint)
+    {
         var keys = track.Keys;
         if (time <= keys[0].Time || keys.Length == 1) return keys[0];
-        for (var i = 1; i < keys.Length; i++)
+        // Keys are in time order: past key hint-1, every earlier key is passed too.
+        var start = hint > 1 && hint < keys.Length && time > keys[hint - 1].Time ? hint : 1;
+        for (var i = start; i < keys.Length; i++)
         {
             if (time > keys[i].Time) continue;
+            hint = i;
             var a = keys[i - 1];
             var b = keys[i];
             var span = b.Time - a.Time;

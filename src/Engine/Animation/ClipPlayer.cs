@@ -11,6 +11,11 @@ public sealed class ClipPlayer : Component, ISlotted
     private readonly HashSet<AnimationClip> _checked = new(); // clips whose missing parts were reported
     int ISlotted.Slot { get; set; } = -1;
     private int _playedInFrame = -1;
+    // The current clip's parts and, per track, the key its last sample stopped at: a frame's pose
+    // looks nothing up and scans no key it passed before.
+    private AnimationClip? _posed;
+    private Transform?[] _currentTargets = [];
+    private int[] _keyHints = [];
 
     /// <summary>The clip last played, or null.</summary>
     public AnimationClip? Current { get; private set; }
@@ -62,6 +67,22 @@ public sealed class ClipPlayer : Component, ISlotted
     private void Pose()
     {
         var clip = Current!;
+        if (clip != _posed) Begin(clip);
+        var targets = _currentTargets;
+        var t = clip.Loop ? ClipTime % clip.Length : MathF.Min(ClipTime, clip.Length);
+        for (var i = 0; i < targets.Length; i++)
+        {
+            var target = targets[i];
+            if (target is null) continue;
+            var pose = AnimationClip.Sample(clip.Tracks[i], t, ref _keyHints[i]);
+            target.LocalPosition = pose.Position;
+            target.LocalRotation = pose.Rotation;
+        }
+    }
+
+    /// <summary>A clip posed for the first time since another: its parts found, its missing ones reported once.</summary>
+    private void Begin(AnimationClip clip)
+    {
         if (!_targets.TryGetValue(clip, out var targets))
         {
             FindAllTargets();
@@ -72,15 +93,18 @@ public sealed class ClipPlayer : Component, ISlotted
             for (var i = 0; i < targets.Length; i++)
                 if (targets[i] is null) World.Log.Warning($"Clip '{clip.Name}' on '{GameObject.Name}' names a missing part '{clip.Tracks[i].Part}'.");
         }
-        var t = clip.Loop ? ClipTime % clip.Length : MathF.Min(ClipTime, clip.Length);
-        for (var i = 0; i < targets.Length; i++)
-        {
-            var target = targets[i];
-            if (target is null) continue;
-            var pose = AnimationClip.Sample(clip.Tracks[i], t);
-            target.LocalPosition = pose.Position;
-            target.LocalRotation = pose.Rotation;
-        }
+        _posed = clip;
+        _currentTargets = targets;
+        if (_keyHints.Length < targets.Length) _keyHints = new int[MaxTracks()];
+        Array.Clear(_keyHints);
+    }
+
+    /// <summary>The most tracks of any clip added, so the hints are made once for all of them.</summary>
+    private int MaxTracks()
+    {
+        var most = 0;
+        foreach (var c in _clips.Values) most = Math.Max(most, c.Tracks.Count);
+        return Math.Max(most, Current?.Tracks.Count ?? 0);
     }
 
     // Every clip's parts are found when the player comes alive (or at a first play before that),
@@ -88,6 +112,8 @@ public sealed class ClipPlayer : Component, ISlotted
     private void FindAllTargets()
     {
         _checked.EnsureCapacity(_clips.Count);
+        var tracks = MaxTracks();
+        if (_keyHints.Length < tracks) _keyHints = new int[tracks];
         foreach (var clip in _clips.Values) FindTargets(clip, keepIfMissing: false);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace LaneRunner.Engine;
 
@@ -24,6 +25,8 @@ public sealed class Transform
     /// <summary>The latest stamp along the parent chain: the world pose is as it was while this stays the same.</summary>
     internal long ChainPoseStamp
     {
+        // Read for every collider at every contact test: worth having in the caller.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             var latest = PoseStamp;
@@ -127,6 +130,17 @@ public sealed class Transform
         var p = Parent is null ? world : Parent.InverseTransformPoint(world);
         p = Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation));
         return new Vector3(SafeDivide(p.X, _localScale.X), SafeDivide(p.Y, _localScale.Y), SafeDivide(p.Z, _localScale.Z));
+    }
+
+    /// <summary>
+    /// World vector to local vector: rotation and scale, no position. A step of
+    /// <paramref name="world"/> in the world is a step of the result in local space.
+    /// </summary>
+    public Vector3 InverseTransformVector(Vector3 world)
+    {
+        var v = Parent is null ? world : Parent.InverseTransformVector(world);
+        v = Vector3.Transform(v, Quaternion.Inverse(_localRotation));
+        return new Vector3(SafeDivide(v.X, _localScale.X), SafeDivide(v.Y, _localScale.Y), SafeDivide(v.Z, _localScale.Z));
     }
 
     /// <summary>Local direction to world direction (rotation only).</summary>

@@ -11,6 +11,11 @@ public sealed class PhysicsWorld
     // The live colliders in z order, with their boxes, worked out once per contact test; as roomy as
     // the colliders from the start, so a scene that fills up mid-run does not grow them then.
     private SweepEntry[] _sweep = new SweepEntry[InitialRoom];
+    // The entries' indices in z order: sorting moves these, not the entries; and the entries' keys
+    // beside, small enough to stay at hand while the order is checked.
+    private int[] _order = new int[InitialRoom];
+    private float[] _keys = new float[InitialRoom];
+    private int[] _newIndex = new int[InitialRoom];
     private int _sweepCount;
     private bool _sweepHasDead;
     private int[] _activeSensors = new int[InitialRoom];
@@ -20,6 +25,11 @@ public sealed class PhysicsWorld
     private (Collider A, Collider B)[] _enters = new (Collider, Collider)[256];
     private readonly List<Behaviour> _receivers = new(16);
     private int _lastColliderId;
+    // The live solid colliders in the order of the live list, for the movers' overlap tests, made
+    // again after the live list or a collider's trigger flag changed.
+    private Collider[] _solids = new Collider[InitialRoom];
+    private int _solidCount;
+    private bool _solidsStale = true;
 
     internal PhysicsWorld(World world) => _world = world;
 
@@ -33,6 +43,7 @@ public sealed class PhysicsWorld
     {
         if (((ISlotted)c).Slot >= 0) return;
         _colliders.Add(c);
+        _solidsStale = true;
         AddToSweep(c);
         c.HasSweepStart = false;
         // Pairs remembered as touching under the old id are forgotten with it.
@@ -53,6 +64,7 @@ public sealed class PhysicsWorld
     internal void Unregister(Collider c)
     {
         _colliders.Remove(c);
+        _solidsStale = true;
         _sweepHasDead = true;
     }
 
@@ -98,12 +110,19 @@ public sealed class PhysicsWorld
         {
             ref var e = ref entries[k];
             var c = e.Collider;
-            var now = c.BoundsOn(e.Transform);
+            var t = e.Transform;
+            var stamp = t.ChainPoseStamp;
+            var sensor = c.ReportsContacts;
+            anySensor |= sensor;
+            // A box that stayed where it was, and was no sensor's sweep, is tested as it was last time.
+            if (!sensor && !e.Sensor && stamp == e.PoseStamp && c.ShapeVersion == e.ShapeVersion) continue;
+            var now = c.BoundsOn(t);
+            e.PoseStamp = stamp;
+            e.ShapeVersion = c.ShapeVersion;
             e.Now = now;
-            e.Sensor = c.ReportsContacts;
-            if (e.Sensor)
+            e.Sensor = sensor;
+            if (sensor)
             {
-                anySensor = true;
                 e.Query = c.HasSweepStart && c.SweepsPath ? now.Union(c.LastSweepBounds) : now;
                 c.LastSweepBounds = now;
                 c.HasSweepStart = true;
@@ -113,20 +132,24 @@ public sealed class PhysicsWorld
                 e.Query = now;
             }
             e.Key = float.IsNaN(e.Query.Min.Z) ? float.NegativeInfinity : e.Query.Min.Z;
+            _keys[k] = e.Key;
         }
         if (!anySensor) return 0;
         // Boxes barely move between tests, so last test's order is nearly sorted already.
+        var order = _order;
+        var keys = _keys;
         for (var k = 1; k < n; k++)
         {
-            if (entries[k].Key >= entries[k - 1].Key) continue;
-            var moving = entries[k];
+            var moving = order[k];
+            var key = keys[moving];
+            if (key >= keys[order[k - 1]]) continue;
             var j = k - 1;
-            while (j >= 0 && entries[j].Key > moving.Key)
+            while (j >= 0 && keys[order[j]] > key)
             {
-                entries[j + 1] = entries[j];
+                order[j + 1] = order[j];
                 j--;
             }
-            entries[j + 1] = moving;
+            order[j + 1] = moving;
         }
 
         var enterCount = 0;
@@ -134,19 +157,20 @@ public sealed class PhysicsWorld
         var others = 0;
         for (var k = 0; k < n; k++)
         {
-            var zMin = entries[k].Key;
+            var e = order[k];
+            var zMin = keys[e];
             Prune(_activeSensors, ref sensors, zMin);
-            for (var s = 0; s < sensors; s++) Consider(_activeSensors[s], k, ref enterCount);
-            if (entries[k].Sensor)
+            for (var s = 0; s < sensors; s++) Consider(_activeSensors[s], e, ref enterCount);
+            if (entries[e].Sensor)
             {
                 // The others are looked at only by sensors, so they are pruned only when one comes.
                 Prune(_activeOthers, ref others, zMin);
-                for (var o = 0; o < others; o++) Consider(k, _activeOthers[o], ref enterCount);
-                _activeSensors[sensors++] = k;
+                for (var o = 0; o < others; o++) Consider(e, _activeOthers[o], ref enterCount);
+                _activeSensors[sensors++] = e;
             }
             else
             {
-                _activeOthers[others++] = k;
+                _activeOthers[others++] = e;
             }
         }
         SortEntersBySlot(enterCount);
@@ -212,12 +236,17 @@ public sealed class PhysicsWorld
         if (c.InSweep) return;
         c.InSweep = true;
         if (_sweepCount == _sweep.Length) GrowSweep(_sweepCount * 2);
-        _sweep[_sweepCount++] = new SweepEntry { Collider = c, Transform = c.Transform };
+        _sweep[_sweepCount] = new SweepEntry { Collider = c, Transform = c.Transform, PoseStamp = -1 };
+        _order[_sweepCount] = _sweepCount;
+        _sweepCount++;
     }
 
     private void GrowSweep(int room)
     {
         Array.Resize(ref _sweep, room);
+        Array.Resize(ref _order, room);
+        Array.Resize(ref _keys, room);
+        _newIndex = new int[room];
         Array.Resize(ref _activeSensors, room);
         Array.Resize(ref _activeOthers, room);
     }
@@ -227,18 +256,25 @@ public sealed class PhysicsWorld
     {
         if (!_sweepHasDead) return;
         _sweepHasDead = false;
+        var count = _sweepCount;
         var kept = 0;
-        for (var k = 0; k < _sweepCount; k++)
+        for (var k = 0; k < count; k++)
         {
             var c = _sweep[k].Collider;
             if (((ISlotted)c).Slot < 0)
             {
                 c.InSweep = false;
+                _newIndex[k] = -1;
                 continue;
             }
+            _newIndex[k] = kept;
+            _keys[kept] = _keys[k];
             _sweep[kept++] = _sweep[k];
         }
-        Array.Clear(_sweep, kept, _sweepCount - kept);
+        Array.Clear(_sweep, kept, count - kept);
+        var placed = 0;
+        for (var k = 0; k < count; k++)
+            if (_newIndex[_order[k]] is var moved and >= 0) _order[placed++] = moved;
         _sweepCount = kept;
     }
 
@@ -317,17 +353,31 @@ public sealed class PhysicsWorld
         _receivers.Clear();
     }
 
+    /// <summary>A live collider turned trigger or solid: the solids are gathered again.</summary>
+    internal void TriggerFlagChanged() => _solidsStale = true;
+
     /// <summary>The solid colliders overlapping a box, excluding those under <paramref name="ignore"/>.</summary>
     internal int OverlapSolids(in Bounds box, GameObject ignore, Collider[] results)
     {
+        if (_solidsStale) GatherSolids();
         var n = 0;
-        for (var i = 0; i < _colliders.Count && n < results.Length; i++)
+        for (var i = 0; i < _solidCount && n < results.Length; i++)
         {
-            var c = _colliders[i];
-            if (c.IsTrigger || IsUnder(c.GameObject, ignore)) continue;
+            var c = _solids[i];
+            if (IsUnder(c.GameObject, ignore)) continue;
             if (c.Bounds.Intersects(box)) results[n++] = c;
         }
         return n;
+    }
+
+    private void GatherSolids()
+    {
+        _solidsStale = false;
+        if (_solids.Length < _colliders.Count) Array.Resize(ref _solids, Math.Max(_colliders.Count, _solids.Length * 2));
+        Array.Clear(_solids, 0, _solidCount);
+        _solidCount = 0;
+        for (var i = 0; i < _colliders.Count; i++)
+            if (_colliders[i] is { IsTrigger: false } c) _solids[_solidCount++] = c;
     }
 
     private static bool IsUnder(GameObject obj, GameObject root)

@@ -38,6 +38,18 @@ public sealed class RandomSource
         return Math.Clamp(value, low, high);
     }
 
+    /// <summary>True with the given <paramref name="probability"/>: never at 0 or below, always at 1 or above. Draws one value.</summary>
+    public bool Chance(float probability) => Value < probability;
+
+    /// <summary>One element of <paramref name="items"/>, each as likely; <paramref name="items"/> must not be empty.</summary>
+    /// <exception cref="ArgumentException">The list is empty.</exception>
+    public T Pick<T>(IReadOnlyList<T> items)
+    {
+        if (items.Count == 0)
+            throw new ArgumentException("Cannot pick from an empty list.", nameof(items));
+        return items[Range(0, items.Count)];
+    }
+
     // Lemire's multiply-and-reject: uniform without a division on the common path.
     private uint NextBelow(uint bound)
     {

@@ -60,7 +60,8 @@ public sealed class AutoPlayer
             case GameState.GameOver:
                 RestartAfterCrash(world);
                 break;
-            case GameState.Playing:
+            // A paused run reads Playing; the player waits for it to go on.
+            case GameState.Playing when LiveRun.Now:
                 _driver.Drive(world);
                 break;
         }

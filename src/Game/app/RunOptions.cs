@@ -64,10 +64,13 @@ public sealed record RunOptions
     /// then the rules between options in <see cref="Check"/>. Anything unknown or malformed is refused
     /// with a message that names the option.
     /// </summary>
-    public static RunOptions Parse(IReadOnlyList<string> args) => Parse(args, BuildList.SceneNames);
+    public static RunOptions Parse(IReadOnlyList<string> args) => Parse(args, static () => BuildList.SceneNames);
 
     /// <summary>As <see cref="Parse(IReadOnlyList{string})"/>, against a build list of these scene names.</summary>
-    public static RunOptions Parse(IReadOnlyList<string> args, IReadOnlyList<string> sceneNames)
+    public static RunOptions Parse(IReadOnlyList<string> args, IReadOnlyList<string> sceneNames) => Parse(args, () => sceneNames);
+
+    // The build list is read only when a scene is named: a plain start does not wait for it.
+    private static RunOptions Parse(IReadOnlyList<string> args, Func<IReadOnlyList<string>> sceneNames)
     {
         var o = new RunOptions();
         for (var i = 0; i < args.Count; i++)
@@ -109,12 +112,12 @@ public sealed record RunOptions
     }
 
     /// <summary>Rules that tie options together; every check that needs no file or folder belongs here.</summary>
-    private static RunOptions Check(RunOptions o, IReadOnlyList<string> sceneNames)
+    private static RunOptions Check(RunOptions o, Func<IReadOnlyList<string>> sceneNames)
     {
         if (o.Help || o.CheckBlocks is not null) return o;
         if (o.Headless && o.QuitAfter is null)
             throw new OptionsException("--headless needs --quit-after SECONDS, or the run would never end.");
-        return o with { SceneIndex = ResolveScene(o.Scene, sceneNames) };
+        return o.Scene is null ? o : o with { SceneIndex = ResolveScene(o.Scene, sceneNames()) };
     }
 
     private static string NonEmpty(string name, string value) =>
@@ -158,10 +161,9 @@ public sealed record RunOptions
         return o with { Width = w, Height = h };
     }
 
-    /// <summary>The build index of --scene: a number in range or the name of a scene; none is 0.</summary>
-    private static int ResolveScene(string? scene, IReadOnlyList<string> sceneNames)
+    /// <summary>The build index of --scene: a number in range or the name of a scene (without --scene it is 0).</summary>
+    private static int ResolveScene(string scene, IReadOnlyList<string> sceneNames)
     {
-        if (scene is null) return 0;
         if (int.TryParse(scene, NumberStyles.Integer, CultureInfo.InvariantCulture, out var index))
         {
             if (index < 0 || index >= sceneNames.Count)

@@ -117,7 +117,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>After a resume: the HUD's run controls come back once the pause screen is on its way out.</summary>
     public void ShowAllPlayingObjects()
     {
-        if (Game.gameState != GameState.Playing) return;
+        if (!LiveRun.Now) return;
         GamePlayGUI.instance?.pauseButton?.SetActive(true);
     }
 

@@ -10,7 +10,7 @@ public sealed class FocusPause : Behaviour
 {
     protected override void Update()
     {
-        if (!World.Focus.LostThisFrame || Game.gameState != GameState.Playing || Time.TimeScale == 0f) return;
+        if (!World.Focus.LostThisFrame || !LiveRun.Now) return;
         Log.Info("Window out of view: the run is paused.");
         GamePlayGUI.instance?.PauseGame();
     }

@@ -50,6 +50,7 @@ public sealed class GamePlayGUI : Behaviour
 
     private int _coinsBanked;
     private float _scaleBeforePause = 1f;
+    private bool _paused;
     private readonly WaitForSeconds _oneSecond = new(1f);
     private readonly WaitForSeconds _threeSeconds = new(3f);
 
@@ -112,7 +113,7 @@ public sealed class GamePlayGUI : Behaviour
         foreach (var (mark, scale, logged) in SpeedUps)
         {
             if (score < mark) continue;
-            if (Time.TimeScale < scale && Time.TimeScale != 0f)
+            if (Time.TimeScale < scale && !_paused)
             {
                 Time.TimeScale = scale;
                 Log.Info(logged);
@@ -183,8 +184,11 @@ public sealed class GamePlayGUI : Behaviour
         if (saveCounter is { Text: "00" }) saveCounter.Transform.Parent?.GameObject.SetActive(false);
     }
 
-    /// <summary>The run stands still under the pause screen.</summary>
-    public bool IsPaused => Game.gameState == GameState.Pause;
+    /// <summary>
+    /// The run stands still under the pause screen. The game state stays <see cref="GameState.Playing"/>
+    /// meanwhile: the pause is the HUD's own, and what must stand still asks <see cref="LiveRun"/>.
+    /// </summary>
+    public bool IsPaused => _paused;
 
     /// <summary>
     /// The pause toggle: pauses a run under way at whatever speed it has reached, and a second
@@ -192,9 +196,9 @@ public sealed class GamePlayGUI : Behaviour
     /// </summary>
     public void PauseGame()
     {
-        if (Game.gameState is not (GameState.Playing or GameState.Pause)) return;
+        if (Game.gameState != GameState.Playing) return;
         PlayTapSound();
-        if (IsPaused)
+        if (_paused)
         {
             if (PauseScreenScript.instance is { IsLeaving: false } screen) screen.ResumeButtonClicked();
             else
@@ -215,7 +219,7 @@ public sealed class GamePlayGUI : Behaviour
         }
         _scaleBeforePause = Time.TimeScale;
         Time.TimeScale = 0f;
-        Game.gameState = GameState.Pause;
+        _paused = true;
         pauseButton?.SetActive(false);
         PausePanel?.SetActive(true);
         if (pauseTemplate is not null)
@@ -225,7 +229,7 @@ public sealed class GamePlayGUI : Behaviour
     /// <summary>Ends a pause: the run goes on at the speed it had.</summary>
     public void ResumeRun()
     {
-        if (!IsPaused) return;
+        if (!_paused) return;
         if (AdsAllowed)
         {
             // The log line as it stands, on purpose (Hindi, "the ads will run").
@@ -234,7 +238,7 @@ public sealed class GamePlayGUI : Behaviour
         }
         PausePanel?.SetActive(false);
         Time.TimeScale = _scaleBeforePause;
-        Game.gameState = GameState.Playing;
+        _paused = false;
         GameServices.Analytics.LogEvent(LevelProgression, "Resume", Level);
     }
 

@@ -242,8 +242,42 @@ public sealed partial class MainMenuScreen
         }
     }
 
+    // Snowballs made ahead from the template and where it puts them: an arrival switches a resting one on there.
+    private readonly List<GameObject> _snowBalls = new(4);
+    private readonly List<Pose> _snowBallStarts = new(4);
+
+    /// <summary>
+    /// Makes <paramref name="count"/> copies of <see cref="snowBall"/> (which rests switched off
+    /// until it is sent) now, so that an arrival reuses one instead of making it in the frame it comes.
+    /// </summary>
+    public void MakeSnowBalls(int count)
+    {
+        for (var i = 0; i < count && snowBall is not null; i++) MakeSnowBall();
+    }
+
+    /// <summary>Sends a resting snowball from where the template puts it; with none resting, a new copy.</summary>
     private void SpawnSnowBall()
     {
-        if (snowBall is not null) World.Instantiate(snowBall);
+        if (snowBall is null) return;
+        for (var i = 0; i < _snowBalls.Count; i++)
+        {
+            var ball = _snowBalls[i];
+            if (ball.IsDestroyed || ball.ActiveSelf) continue;
+            var start = _snowBallStarts[i];
+            ball.Transform.SetPositionAndRotation(start.Position, start.Rotation);
+            ball.SetActive(true);
+            return;
+        }
+        MakeSnowBall().SetActive(true);
     }
+
+    private GameObject MakeSnowBall()
+    {
+        var ball = World.Instantiate(snowBall!);
+        _snowBalls.Add(ball);
+        _snowBallStarts.Add(new Pose(ball.Transform.Position, ball.Transform.Rotation));
+        return ball;
+    }
+
+    private readonly record struct Pose(System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation);
 }

@@ -12,6 +12,9 @@ public sealed class MenuCameraRig : Behaviour
     /// <summary>How quickly the camera closes on its pose, per second.</summary>
     public float sharpness = 5f;
 
+    /// <summary>Closer than this to its pose (world units), the camera takes the pose exactly: far below a pixel, and a view that stands still is drawn cheaper.</summary>
+    public float settleDistance = 0.002f;
+
     /// <summary>The poses, later ones first when their panels are shown; one without a panel is the default.</summary>
     public MenuCameraPose[] poses = [];
 
@@ -31,8 +34,14 @@ public sealed class MenuCameraRig : Behaviour
         else
         {
             var t = 1f - MathF.Exp(-sharpness * Time.UnscaledDeltaTime);
-            Transform.Position = Vector3.Lerp(Transform.Position, pose.Position, t);
+            var position = Vector3.Lerp(Transform.Position, pose.Position, t);
             _lookAt = Vector3.Lerp(_lookAt, pose.LookAt, t);
+            if (Vector3.Distance(position, pose.Position) < settleDistance && Vector3.Distance(_lookAt, pose.LookAt) < settleDistance)
+            {
+                position = pose.Position;
+                _lookAt = pose.LookAt;
+            }
+            Transform.Position = position;
         }
         var forward = _lookAt - Transform.Position;
         if (forward.LengthSquared() > 1e-6f) Transform.Rotation = Rotations.LookAlong(Vector3.Normalize(forward));

@@ -46,7 +46,7 @@ public sealed class ChaserScript : Behaviour, ISteerable
     protected override void Update()
     {
         SteeringKeys.Read(Input, this);
-        if (Game.gameState != GameState.Playing) return;
+        if (!LiveRun.Now) return;
 
         var manager = GameManager.instance!;
         var dt = Time.DeltaTime;

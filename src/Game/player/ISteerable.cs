@@ -21,9 +21,9 @@ internal static class SteeringKeys
     /// <summary>Left, else right; then up, else down: what went down this frame.</summary>
     public static void Read(InputState input, ISteerable target)
     {
-        // Only a run under way is steered, as with swipes: after a crash the keys must not move
-        // or animate the fallen runner, and the pad's A that starts a run must not jump as well.
-        if (Game.gameState != GameState.Playing) return;
+        // Only a live run is steered, as with swipes: after a crash the keys must not move or
+        // animate the fallen runner, nor the paused one, and the pad's A that starts a run must not jump as well.
+        if (!LiveRun.Now) return;
         if (input.GetKeyDown(Key.A) || input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DpadLeft)) target.LeftSwiped();
         else if (input.GetKeyDown(Key.D) || input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DpadRight)) target.RightSwiped();
         if (input.GetKeyDown(Key.W) || input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DpadUp) || input.GetPadButtonDown(PadButton.A)) target.UpSwiped();

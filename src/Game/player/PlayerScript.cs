@@ -65,7 +65,7 @@ public sealed class PlayerScript : Behaviour, ISteerable
     protected override void Update()
     {
         SteeringKeys.Read(Input, this);
-        if (Game.gameState != GameState.Playing) return;
+        if (!LiveRun.Now) return;
 
         var manager = GameManager.instance!;
         var dt = Time.DeltaTime;

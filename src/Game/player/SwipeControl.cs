@@ -16,6 +16,10 @@ public sealed class SwipeControl : Behaviour
     public Vector2 touchStartingPos;
     public Vector2 touchEndingPos;
 
+    // Whether the touch now ending began in the live run: a press on the pause screen's resume
+    // button ends after the run is live again, and from no start of its own it is no swipe.
+    private bool _touchBegunLive;
+
     protected override void Start() => invertDirection = false;
 
     protected override void Update()
@@ -35,7 +39,7 @@ public sealed class SwipeControl : Behaviour
             PlayerScript.instance?.characterModelAnimator?.SetFloat("Speed", 0.5f);
             return;
         }
-        if (Game.gameState != GameState.Playing) return;
+        if (!LiveRun.Now) return;
         switch (Input.StickFlick)
         {
             case StickFlick.Up: Swiped(SwipeDirection.Up); break;
@@ -52,12 +56,14 @@ public sealed class SwipeControl : Behaviour
             GameManager.instance?.StartGame();
             PlayerScript.instance?.characterModelAnimator?.SetFloat("Speed", 0.5f);
         }
-        if (Game.gameState == GameState.Playing) touchStartingPos = Input.PointerPosition;
+        _touchBegunLive = LiveRun.Now;
+        if (_touchBegunLive) touchStartingPos = Input.PointerPosition;
     }
 
     public void OnMouseUp1()
     {
-        if (Game.gameState != GameState.Playing) return;
+        if (!LiveRun.Now || !_touchBegunLive) return;
+        _touchBegunLive = false;
         touchEndingPos = Input.PointerPosition;
         var swipe = touchEndingPos - touchStartingPos;
         if (swipe.Length() < MinimumSwipe) return;

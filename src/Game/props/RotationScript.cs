@@ -13,11 +13,20 @@ public sealed class RotationScript : Behaviour
 
     public Transform? myTransform;
 
+    // One step's turn, made again only when the speed changes.
+    private float _stepSpeed = float.NaN;
+    private Quaternion _step;
+
     protected override void Start() => myTransform = Transform;
 
     protected override void FixedUpdate()
     {
         if (!rotate || myTransform is null) return;
-        myTransform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, speed * (MathF.PI / 180f));
+        if (speed != _stepSpeed)
+        {
+            _step = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, speed * (MathF.PI / 180f));
+            _stepSpeed = speed;
+        }
+        myTransform.LocalRotation *= _step;
     }
 }

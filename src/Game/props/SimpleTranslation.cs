@@ -11,5 +11,11 @@ public sealed class SimpleTranslation : Behaviour
 
     public float speed = 1f;
 
-    protected override void Update() => Transform.Position += direction * (speed * Time.DeltaTime);
+    // The step is turned into the parent's space, so the world position is not worked out and back each frame.
+    protected override void Update()
+    {
+        var step = direction * (speed * Time.DeltaTime);
+        var t = Transform;
+        t.LocalPosition += t.Parent is { } parent ? parent.InverseTransformVector(step) : step;
+    }
 }

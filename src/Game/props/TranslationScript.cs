@@ -27,6 +27,9 @@ public sealed class TranslationScript : Behaviour
     public int counter;
 
     private MeshRenderer? _renderer;
+    // The line's direction, worked out from the angle it was last worked out for.
+    private float _lineAngle = float.NaN;
+    private Vector2 _line;
 
     protected override void Start()
     {
@@ -49,7 +52,12 @@ public sealed class TranslationScript : Behaviour
                 _renderer.Enabled = !_renderer.Enabled && counter % 6 == 0;
             direction = -direction;
         }
+        if (angle != _lineAngle)
+        {
+            _line = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            _lineAngle = angle;
+        }
         var z = myTransform.LocalPosition.Z;
-        myTransform.LocalPosition = new Vector3(initialPoint.X + radius * MathF.Cos(angle), initialPoint.Y + radius * MathF.Sin(angle), z);
+        myTransform.LocalPosition = new Vector3(initialPoint.X + radius * _line.X, initialPoint.Y + radius * _line.Y, z);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using LaneRunner.Engine;
 
 namespace LaneRunner.Game;
@@ -17,9 +18,28 @@ public sealed class WaypointWalk : Behaviour
     /// <summary>The waypoint walked toward.</summary>
     public int i;
 
+    // A second's walk in the parent's space, and the facing it was worked out for: the walk turns
+    // with its platform and needs neither the world position nor the world facing each frame.
+    private Vector3 _localVelocity;
+    private Quaternion _velocityFacing;
+    private bool _hasVelocity;
+
     protected override void Start() => FaceWaypoint();
 
-    protected override void Update() => Transform.Position += Transform.Forward * (WalkSpeed * Time.DeltaTime);
+    protected override void Update()
+    {
+        var t = Transform;
+        if (!_hasVelocity || t.LocalRotation != _velocityFacing) WorkOutVelocity(t);
+        t.LocalPosition += _localVelocity * Time.DeltaTime;
+    }
+
+    private void WorkOutVelocity(Transform t)
+    {
+        var ahead = t.Forward * WalkSpeed;
+        _localVelocity = t.Parent is { } parent ? parent.InverseTransformVector(ahead) : ahead;
+        _velocityFacing = t.LocalRotation;
+        _hasVelocity = true;
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -14,6 +14,10 @@ public sealed class CoinScript : Behaviour
     public bool moveCoinTowardsPlayer;
     public GameObject[] meshes = [];
 
+    // A frame's turn, made again only when the frame's length or the spin changes.
+    private float _spinAngle = float.NaN;
+    private Quaternion _spin;
+
     // Once in the life of the instance: a pooled coin keeps its look and spin.
     protected override void Start()
     {
@@ -31,7 +35,13 @@ public sealed class CoinScript : Behaviour
         var dt = Time.DeltaTime;
         // The look spins, not the coin's volume: a turning box would swell and shrink its bounds.
         var look = coinRenderer?.Transform ?? Transform;
-        look.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, rotationSpeed * dt * (MathF.PI / 180f));
+        var angle = rotationSpeed * dt * (MathF.PI / 180f);
+        if (angle != _spinAngle)
+        {
+            _spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
+            _spinAngle = angle;
+        }
+        look.LocalRotation *= _spin;
         if (!moveCoinTowardsPlayer || PlayerScript.instance is not { } runner) return;
         Transform.Position = Approach.MoveTowards(Transform.Position, runner.Transform.Position, speed * dt);
     }

@@ -36,13 +36,25 @@ public static class GameProcess
         lock (WindowLock) return RunProcess(args, window, reportPath, timeoutSeconds, environment);
     }
 
-    private static Result RunProcess(IEnumerable<string> args, bool window, string? reportPath, int timeoutSeconds, IDictionary<string, string?>? environment)
+    /// <summary>
+    /// Runs the game in a window whose virtual screen is also a file, <c>Xvfb_screen0</c> (XWD) in
+    /// <paramref name="screenDir"/>, while the game runs; <paramref name="watch"/> is called about
+    /// every 50 ms until it exits, to read what the window shows then.
+    /// </summary>
+    public static Result RunWatchingScreen(IEnumerable<string> args, string screenDir, Action watch, int timeoutSeconds = 120)
+    {
+        lock (WindowLock) return RunProcess(args, window: true, null, timeoutSeconds, null, "-fbdir " + screenDir, watch);
+    }
+
+    private static Result RunProcess(IEnumerable<string> args, bool window, string? reportPath, int timeoutSeconds, IDictionary<string, string?>? environment,
+        string? moreScreenArgs = null, Action? watch = null)
     {
         ProcessStartInfo start;
         if (window)
         {
             start = new ProcessStartInfo("xvfb-run");
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", DotNet, GameDll }) start.ArgumentList.Add(a);
+            var screen = "-screen 0 1280x720x24" + (moreScreenArgs is null ? "" : " " + moreScreenArgs);
+            foreach (var a in new[] { "-a", "-s", screen, DotNet, GameDll }) start.ArgumentList.Add(a);
         }
         else
         {
@@ -56,10 +68,11 @@ public static class GameProcess
         if (environment is not null)
             foreach (var (k, v) in environment) start.Environment[k] = v;
 
-        var watch = Stopwatch.StartNew();
+        var clock = Stopwatch.StartNew();
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
+        while (watch is not null && !process.WaitForExit(50) && clock.Elapsed.TotalSeconds < timeoutSeconds) watch();
         if (!process.WaitForExit(timeoutSeconds * 1000))
         {
             process.Kill(entireProcessTree: true);
@@ -68,6 +81,6 @@ public static class GameProcess
         process.WaitForExit();
         JsonDocument? report = null;
         if (reportPath is not null && File.Exists(reportPath)) report = JsonDocument.Parse(File.ReadAllText(reportPath));
-        return new Result(process.ExitCode, stdout.Result, stderr.Result, report, watch.Elapsed);
+        return new Result(process.ExitCode, stdout.Result, stderr.Result, report, clock.Elapsed);
     }
 }

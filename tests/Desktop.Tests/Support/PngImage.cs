@@ -2,7 +2,10 @@ using System.IO.Compression;
 
 namespace LaneRunner.Desktop.Tests;
 
-/// <summary>A small PNG reader (8-bit RGB or RGBA, not interlaced): enough to look at screenshots.</summary>
+/// <summary>
+/// A small PNG reader (8-bit RGB or RGBA, not interlaced): enough to look at screenshots. It also
+/// reads the XWD file a virtual screen keeps of itself, to see what the window shows.
+/// </summary>
 public sealed class PngImage
 {
     private PngImage(int width, int height, byte[] rgb)
@@ -56,6 +59,36 @@ public sealed class PngImage
         z.CopyTo(raw);
         return new PngImage(width, height, Unfilter(raw.ToArray(), width, height, channels));
     }
+
+    /// <summary>
+    /// Reads a 32-bit-per-pixel ZPixmap XWD picture, as Xvfb keeps its screen with -fbdir.
+    /// The header's fields are big-endian; the pixels are in the byte order the header names.
+    /// </summary>
+    public static PngImage FromXwd(byte[] bytes)
+    {
+        int Field(int i) => ReadInt(bytes, i * 4);
+        int headerSize = Field(0), format = Field(2), width = Field(4), height = Field(5), byteOrder = Field(7), bitsPerPixel = Field(11), bytesPerLine = Field(12);
+        uint red = (uint)Field(14), green = (uint)Field(15), blue = (uint)Field(16);
+        if (format != 2 || bitsPerPixel != 32) throw new InvalidDataException($"Only 32-bit ZPixmap XWD files are read (format {format}, {bitsPerPixel} bits).");
+        var pixels = headerSize + Field(19) * 12;
+        if (pixels + bytesPerLine * height > bytes.Length) throw new InvalidDataException("The XWD file is shorter than its header says.");
+        var rgb = new byte[width * height * 3];
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                var i = pixels + y * bytesPerLine + x * 4;
+                var v = byteOrder == 0
+                    ? (uint)(bytes[i] | (bytes[i + 1] << 8) | (bytes[i + 2] << 16) | (bytes[i + 3] << 24))
+                    : (uint)((bytes[i] << 24) | (bytes[i + 1] << 16) | (bytes[i + 2] << 8) | bytes[i + 3]);
+                var o = (y * width + x) * 3;
+                rgb[o] = Channel(v, red);
+                rgb[o + 1] = Channel(v, green);
+                rgb[o + 2] = Channel(v, blue);
+            }
+        return new PngImage(width, height, rgb);
+    }
+
+    private static byte Channel(uint pixel, uint mask) => (byte)((pixel & mask) >> System.Numerics.BitOperations.TrailingZeroCount(mask));
 
     private static int ReadInt(byte[] b, int i) => (b[i] << 24) | (b[i + 1] << 16) | (b[i + 2] << 8) | b[i + 3];
 

@@ -42,4 +42,20 @@ public class UiTests
         Assert.Equal("/b/bold.ttf", FontLocator.Find(places, p => p != "/a/none.ttf"));
         Assert.Null(FontLocator.Find(places, _ => false));
     }
+
+    [Fact]
+    public void A_font_atlas_made_off_the_window_knows_its_white_corner_for_shapes()
+    {
+        if (FontLocator.Find() is null) return;
+        var atlas = FontAtlas.Take(48, [.. Enumerable.Range(32, 95)]);
+        try
+        {
+            Assert.True(atlas.Loaded);
+            Assert.True(atlas.WhiteCorner);
+        }
+        finally
+        {
+            atlas.Release();
+        }
+    }
 }

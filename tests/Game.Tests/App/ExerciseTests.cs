@@ -41,20 +41,36 @@ public sealed class ExerciseTests : IDisposable
         game.World.Time.TimeScale = 0.7f;
         rules.Check(game.World);
         game.World.Time.TimeScale = 1f;
-        // A crashed run is not paused.
-        Game.gameState = GameState.GameOver;
+        // Pause is declared and never entered, not even from a run under way.
+        Game.gameState = GameState.Playing;
         rules.Check(game.World);
         Game.gameState = GameState.Pause;
         rules.Check(game.World);
-        // A second Start without a new scene is not a change the run makes.
         Game.gameState = GameState.Playing;
         rules.Check(game.World);
+        // A crashed run does not stand still.
+        Game.gameState = GameState.GameOver;
+        game.World.Time.TimeScale = 0f;
+        rules.Check(game.World);
+        game.World.Time.TimeScale = 1f;
+        // The player's pause is no broken rule: Playing at time scale 0. A pause the scale left is.
+        Game.gameState = GameState.Playing;
+        GamePlayGUI.instance!.PauseGame();
+        rules.Check(game.World);
+        Assert.Equal(6, rules.Violations);
+        game.World.Time.TimeScale = 1.1f;
+        rules.Check(game.World);
+        GamePlayGUI.instance.ResumeRun();
+        // A second Start without a new scene is not a change the run makes.
         Game.gameState = GameState.Start;
         rules.Check(game.World);
 
-        Assert.Equal(6, rules.Violations);
+        Assert.Equal(8, rules.Violations);
         Assert.Contains(rules.First, f => f.Contains("lane 3"));
         Assert.Contains(rules.First, f => f.Contains("time scale 0.7"));
-        Assert.Contains(rules.First, f => f.Contains("GameOver -> Pause"));
+        Assert.Contains(rules.First, f => f.Contains("Playing -> Pause"));
+        Assert.Contains(rules.First, f => f.Contains("time scale 0 in GameOver"));
+        Assert.Contains(rules.First, f => f.Contains("paused at time scale 1.1"));
+        Assert.Contains(rules.First, f => f.Contains("Playing -> Start"));
     }
 }

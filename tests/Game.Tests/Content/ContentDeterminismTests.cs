@@ -57,6 +57,27 @@ public class ContentDeterminismTests
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_map_s_clouds_stand_and_drift_the_same_whatever_the_run_s_seed(int map)
+    {
+        // Content draws from its own seeds: a run's seed must not move the scenery.
+        static string Clouds(int runSeed, int map)
+        {
+            var world = new World(seed: runSeed);
+            var content = new GameContent();
+            var rig = world.CreateObject("Rig");
+            var sky = SkyBuilder.Build(world, content, MapTheme.All[map], rig.Transform);
+            var clouds = sky.Transform.Children.Where(c => c.GameObject.Name == "Cloud").ToList();
+            Assert.NotEmpty(clouds);
+            return string.Join(";", clouds.Select(c => $"{c.LocalPosition:R} {c.LocalScale:R} {c.GameObject.GetComponent<SimpleTranslation>()!.speed:R}"));
+        }
+
+        Assert.Equal(Clouds(1, map), Clouds(987654, map));
+    }
+
     [Fact]
     public void Worlds_get_their_own_materials_but_share_the_built_meshes()
     {

@@ -17,6 +17,7 @@ public sealed class FocusPauseTests : IDisposable
     {
         _game.Tap();
         _game.Run(1);
+        _game.World.Time.TimeScale = 1.3f;   // after a speed-up
         _game.World.Focus.Feed(focused, minimised);
         _game.Step();
         var z = _game.Runner.Transform.Position.Z;
@@ -29,7 +30,15 @@ public sealed class FocusPauseTests : IDisposable
         Assert.False(_game.World.Audio.Held);
         Assert.Equal(0f, _game.World.Time.TimeScale);   // back in view, still paused: the player resumes by hand
         Assert.Equal(z, _game.Runner.Transform.Position.Z, 1);
-        Assert.Equal(GameState.Pause, Game.gameState);
+        // The player's own pause: the HUD holds it, and the run still reads Playing.
+        Assert.True(GamePlayGUI.instance.IsPaused);
+        Assert.Equal(GameState.Playing, Game.gameState);
+
+        _game.Key(Key.Escape);
+        Assert.False(GamePlayGUI.instance.IsPaused);
+        Assert.Equal(1.3f, _game.World.Time.TimeScale);
+        _game.Step(30);
+        Assert.True(_game.Runner.Transform.Position.Z > z + 1f);
     }
 
     [Fact]

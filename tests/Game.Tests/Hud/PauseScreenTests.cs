@@ -33,7 +33,9 @@ public sealed class PauseScreenTests : IDisposable
         var tap = _game.World.Find("Button Tap Sound")!.GetComponent<AudioSource>()!;
         Assert.True(_game.World.Ui.Click("PauseGame"));
         Assert.Equal(0f, _game.World.Time.TimeScale);
-        Assert.Equal(GameState.Pause, Game.gameState);
+        // A paused run still reads Playing: the pause is the HUD's, and the time scale it stopped.
+        Assert.Equal(GameState.Playing, Game.gameState);
+        Assert.True(Hud.IsPaused);
         Assert.True(Hud.PausePanel!.ActiveSelf);   // the world is dimmed
         Assert.False(Hud.pauseButton!.ActiveSelf); // one pause screen, no pause sign over it
         Assert.Equal(1, tap.PlayCount);
@@ -44,6 +46,7 @@ public sealed class PauseScreenTests : IDisposable
         Assert.True(_game.World.Ui.Click("ResumeButtonClicked"));
         Assert.Equal(scale, _game.World.Time.TimeScale);
         Assert.Equal(GameState.Playing, Game.gameState);
+        Assert.False(Hud.IsPaused);
         Assert.False(Hud.PausePanel.ActiveSelf);
         Assert.Equal(["Pause", "Resume"], _game.App.Analytics.Events.Select(e => e.Parameter));
 
@@ -104,28 +107,135 @@ public sealed class PauseScreenTests : IDisposable
     public void Escape_and_P_pause_and_resume_but_only_while_a_run_is_under_way(Key key)
     {
         _game.Key(key);
-        Assert.Equal(GameState.Pause, Game.gameState);
+        Assert.True(Hud.IsPaused);
+        Assert.Equal(0f, _game.World.Time.TimeScale);
+        Assert.Equal(GameState.Playing, Game.gameState);
         Frames(0.9);
         _game.Key(key);
+        Assert.False(Hud.IsPaused);
         Assert.Equal(GameState.Playing, Game.gameState);
         Assert.Equal(1f, _game.World.Time.TimeScale);
 
         _game.Manager.GameIsOver();
         _game.Key(key);
+        Assert.False(Hud.IsPaused);
         Assert.Equal(GameState.GameOver, Game.gameState);
         Assert.NotEqual(0f, _game.World.Time.TimeScale);
     }
 
+    public enum Steer { KeyLeft, KeyD, KeyUp, KeyS, SwipeLeft, SwipeUp, PadRight, PadA, StickLeft }
+
+    private void Give(Steer steer)
+    {
+        // Clear of the board's buttons, low on the right.
+        var from = new Vector2(1100, 150);
+        switch (steer)
+        {
+            case Steer.KeyLeft: _game.Key(Key.Left); break;
+            case Steer.KeyD: _game.Key(Key.D); break;
+            case Steer.KeyUp: _game.Key(Key.Up); break;
+            case Steer.KeyS: _game.Key(Key.S); break;
+            case Steer.SwipeLeft: _game.Swipe(from, from + new Vector2(-100, 0)); break;
+            case Steer.SwipeUp: _game.Swipe(from, from + new Vector2(0, 100)); break;
+            case Steer.PadRight: Pad(PadButton.DpadRight); break;
+            case Steer.PadA: Pad(PadButton.A); break;
+            case Steer.StickLeft:
+                _game.World.Input.FeedLeftStick(new Vector2(-1f, 0f));
+                _game.Step();
+                _game.World.Input.FeedLeftStick(Vector2.Zero);
+                _game.Step();
+                break;
+        }
+    }
+
+    private void Pad(PadButton button)
+    {
+        _game.World.Input.FeedPadButtonDown(button);
+        _game.Step();
+        _game.World.Input.FeedPadButtonUp(button);
+        _game.Step();
+    }
+
+    // What any steering command changes: the lane, the clip, the sounds, the camera, the chaser's flags.
+    private (int Lane, string? Clip, int Sounds, Transform? CamRef, bool Jumped, bool Rolling, string Chaser) Steered()
+    {
+        var sounds = SoundFxManager.instance!;
+        var chaser = ChaserScript.instance!;
+        var flags = "";
+        foreach (var flag in CharacterParameters.ChaserBools) flags += chaser.modelAnimator!.GetBool(flag) ? "1" : "0";
+        return (_game.Runner.currentLane, _game.Runner.Clips!.Current?.Name,
+            sounds.slideSound!.PlayCount + sounds.jumpSound!.PlayCount,
+            CameraFollowScript.instance!.currentCamRef, _game.Runner.hasJumpedFromGround, _game.Runner.isRolling, flags);
+    }
+
+    /// <summary>
+    /// A paused run reads Playing, yet no key, swipe or pad command given while paused steers the
+    /// runner or the chaser; the same command after the resume does, so it was a live one.
+    /// </summary>
+    [Theory]
+    [InlineData(Steer.KeyLeft)]
+    [InlineData(Steer.KeyD)]
+    [InlineData(Steer.KeyUp)]
+    [InlineData(Steer.KeyS)]
+    [InlineData(Steer.SwipeLeft)]
+    [InlineData(Steer.SwipeUp)]
+    [InlineData(Steer.PadRight)]
+    [InlineData(Steer.PadA)]
+    [InlineData(Steer.StickLeft)]
+    public void Steering_while_paused_moves_plays_and_swings_nothing_though_the_state_reads_playing(Steer steer)
+    {
+        _game.World.Time.TimeScale = 1.1f;
+        _game.World.Ui.Click("PauseGame");
+        Frames(0.9);   // the board in view
+        var before = Steered();
+        var runner = _game.Runner.Transform.Position;
+        var chaser = ChaserScript.instance!.Transform.Position;
+
+        Give(steer);
+        Frames(0.5);
+        Assert.Equal(GameState.Playing, Game.gameState);
+        Assert.Equal(before, Steered());
+        Assert.Equal(runner, _game.Runner.Transform.Position);
+        Assert.Equal(chaser, ChaserScript.instance.Transform.Position);
+
+        Assert.True(_game.World.Ui.Click("ResumeButtonClicked"));
+        Assert.Equal(1.1f, _game.World.Time.TimeScale);
+        _game.RunReal(1.1);   // the board gone, and nothing held over from the pause
+        var resumed = Steered();
+        Assert.Equal(before.Lane, resumed.Lane);
+        Assert.Equal(before.Sounds, resumed.Sounds);
+
+        Give(steer);
+        Assert.NotEqual(resumed, Steered());
+    }
+
+    // The screen point of the visible button with that object name, found as the pointer finds it.
+    private Vector2 PointOf(string button)
+    {
+        var size = _game.World.ScreenSize;
+        for (var y = 10f; y < size.Y; y += 10f)
+            for (var x = 10f; x < size.X; x += 10f)
+                if (_game.World.Ui.HitTest(new Vector2(x, y), out _)?.GameObject.Name == button) return new Vector2(x, y);
+        throw new InvalidOperationException($"No {button} on screen.");
+    }
+
     [Fact]
-    public void Steering_keys_do_nothing_while_paused()
+    public void Resuming_with_the_pointer_is_no_swipe()
     {
         _game.World.Ui.Click("PauseGame");
-        _game.Key(Key.Left);
-        _game.Key(Key.Up);
-        _game.World.Ui.Click("ResumeButtonClicked");
+        Frames(0.9);
+        var at = PointOf("ResumeButton");
+        var slides = SoundFxManager.instance!.slideSound!.PlayCount;
+        _game.World.Input.FeedPointerDown(at);
         _game.Step();
+        _game.World.Input.FeedPointerUp(at);
+        _game.Step();
+        Assert.False(Hud.IsPaused);
+        _game.Run(0.5);
         Assert.Equal(1, _game.Runner.currentLane);
         Assert.False(_game.Runner.hasJumpedFromGround);
+        Assert.False(_game.Runner.isRolling);
+        Assert.Equal(slides, SoundFxManager.instance.slideSound.PlayCount);
     }
 
     [Fact]
@@ -162,6 +272,30 @@ public sealed class PauseScreenTests : IDisposable
         Assert.True(marked);
         Assert.Equal(1f, _game.World.Time.TimeScale);
         Assert.Contains(_game.App.Analytics.Events, e => e.Parameter == "BackToMainMenu");
+    }
+
+    /// <summary>A run left from its pause was never anything but Playing: the menu keeps that state until the next run sets Start.</summary>
+    [Fact]
+    public void A_run_left_from_the_pause_reads_playing_in_the_menu_until_the_next_run_starts()
+    {
+        _game.World.Time.TimeScale = 1.5f;
+        _game.World.Ui.Click("PauseGame");
+        Frames(0.9);
+        _game.World.Ui.Click("MainMenuButtonClicked");
+        _game.RunUntil(() => _game.World.Scenes.ActiveSceneName == BuildList.MainMenu, maxSeconds: 2);
+        _game.RunReal(1.0);
+        Assert.Equal(GameState.Playing, Game.gameState);
+        Assert.Null(GamePlayGUI.instance);
+        Assert.Equal(1f, _game.World.Time.TimeScale);
+
+        _game.World.Scenes.LoadNow(1);
+        _game.Step();
+        Assert.Equal(GameState.Start, Game.gameState);
+        Assert.False(Hud.IsPaused);
+        Assert.Equal(1f, _game.World.Time.TimeScale);
+        var z = _game.Runner.Transform.Position.Z;
+        _game.Run(1.0);
+        Assert.Equal(z, _game.Runner.Transform.Position.Z);   // waiting for the first tap, as any new run
     }
 
     [Fact]

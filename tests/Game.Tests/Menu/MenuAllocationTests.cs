@@ -3,14 +3,14 @@ using LaneRunner.Game;
 
 namespace LaneRunner.Game.Tests;
 
-/// <summary>The menu standing open allocates nothing per frame; a snowball's frame allocates only the new snowball.</summary>
+/// <summary>The menu standing open allocates nothing per frame, not even when a snowball comes.</summary>
 public sealed class MenuAllocationTests
 {
     [Theory]
     [InlineData("title")]
     [InlineData("characters")]
     [InlineData("maps")]
-    public void A_steady_menu_allocates_nothing_but_each_new_snowball(string panel)
+    public void A_steady_menu_allocates_nothing_even_in_the_frames_a_snowball_comes(string panel)
     {
         using var m = new MenuHarness().Loaded();
         if (panel != "title") m.Click("PlayButtonClicked");
@@ -18,30 +18,18 @@ public sealed class MenuAllocationTests
         m.Game.Run(20); // past the first snowballs, so every first use is behind us
 
         var spawns = 0;
-        var framesAllocating = 0;
-        var lastSpawn = -100;
         long bytes = 0;
         for (var frame = 0; frame < 60 * 15; frame++)
         {
             var balls = SnowBalls(m.World);
             var before = GC.GetAllocatedBytesForCurrentThread();
             m.Game.Step();
-            var made = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (SnowBalls(m.World) > balls)
-            {
-                spawns++;
-                lastSpawn = frame;
-            }
-            if (made == 0) continue;
-            // Only a new snowball's frame and its first (its start schedules its own end) allocate.
-            Assert.InRange(frame - lastSpawn, 0, 1);
-            framesAllocating++;
-            bytes += made;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (SnowBalls(m.World) > balls) spawns++;
         }
 
         Assert.Equal(3, spawns);
-        Assert.InRange(framesAllocating, 1, 2 * spawns);
-        Assert.InRange(bytes / spawns, 1, 2048);
+        Assert.Equal(0, bytes);
     }
 
     [Fact]
@@ -59,25 +47,83 @@ public sealed class MenuAllocationTests
     }
 
     [Fact]
-    public void A_snowball_rolls_across_the_view_and_is_gone_three_seconds_after_it_came()
+    public void A_snowball_rolls_across_the_view_rests_three_seconds_after_it_came_and_comes_again()
     {
         using var m = new MenuHarness();
+        var made = MadeSnowBalls(m.World);
+        Assert.Equal(2, made.Count); // made with the scene, resting
+        var home = made[0].Transform.Position;
         m.Game.Run(9.4);
         Assert.Equal(0, SnowBalls(m.World));
-        m.Game.Run(0.2);
-        var ball = m.World.Find("Snow Ball")!;
-        var start = ball.Transform.Position;
+        var ball = NextArrival(m);
+        Assert.Equal(1, LooksShown(ball));
+        m.Game.Run(1.5);
+        Assert.True(ball.Transform.Position.X > home.X + 30f, "it rolls across");
+        Assert.NotEqual(System.Numerics.Quaternion.Identity, ball.Transform.Rotation);
+        m.Game.Run(1.5);
+        Assert.False(ball.ActiveSelf); // back at rest, not destroyed
+        Assert.False(ball.IsDestroyed);
+
+        var looks = new HashSet<int>();
+        for (var arrival = 0; arrival < 12; arrival++)
+        {
+            var next = NextArrival(m);
+            Assert.Contains(next, made);
+            // From where the template puts it each time, not from where the last crossing ended.
+            Assert.InRange(next.Transform.Position.X, home.X, home.X + 1f);
+            Assert.Equal(home.Y, next.Transform.Position.Y);
+            Assert.Equal(1, LooksShown(next));
+            looks.Add(ShownLook(next));
+            Assert.Equal(1, SnowBalls(m.World));
+        }
+        Assert.True(looks.Count > 1, "the look is chosen afresh at each arrival");
+        Assert.Equal(made, MadeSnowBalls(m.World)); // none made since the scene
+    }
+
+    /// <summary>Steps until a snowball that was resting rolls (at most 5 s), and returns it.</summary>
+    private static GameObject NextArrival(MenuHarness m)
+    {
+        var before = SnowBalls(m.World);
+        for (var frame = 0; frame < 60 * 5; frame++)
+        {
+            var rolling = Rolling(m.World);
+            m.Game.Step();
+            var now = Rolling(m.World);
+            foreach (var ball in now)
+                if (!rolling.Contains(ball)) return ball;
+        }
+        throw new Xunit.Sdk.XunitException($"No snowball came within 5 s ({before} rolling).");
+    }
+
+    private static List<GameObject> Rolling(World world)
+    {
+        var rolling = MadeSnowBalls(world);
+        rolling.RemoveAll(b => !b.ActiveInHierarchy);
+        return rolling;
+    }
+
+    private static int ShownLook(GameObject ball)
+    {
+        for (var i = 0; i < ball.Transform.ChildCount; i++)
+            if (ball.Transform.GetChild(i).GameObject.ActiveSelf) return i;
+        return -1;
+    }
+
+    private static int LooksShown(GameObject ball)
+    {
         var shown = 0;
         for (var i = 0; i < ball.Transform.ChildCount; i++)
             if (ball.Transform.GetChild(i).GameObject.ActiveSelf) shown++;
-        Assert.Equal(1, shown); // one of its looks
-        m.Game.Run(1.5);
-        Assert.True(ball.Transform.Position.X > start.X + 30f, "it rolls across");
-        Assert.NotEqual(System.Numerics.Quaternion.Identity, ball.Transform.Rotation);
-        m.Game.Run(1.6);
-        Assert.True(ball.IsDestroyed);
-        m.Game.Run(1.7); // 14.2 s: the next one
-        Assert.Equal(1, SnowBalls(m.World));
+        return shown;
+    }
+
+    private static List<GameObject> MadeSnowBalls(World world)
+    {
+        var made = new List<GameObject>();
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+            if (objects[i].Name == "Snow Ball" && !objects[i].IsDestroyed) made.Add(objects[i]);
+        return made;
     }
 
     private static int SnowBalls(World world)
@@ -85,7 +131,7 @@ public sealed class MenuAllocationTests
         var n = 0;
         var objects = world.Objects;
         for (var i = 0; i < objects.Count; i++)
-            if (objects[i].Name == "Snow Ball" && !objects[i].IsDestroyed) n++;
+            if (objects[i].Name == "Snow Ball" && objects[i].ActiveInHierarchy) n++;
         return n;
     }
 }

@@ -237,6 +237,37 @@ public sealed class MotionPropTests
     }
 
     [Fact]
+    public void A_walker_on_a_turned_scaled_platform_walks_5_world_units_a_second_toward_its_waypoint_and_rides_the_platform()
+    {
+        var platform = _world.CreateObject("Platform");
+        platform.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
+        platform.Transform.LocalScale = new Vector3(2f, 1f, 0.5f);
+        var far = _world.CreateObject("Far", platform.Transform);
+        far.Transform.LocalPosition = new Vector3(0f, 0f, 400f);
+        var obj = _world.CreateObject("Walker", platform.Transform);
+        obj.Transform.LocalPosition = new Vector3(3f, 0f, 10f);
+        var walker = obj.AddComponent<WaypointWalk>();
+        walker.waypoints = [far.Transform, far.Transform];
+        _world.Step(0.05f);
+
+        var start = obj.Transform.Position;
+        Seconds(2f, 0.05f);
+        var walked = obj.Transform.Position - start;
+        Assert.Equal(10f, walked.Length(), 3);
+        var toward = Vector3.Normalize(far.Transform.Position - start);
+        Assert.True(Vector3.Dot(toward, Vector3.Normalize(walked)) > 0.9999f, $"walked {walked}, toward {toward}");
+
+        // Carried by its platform: a platform that moves and turns takes the walk along, still at 5 a second.
+        platform.Transform.Position += new Vector3(0f, 0f, 500f);
+        platform.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.4f);
+        _world.Step(0.05f);
+        start = obj.Transform.Position;
+        Seconds(1f, 0.05f);
+        Assert.Equal(5f, (obj.Transform.Position - start).Length(), 3);
+        Assert.True(Vector3.Dot(obj.Transform.Forward, Vector3.Normalize(obj.Transform.Position - start)) > 0.9999f);
+    }
+
+    [Fact]
     public void A_walker_whose_index_a_designer_set_to_2_keeps_facing_element_2_at_every_waypoint()
     {
         var (walker, points) = Walk(10f, 40f, 200f);

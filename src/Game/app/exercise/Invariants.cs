@@ -7,7 +7,8 @@ namespace LaneRunner.Game;
 /// What must hold after every frame whatever the input: the runner in a lane and within the
 /// track's heights, no position that is not a number, only the game-state changes the run allows,
 /// pools and live objects within bounds, and a time scale the game sets (a speed-up, the pause,
-/// or what the pause restores). Each broken rule is counted; the first few are kept in words.
+/// or what the pause restores). A paused run reads Playing: the game never enters Pause, and time
+/// stands still only in a run under way. Each broken rule is counted; the first few are kept in words.
 /// </summary>
 public sealed class Invariants
 {
@@ -43,6 +44,7 @@ public sealed class Invariants
         CheckState(world);
         var scale = world.Time.TimeScale;
         if (Array.IndexOf(TimeScales, scale) < 0) Fail($"time scale {scale}");
+        CheckPause(scale);
         if (PlayerScript.instance is { } runner && !runner.GameObject.IsDestroyed)
         {
             if (runner.currentLane is < 0 or > 2) Fail($"lane {runner.currentLane}");
@@ -67,8 +69,8 @@ public sealed class Invariants
         var legal = state switch
         {
             GameState.None => false,
-            // Only a run under way is paused; the tap that starts it and a press of pause may come in one frame.
-            GameState.Pause => _state is GameState.Playing or GameState.Start,
+            // Declared, never entered: pausing stops the time scale and leaves the state alone.
+            GameState.Pause => false,
             // Set once by each gameplay scene as it starts, a frame after its load.
             GameState.Start => world.Scenes.LoadCount != _loadsAtLastStart,
             GameState.Playing => true,
@@ -78,6 +80,16 @@ public sealed class Invariants
         if (!legal) Fail($"game state {_state} -> {state}{(loaded ? " after a load" : "")}");
         if (state == GameState.Start) _loadsAtLastStart = world.Scenes.LoadCount;
         _state = state;
+    }
+
+    // Only a run under way stands still. A restart from the pause keeps the scale at 0 until the
+    // reloaded scene starts, and the state reads Playing until then too.
+    private void CheckPause(float scale)
+    {
+        var state = Game.gameState;
+        if (scale == 0f && state != GameState.Playing) Fail($"time scale 0 in {state}");
+        if (GamePlayGUI.instance is { IsPaused: true } hud && !hud.GameObject.IsDestroyed && scale != 0f)
+            Fail($"paused at time scale {scale}");
     }
 
     private void CheckScene(World world)

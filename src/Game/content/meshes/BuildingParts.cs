@@ -16,7 +16,7 @@ internal static class BuildingParts
     /// A building from <paramref name="x0"/> outward, <paramref name="z0"/> to <paramref name="z1"/>;
     /// <paramref name="hidden"/> is the part of its front that the building before it always hides.
     /// </summary>
-    public static void Building(MeshBuilder b, ref ContentRandom rng, float x0, float z0, float z1, float depth, float height,
+    public static void Building(MeshBuilder b, RandomSource rng, float x0, float z0, float z1, float depth, float height,
         uint wall, FacadeStyle style, bool shop, bool night = false, HiddenFront hidden = default)
     {
         var x1 = x0 + depth;
@@ -56,9 +56,9 @@ internal static class BuildingParts
                 }
                 break;
         }
-        if (shop) ShopFront(b, ref rng, x0, z0, z1, wall, night);
+        if (shop) ShopFront(b, rng, x0, z0, z1, wall, night);
         else MeshParts.WallQuadNegX(b, x0 - 0.05f, 0f, 3.4f, (z0 + z1) / 2f - 1f, (z0 + z1) / 2f + 1f, Palette.Door);
-        RoofTop(b, ref rng, x0, x1, z0, z1, height + 0.7f);
+        RoofTop(b, rng, x0, x1, z0, z1, height + 0.7f);
     }
 
     /// <summary>
@@ -109,7 +109,7 @@ internal static class BuildingParts
         }
     }
 
-    private static void ShopFront(MeshBuilder b, ref ContentRandom rng, float x, float z0, float z1, uint wall, bool night)
+    private static void ShopFront(MeshBuilder b, RandomSource rng, float x, float z0, float z1, uint wall, bool night)
     {
         MeshParts.WallQuadNegX(b, x - 0.03f, 0f, 4.4f, z0 + 0.6f, z1 - 0.6f, VertexColor.Scale(wall, 0.75f));
         // Shops stay open late: every window lit.
@@ -129,7 +129,7 @@ internal static class BuildingParts
         }
     }
 
-    private static void RoofTop(MeshBuilder b, ref ContentRandom rng, float x0, float x1, float z0, float z1, float y)
+    private static void RoofTop(MeshBuilder b, RandomSource rng, float x0, float x1, float z0, float z1, float y)
     {
         var items = rng.Range(0, 3);
         for (var k = 0; k < items; k++)
@@ -137,7 +137,7 @@ internal static class BuildingParts
             var cx = rng.Range(x0 + 3f, x1 - 3f);
             var cz = rng.Range(z0 + 3f, z1 - 3f);
             // A water tank is the costliest thing on a roof: one on about a third of the roofs.
-            if (k > 0 || rng.Next() < 0.55f)
+            if (k > 0 || rng.Chance(0.55f))
             {
                 MeshParts.Box(b, new(cx - 1.2f, y, cz - 1f), new(cx + 1.2f, y + 1.4f, cz + 1f), Seen(Palette.Metal));
             }
@@ -177,7 +177,7 @@ internal static class BuildingParts
     private static FaceColors Sides(uint color) => new(FaceColors.Skip, color, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip, color);
 
     /// <summary>A cottage with a pitched roof running along z, door toward the track.</summary>
-    public static void Cottage(MeshBuilder b, ref ContentRandom rng, float x0, float z0, float width, float depth, uint wall, bool night = false)
+    public static void Cottage(MeshBuilder b, RandomSource rng, float x0, float z0, float width, float depth, uint wall, bool night = false)
     {
         var x1 = x0 + depth;
         var z1 = z0 + width;
@@ -196,7 +196,7 @@ internal static class BuildingParts
         MeshParts.WallQuadNegX(b, x0 - 0.05f, 0f, 3.2f, z0 + width / 2f - 0.9f, z0 + width / 2f + 0.9f, Palette.Door);
         for (var z = z0 + 1.2f; z + 1.8f <= z1 - 1f; z += width - 4.2f)
             MeshParts.WindowNegX(b, x0, 2f, 4f, z, z + 1.8f, Palette.Frame, Pane(night, x0 + z, 2f, 0.7f));
-        if (rng.Next() < 0.7f)
+        if (rng.Chance(0.7f))
         {
             var cz = z0 + width * rng.Range(0.2f, 0.8f);
             MeshParts.Box(b, new(x0 + depth * 0.2f, ridge - 1.8f, cz - 0.5f), new(x0 + depth * 0.2f + 1f, ridge + 1f, cz + 0.5f), FaceColors.NoBottom(Palette.BrickDark));

@@ -107,9 +107,9 @@ internal static class MeshParts
     public const float FarSegment = 20f;
 
     /// <summary>A leafy tree: trunk and two or three faceted blobs, or a pine of stacked cones.</summary>
-    public static void Tree(MeshBuilder b, Vector3 foot, float height, ref ContentRandom rng)
+    public static void Tree(MeshBuilder b, Vector3 foot, float height, RandomSource rng)
     {
-        if (rng.Next() < 0.35f)
+        if (rng.Chance(0.35f))
         {
             b.AddCylinder(foot, foot + new Vector3(0f, height * 0.3f, 0f), height * 0.05f, 5, Palette.Trunk, FaceColors.Skip, smooth: false);
             for (var i = 0; i < 3; i++)

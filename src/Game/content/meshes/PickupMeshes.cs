@@ -168,7 +168,7 @@ internal static class PickupMeshes
     public static Mesh BuildBadBone()
     {
         var b = new MeshBuilder();
-        var rng = new ContentRandom(0xB0AEu);
+        var rng = new RandomSource(0xB0AE);
         b.AddCylinder(new(-1.3f, 0f, 0f), new(1.3f, 0f, 0f), 0.36f, 10, Palette.BoneGreen, Palette.BoneGreenDark);
         b.AddCylinder(new(-0.3f, 0f, 0f), new(0.3f, 0f, 0f), 0.4f, 10, Palette.BonePurple, Palette.BonePurple);
         foreach (var x in (ReadOnlySpan<float>)[-1.3f, 1.3f])

@@ -19,7 +19,7 @@ internal static class PlatformMeshes
     public static Mesh Build(int variant)
     {
         var b = new MeshBuilder { SegmentLength = MeshParts.BendSegment };
-        var rng = new ContentRandom(0x7A11u + (uint)variant);
+        var rng = new RandomSource(0x7A11 + variant);
         var concrete = variant == 1;
         var open = FaceColors.Skip;
 
@@ -35,8 +35,8 @@ internal static class PlatformMeshes
             var slope = MeshParts.SegmentsAlongZ(b, Length);
             b.AddQuad(new(lane - 4.4f, -0.75f, 0f), new(lane - 4.4f, -0.75f, Length), new(lane - 3.6f, -0.6f, Length), new(lane - 3.6f, -0.6f, 0f), Palette.Gravel, slope);
             b.AddQuad(new(lane + 3.6f, -0.6f, 0f), new(lane + 3.6f, -0.6f, Length), new(lane + 4.4f, -0.75f, Length), new(lane + 4.4f, -0.75f, 0f), Palette.Gravel, slope);
-            Pebbles(b, lane, ref rng);
-            Sleepers(b, lane, concrete, ref rng);
+            Pebbles(b, lane, rng);
+            Sleepers(b, lane, concrete, rng);
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f]) Rail(b, lane + side * RailGauge * 0.5f);
         }
 
@@ -45,14 +45,14 @@ internal static class PlatformMeshes
         return b.Build($"Platform{variant}");
     }
 
-    private static void Sleepers(MeshBuilder b, float lane, bool concrete, ref ContentRandom rng)
+    private static void Sleepers(MeshBuilder b, float lane, bool concrete, RandomSource rng)
     {
         var count = (int)MathF.Round(Length / SleeperSpacing);
         var open = FaceColors.Skip;
         for (var i = 0; i < count; i++)
         {
             var z = (i + 0.5f) * SleeperSpacing;
-            var color = concrete ? VertexColor.Scale(Palette.ConcreteSleeper, rng.Range(0.94f, 1.04f)) : VertexColor.Lerp(Palette.Sleeper, Palette.SleeperDark, rng.Next());
+            var color = concrete ? VertexColor.Scale(Palette.ConcreteSleeper, rng.Range(0.94f, 1.04f)) : VertexColor.Lerp(Palette.Sleeper, Palette.SleeperDark, rng.Value);
             // The camera never sees a sleeper's back or bottom, and it never goes past the outer
             // lanes: it sees their sleepers' inner ends only, and both ends in the middle lane.
             var end = VertexColor.Scale(color, 0.85f);
@@ -69,7 +69,7 @@ internal static class PlatformMeshes
         MeshParts.Ground(b, -0.26f, x - 0.3f, x + 0.3f, 0f, Length, Palette.RailFoot);
     }
 
-    private static void Pebbles(MeshBuilder b, float lane, ref ContentRandom rng)
+    private static void Pebbles(MeshBuilder b, float lane, RandomSource rng)
     {
         for (var i = 0; i < 30; i++)
         {
@@ -82,7 +82,7 @@ internal static class PlatformMeshes
                 var a = turn - k * MathF.Tau / 3f;
                 return new Vector3(x + MathF.Cos(a) * r, -0.595f, z + MathF.Sin(a) * r);
             }
-            b.AddTriangle(Corner(0), Corner(1), Corner(2), rng.Next() < 0.5f ? Palette.GravelLight : Palette.GravelGrey);
+            b.AddTriangle(Corner(0), Corner(1), Corner(2), rng.Chance(0.5f) ? Palette.GravelLight : Palette.GravelGrey);
         }
     }
 

@@ -11,6 +11,10 @@ namespace LaneRunner.Game;
 internal static class SceneryMeshes
 {
     public const int VariantCount = 3;
+
+    // Each variant's seed for its left side; the right takes the next. Picked among many for a
+    // full skyline and, at night, well-lit windows, without more to draw.
+    private static readonly int[] Seeds = [910, 1848, 925];
     public const float Length = PlatformMeshes.Length;
     private const float Start = 20f;
 
@@ -24,14 +28,14 @@ internal static class SceneryMeshes
         var found = spots is null ? null : new List<PropSpot>();
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            var rng = new ContentRandom((uint)(0x5CE0 + variant * 17 + (side > 0f ? 1 : 0)));
+            var rng = new RandomSource(Seeds[variant] + (side > 0f ? 1 : 0));
             // Everything is laid out on the right; the mirror makes the left.
             b.PushTransform(Matrix4x4.CreateScale(side, 1f, 1f));
             switch (variant)
             {
-                case 0: Town(b, ref rng, night, found); break;
-                case 1: Park(b, ref rng, night, found); break;
-                default: Downtown(b, ref rng, night, found); break;
+                case 0: Town(b, rng, night, found); break;
+                case 1: Park(b, rng, night, found); break;
+                default: Downtown(b, rng, night, found); break;
             }
             b.PopTransform();
             if (found is null) continue;
@@ -41,7 +45,7 @@ internal static class SceneryMeshes
         return b.Build(night ? $"Scenery{variant}Night" : $"Scenery{variant}");
     }
 
-    private static void Town(MeshBuilder b, ref ContentRandom rng, bool night, List<PropSpot>? spots)
+    private static void Town(MeshBuilder b, RandomSource rng, bool night, List<PropSpot>? spots)
     {
         MeshParts.Box(b, new(Start, 0f, 0f), new(28f, 0.4f, Length), new FaceColors(FaceColors.Skip, Palette.Kerb, Palette.Pavement, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip));
         MeshParts.Ground(b, 0f, 28f, 240f, 0f, Length, Palette.Grass);
@@ -52,23 +56,23 @@ internal static class SceneryMeshes
             b.AddCylinder(new(25.5f, 0.4f, z), new(25.5f, 1.5f, z), 0.35f, 6, Palette.Hydrant, FaceColors.Skip, smooth: false);
             b.AddDisc(new(25.5f, 1.5f, z), Vector3.UnitY, 0.35f, 6, Palette.Hydrant);
         }
-        Row(b, ref rng, 28.5f, 14f, 22f, 12f, 30f, FacadeStyle.Windows, 0.6f, 0f, Length, night, spots);
-        Row(b, ref rng, 62f, 20f, 30f, 26f, 50f, FacadeStyle.Plain, 0f, 0.25f, Length, night, spots);
+        Row(b, rng, 28.5f, 14f, 22f, 12f, 30f, FacadeStyle.Windows, 0.6f, 0f, Length, night, spots);
+        Row(b, rng, 62f, 20f, 30f, 26f, 50f, FacadeStyle.Plain, 0f, 0.25f, Length, night, spots);
     }
 
-    private static void Park(MeshBuilder b, ref ContentRandom rng, bool night, List<PropSpot>? spots)
+    private static void Park(MeshBuilder b, RandomSource rng, bool night, List<PropSpot>? spots)
     {
         MeshParts.Ground(b, 0f, Start, 110f, 0f, Length, Palette.Grass);
         MeshParts.Ground(b, 0.04f, 24f, 28f, 0f, Length, Palette.Pavement);
         Fence(b, 21.5f);
         for (var z = rng.Range(0f, 10f); z < Length; z += 30f) MeshParts.LampPost(b, new(29f, 0f, z), night);
         for (var z = rng.Range(0f, 20f); z < Length - 14f; z += rng.Range(38f, 60f))
-            BuildingParts.Cottage(b, ref rng, rng.Range(36f, 48f), z, rng.Range(10f, 14f), rng.Range(9f, 12f), rng.Pick(Palette.BuildingWalls), night);
+            BuildingParts.Cottage(b, rng, rng.Range(36f, 48f), z, rng.Range(10f, 14f), rng.Range(9f, 12f), rng.Pick(Palette.BuildingWalls), night);
         for (var i = 0; i < 15; i++)
         {
             var foot = new Vector3(rng.Range(31f, 105f), 0f, rng.Range(6f, Length - 6f));
-            if (foot.X > 34f && foot.X < 62f && rng.Next() < 0.5f) foot.X += 28f;
-            MeshParts.Tree(b, foot, rng.Range(8f, 15f), ref rng);
+            if (foot.X > 34f && foot.X < 62f && rng.Chance(0.5f)) foot.X += 28f;
+            MeshParts.Tree(b, foot, rng.Range(8f, 15f), rng);
         }
         // A pond, and rolling hills far out.
         var pond = new Vector3(rng.Range(75f, 95f), 0.06f, rng.Range(40f, 160f));
@@ -83,7 +87,7 @@ internal static class SceneryMeshes
         var mill = new Vector3(100f, 0f, pond.Z < 100f ? 150f : 50f);
         PropMeshes.AddWindmillTower(b, mill);
         spots?.Add(new PropSpot(SpotKind.Windmill, mill, new Vector3(8f, 17.5f, 8f)));
-        Hills(b, ref rng, 110f, 240f);
+        Hills(b, rng, 110f, 240f);
     }
 
     /// <summary>
@@ -91,7 +95,7 @@ internal static class SceneryMeshes
     /// flatten to the ground at both ends of the segment and at their inner edge, so they meet any
     /// neighbour. So far out, cells 20 long still follow the bend.
     /// </summary>
-    private static void Hills(MeshBuilder b, ref ContentRandom rng, float x0, float x1)
+    private static void Hills(MeshBuilder b, RandomSource rng, float x0, float x1)
     {
         var across = (x1 - x0) / 5f;
         const float along = MeshParts.FarSegment;
@@ -114,22 +118,22 @@ internal static class SceneryMeshes
             }
     }
 
-    private static void Downtown(MeshBuilder b, ref ContentRandom rng, bool night, List<PropSpot>? spots)
+    private static void Downtown(MeshBuilder b, RandomSource rng, bool night, List<PropSpot>? spots)
     {
         MeshParts.Box(b, new(Start, 0f, 0f), new(26f, 0.4f, Length), new FaceColors(FaceColors.Skip, Palette.Kerb, Palette.PavementDark, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip));
         MeshParts.Ground(b, 0f, 26f, 240f, 0f, Length, Palette.Asphalt);
         for (var z = rng.Range(4f, 14f); z < Length; z += 25f) MeshParts.LampPost(b, new(22.8f, 0.4f, z), night);
         for (var z = rng.Range(0f, 10f); z < Length; z += rng.Range(24f, 36f))
-            MeshParts.Tree(b, new(24.5f, 0.4f, z), rng.Range(6f, 8f), ref rng);
-        Row(b, ref rng, 27f, 16f, 24f, 26f, 55f, FacadeStyle.Bands, 0.35f, 0f, Length, night, spots);
-        Row(b, ref rng, 70f, 22f, 34f, 45f, 85f, FacadeStyle.Plain, 0f, 0.3f, Length, night, spots);
+            MeshParts.Tree(b, new(24.5f, 0.4f, z), rng.Range(6f, 8f), rng);
+        Row(b, rng, 27f, 16f, 24f, 26f, 55f, FacadeStyle.Bands, 0.35f, 0f, Length, night, spots);
+        Row(b, rng, 70f, 22f, 34f, 45f, 85f, FacadeStyle.Plain, 0f, 0.3f, Length, night, spots);
     }
 
     /// <summary>
     /// Buildings side by side along z from <paramref name="x0"/> outward. <paramref name="haze"/>
     /// fades far rows toward the horizon colour, which gives the view depth.
     /// </summary>
-    private static void Row(MeshBuilder b, ref ContentRandom rng, float x0, float minWidth, float maxWidth, float minHeight, float maxHeight,
+    private static void Row(MeshBuilder b, RandomSource rng, float x0, float minWidth, float maxWidth, float minHeight, float maxHeight,
         FacadeStyle style, float shops, float haze, float length, bool night, List<PropSpot>? spots)
     {
         var z = rng.Range(-4f, 2f);
@@ -153,7 +157,7 @@ internal static class SceneryMeshes
             var depth = rng.Range(14f, 22f);
             var height = rng.Range(minHeight, maxHeight);
             var hidden = float.IsNaN(before.End) ? default : HiddenFront.Behind(before.X0, before.X1, before.Height, z0 - before.End);
-            BuildingParts.Building(b, ref rng, front, z0, z + width, depth, height, wall, style, rng.Next() < shops, night, hidden);
+            BuildingParts.Building(b, rng, front, z0, z + width, depth, height, wall, style, rng.Chance(shops), night, hidden);
             before = (front, front + depth, height, z + width);
             var roof = new Vector3(front + depth / 2f, height + 0.7f, (z0 + z + width) / 2f);
             // Near the track every other roof has a fan turned toward the track and the camera;

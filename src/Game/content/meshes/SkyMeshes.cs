@@ -53,13 +53,13 @@ internal static class SkyMeshes
                 if (rings[r + 1].Elevation < 90f) b.AddTriangle(a0, b0, b1);
             }
         }
-        var rng = new ContentRandom(0x57A2u);
+        var rng = new RandomSource(0x57A2);
         for (var i = 0; i < look.Stars; i++)
         {
             // Most stars where the camera looks: ahead, a little above the horizon.
-            var elevation = 4f + 26f * rng.Next() * rng.Next();
-            var azimuth = rng.Range(-80f, 80f) + (rng.Next() < 0.3f ? 180f : 0f);
-            Star(b, elevation, azimuth, rng.Range(0.9f, 2.2f), VertexColor.Lerp(0xFFFFFFFFu, 0xBFD4FFFFu, rng.Next()));
+            var elevation = 4f + 26f * rng.Value * rng.Value;
+            var azimuth = rng.Range(-80f, 80f) + (rng.Chance(0.3f) ? 180f : 0f);
+            Star(b, elevation, azimuth, rng.Range(0.9f, 2.2f), VertexColor.Lerp(0xFFFFFFFFu, 0xBFD4FFFFu, rng.Value));
         }
         if (look.Sun is { } sun) Sun(b, sun);
         return b.Build("Sky");
@@ -69,7 +69,7 @@ internal static class SkyMeshes
     public static Mesh BuildCloud(uint top, uint bottom)
     {
         var b = new MeshBuilder();
-        var rng = new ContentRandom(0xC10Du);
+        var rng = new RandomSource(0xC10D);
         const int blobs = 5;
         for (var k = 0; k < blobs; k++)
         {

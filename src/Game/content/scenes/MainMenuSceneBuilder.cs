@@ -41,6 +41,8 @@ public static class MainMenuSceneBuilder
         BuildMaps(world, content, menu, camera.GetComponent<Camera>()!);
         BuildStage(world, content, menu);
         menu.snowBall = SnowBallTemplate(content);
+        // One rolls for 3 s of every 4.7: two made now are enough for every arrival, none made then.
+        menu.MakeSnowBalls(2);
 
         var tap = world.CreateObject(MainMenuScreen.TapButtonName).AddComponent<AudioSource>();
         tap.Clip = content.Sounds.Click;
@@ -119,7 +121,8 @@ public static class MainMenuSceneBuilder
                 // The map's own life: walkers, fans, boards, and its sky with drifting clouds.
                 props.AddTo(world, piece, variant, p);
             }
-            SkyBuilder.Build(world, content, theme, preview.Transform);
+            // Here the dome stands still with the stage (in a run it travels with the camera), so it is static.
+            SkyBuilder.Build(world, content, theme, preview.Transform).GetComponent<MeshRenderer>()!.IsStatic = true;
             preview.SetActive(i == 0);
             maps[i] = preview;
             names[i] = theme.Name.ToUpperInvariant();
@@ -155,12 +158,12 @@ public static class MainMenuSceneBuilder
 
     private static readonly string[] SnowBallLookNames = ["Plain Snow", "Snow With A Coin", "Snow With A Scarf"];
 
-    /// <summary>A snowball that rolls across the track behind the turntable, from one side of the view to the other, in its 3 s.</summary>
+    /// <summary>A snowball that rolls across the track behind the turntable, from one side of the view to the other, in its 3 s, and then rests until it comes again.</summary>
     private static ObjectTemplate SnowBallTemplate(GameContent content) => new("Snow Ball", world =>
     {
         var ball = world.CreateObject("Snow Ball");
         ball.Transform.Position = new Vector3(-34f, MenuMeshes.SnowBallRadius - 0.55f, 14f);
-        // One of its looks, chosen when it comes.
+        // One of its looks, chosen each time it comes.
         var looks = new GameObject[MenuMeshes.SnowBallLooks];
         for (var i = 0; i < looks.Length; i++)
         {
@@ -170,7 +173,7 @@ public static class MainMenuSceneBuilder
             renderer.SharedMaterial = content.WorldMaterial;
             looks[i].SetActive(false);
         }
-        ball.AddComponent<EnableRandomObject>().objects = looks;
+        ball.AddComponent<PooledSnowBall>().looks = looks;
         var drift = ball.AddComponent<SimpleTranslation>();
         drift.direction = Vector3.UnitX;
         drift.speed = 24f;
@@ -178,7 +181,8 @@ public static class MainMenuSceneBuilder
         spin.rotate = true;
         // Rolling, not sliding: each fixed step turns it by the ground it covers in that step.
         spin.speed = -drift.speed * world.Time.FixedDeltaTime / MenuMeshes.SnowBallRadius * 180f / MathF.PI;
-        ball.AddComponent<DestroySnowBall>();
+        // It rests, switched off, until the menu sends it.
+        ball.SetActive(false);
         return ball;
     });
 

@@ -19,7 +19,7 @@ public static class SkyBuilder
         dome.Mesh = content.Meshes.Sky(theme.Index);
         dome.SharedMaterial = content.SkyMaterial;
 
-        var rng = new ContentRandom((uint)(0xC1 + theme.Index * 31));
+        var rng = new RandomSource(0xC1 + theme.Index * 31);
         for (var i = 0; i < theme.Sky.Clouds; i++)
         {
             var cloud = world.CreateObject("Cloud", sky.Transform);

@@ -1,3 +1,5 @@
+using LaneRunner.Engine;
+
 namespace LaneRunner.Game;
 
 /// <summary>
@@ -158,12 +160,12 @@ internal static class MusicLoop
     {
         // High-passed noise: the noise minus its own low-passed copy.
         var length = Synth.Samples(open ? 0.18f : 0.05f);
-        var rng = new ContentRandom((uint)start * 7u + 3u);
+        var rng = new RandomSource(start * 7 + 3);
         var low = new Synth.OnePole(6000f);
         for (var i = 0; i < length; i++)
         {
             var t = i / (float)Synth.SampleRate;
-            var n = rng.Signed();
+            var n = rng.Range(-1f, 1f);
             var env = MathF.Min(1f, t / 0.001f) * MathF.Exp(-t / (open ? 0.06f : 0.015f));
             mix[(start + i) % mix.Length] += (n - low.Next(n)) * level * env;
         }

@@ -62,10 +62,13 @@ public sealed class SoundBank
     public SoundClip Music => MusicClip.Value;
 
     /// <summary>
-    /// Starts making the music on a worker now: it is the longest piece of content and every scene
-    /// plays it, so a window starts it before anything else and the first scene finds it made.
+    /// Makes the music on a worker, at once or once <paramref name="after"/> is done: it is the
+    /// longest piece of content, so a window leaves it until its first frame is shown and its
+    /// scenes meanwhile start the music the moment it is made (<see cref="MusicInTheMaking"/>).
     /// </summary>
-    public static Task PrepareMusic() => _musicPreparation = Task.Run(static () => _ = MusicClip.Value);
+    public static Task PrepareMusic(Task? after = null) => _musicPreparation = after is null
+        ? Task.Run(static () => _ = MusicClip.Value)
+        : after.ContinueWith(static _ => MusicClip.Value, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
 
     private static Task? _musicPreparation;
 

@@ -1,3 +1,5 @@
+using LaneRunner.Engine;
+
 namespace LaneRunner.Game;
 
 /// <summary>The game's one-shot sounds and the rocket loop, synthesised.</summary>
@@ -19,14 +21,14 @@ internal static class SoundEffects
     public static float[] Slide()
     {
         var b = new float[Synth.Samples(0.45f)];
-        var rng = new ContentRandom(0x51DEu);
+        var rng = new RandomSource(0x51DE);
         var band = new Synth.BandPass(1.6f);
         for (var i = 0; i < b.Length; i++)
         {
             var t = i / (float)b.Length;
             var centre = 500f + 2200f * MathF.Sin(MathF.PI * MathF.Pow(t, 0.7f));
             var level = MathF.Sin(MathF.PI * MathF.Min(1f, t * 1.15f));
-            b[i] = band.Next(rng.Signed(), centre) * level * level;
+            b[i] = band.Next(rng.Range(-1f, 1f), centre) * level * level;
         }
         return Finish(b, 0.7f);
     }
@@ -52,7 +54,7 @@ internal static class SoundEffects
     public static float[] RocketStart()
     {
         var b = new float[Synth.Samples(0.9f)];
-        var rng = new ContentRandom(0x1617u);
+        var rng = new RandomSource(0x1617);
         var roar = 0f;
         double phase = 0;
         for (var i = 0; i < b.Length; i++)
@@ -61,7 +63,7 @@ internal static class SoundEffects
             var open = MathF.Min(1f, t / 0.5f);
             // The filter opens as the rocket catches.
             var a = 1f - MathF.Exp(-MathF.Tau * (250f + 2800f * open) / Synth.SampleRate);
-            roar += a * (rng.Signed() - roar);
+            roar += a * (rng.Range(-1f, 1f) - roar);
             phase += (70f + 150f * open) / Synth.SampleRate;
             var tone = 0.35f * (float)(2.0 * (phase - Math.Floor(phase)) - 1.0);
             var swell = MathF.Min(1f, t / 0.06f) * (0.55f + 0.45f * MathF.Exp(-t * 3f));
@@ -79,8 +81,8 @@ internal static class SoundEffects
     {
         var b = new float[Synth.Samples(RocketLoopSeconds)];
         var noise = new float[b.Length];
-        var rng = new ContentRandom(0x100Fu);
-        for (var i = 0; i < noise.Length; i++) noise[i] = rng.Signed();
+        var rng = new RandomSource(0x100F);
+        for (var i = 0; i < noise.Length; i++) noise[i] = rng.Range(-1f, 1f);
         var a = 1f - MathF.Exp(-MathF.Tau * 1400f / Synth.SampleRate);
         var y = 0f;
         for (var pass = 0; pass < 2; pass++)
@@ -126,7 +128,7 @@ internal static class SoundEffects
     {
         var b = new float[Synth.Samples(0.6f)];
         Synth.Add(b, 0, 0.25f, Synth.Voice.Of(Wave.Sine, 120f, 1f) with { EndFrequency = 38f, Decay = 0.1f, Sustain = 0f, Release = 0.2f });
-        Synth.Add(b, 0, 0.1f, Synth.Voice.Of(Wave.Noise, 1f, 0.8f) with { Decay = 0.05f, Sustain = 0f, Release = 0.1f, Cutoff = 1500f, Seed = 0xC4A5u });
+        Synth.Add(b, 0, 0.1f, Synth.Voice.Of(Wave.Noise, 1f, 0.8f) with { Decay = 0.05f, Sustain = 0f, Release = 0.1f, Cutoff = 1500f, Seed = 0xC4A5 });
         foreach (var (f, a) in new[] { (347f, 0.25f), (521f, 0.18f), (793f, 0.12f), (1187f, 0.08f) })
             Synth.Add(b, 0, 0.05f, Synth.Voice.Of(Wave.Sine, f, a) with { Attack = 0.001f, Decay = 0.06f, Sustain = 0f, Release = 0.15f });
         return Finish(b, 0.9f);
@@ -137,7 +139,7 @@ internal static class SoundEffects
     {
         var b = new float[Synth.Samples(0.06f)];
         Synth.Add(b, 0, 0.01f, Synth.Voice.Of(Wave.Sine, 1900f, 0.8f) with { EndFrequency = 1500f, Attack = 0.001f, Decay = 0.012f, Sustain = 0f, Release = 0.03f });
-        Synth.Add(b, 0, 0.004f, Synth.Voice.Of(Wave.Noise, 1f, 0.25f) with { Attack = 0.0005f, Decay = 0.003f, Sustain = 0f, Release = 0.004f, Seed = 0xC11Cu });
+        Synth.Add(b, 0, 0.004f, Synth.Voice.Of(Wave.Noise, 1f, 0.25f) with { Attack = 0.0005f, Decay = 0.003f, Sustain = 0f, Release = 0.004f, Seed = 0xC11C });
         return Finish(b, 0.55f);
     }
 
@@ -162,17 +164,17 @@ internal static class SoundEffects
     public static float[] DogBark()
     {
         var b = new float[Synth.Samples(0.6f)];
-        Woof(b, 0, 560f, 0x0D06u);
-        Woof(b, Synth.Samples(0.26f), 500f, 0x0D07u);
+        Woof(b, 0, 560f, 0x0D06);
+        Woof(b, Synth.Samples(0.26f), 500f, 0x0D07);
         return Finish(b, 0.85f);
     }
 
-    private static void Woof(float[] b, int start, float pitch, uint seed)
+    private static void Woof(float[] b, int start, float pitch, int seed)
     {
         var length = Synth.Samples(0.2f);
         var band = new Synth.BandPass(2.2f);
         var breath = new Synth.BandPass(1.2f);
-        var rng = new ContentRandom(seed);
+        var rng = new RandomSource(seed);
         double phase = 0;
         for (var i = 0; i < length && start + i < b.Length; i++)
         {
@@ -182,7 +184,7 @@ internal static class SoundEffects
             var saw = (float)(2.0 * (phase - Math.Floor(phase)) - 1.0);
             var env = MathF.Min(1f, t / 0.008f) * MathF.Exp(-t / 0.06f);
             var voiced = band.Next(saw, 900f - 300f * t / 0.2f) * 2.5f;
-            var air = breath.Next(rng.Signed(), 1600f) * 0.5f;
+            var air = breath.Next(rng.Range(-1f, 1f), 1600f) * 0.5f;
             b[start + i] += (voiced + air) * env;
         }
     }

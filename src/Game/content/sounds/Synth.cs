@@ -1,3 +1,5 @@
+using LaneRunner.Engine;
+
 namespace LaneRunner.Game;
 
 /// <summary>The waveforms a voice can use.</summary>
@@ -25,7 +27,8 @@ internal static class Synth
         public float Attack, Decay, Sustain, Release;
         public float Vibrato, VibratoRate, VibratoDelay;
         public float Cutoff;
-        public uint Seed;
+        /// <summary>Seeds a noise voice; 0 takes one from the start sample.</summary>
+        public int Seed;
 
         public static Voice Of(Wave wave, float frequency, float amplitude) => new()
         {
@@ -42,7 +45,7 @@ internal static class Synth
     public static void Add(float[] buffer, int start, float hold, in Voice v, bool wrap = false)
     {
         var total = Samples(hold + v.Release);
-        var rng = new ContentRandom(v.Seed == 0 ? (uint)start + 1u : v.Seed);
+        var rng = new RandomSource(v.Seed == 0 ? start + 1 : v.Seed);
         var lowpass = new OnePole(v.Cutoff);
         double phase = 0;
         var glide = v.EndFrequency / v.Frequency;
@@ -60,7 +63,7 @@ internal static class Synth
             if (glide != 1f) f *= MathF.Pow(glide, MathF.Min(1f, t / MathF.Max(hold, 1e-4f)));
             if (v.Vibrato > 0f && t > v.VibratoDelay) f *= 1f + v.Vibrato * MathF.Sin(MathF.Tau * v.VibratoRate * (t - v.VibratoDelay));
             phase += f / SampleRate;
-            var s = Oscillate(v.Wave, phase, f / SampleRate, ref rng);
+            var s = Oscillate(v.Wave, phase, f / SampleRate, rng);
             if (v.Cutoff > 0f) s = lowpass.Next(s);
             buffer[index] += s * v.Amplitude * Envelope(t, hold, v);
         }
@@ -84,7 +87,7 @@ internal static class Synth
     }
 
     /// <summary>One sample of a waveform at a phase (in cycles), stepping <paramref name="step"/> cycles a sample.</summary>
-    public static float Oscillate(Wave wave, double phase, float step, ref ContentRandom rng)
+    public static float Oscillate(Wave wave, double phase, float step, RandomSource rng)
     {
         var p = (float)(phase - Math.Floor(phase));
         // Square, pulse and saw have their jumps smoothed (poly-BLEP), so high notes do not alias.
@@ -95,7 +98,7 @@ internal static class Synth
             Wave.Square => 0.7f * ((p < 0.5f ? 1f : -1f) + Blep(p, step) - Blep(Wrap(p + 0.5f), step)),
             Wave.Pulse => 0.7f * ((p < 0.25f ? 1f : -1f) + Blep(p, step) - Blep(Wrap(p + 0.75f), step)),
             Wave.Saw => 2f * p - 1f - Blep(p, step),
-            _ => rng.Signed(),
+            _ => rng.Range(-1f, 1f),
         };
     }
 
