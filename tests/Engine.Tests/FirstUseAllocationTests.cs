@@ -3,10 +3,16 @@ using LaneRunner.Engine.Tests.Support;
 
 namespace LaneRunner.Engine.Tests;
 
+// Run apart from the other tests: a garbage collection of theirs landing inside a measured window
+// was seen to come with bytes counted on this thread, which the window run alone never shows.
+[CollectionDefinition(nameof(FirstUseAllocationCollection), DisableParallelization = true)]
+public sealed class FirstUseAllocationCollection;
+
 /// <summary>
 /// Things a run meets for the first time mid-run (a clip first played, a number label that counts
 /// every frame, a tween of a field, a behaviour type first called by name) allocate nothing then.
 /// </summary>
+[Collection(nameof(FirstUseAllocationCollection))]
 public class FirstUseAllocationTests
 {
     private readonly Harness _h = new();

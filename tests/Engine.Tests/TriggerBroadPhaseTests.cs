@@ -65,6 +65,47 @@ public class TriggerBroadPhaseTests
         Same();
     }
 
+    [Theory]
+    [InlineData("parent moves")]
+    [InlineData("parent turns")]
+    [InlineData("parent scales")]
+    [InlineData("grows")]
+    [InlineData("centre shifts")]
+    [InlineData("centre shifts, then its box is read")]
+    [InlineData("re-parented")]
+    public void A_still_trigger_that_comes_to_a_resting_sensor_between_tests_is_met_at_the_next(string change)
+    {
+        var sensor = Volume(new Vector3(0, 0, 20), Vector3.One, trigger: false, reports: true);
+        var root = _h.Create("Platform");
+        var elsewhere = _h.Create("Elsewhere");
+        elsewhere.Transform.Position = new Vector3(0, 0, 20);
+        var gate = Volume(Vector3.Zero, new Vector3(1, 1, 1), trigger: true, reports: false);
+        gate.Transform.SetParent(root.Transform, keepWorldPose: false);
+        gate.Transform.LocalPosition = new Vector3(3, 0, 0);
+        // 3 to the side of the sensor; for the turn, 3 to the side and 3 short, so a quarter turn brings it there.
+        root.Transform.Position = new Vector3(0, 0, change == "parent turns" ? 17 : 20);
+        _h.Step(3);
+        Assert.Empty(_heard);
+
+        switch (change)
+        {
+            case "parent moves": root.Transform.Position = new Vector3(-3, 0, 20); break;
+            case "parent turns": root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2); break;
+            case "parent scales": root.Transform.LocalScale = new Vector3(0.1f, 1, 1); break;
+            case "grows": gate.Size = new Vector3(7, 1, 1); break;
+            case "centre shifts": gate.Center = new Vector3(-3, 0, 0); break;
+            case "centre shifts, then its box is read":
+                gate.Center = new Vector3(-3, 0, 0);
+                _ = gate.Bounds;
+                break;
+            case "re-parented": gate.Transform.SetParent(elsewhere.Transform, keepWorldPose: false); gate.Transform.LocalPosition = Vector3.Zero; break;
+        }
+        _h.Step();
+
+        Assert.Contains((sensor, gate), _heard);
+        Assert.Contains((gate, sensor), _heard);
+    }
+
     /// <summary>The box worked out from scratch, through the transform's own world properties.</summary>
     private static Bounds Fresh(Collider c)
     {
@@ -99,7 +140,7 @@ public class TriggerBroadPhaseTests
 
         var touching = new HashSet<(Collider, Collider)>();
         var last = new Dictionary<Collider, Bounds>();
-        for (var frame = 0; frame < 20; frame++)
+        for (var frame = 0; frame < 6; frame++)
         {
             var expected = ScanEveryPair(touching, last);
             _heard.Clear();

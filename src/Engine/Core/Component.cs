@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace LaneRunner.Engine;
 
 /// <summary>
@@ -10,7 +12,12 @@ public abstract class Component
     private bool _enabled = true;
 
     /// <summary>The object the component is attached to.</summary>
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    // The throw stands in a helper of its own, so this getter, read by nearly every line of every
+    // behaviour, is small enough to be inlined.
+    public GameObject GameObject => _gameObject ?? NotAttached();
+
+    [DoesNotReturn]
+    private static GameObject NotAttached() => throw new InvalidOperationException("Component is not attached.");
     /// <summary>The transform of its object.</summary>
     public Transform Transform => GameObject.Transform;
     /// <summary>The world its object lives in.</summary>

@@ -18,6 +18,7 @@ public abstract class Collider : Component, ISlotted
         {
             _center = value;
             _boundsStamp = -1;
+            ShapeVersion++;
         }
     }
 
@@ -29,6 +30,7 @@ public abstract class Collider : Component, ISlotted
         {
             _size = value;
             _boundsStamp = -1;
+            ShapeVersion++;
         }
     }
 
@@ -85,6 +87,8 @@ public abstract class Collider : Component, ISlotted
     /// <summary>Names the collider in contact pairs; fresh each time it goes live, so a re-shown collider is met anew.</summary>
     internal int Id;
     internal Bounds LastSweepBounds;
+    /// <summary>Counts changes of <see cref="Center"/> and <see cref="Size"/>, so a box kept elsewhere knows when it is out of date.</summary>
+    internal int ShapeVersion;
     internal bool HasSweepStart;
     /// <summary>Held in the contact test's z order (which drops dead colliders lazily).</summary>
     internal bool InSweep;

@@ -11,8 +11,10 @@ public sealed class PhysicsWorld
     // The live colliders in z order, with their boxes, worked out once per contact test; as roomy as
     // the colliders from the start, so a scene that fills up mid-run does not grow them then.
     private SweepEntry[] _sweep = new SweepEntry[InitialRoom];
-    // The entries' indices in z order: sorting moves these, not the entries.
+    // The entries' indices in z order: sorting moves these, not the entries; and the entries' keys
+    // beside, small enough to stay at hand while the order is checked.
     private int[] _order = new int[InitialRoom];
+    private float[] _keys = new float[InitialRoom];
     private int[] _newIndex = new int[InitialRoom];
     private int _sweepCount;
     private bool _sweepHasDead;
@@ -108,12 +110,19 @@ public sealed class PhysicsWorld
         {
             ref var e = ref entries[k];
             var c = e.Collider;
-            var now = c.BoundsOn(e.Transform);
+            var t = e.Transform;
+            var stamp = t.ChainPoseStamp;
+            var sensor = c.ReportsContacts;
+            anySensor |= sensor;
+            // A box that stayed where it was, and was no sensor's sweep, is tested as it was last time.
+            if (!sensor && !e.Sensor && stamp == e.PoseStamp && c.ShapeVersion == e.ShapeVersion) continue;
+            var now = c.BoundsOn(t);
+            e.PoseStamp = stamp;
+            e.ShapeVersion = c.ShapeVersion;
             e.Now = now;
-            e.Sensor = c.ReportsContacts;
-            if (e.Sensor)
+            e.Sensor = sensor;
+            if (sensor)
             {
-                anySensor = true;
                 e.Query = c.HasSweepStart && c.SweepsPath ? now.Union(c.LastSweepBounds) : now;
                 c.LastSweepBounds = now;
                 c.HasSweepStart = true;
@@ -123,17 +132,19 @@ public sealed class PhysicsWorld
                 e.Query = now;
             }
             e.Key = float.IsNaN(e.Query.Min.Z) ? float.NegativeInfinity : e.Query.Min.Z;
+            _keys[k] = e.Key;
         }
         if (!anySensor) return 0;
         // Boxes barely move between tests, so last test's order is nearly sorted already.
         var order = _order;
+        var keys = _keys;
         for (var k = 1; k < n; k++)
         {
             var moving = order[k];
-            var key = entries[moving].Key;
-            if (key >= entries[order[k - 1]].Key) continue;
+            var key = keys[moving];
+            if (key >= keys[order[k - 1]]) continue;
             var j = k - 1;
-            while (j >= 0 && entries[order[j]].Key > key)
+            while (j >= 0 && keys[order[j]] > key)
             {
                 order[j + 1] = order[j];
                 j--;
@@ -147,7 +158,7 @@ public sealed class PhysicsWorld
         for (var k = 0; k < n; k++)
         {
             var e = order[k];
-            var zMin = entries[e].Key;
+            var zMin = keys[e];
             Prune(_activeSensors, ref sensors, zMin);
             for (var s = 0; s < sensors; s++) Consider(_activeSensors[s], e, ref enterCount);
             if (entries[e].Sensor)
@@ -225,7 +236,7 @@ public sealed class PhysicsWorld
         if (c.InSweep) return;
         c.InSweep = true;
         if (_sweepCount == _sweep.Length) GrowSweep(_sweepCount * 2);
-        _sweep[_sweepCount] = new SweepEntry { Collider = c, Transform = c.Transform };
+        _sweep[_sweepCount] = new SweepEntry { Collider = c, Transform = c.Transform, PoseStamp = -1 };
         _order[_sweepCount] = _sweepCount;
         _sweepCount++;
     }
@@ -234,6 +245,7 @@ public sealed class PhysicsWorld
     {
         Array.Resize(ref _sweep, room);
         Array.Resize(ref _order, room);
+        Array.Resize(ref _keys, room);
         _newIndex = new int[room];
         Array.Resize(ref _activeSensors, room);
         Array.Resize(ref _activeOthers, room);
@@ -256,6 +268,7 @@ public sealed class PhysicsWorld
                 continue;
             }
             _newIndex[k] = kept;
+            _keys[kept] = _keys[k];
             _sweep[kept++] = _sweep[k];
         }
         Array.Clear(_sweep, kept, count - kept);

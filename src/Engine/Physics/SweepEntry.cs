@@ -1,6 +1,6 @@
 namespace LaneRunner.Engine;
 
-/// <summary>A live collider in the contact test's z order, with its boxes of this test.</summary>
+/// <summary>A live collider of the contact test, with its boxes of this test.</summary>
 internal struct SweepEntry
 {
     public Collider Collider;
@@ -13,4 +13,7 @@ internal struct SweepEntry
     /// <summary>The low z of <see cref="Query"/>, the order's key (a box without one sorts first).</summary>
     public float Key;
     public bool Sensor;
+    /// <summary>The chain's pose stamp and the collider's shape version the boxes were worked out at; -1 before the first test.</summary>
+    public long PoseStamp;
+    public int ShapeVersion;
 }
