@@ -32,7 +32,7 @@ internal sealed class InstanceBatch
     /// <summary>This frame's bend of the material, for culling.</summary>
     public Vector2 Bend { get; set; }
 
-    /// <summary>Placements in Raylib's layout; the first <see cref="Count"/> are this frame's.</summary>
+    /// <summary>Placements (System.Numerics, row vectors); the first <see cref="Count"/> are this frame's.</summary>
     public Matrix4x4[] Transforms => _transforms;
 
     /// <summary>How many of this frame's placements mirror (negative scale).</summary>
@@ -46,10 +46,10 @@ internal sealed class InstanceBatch
         MirroredCount = 0;
     }
 
-    public void Add(in Matrix4x4 raylibTransform, bool mirrored)
+    public void Add(in Matrix4x4 transform, bool mirrored)
     {
         if (Count == _transforms.Length) Array.Resize(ref _transforms, Count * 2);
-        _transforms[Count++] = raylibTransform;
+        _transforms[Count++] = transform;
         if (mirrored) MirroredCount++;
     }
 }

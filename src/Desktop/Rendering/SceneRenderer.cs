@@ -31,6 +31,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private CameraMatrices _camera;
     private CullState _cull;
+    private int _frame;
+
+    // Placements of instanced draws, streamed each frame; grown (rarely) when a frame needs more.
+    private const int InitialInstanceCapacity = 1024;
+    private uint _instanceBuffer;
+    private int _instanceCapacity;
+    private int _instanceOffset;
     private readonly StillLayer? _still;
 
     /// <param name="log">Where drawing problems are told.</param>
@@ -107,12 +114,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SubmitLoneStatics(world.Log, opaqueToo: mode == StillMode.Direct);
 
         Rlgl.DrawRenderBatchActive();
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(_camera.Projection);
-        Rlgl.SetMatrixModelView(_camera.View);
         Rlgl.EnableDepthTest();
         _cull = CullState.Unknown;
+        _frame++;
+        _instanceOffset = 0;
 
         _shaders.SetFrame(light, _camera.Position);
         if (mode == StillMode.Direct)
@@ -138,8 +143,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         if (mode != StillMode.Direct) _still!.Present();
 
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedView);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(RlCullBack);
@@ -205,7 +211,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var group = groups[g];
             if (group.Chunks.Count > 0 || IsSeeThrough(group.Material)) continue;
-            var shader = Prepare(group.Material, instanced: false, log, out var bend);
+            var shader = Prepare(group.Material, instanced: false, log);
+            var bend = BendOf(group.Material, log);
             for (var i = 0; i < group.Current.Count; i++)
             {
                 var r = group.Current[i];
@@ -214,7 +221,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var world = r.Transform.LocalToWorld;
                 if (!Visible(gpu.Bounds, world, bend)) continue;
                 SetCulling(gpu.Winding, IsMirror(world) ? Mirroring.All : Mirroring.None);
-                Raylib.DrawMesh(gpu.Mesh, shader.Material, CameraMatrices.ToRaylib(world));
+                shader.Draw(gpu, CameraMatrices.ToRaylib(world));
                 DrawCalls++;
             }
         }
@@ -229,7 +236,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var batch = _instances.Batch(mesh, material, gpu, BendOf(material, log));
         var world = r.Transform.LocalToWorld;
         if (!Visible(gpu.Bounds, world, batch.Bend)) return;
-        batch.Add(CameraMatrices.ToRaylib(world), IsMirror(world));
+        // Row vectors laid out row by row are what OpenGL reads as column-major: streamed as they are.
+        batch.Add(world, IsMirror(world));
     }
 
     private void DrawStatic(Log log, bool seeThrough)
@@ -239,15 +247,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var group = groups[g];
             if (group.Chunks.Count == 0 || IsSeeThrough(group.Material) != seeThrough) continue;
-            var shader = Prepare(group.Material, instanced: false, log, out var bend);
             var anchor = group.Anchor.LocalToWorld;
             var transform = CameraMatrices.ToRaylib(anchor);
             var mirrored = IsMirror(anchor);
+            SurfaceShader? shader = null;
+            var bend = BendOf(group.Material, log);
             foreach (var chunk in group.Chunks)
             {
                 if (!Visible(chunk.Bounds, anchor, bend)) continue;
+                // Only a group with a chunk in view binds its program.
+                shader ??= Prepare(group.Material, instanced: false, log);
                 SetCulling(chunk.Winding, mirrored ? Mirroring.All : Mirroring.None);
-                Raylib.DrawMesh(chunk.Mesh, shader.Material, transform);
+                shader.Draw(chunk, transform);
                 DrawCalls++;
             }
         }
@@ -263,25 +274,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetCulling(batch.Gpu.Winding, batch.Mirroring);
             if (batch.Count == 1)
             {
-                var shader = Prepare(batch.Material, instanced: false, log, out _);
-                Raylib.DrawMesh(batch.Gpu.Mesh, shader.Material, batch.Transforms[0]);
+                Prepare(batch.Material, instanced: false, log).Draw(batch.Gpu, CameraMatrices.ToRaylib(batch.Transforms[0]));
             }
             else
             {
-                var shader = Prepare(batch.Material, instanced: true, log, out _);
-                fixed (Matrix4x4* transforms = batch.Transforms)
-                    Raylib.DrawMeshInstanced(batch.Gpu.Mesh, shader.Material, transforms, batch.Count);
+                var shader = Prepare(batch.Material, instanced: true, log);
+                var offset = StreamInstances(batch.Transforms.AsSpan(0, batch.Count));
+                shader.DrawInstanced(batch.Gpu, _instanceBuffer, offset, batch.Count);
             }
             DrawCalls++;
         }
     }
 
-    private SurfaceShader Prepare(Engine.Material material, bool instanced, Log log, out Vector2 bend)
+    /// <summary>
+    /// Copies placements into this frame's stretch of the instance buffer and returns their byte
+    /// offset. Each draw takes a stretch of its own, so none overwrites what an earlier draw reads.
+    /// </summary>
+    private int StreamInstances(ReadOnlySpan<Matrix4x4> transforms)
+    {
+        var needed = _instanceOffset + transforms.Length;
+        if (_instanceBuffer == 0 || needed > _instanceCapacity)
+        {
+            // Earlier draws of this frame keep what they read: the old buffer goes only once they are done.
+            if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
+            _instanceCapacity = Math.Max(_instanceCapacity * 2, Math.Max(InitialInstanceCapacity, needed));
+            _instanceBuffer = Rlgl.LoadVertexBuffer(null, _instanceCapacity * sizeof(Matrix4x4), true);
+            _instanceOffset = 0;
+        }
+        var offset = _instanceOffset * sizeof(Matrix4x4);
+        fixed (Matrix4x4* data = transforms)
+            Rlgl.UpdateVertexBuffer(_instanceBuffer, data, transforms.Length * sizeof(Matrix4x4), offset);
+        _instanceOffset += transforms.Length;
+        return offset;
+    }
+
+    /// <summary>Binds the material's program with this frame's camera, and sets its tint and bend.</summary>
+    private SurfaceShader Prepare(Engine.Material material, bool instanced, Log log)
     {
         var shader = _shaders.For(_shaders.KindOf(material, log), instanced);
+        shader.Bind(_frame, _camera.View, _camera.Projection);
         shader.SetTint(material.Tint);
-        bend = BendOf(material, log);
-        shader.SetBend(bend);
+        shader.SetBend(BendOf(material, log));
         return shader;
     }
 
@@ -332,6 +365,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
+        _instanceBuffer = 0;
         _still?.Dispose();
         _static.Dispose();
         _meshes.Dispose();

@@ -251,9 +251,16 @@ public class MeshLibraryTests
             if (MathF.Abs(a.Length() - SkyMeshes.Radius) < 1f && MathF.Abs(b.Length() - SkyMeshes.Radius) < 1f && MathF.Abs(c.Length() - SkyMeshes.Radius) < 1f) dome++;
         }
         Assert.True(dome > 100);
-        // Down to a little below the horizon, where the ground takes over.
-        Assert.Equal(SkyMeshes.Radius * MathF.Sin(SkyMeshes.LowestElevation * MathF.PI / 180f), mesh.LocalBounds.Min.Y, 1f);
-        Assert.InRange(SkyMeshes.LowestElevation, -20f, -8f);
+        // The dome goes down to just below the horizon (a low sun's halo may reach lower); below
+        // it, the camera's clear colour is the horizon's own.
+        var onDome = Enumerable.Range(0, mesh.Vertices.Length).Where(i => MathF.Abs(mesh.Vertices[i].Length() - SkyMeshes.Radius) < 1f).ToArray();
+        var bottom = onDome.MinBy(i => mesh.Vertices[i].Y);
+        Assert.Equal(SkyMeshes.Radius * MathF.Sin(SkyMeshes.LowestElevation * MathF.PI / 180f), mesh.Vertices[bottom].Y, 1f);
+        Assert.InRange(SkyMeshes.LowestElevation, -4f, -1f);
+        var theme = MapTheme.All[map];
+        var lowest = mesh.Colors[bottom];
+        Assert.Equal(theme.Sky.Horizon, lowest);
+        Assert.Equal(theme.SkyColor, new Vector4(VertexColor.Red(lowest), VertexColor.Green(lowest), VertexColor.Blue(lowest), VertexColor.Alpha(lowest)) / 255f);
         Assert.Equal(SkyMeshes.Radius, mesh.LocalBounds.Max.Y, 1f);
     }
 

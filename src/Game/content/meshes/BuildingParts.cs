@@ -12,14 +12,19 @@ internal enum FacadeStyle { Windows, Bands, Plain }
 /// </summary>
 internal static class BuildingParts
 {
+    /// <summary>
+    /// A building from <paramref name="x0"/> outward, <paramref name="z0"/> to <paramref name="z1"/>;
+    /// <paramref name="hidden"/> is the part of its front that the building before it always hides.
+    /// </summary>
     public static void Building(MeshBuilder b, RandomSource rng, float x0, float z0, float z1, float depth, float height,
-        uint wall, FacadeStyle style, bool shop, bool night = false)
+        uint wall, FacadeStyle style, bool shop, bool night = false, HiddenFront hidden = default)
     {
         var x1 = x0 + depth;
         var side = VertexColor.Scale(wall, 0.92f);
         var open = FaceColors.Skip;
         // The camera looks along +z, so no face toward +z is ever in view; the roof is under the cap.
-        MeshParts.Box(b, new(x0, 0f, z0), new(x1, height, z1), new FaceColors(side, wall, open, open, open, wall));
+        MeshParts.Box(b, new(x0, 0f, z0), new(x1, height, z1), new FaceColors(side, wall, open, open, open, open));
+        Front(b, x0, x1, z0, height, wall, hidden);
         // A cap around the roof reads as a parapet from below.
         var cap = VertexColor.Scale(wall, 0.78f);
         MeshParts.Box(b, new(x0 - 0.3f, height, z0 - 0.3f), new(x1 + 0.3f, height + 0.7f, z1 + 0.3f), new FaceColors(cap, cap, Palette.RoofLight, cap, open, cap));
@@ -31,7 +36,7 @@ internal static class BuildingParts
                 for (var y = firstFloor; y + 2.6f < height - 1.5f; y += 4.5f)
                 {
                     WindowRow(b, x0, y, y + 2.6f, z0 + 2f, z1 - 1.5f, facingNegZ: false, night);
-                    WindowRow(b, z0, y, y + 2.6f, x0 + 2f, x1 - 1.5f, facingNegZ: true, night);
+                    WindowRow(b, z0, y, y + 2.6f, x0 + 2f, x1 - 1.5f, facingNegZ: true, night, hidden);
                 }
                 break;
             case FacadeStyle.Bands:
@@ -40,7 +45,14 @@ internal static class BuildingParts
                     // At night an office floor is lit or dark along the whole band.
                     var band = Pane(night, x0 + z0, y, 0.4f);
                     MeshParts.WallQuadNegX(b, x0 - 0.05f, y, y + 2.2f, z0 + 0.8f, z1 - 0.8f, band);
-                    MeshParts.WallQuadNegZ(b, z0 - 0.05f, x0 + 0.8f, x1 - 0.8f, y, y + 2.2f, band);
+                    if (!hidden.Covers(y + 2.2f))
+                    {
+                        MeshParts.WallQuadNegZ(b, z0 - 0.05f, x0 + 0.8f, x1 - 0.8f, y, y + 2.2f, band);
+                        continue;
+                    }
+                    // Only the ends of a band across the hidden part of the front show.
+                    if (hidden.X0 > x0 + 0.8f) MeshParts.WallQuadNegZ(b, z0 - 0.05f, x0 + 0.8f, MathF.Min(hidden.X0, x1 - 0.8f), y, y + 2.2f, band);
+                    if (hidden.X1 < x1 - 0.8f) MeshParts.WallQuadNegZ(b, z0 - 0.05f, MathF.Max(hidden.X1, x0 + 0.8f), x1 - 0.8f, y, y + 2.2f, band);
                 }
                 break;
         }
@@ -50,11 +62,32 @@ internal static class BuildingParts
     }
 
     /// <summary>
+    /// The front (the face toward the approaching camera, at <paramref name="z"/>) without the part
+    /// <paramref name="hidden"/>: around it at most three quads, the left and right of it and
+    /// above it, that meet only at their corners, so no seam can open between them.
+    /// </summary>
+    internal static void Front(MeshBuilder b, float x0, float x1, float z, float height, uint wall, HiddenFront hidden)
+    {
+        var hx0 = Math.Clamp(hidden.X0, x0, x1);
+        var hx1 = Math.Clamp(hidden.X1, x0, x1);
+        var top = MathF.Min(hidden.Top, height);
+        if (hx1 - hx0 < 0.5f || top < 0.5f)
+        {
+            MeshParts.WallQuadNegZ(b, z, x0, x1, 0f, height, wall);
+            return;
+        }
+        // Each in the order a front quad takes: lower right, lower left, upper left, upper right.
+        if (hx0 > x0) b.AddPolygon([new(hx0, 0f, z), new(x0, 0f, z), new(x0, height, z), new(hx0, top, z)], wall);
+        if (top < height) b.AddPolygon([new(hx1, top, z), new(hx0, top, z), new(x0, height, z), new(x1, height, z)], wall);
+        if (hx1 < x1) b.AddPolygon([new(x1, 0f, z), new(hx1, 0f, z), new(hx1, top, z), new(x1, height, z)], wall);
+    }
+
+    /// <summary>
     /// One floor of framed windows 2 wide every 4 from <paramref name="from"/> to <paramref name="to"/>,
     /// on the wall facing -x (at x = <paramref name="wall"/>) or facing -z (at z = <paramref name="wall"/>).
     /// Every other window toward the track catches a glint.
     /// </summary>
-    private static void WindowRow(MeshBuilder b, float wall, float y0, float y1, float from, float to, bool facingNegZ, bool night)
+    private static void WindowRow(MeshBuilder b, float wall, float y0, float y1, float from, float to, bool facingNegZ, bool night, HiddenFront hidden = default)
     {
         var glint = VertexColor.Lerp(Palette.Glass, Palette.GlassLight, 0.6f);
         for (var (a, i) = (from, 0); a + 2f <= to; a += 4f, i++)
@@ -63,6 +96,7 @@ internal static class BuildingParts
             var glass = Pane(night, wall + a, y0, 0.45f);
             if (facingNegZ)
             {
+                if (hidden.Hides(a - 0.2f, c + 0.2f, y1 + 0.2f)) continue;
                 MeshParts.WallQuadNegZ(b, wall - 0.04f, a - 0.2f, c + 0.2f, y0 - 0.2f, y1 + 0.2f, Palette.Frame);
                 MeshParts.WallQuadNegZ(b, wall - 0.08f, a, c, y0, y1, glass);
                 continue;
@@ -168,4 +202,41 @@ internal static class BuildingParts
             MeshParts.Box(b, new(x0 + depth * 0.2f, ridge - 1.8f, cz - 0.5f), new(x0 + depth * 0.2f + 1f, ridge + 1f, cz + 0.5f), FaceColors.NoBottom(Palette.BrickDark));
         }
     }
+}
+
+/// <summary>
+/// The part of a building's front (x from <see cref="X0"/> to <see cref="X1"/>, from the ground up
+/// to <see cref="Top"/>) that the building before it in its row hides from the track's camera,
+/// wherever that camera is: in any lane, high or low, leaning, on a screen up to 2.4 times as wide
+/// as high, and with the world bent as far as it goes. Seen through the gap between the two, the
+/// front shows only near its inner edge and above the other's roof; a software rasteriser would
+/// still pay for every hidden pixel.
+/// </summary>
+internal readonly record struct HiddenFront(float X0, float X1, float Top)
+{
+    /// <summary>
+    /// How far across the gap the camera sees per unit of gap: a ray at the edge of the widest
+    /// screen, from the bottom of a view looking 14 degrees down, plus room for the lean and the bend.
+    /// </summary>
+    public const float AcrossPerGap = 1.9f;
+
+    /// <summary>How far down the camera sees per unit of gap: the bottom of the view is 44 degrees down, plus room for the bend.</summary>
+    public const float DownPerGap = 1.1f;
+
+    private const float Slack = 0.3f;
+
+    /// <summary>
+    /// Behind a building whose wall runs from <paramref name="x0"/> to <paramref name="x1"/> up to
+    /// <paramref name="height"/>, ending <paramref name="gap"/> before this building's front.
+    /// </summary>
+    public static HiddenFront Behind(float x0, float x1, float height, float gap) =>
+        new(x0 + gap * AcrossPerGap + Slack, x1 - gap * 0.7f - Slack, height - gap * DownPerGap - Slack);
+
+    public bool IsEmpty => X1 <= X0 || Top <= 0f;
+
+    /// <summary>Whether a rectangle from <paramref name="x0"/> to <paramref name="x1"/>, up to <paramref name="y1"/>, lies wholly in the hidden part.</summary>
+    public bool Hides(float x0, float x1, float y1) => !IsEmpty && x0 >= X0 && x1 <= X1 && y1 <= Top;
+
+    /// <summary>Whether something up to <paramref name="y1"/> lies within the hidden part's height.</summary>
+    public bool Covers(float y1) => !IsEmpty && y1 <= Top;
 }

@@ -139,6 +139,8 @@ internal static class SceneryMeshes
         var z = rng.Range(-4f, 2f);
         var last = -1;
         var roofs = 0;
+        // The wall of the building before, which hides part of the next one's front.
+        var before = (X0: 0f, X1: 0f, Height: 0f, End: float.NaN);
         // Rows well away from the track are never seen close enough to need the fine cuts.
         var fine = b.SegmentLength;
         if (x0 >= FarRow) b.SegmentLength = MeshParts.FarSegment;
@@ -154,7 +156,9 @@ internal static class SceneryMeshes
             var front = x0 + rng.Range(0f, 3f);
             var depth = rng.Range(14f, 22f);
             var height = rng.Range(minHeight, maxHeight);
-            BuildingParts.Building(b, rng, front, z0, z + width, depth, height, wall, style, rng.Chance(shops), night);
+            var hidden = float.IsNaN(before.End) ? default : HiddenFront.Behind(before.X0, before.X1, before.Height, z0 - before.End);
+            BuildingParts.Building(b, rng, front, z0, z + width, depth, height, wall, style, rng.Chance(shops), night, hidden);
+            before = (front, front + depth, height, z + width);
             var roof = new Vector3(front + depth / 2f, height + 0.7f, (z0 + z + width) / 2f);
             // Near the track every other roof has a fan turned toward the track and the camera;
             // the rest may carry a gliding board.

@@ -14,17 +14,18 @@ internal static class SkyMeshes
     public const float Radius = 430f;
 
     /// <summary>
-    /// Where the dome ends below the horizon: the ground hides everything lower, and a software
-    /// rasteriser would still spend most of a screenful of pixels on a hidden lower half.
+    /// Where the dome ends, just below the horizon. Below it the sky is the horizon's colour
+    /// throughout, which is what the camera clears to (<see cref="MapTheme.SkyColor"/>): a band
+    /// of it on the dome would cost a software rasteriser its pixels and show nothing new.
     /// </summary>
-    public const float LowestElevation = -12f;
+    public const float LowestElevation = -2f;
 
     public static Mesh Build(SkyLook look)
     {
         // Elevation (degrees) and colour of each ring, from below the horizon to the top.
         ReadOnlySpan<(float Elevation, uint Color)> rings =
         [
-            (LowestElevation, look.Horizon), (-2f, look.Horizon), (3f, VertexColor.Lerp(look.Horizon, look.Mid, 0.5f)), (8f, look.Mid), (15f, look.High),
+            (LowestElevation, look.Horizon), (3f, VertexColor.Lerp(look.Horizon, look.Mid, 0.5f)), (8f, look.Mid), (15f, look.High),
             (30f, look.Zenith), (90f, look.Zenith),
         ];
         // The sky is unlit and its colour only changes from ring to ring, so neighbouring bands

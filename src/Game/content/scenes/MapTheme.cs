@@ -18,8 +18,11 @@ namespace LaneRunner.Game;
 public sealed record MapTheme(
     string Name, int PlatformVariant, int[] SceneryVariants, LightSettings Light, SkyLook Sky, bool Night, MapProps Props, Vector4 StartBend)
 {
-    /// <summary>The colour behind everything: the fog's, which the sky's horizon matches.</summary>
-    public Vector4 SkyColor => Light.FogColor;
+    /// <summary>
+    /// The colour behind everything, which the camera clears to: the sky's horizon, so the sky
+    /// dome can end just below it; the fog is near it, so the far city melts into the sky.
+    /// </summary>
+    public Vector4 SkyColor => Rgba(Sky.Horizon);
 
     /// <summary>The map's number: its place in <see cref="All"/> (its gameplay scene is this plus one).</summary>
     public int Index => Array.IndexOf(All, this);
