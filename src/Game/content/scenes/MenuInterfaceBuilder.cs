@@ -211,7 +211,13 @@ public static class MenuInterfaceBuilder
     private static void BuildLoading(World world, MainMenuScreen menu)
     {
         var canvas = Canvas(world, "Loading Canvas", sortOrder: 10);
-        var screen = FillPanel(canvas, "loading", new Vector4(0.07f, 0.09f, 0.17f, 1f));
+        var backdrop = new Vector4(0.07f, 0.09f, 0.17f, 1f);
+        var screen = FillPanel(canvas, "loading", backdrop);
+        // Nothing under the loading screen can be seen: after its first frames the scene beneath is not drawn.
+        var cover = screen.AddComponent<CoversScreenWhileShown>();
+        cover.canvas = canvas.GetComponent<UiCanvas>();
+        cover.canvas!.CoverColor = backdrop;
+        cover.backdrop = screen.GetComponent<UiImage>();
         screen.GetComponent<UiPanel>()!.Blocking = true;
         screen.GetComponent<UiImage>()!.RaycastTarget = true;
         Image(screen, "Glow", Centre, new Vector2(0, 60), new Vector2(900, 360), new Vector4(0.16f, 0.24f, 0.45f, 0.55f), ImageShape.Circle);
