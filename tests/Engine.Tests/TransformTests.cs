@@ -86,6 +86,31 @@ public class TransformTests
     }
 
     [Fact]
+    public void Setting_the_local_pose_at_once_equals_setting_position_then_rotation_and_moves_the_kept_boxes_below()
+    {
+        var parent = TurnedParent();
+        var a = _h.Create("A", parent).Transform;
+        var b = _h.Create("B", parent).Transform;
+        var child = _h.Create("Child", b).Transform;
+        child.LocalPosition = new Vector3(0, 0, 1);
+        var childBefore = child.Position;
+        var box = child.GameObject.AddComponent<BoxCollider>();
+        Near(childBefore, box.Bounds.Center); // its box is kept from here on
+        var turn = new Quaternion(0.1f, 0.7f, 0.2f, 0.9f); // not of unit length
+
+        a.LocalPosition = new Vector3(1, 2, 3);
+        a.LocalRotation = turn;
+        b.SetLocalPositionAndRotation(new Vector3(1, 2, 3), turn);
+
+        Assert.Equal(a.LocalPosition, b.LocalPosition);
+        Assert.Equal(a.LocalRotation, b.LocalRotation);
+        Assert.Equal(1f, b.LocalRotation.Length(), 5);
+        Assert.NotEqual(childBefore, child.Position);
+        Near(b.TransformPoint(new Vector3(0, 0, 1)), child.Position);
+        Near(child.Position, box.Bounds.Center);
+    }
+
+    [Fact]
     public void World_rotation_set_under_a_turned_parent_reads_back()
     {
         var child = _h.Create("Child", TurnedParent()).Transform;

@@ -75,8 +75,7 @@ public sealed class ClipPlayer : Component, ISlotted
             var target = targets[i];
             if (target is null) continue;
             var pose = AnimationClip.Sample(clip.Tracks[i], t, ref _keyHints[i]);
-            target.LocalPosition = pose.Position;
-            target.LocalRotation = pose.Rotation;
+            target.SetLocalPositionAndRotation(pose.Position, pose.Rotation);
         }
     }
 

@@ -177,6 +177,14 @@ public sealed class Transform
         Rotation = Quaternion.CreateFromRotationMatrix(basis);
     }
 
+    /// <summary>Sets local position and rotation at once (the rotation kept normalised), as one change of pose.</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        Touch();
+    }
+
     /// <summary>Sets world position and rotation at once.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {

@@ -159,8 +159,12 @@ public sealed class PhysicsWorld
         {
             var e = order[k];
             var zMin = keys[e];
-            Prune(_activeSensors, ref sensors, zMin);
-            for (var s = 0; s < sensors; s++) Consider(_activeSensors[s], e, ref enterCount);
+            // Sensors are few and far between: most entries meet none, and need no call for it.
+            if (sensors > 0)
+            {
+                Prune(_activeSensors, ref sensors, zMin);
+                for (var s = 0; s < sensors; s++) Consider(_activeSensors[s], e, ref enterCount);
+            }
             if (entries[e].Sensor)
             {
                 // The others are looked at only by sensors, so they are pruned only when one comes.
