@@ -11,8 +11,9 @@ internal enum SurfaceKind { Lit, Bent, Unlit }
 /// <summary>
 /// One compiled shader variant, drawing straight through rlgl: the program stays bound from one
 /// draw to the next, the view and projection are sent once a frame, and a uniform is sent only
-/// when its value changes. A software renderer re-validates its whole pipeline whenever a
-/// program is unbound and bound again, which Raylib's own mesh calls do at every draw.
+/// when its value changes. Raylib's own mesh calls unbind the program and its textures after
+/// every draw, work out matrices the shaders do not use, and make a new buffer for every
+/// instanced draw; each of those costs a software renderer on the game's thread.
 /// </summary>
 internal sealed unsafe class SurfaceShader : IDisposable
 {
@@ -130,9 +131,9 @@ internal sealed unsafe class SurfaceShader : IDisposable
         if (_fogRangeLoc >= 0) Raylib.SetShaderValue(shader, _fogRangeLoc, fogRange, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Sets the bend for the following draws; the program must be bound.</summary>
     // Optimised from its first call, which makes the native call's stub then: made when a later
     // tier first needed it, the stub would allocate mid-run.
+    /// <summary>Sets the bend for the following draws; the program must be bound.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
     public void SetBend(Vector2 perDepthSquared)
     {
