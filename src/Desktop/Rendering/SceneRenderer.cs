@@ -74,7 +74,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void Preload(IEnumerable<Engine.Mesh> meshes)
     {
-        foreach (var mesh in meshes) _meshes.Of(mesh);
+        foreach (var mesh in meshes)
+        {
+            _meshes.Of(mesh);
+            if (mesh.Far is { } far) _meshes.Of(far);
+        }
     }
 
     /// <summary>Clears the current target to the main camera's colour and draws nothing else; it needs no renderer made.</summary>
@@ -229,12 +233,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Submit(MeshRenderer r, Log log)
     {
-        var mesh = r.Mesh!;
+        var world = r.Transform.LocalToWorld;
+        var mesh = r.Mesh!.SeenFrom(Vector3.DistanceSquared(world.Translation, _camera.Position));
         var material = r.SharedMaterial!;
         var gpu = _meshes.Of(mesh);
         if (gpu is null) return;
         var batch = _instances.Batch(mesh, material, gpu, BendOf(material, log));
-        var world = r.Transform.LocalToWorld;
         if (!Visible(gpu.Bounds, world, batch.Bend)) return;
         // Row vectors laid out row by row are what OpenGL reads as column-major: streamed as they are.
         batch.Add(world, IsMirror(world));

@@ -49,4 +49,27 @@ public sealed class Mesh
 
     /// <summary>Slot for the host's uploaded copy.</summary>
     public object? HostData { get; set; }
+
+    /// <summary>
+    /// A simpler look drawn instead of this one when the mesh stands farther than
+    /// <see cref="FarDistance"/> from the camera; null when there is none. What it leaves out
+    /// should be under a pixel there.
+    /// </summary>
+    public Mesh? Far { get; private set; }
+
+    /// <summary>From how far away <see cref="Far"/> is drawn.</summary>
+    public float FarDistance { get; private set; } = float.PositiveInfinity;
+
+    /// <summary>The look to draw at <paramref name="distanceSquared"/> (squared) from the camera: this one, or its far look beyond its distance.</summary>
+    public Mesh SeenFrom(float distanceSquared) => Far is not null && distanceSquared > FarDistance * FarDistance ? Far : this;
+
+    /// <summary>Gives the mesh its far look, drawn beyond <paramref name="distance"/>; returns this mesh.</summary>
+    public Mesh WithFar(Mesh far, float distance)
+    {
+        if (far == this || far.Far is not null) throw new ArgumentException($"Mesh '{Name}': a far look must be another mesh without a far look of its own.");
+        if (!(distance > 0f)) throw new ArgumentOutOfRangeException(nameof(distance), distance, $"Mesh '{Name}': the far look's distance must be positive.");
+        Far = far;
+        FarDistance = distance;
+        return this;
+    }
 }

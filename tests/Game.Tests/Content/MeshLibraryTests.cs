@@ -189,6 +189,23 @@ public class MeshLibraryTests
         Assert.True(AnyTriangleInside(Library.SmallBarricade, new Bounds(new Vector3(-3f, 0.5f, -1f), new Vector3(3f, 2.5f, 1f))));
     }
 
+    [Fact]
+    public void A_far_gold_coin_leaves_out_only_its_ring_which_is_under_a_pixel_there()
+    {
+        var near = Library.Coin(0);
+        var far = Assert.IsType<Mesh>(near.Far);
+        Assert.Null(far.Far);
+        Assert.Equal(near.LocalBounds, far.LocalBounds);
+        Assert.True(far.TriangleCount < near.TriangleCount * 0.7f, $"{far.TriangleCount} triangles far against {near.TriangleCount} near");
+        Assert.Subset(near.Colors.ToHashSet(), far.Colors.ToHashSet());
+        // The ring's width at the far look's distance, in pixels of a 60 degree view 2160 lines high.
+        var pixelsPerUnitAtUnitDepth = 2160f / 2f / MathF.Tan(30f * MathF.PI / 180f);
+        var ring = (PickupMeshes.CoinRingOuter - PickupMeshes.CoinRingInner) * pixelsPerUnitAtUnitDepth / near.FarDistance;
+        Assert.InRange(ring, 0f, 1f);
+        // The gem has no far look.
+        Assert.Null(Library.Coin(1).Far);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

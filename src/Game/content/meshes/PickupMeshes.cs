@@ -16,7 +16,18 @@ internal static class PickupMeshes
         _ => throw new ArgumentOutOfRangeException(nameof(look), look, $"Coin looks are 0 to {CoinLookCount - 1}."),
     };
 
-    private static Mesh GoldCoin()
+    /// <summary>
+    /// From how far off a gold coin drops its thin dark ring: the ring is a tenth of a unit wide,
+    /// a third of a pixel there at 720 lines and under one at 2160.
+    /// </summary>
+    public const float CoinRingFarDistance = 200f;
+
+    /// <summary>The gold coin's dark ring: its outer and inner radius on each face.</summary>
+    public const float CoinRingOuter = 0.95f, CoinRingInner = 0.85f;
+
+    private static Mesh GoldCoin() => GoldCoin(ring: true).WithFar(GoldCoin(ring: false), CoinRingFarDistance);
+
+    private static Mesh GoldCoin(bool ring)
     {
         var b = new MeshBuilder();
         const float half = 0.15f;
@@ -25,11 +36,14 @@ internal static class PickupMeshes
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var facing = new Vector3(0f, 0f, side);
-            b.AddDisc(new(0f, 0f, side * (half + 0.01f)), facing, 0.95f, sides, Palette.GoldDark);
-            b.AddDisc(new(0f, 0f, side * (half + 0.02f)), facing, 0.85f, sides, Palette.Gold);
+            if (ring)
+            {
+                b.AddDisc(new(0f, 0f, side * (half + 0.01f)), facing, CoinRingOuter, sides, Palette.GoldDark);
+                b.AddDisc(new(0f, 0f, side * (half + 0.02f)), facing, CoinRingInner, sides, Palette.Gold);
+            }
             Star(b, side * (half + 0.04f), side < 0f, 0.62f, 0.26f, Palette.GoldLight);
         }
-        return b.Build("CoinGold");
+        return b.Build(ring ? "CoinGold" : "CoinGoldFar");
     }
 
     /// <summary>A five-pointed star on the plane z, facing -z or +z: one flat fan around its centre.</summary>
