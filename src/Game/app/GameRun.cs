@@ -9,12 +9,18 @@ namespace LaneRunner.Game;
 /// </summary>
 public sealed class GameRun
 {
-    /// <summary>Frames before allocation is measured: loading and first-use caches settle in these.</summary>
+    /// <summary>
+    /// Frames after the start and after every scene load in which allocation is not measured:
+    /// loading, pools filling and first-use caches settle in these.
+    /// </summary>
     public const int WarmUpFrames = 120;
 
     private readonly Stopwatch _wall = Stopwatch.StartNew();
-    private long _allocatedAtWarmUp;
-    private long _allocatedAtLastFrame;
+    private long _allocatedBefore;
+    private long _steadyBytes;
+    private int _steadyFrames;
+    private int _settledFrames;
+    private int _loadsSeen = -1;
 
     public GameRun(GameApplication app, RunOptions options, InputScript? script, AutoPlayer? autoPlayer)
     {
@@ -50,11 +56,11 @@ public sealed class GameRun
     public double UnscaledSeconds { get; private set; }
 
     /// <summary>
-    /// Mean bytes allocated per frame after the warm-up, on the game's thread, up to the end of the
-    /// last frame: what closing the window and writing the report take is not a frame's.
+    /// Mean bytes allocated per steady frame on the game's thread: frames within the warm-up after
+    /// the start or after a scene load are left out, and so is what comes after the last frame
+    /// (closing the window, writing the report).
     /// </summary>
-    public double AllocatedBytesPerFrame =>
-        Frames > WarmUpFrames ? (_allocatedAtLastFrame - _allocatedAtWarmUp) / (double)(Frames - WarmUpFrames) : 0;
+    public double AllocatedBytesPerFrame => _steadyFrames > 0 ? _steadyBytes / (double)_steadyFrames : 0;
 
     /// <summary>Before a frame: false when the run should stop instead.</summary>
     public bool BeforeStep()
@@ -73,8 +79,21 @@ public sealed class GameRun
     {
         Frames++;
         UnscaledSeconds += frameSeconds;
-        if (Frames == WarmUpFrames) _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
-        if (Frames >= WarmUpFrames) _allocatedAtLastFrame = GC.GetAllocatedBytesForCurrentThread();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var loads = World.Scenes.LoadCount;
+        if (loads != _loadsSeen)
+        {
+            _loadsSeen = loads;
+            _settledFrames = 0;
+        }
+        // A frame counts once the frames before it settled; the last warm-up frame's end is where measuring begins.
+        if (_settledFrames >= WarmUpFrames)
+        {
+            _steadyBytes += allocated - _allocatedBefore;
+            _steadyFrames++;
+        }
+        _settledFrames++;
+        _allocatedBefore = allocated;
     }
 
     /// <summary>Steps the world at a fixed frame time until the run ends.</summary>

@@ -2,7 +2,10 @@ using LaneRunner.Game;
 
 namespace LaneRunner.Game.Tests;
 
-/// <summary>The report's bytes per frame count the frames after the warm-up, and nothing after the last one.</summary>
+/// <summary>
+/// The report's bytes per frame count the steady frames: not the warm-up after the start or after a
+/// scene load, and nothing after the last frame.
+/// </summary>
 public sealed class RunAllocationTests
 {
     [Fact]
@@ -22,5 +25,34 @@ public sealed class RunAllocationTests
         Assert.Equal(measured, run.AllocatedBytesPerFrame);
         Assert.Equal(0, measured);
         Assert.Equal(0, run.Report().AllocatedBytesPerFrame);
+    }
+
+    [Fact]
+    public void A_scene_load_and_the_frames_that_settle_it_are_not_steady_frames_but_a_steady_frame_s_bytes_are_counted()
+    {
+        using var game = new GameHarness();
+        game.World.Scenes.LoadNow(1);
+        var run = new GameRun(game.App, new RunOptions { Headless = true, FixedDeltaTime = 1f / 60f }, null, null);
+        const float dt = 1f / 60f;
+        for (var i = 0; i < GameRun.WarmUpFrames + 30; i++) run.AfterStep(dt);
+
+        // A map loads mid-run, as after the menu's start button, and its pools fill in the frames after.
+        game.World.Scenes.LoadNow(2);
+        run.AfterStep(dt);
+        for (var i = 0; i < GameRun.WarmUpFrames - 1; i++)
+        {
+            GC.KeepAlive(new byte[4000]);
+            run.AfterStep(dt);
+        }
+        Assert.Equal(0, run.AllocatedBytesPerFrame);
+
+        // Once settled, every byte a frame allocates counts.
+        for (var i = 0; i < 10; i++)
+        {
+            GC.KeepAlive(new byte[4000]);
+            run.AfterStep(dt);
+        }
+        var steadyFrames = 30 + 10;
+        Assert.InRange(run.AllocatedBytesPerFrame, 10 * 4000.0 / steadyFrames, 10 * 4100.0 / steadyFrames);
     }
 }
