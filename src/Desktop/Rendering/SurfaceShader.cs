@@ -35,7 +35,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
     private readonly int _cameraLoc;
     private readonly int _fogColorLoc;
     private readonly int _fogRangeLoc;
-    private Raylib_cs.Material _material;
+    private Shader _shader;
     private bool _loaded;
 
     public SurfaceShader(SurfaceKind kind, bool instanced)
@@ -51,7 +51,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
             throw new InvalidOperationException($"The {kind}{(instanced ? " instanced" : "")} shader did not compile on this graphics driver.");
         if (instanced)
         {
-            // Raylib feeds per-instance matrices to the attribute at this slot.
+            // DrawInstanced feeds each copy's placement to this input.
             var attrib = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
             if (attrib < 0) throw new InvalidOperationException($"The {kind} instanced shader has no instanceTransform input.");
             _instanceAttrib = attrib;
@@ -68,8 +68,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
         _cameraLoc = Raylib.GetShaderLocation(shader, "cameraPosition");
         _fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
         _fogRangeLoc = Raylib.GetShaderLocation(shader, "fogRange");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = shader;
+        _shader = shader;
         _loaded = true;
     }
 
@@ -79,7 +78,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
     /// <summary>Binds the program; the first time in <paramref name="frame"/> it also takes the frame's view and projection.</summary>
     public void Bind(int frame, in Matrix4x4 view, in Matrix4x4 projection)
     {
-        Rlgl.EnableShader(_material.Shader.Id);
+        Rlgl.EnableShader(_shader.Id);
         if (frame == _frame) return;
         _frame = frame;
         if (_viewLoc >= 0) Rlgl.SetUniformMatrix(_viewLoc, view);
@@ -121,7 +120,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
 
     public void SetFrame(in LightSettings light, Vector3 cameraPosition)
     {
-        var shader = _material.Shader;
+        var shader = _shader;
         var fogRange = new Vector3(light.FogStart, light.FogEnd, light.FogAmount);
         if (_lightLoc >= 0) Raylib.SetShaderValue(shader, _lightLoc, Vector3.Normalize(light.SunDirection), ShaderUniformDataType.Vec3);
         if (_sunColorLoc >= 0) Raylib.SetShaderValue(shader, _sunColorLoc, light.SunColor, ShaderUniformDataType.Vec3);
@@ -159,8 +158,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
     {
         if (!_loaded) return;
         _loaded = false;
-        // Unloading the material unloads its shader too.
-        Raylib.UnloadMaterial(_material);
-        _material = default;
+        Raylib.UnloadShader(_shader);
+        _shader = default;
     }
 }
