@@ -20,12 +20,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public const string BendParameter = "_QOffset";
 
-    // Compiled at the first drawing of the world, not before the first frame (which shows only the interface).
-    private ShaderLibrary? _shaderLibrary;
+    private readonly ShaderLibrary _shaders;
     private readonly GpuMeshCache _meshes = new();
     private readonly StaticBatcher _static = new(GpuMesh.Upload);
     private readonly InstanceBatcher _instances = new();
-    private readonly Log _log;
     private const int RlCullFront = 0;
     private const int RlCullBack = 1;
 
@@ -40,27 +38,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _instanceOffset;
     private readonly StillLayer? _still;
 
-    /// <param name="log">Where drawing problems are told.</param>
+    /// <summary>
+    /// Compiles the shaders; the host makes the renderer at the first drawing of the world, behind
+    /// the first frame (which shows only the interface).
+    /// </summary>
     /// <param name="keepStillLayer">Keep the static part of a still view between frames (needs a window without multisampling).</param>
-    public SceneRenderer(Log log, bool keepStillLayer = false)
+    public SceneRenderer(bool keepStillLayer = false)
     {
-        _log = log;
+        _shaders = new ShaderLibrary();
         if (keepStillLayer) _still = new StillLayer();
-    }
-
-    // Raylib's unload call allocates at its first use: that use is made at the first drawing of the
-    // world (behind the first frame, which shows only the interface), not when the first merged
-    // group is released mid-run.
-    private bool _unloadBound;
-
-    private void BindUnload()
-    {
-        _unloadBound = true;
+        // Raylib's unload call allocates at its first use: make that use now, not when the first
+        // merged group is released mid-run.
         var n = Vector3.UnitY;
         using (GpuMesh.Upload(MeshData.From(new Engine.Mesh("Binding", [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [n, n, n], [0xFFFFFFFFu, 0xFFFFFFFFu, 0xFFFFFFFFu], [0, 1, 2])))) { }
     }
-
-    private ShaderLibrary _shaders => _shaderLibrary ??= new ShaderLibrary();
 
     /// <summary>Mesh draw calls issued by the last <see cref="Draw"/>.</summary>
     public int DrawCalls { get; private set; }
@@ -103,7 +94,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world, int width, int height, bool toWindow = false)
     {
         DrawCalls = 0;
-        if (!_unloadBound) BindUnload();
         var camera = Camera.FindMain(world);
         if (camera is null)
         {
@@ -374,6 +364,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _still?.Dispose();
         _static.Dispose();
         _meshes.Dispose();
-        _shaderLibrary?.Dispose();
+        _shaders.Dispose();
     }
 }

@@ -246,7 +246,7 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
     public void Preload(IEnumerable<Engine.Mesh> meshes) => Scene.Preload(meshes);
 
     // A multisampled window cannot take a copy of a plain off-screen layer.
-    private SceneRenderer Scene => _scene ??= new SceneRenderer(_world.Log, keepStillLayer: !_options.Msaa);
+    private SceneRenderer Scene => _scene ??= new SceneRenderer(keepStillLayer: !_options.Msaa);
 
     public void Dispose()
     {
