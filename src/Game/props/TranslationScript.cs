@@ -35,7 +35,7 @@ public sealed class TranslationScript : Behaviour
     {
         myTransform = Transform;
         _renderer = GameObject.GetComponent<MeshRenderer>();
-        if (randomDirection && World.SceneryRandom.Value < 0.5f) direction = -direction;
+        if (randomDirection && World.SceneryRandom.Chance(0.5f)) direction = -direction;
         var local = myTransform.LocalPosition;
         initialPoint = new Vector2(local.X, local.Y);
         angle *= DegreesToClockwiseRadians;
