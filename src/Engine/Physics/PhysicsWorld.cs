@@ -8,7 +8,7 @@ public sealed class PhysicsWorld
     private readonly World _world;
     private const int InitialRoom = 1024;
     private readonly SlotList<Collider> _colliders = new(InitialRoom);
-    // The live colliders in z order, with their boxes, worked out once per contact test; as roomy as
+    // The live colliders, with their boxes, worked out once per contact test; as roomy as
     // the colliders from the start, so a scene that fills up mid-run does not grow them then.
     private SweepEntry[] _sweep = new SweepEntry[InitialRoom];
     // The entries' indices in z order: sorting moves these, not the entries; and the entries' keys
@@ -131,8 +131,8 @@ public sealed class PhysicsWorld
             {
                 e.Query = now;
             }
-            e.Key = float.IsNaN(e.Query.Min.Z) ? float.NegativeInfinity : e.Query.Min.Z;
-            _keys[k] = e.Key;
+            // The order's key: the query's low z (a box without one sorts first).
+            _keys[k] = float.IsNaN(e.Query.Min.Z) ? float.NegativeInfinity : e.Query.Min.Z;
         }
         if (!anySensor) return 0;
         // Boxes barely move between tests, so last test's order is nearly sorted already.

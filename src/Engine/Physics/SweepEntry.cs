@@ -10,8 +10,6 @@ internal struct SweepEntry
     public Bounds Now;
     /// <summary>The box it is tested with: for a contact-reporting collider, the path it swept.</summary>
     public Bounds Query;
-    /// <summary>The low z of <see cref="Query"/>, the order's key (a box without one sorts first).</summary>
-    public float Key;
     public bool Sensor;
     /// <summary>The chain's pose stamp and the collider's shape version the boxes were worked out at; -1 before the first test.</summary>
     public long PoseStamp;

@@ -26,6 +26,20 @@ public sealed class TranslationScript : Behaviour
     public bool randomDirection = true;
     public int counter;
 
+    /// <summary>
+    /// Adds a glide along the object's local x, <paramref name="distance"/> either side of where it
+    /// stands, at <paramref name="speed"/>; <paramref name="startFromBeginning"/> as the field.
+    /// </summary>
+    public static TranslationScript AddGlide(GameObject obj, float distance, float speed, bool startFromBeginning)
+    {
+        var glide = obj.AddComponent<TranslationScript>();
+        glide.translate = true;
+        glide.distance = distance;
+        glide.speed = speed;
+        glide.startFromBeginning = startFromBeginning;
+        return glide;
+    }
+
     private MeshRenderer? _renderer;
     // The line's direction, worked out from the angle it was last worked out for.
     private float _lineAngle = float.NaN;
@@ -35,7 +49,7 @@ public sealed class TranslationScript : Behaviour
     {
         myTransform = Transform;
         _renderer = GameObject.GetComponent<MeshRenderer>();
-        if (randomDirection && World.SceneryRandom.Value < 0.5f) direction = -direction;
+        if (randomDirection && World.SceneryRandom.Chance(0.5f)) direction = -direction;
         var local = myTransform.LocalPosition;
         initialPoint = new Vector2(local.X, local.Y);
         angle *= DegreesToClockwiseRadians;

@@ -45,11 +45,7 @@ public static class SkyBuilder
             var look = blimp.AddComponent<MeshRenderer>();
             look.Mesh = content.Meshes.Blimp;
             look.SharedMaterial = content.WorldMaterial;
-            var glide = blimp.AddComponent<TranslationScript>();
-            glide.translate = true;
-            glide.distance = 260f;
-            glide.speed = 100f;
-            glide.startFromBeginning = true;
+            TranslationScript.AddGlide(blimp, distance: 260f, speed: 100f, startFromBeginning: true);
         }
         return sky;
     }

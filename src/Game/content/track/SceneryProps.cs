@@ -113,11 +113,7 @@ internal sealed class SceneryProps(GameContent content, MapTheme theme)
     {
         // One poster a map, so every board of the map is drawn in one call.
         var board = Look(world, root, name, Vector3.Zero, content.Meshes.Board(theme.Index % PropMeshes.BoardLookCount, theme.Night));
-        var glide = board.AddComponent<TranslationScript>();
-        glide.translate = true;
-        glide.distance = 3f;
-        glide.speed = 4f;
-        glide.startFromBeginning = passRule;
+        TranslationScript.AddGlide(board, distance: 3f, speed: 4f, startFromBeginning: passRule);
         return board;
     }
 
