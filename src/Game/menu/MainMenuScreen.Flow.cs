@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using LaneRunner.Engine;
 
 namespace LaneRunner.Game;
@@ -243,8 +244,7 @@ public sealed partial class MainMenuScreen
     }
 
     // Snowballs made ahead from the template and where it puts them: an arrival switches a resting one on there.
-    private readonly List<GameObject> _snowBalls = new(4);
-    private readonly List<Pose> _snowBallStarts = new(4);
+    private readonly List<(GameObject Ball, Vector3 Position, Quaternion Rotation)> _snowBalls = new(4);
 
     /// <summary>
     /// Makes <paramref name="count"/> copies of <see cref="snowBall"/> (which rests switched off
@@ -261,10 +261,9 @@ public sealed partial class MainMenuScreen
         if (snowBall is null) return;
         for (var i = 0; i < _snowBalls.Count; i++)
         {
-            var ball = _snowBalls[i];
+            var (ball, position, rotation) = _snowBalls[i];
             if (ball.IsDestroyed || ball.ActiveSelf) continue;
-            var start = _snowBallStarts[i];
-            ball.Transform.SetPositionAndRotation(start.Position, start.Rotation);
+            ball.Transform.SetPositionAndRotation(position, rotation);
             ball.SetActive(true);
             return;
         }
@@ -274,10 +273,7 @@ public sealed partial class MainMenuScreen
     private GameObject MakeSnowBall()
     {
         var ball = World.Instantiate(snowBall!);
-        _snowBalls.Add(ball);
-        _snowBallStarts.Add(new Pose(ball.Transform.Position, ball.Transform.Rotation));
+        _snowBalls.Add((ball, ball.Transform.Position, ball.Transform.Rotation));
         return ball;
     }
-
-    private readonly record struct Pose(System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation);
 }
