@@ -90,6 +90,23 @@ internal readonly struct CameraMatrices
     }
 
     /// <summary>
+    /// Squared distance from the camera to the nearest point of the box around a box
+    /// (<paramref name="local"/> bounds placed by <paramref name="world"/>): never more than the
+    /// distance to the placed box itself.
+    /// </summary>
+    public float DistanceSquaredTo(in Bounds local, in Matrix4x4 world)
+    {
+        var centre = Vector3.Transform(local.Center, world);
+        var h = local.Size * 0.5f;
+        var extent = new Vector3(
+            MathF.Abs(world.M11) * h.X + MathF.Abs(world.M21) * h.Y + MathF.Abs(world.M31) * h.Z,
+            MathF.Abs(world.M12) * h.X + MathF.Abs(world.M22) * h.Y + MathF.Abs(world.M32) * h.Z,
+            MathF.Abs(world.M13) * h.X + MathF.Abs(world.M23) * h.Y + MathF.Abs(world.M33) * h.Z);
+        var outside = Vector3.Max(Vector3.Abs(Position - centre) - extent, Vector3.Zero);
+        return outside.LengthSquared();
+    }
+
+    /// <summary>
     /// Coarse visibility of a sphere. <paramref name="bendPerDepthSquared"/> is how far the bend
     /// moves a point sideways per unit of depth squared; the sphere is widened by the most it can
     /// move, so nothing the bend brings into view is dropped. Spheres too small to cover a pixel

@@ -210,9 +210,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (var i = 0; i < group.Current.Count; i++)
             {
                 var r = group.Current[i];
-                var gpu = _meshes.Of(r.Mesh!);
-                if (gpu is null) continue;
                 var world = r.Transform.LocalToWorld;
+                var gpu = _meshes.Of(r.Mesh!.SeenFrom(Vector3.DistanceSquared(world.Translation, _camera.Position)));
+                if (gpu is null) continue;
                 if (!Visible(gpu.Bounds, world, bend)) continue;
                 SetCulling(gpu.Winding, IsMirror(world) ? Mirroring.All : Mirroring.None);
                 shader.Draw(gpu, CameraMatrices.ToRaylib(world));
@@ -246,14 +246,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var mirrored = IsMirror(anchor);
             SurfaceShader? shader = null;
             var bend = BendOf(group.Material, log);
-            foreach (var chunk in group.Chunks)
+            foreach (var slice in group.Slices)
             {
-                if (!Visible(chunk.Bounds, anchor, bend)) continue;
-                // Only a group with a chunk in view binds its program.
-                shader ??= Prepare(group.Material, instanced: false, log);
-                SetCulling(chunk.Winding, mirrored ? Mirroring.All : Mirroring.None);
-                shader.Draw(chunk, transform);
-                DrawCalls++;
+                var chunks = slice.Far is null ? slice.Near : slice.SeenFrom(_camera.DistanceSquaredTo(slice.Bounds, anchor));
+                foreach (var chunk in chunks)
+                {
+                    if (!Visible(chunk.Bounds, anchor, bend)) continue;
+                    // Only a group with a chunk in view binds its program.
+                    shader ??= Prepare(group.Material, instanced: false, log);
+                    SetCulling(chunk.Winding, mirrored ? Mirroring.All : Mirroring.None);
+                    shader.Draw(chunk, transform);
+                    DrawCalls++;
+                }
             }
         }
     }

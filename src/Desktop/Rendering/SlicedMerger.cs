@@ -12,7 +12,17 @@ internal static class SlicedMerger
 {
     public const int MaxSlices = 1024;
 
-    public static List<MeshData> Merge(IReadOnlyList<MeshMerger.Part> parts, float sliceLength, int maxVertices = MeshMerger.MaxVerticesPerChunk)
+    /// <summary>A merged chunk and the slice (counted along z from 0, by slice length) its triangles begin in.</summary>
+    public readonly record struct Chunk(int Slice, MeshData Data);
+
+    public static List<MeshData> Merge(IReadOnlyList<MeshMerger.Part> parts, float sliceLength, int maxVertices = MeshMerger.MaxVerticesPerChunk) =>
+        MergeBySlice(parts, sliceLength, out _, maxVertices).ConvertAll(c => c.Data);
+
+    /// <summary>
+    /// <see cref="Merge"/>, each chunk with its slice; a merge spread too far to slice comes back
+    /// whole (<paramref name="sliced"/> false), every chunk in slice 0.
+    /// </summary>
+    public static List<Chunk> MergeBySlice(IReadOnlyList<MeshMerger.Part> parts, float sliceLength, out bool sliced, int maxVertices = MeshMerger.MaxVerticesPerChunk)
     {
         var placed = new Placed[parts.Count];
         int low = int.MaxValue, high = int.MinValue, triangles = 0, vertices = 0;
@@ -28,8 +38,9 @@ internal static class SlicedMerger
             vertices += placed[p].Positions.Length;
         }
         // Something spread over a great length is cheaper merged whole than in countless slices.
-        if (triangles == 0 || (long)high - low > MaxSlices) return MeshMerger.Merge(parts, maxVertices);
-        var chunks = new List<MeshData>();
+        sliced = triangles > 0 && (long)high - low <= MaxSlices;
+        if (!sliced) return Whole(parts, maxVertices);
+        var chunks = new List<Chunk>();
 
         // Sort the triangles by slice, keeping their order within one (a counting sort).
         var starts = new int[high - low + 2];
@@ -47,13 +58,17 @@ internal static class SlicedMerger
         {
             for (var i = starts[s]; i < starts[s + 1]; i++)
             {
-                if (!chunk.HasRoomFor(order[i].Part, order[i].Triangle)) chunks.Add(chunk.Finish());
+                if (!chunk.HasRoomFor(order[i].Part, order[i].Triangle)) chunks.Add(new Chunk(s + low, chunk.Finish()));
                 chunk.Add(order[i].Part, order[i].Triangle);
             }
-            if (!chunk.IsEmpty) chunks.Add(chunk.Finish());
+            if (!chunk.IsEmpty) chunks.Add(new Chunk(s + low, chunk.Finish()));
         }
         return chunks;
     }
+
+    /// <summary>The parts merged unsliced, every chunk in slice 0.</summary>
+    public static List<Chunk> Whole(IReadOnlyList<MeshMerger.Part> parts, int maxVertices = MeshMerger.MaxVerticesPerChunk) =>
+        MeshMerger.Merge(parts, maxVertices).ConvertAll(d => new Chunk(0, d));
 
     /// <summary>A part's vertices in the anchor's space, and the slice of each of its triangles.</summary>
     private sealed class Placed

@@ -24,7 +24,11 @@ internal sealed class StaticGroup(Transform anchor, Engine.Material material, Fu
     /// <summary>The members seen this frame.</summary>
     public List<MeshRenderer> Current { get; } = new();
 
+    /// <summary>Every merged chunk uploaded, near and far looks; empty when the group holds a single renderer.</summary>
     public List<GpuMesh> Chunks { get; } = new();
+
+    /// <summary>The merged chunks by slice, nearest z first.</summary>
+    public List<StaticSlice> Slices { get; } = new();
     /// <summary>The collection pass that last filled <see cref="Current"/>.</summary>
     public int LastSeenPass { get; set; } = -1;
 
@@ -75,19 +79,53 @@ internal sealed class StaticGroup(Transform anchor, Engine.Material material, Fu
             _baked[r] = placement;
             _parts.Add(new MeshMerger.Part(r.Mesh!, placement));
         }
-        if (Current.Count > 1)
-            foreach (var chunk in SlicedMerger.Merge(_parts, SliceLength))
-                Chunks.Add(upload(chunk));
+        if (Current.Count > 1) Merge();
         _parts.Clear();
         HasBeenBuilt = true;
         _checkedPass = -1;
         BuildCount++;
     }
 
+    /// <summary>
+    /// Merges the parts by slice, and their far looks too when any part has one. Both merges cut
+    /// the anchor's z at the same places, so a slice's far chunks stand where its near ones do.
+    /// </summary>
+    private void Merge()
+    {
+        // No part shows its far look nearer than its own distance.
+        var farDistance = _parts.Exists(p => p.Mesh.Far is not null)
+            ? _parts.Where(p => p.Mesh.Far is not null).Max(p => p.Mesh.FarDistance)
+            : float.PositiveInfinity;
+        var near = SlicedMerger.MergeBySlice(_parts, SliceLength, out var nearSliced);
+        var far = new List<SlicedMerger.Chunk>();
+        if (float.IsFinite(farDistance))
+        {
+            var farParts = _parts.ConvertAll(p => p with { Mesh = p.Mesh.Far ?? p.Mesh });
+            far = SlicedMerger.MergeBySlice(farParts, SliceLength, out var farSliced);
+            // Slices must mean the same in both, or a slice would draw its part of one look with all of the other.
+            if (nearSliced != farSliced)
+            {
+                near = SlicedMerger.Whole(_parts);
+                far = SlicedMerger.Whole(farParts);
+            }
+        }
+        var slices = new SortedDictionary<int, StaticSlice>();
+        foreach (var (chunks, isFar) in (ReadOnlySpan<(List<SlicedMerger.Chunk>, bool)>)[(near, false), (far, true)])
+            foreach (var chunk in chunks)
+            {
+                if (!slices.TryGetValue(chunk.Slice, out var slice)) slices.Add(chunk.Slice, slice = new StaticSlice(chunk.Slice, farDistance));
+                var gpu = upload(chunk.Data);
+                Chunks.Add(gpu);
+                slice.Add(gpu, isFar);
+            }
+        Slices.AddRange(slices.Values);
+    }
+
     public void ReleaseChunks()
     {
         foreach (var chunk in Chunks) chunk.Dispose();
         Chunks.Clear();
+        Slices.Clear();
     }
 }
 

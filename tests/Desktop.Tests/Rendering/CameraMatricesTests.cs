@@ -138,4 +138,25 @@ public class CameraMatricesTests
         // Left along z and started far behind, it still reaches past the camera.
         Assert.True(m.BoxWithinDepth(stick, Matrix4x4.CreateTranslation(0, 0, -900)));
     }
+
+    public static TheoryData<Vector3, float, Vector3, float> PlacedBoxes => new()
+    {
+        // camera, turn about y (degrees), box placed at, squared distance to the box around it
+        { Vector3.Zero, 0f, new Vector3(0, 0, 10), 100f },
+        { new Vector3(0.5f, 0.5f, 10.5f), 0f, new Vector3(0, 0, 10), 0f },
+        { new Vector3(3, 2, 0), 0f, new Vector3(0, 0, -6), 4f + 1f + 25f },
+        // A unit cube turned 45 degrees: the box around it is sqrt 2 wide.
+        { new Vector3(0, 0.5f, -10), 45f, Vector3.Zero, MathF.Pow(10.5f - MathF.Sqrt(0.5f), 2) },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlacedBoxes))]
+    public void Distance_to_a_placed_box_is_to_the_nearest_point_of_the_box_around_it(Vector3 camera, float turn, Vector3 at, float expected)
+    {
+        var m = CameraMatrices.For(camera, Quaternion.Identity, 60f, Screen, 0.3f, 1000f);
+        var local = new Bounds(new Vector3(-0.5f, 0f, -0.5f), new Vector3(0.5f, 1f, 0.5f));
+        var world = Matrix4x4.CreateRotationY(turn * MathF.PI / 180f) * Matrix4x4.CreateTranslation(at + new Vector3(0.5f, 0f, 0.5f));
+
+        Assert.Equal(expected, m.DistanceSquaredTo(local, world), 3);
+    }
 }

@@ -7,7 +7,7 @@ namespace LaneRunner.Desktop.Tests.Rendering;
 public class SlicedMergerTests
 {
     /// <summary>A strip on y = 0 from z = 0 to <paramref name="length"/>, cut every unit, facing up.</summary>
-    private static Mesh Strip(int length)
+    internal static Mesh Strip(int length, uint color = 0x445566FFu)
     {
         var vertices = new List<Vector3>();
         var indices = new List<ushort>();
@@ -22,7 +22,7 @@ public class SlicedMergerTests
             indices.AddRange([a, (ushort)(a + 2), (ushort)(a + 3), a, (ushort)(a + 3), (ushort)(a + 1)]);
         }
         return new Mesh("strip", vertices.ToArray(), Enumerable.Repeat(Vector3.UnitY, vertices.Count).ToArray(),
-            Enumerable.Repeat(0x445566FFu, vertices.Count).ToArray(), indices.ToArray());
+            Enumerable.Repeat(color, vertices.Count).ToArray(), indices.ToArray());
     }
 
     private static Vector3 At(MeshData d, int i) => new(d.Positions[i * 3], d.Positions[i * 3 + 1], d.Positions[i * 3 + 2]);

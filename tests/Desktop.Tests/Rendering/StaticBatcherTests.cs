@@ -11,7 +11,15 @@ namespace LaneRunner.Desktop.Tests.Rendering;
 public class StaticBatcherTests
 {
     private readonly World _world = new();
-    private readonly StaticBatcher _batcher = new(data => GpuMesh.Detached(data.Bounds));
+    private readonly StaticBatcher _batcher;
+    private readonly Dictionary<GpuMesh, MeshData> _uploaded = new();
+
+    public StaticBatcherTests() => _batcher = new(data =>
+    {
+        var gpu = GpuMesh.Detached(data.Bounds);
+        _uploaded[gpu] = data;
+        return gpu;
+    });
     private readonly Mesh _quad = MeshMergerTests.Quad();
     private readonly Material _track = new("track", Material.BentShader);
 
@@ -125,5 +133,67 @@ public class StaticBatcherTests
         var single = Assert.Single(_batcher.Active, g => g.Chunks.Count == 0);
         Assert.Same(lone.GetComponent<MeshRenderer>(), Assert.Single(single.Current));
         Assert.Single(Merged());
+    }
+
+    private const uint NearColor = 0x445566FFu, FarColor = 0x99AABBFFu, KerbColor = 0x11223344u;
+
+    private IEnumerable<uint> ColorsOf(IEnumerable<GpuMesh> chunks) =>
+        chunks.SelectMany(c => _uploaded[c].Colors.Chunk(4).Select(b => (uint)(b[0] << 24 | b[1] << 16 | b[2] << 8 | b[3]))).Distinct();
+
+    [Fact]
+    public void Far_looks_merge_slice_by_slice_beside_the_near_ones_and_parts_without_one_stand_in_both()
+    {
+        var strip = SlicedMergerTests.Strip(200).WithFar(SlicedMergerTests.Strip(200, FarColor), 80f);
+        var track = _world.CreateObject("Track");
+        var road = Part(track.Transform, "Road", Vector3.Zero);
+        road.GetComponent<MeshRenderer>()!.Mesh = strip;
+        Part(track.Transform, "Kerb", new Vector3(3, 0, 120), _track);
+        Frame();
+
+        var group = Assert.Single(Merged());
+        Assert.Equal([0, 1, 2, 3], group.Slices.Select(s => s.Index));
+        foreach (var slice in group.Slices)
+        {
+            Assert.Equal(80f, slice.FarDistance);
+            Assert.Equal([NearColor], ColorsOf(slice.Near).Except([KerbColor]));
+            Assert.Equal([FarColor], ColorsOf(slice.Far!).Except([KerbColor]));
+            // Both looks keep to the slice, so the far one stands where the near one did.
+            Assert.All(slice.Near.Concat(slice.Far!), c => Assert.InRange(c.Bounds.Min.Z, slice.Index * 50f, (slice.Index + 1) * 50f));
+        }
+        // The kerb has no far look: it is drawn as it is from every distance.
+        var kerbSlice = group.Slices[2];
+        Assert.Equal(kerbSlice.Near.Sum(c => _uploaded[c].Indices.Length), kerbSlice.Far!.Sum(c => _uploaded[c].Indices.Length));
+
+        Assert.Same(kerbSlice.Near, kerbSlice.SeenFrom(80f * 80f));
+        Assert.Same(kerbSlice.Far, kerbSlice.SeenFrom(80.1f * 80.1f));
+    }
+
+    [Fact]
+    public void Without_far_looks_a_slice_draws_its_near_chunks_from_any_distance()
+    {
+        Track(2);
+        Frame();
+
+        var group = Assert.Single(Merged());
+        Assert.NotEmpty(group.Slices);
+        Assert.All(group.Slices, s => Assert.Null(s.Far));
+        Assert.All(group.Slices, s => Assert.Same(s.Near, s.SeenFrom(1e9f)));
+        Assert.Equal(group.Chunks.Count, group.Slices.Sum(s => s.Near.Count));
+    }
+
+    [Fact]
+    public void A_far_look_that_leaves_a_slice_out_draws_nothing_there_from_afar()
+    {
+        var track = _world.CreateObject("Track");
+        // Far off only the first 50 units remain.
+        var strip = SlicedMergerTests.Strip(200).WithFar(SlicedMergerTests.Strip(50, FarColor), 60f);
+        Part(track.Transform, "Road", Vector3.Zero).GetComponent<MeshRenderer>()!.Mesh = strip;
+        Part(track.Transform, "Other road", new Vector3(4, 0, 0)).GetComponent<MeshRenderer>()!.Mesh = strip;
+        Frame();
+
+        var slices = Assert.Single(Merged()).Slices;
+        Assert.NotEmpty(slices[0].SeenFrom(1e6f));
+        Assert.All(slices.Skip(1), s => Assert.Empty(s.SeenFrom(1e6f)));
+        Assert.All(slices.Skip(1), s => Assert.NotEmpty(s.SeenFrom(0f)));
     }
 }
