@@ -190,7 +190,7 @@ public class MeshLibraryTests
     }
 
     [Fact]
-    public void A_far_gold_coin_leaves_out_only_its_ring_which_is_under_a_pixel_there()
+    public void A_far_gold_coin_leaves_out_its_ring_and_sides_that_are_under_a_pixel_there()
     {
         var near = Library.Coin(0);
         var far = Assert.IsType<Mesh>(near.Far);
@@ -202,6 +202,9 @@ public class MeshLibraryTests
         var pixelsPerUnitAtUnitDepth = 2160f / 2f / MathF.Tan(30f * MathF.PI / 180f);
         var ring = (PickupMeshes.CoinRingOuter - PickupMeshes.CoinRingInner) * pixelsPerUnitAtUnitDepth / near.FarDistance;
         Assert.InRange(ring, 0f, 1f);
+        // Its fewer sides come no more than a pixel inside the near coin's rim there.
+        static float Inset(int sides) => PickupMeshes.CoinRadius * (1f - MathF.Cos(MathF.PI / sides));
+        Assert.InRange((Inset(PickupMeshes.CoinFarSides) - Inset(PickupMeshes.CoinSides)) * pixelsPerUnitAtUnitDepth / near.FarDistance, 0f, 1f);
         // The gem has no far look.
         Assert.Null(Library.Coin(1).Far);
     }

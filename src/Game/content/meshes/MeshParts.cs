@@ -213,4 +213,22 @@ internal static class MeshParts
         }
         return count;
     }
+
+    /// <summary>
+    /// A flat disc facing <paramref name="normal"/> with the corners of the builder's own disc,
+    /// as one polygon: two triangles fewer than a fan round its centre, and the same on screen.
+    /// </summary>
+    public static void Disc(MeshBuilder b, Vector3 center, Vector3 normal, float radius, int sides, uint color)
+    {
+        var dir = Vector3.Normalize(normal);
+        var u = Vector3.Normalize(Vector3.Cross(MathF.Abs(dir.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, dir));
+        var v = Vector3.Cross(dir, u);
+        Span<Vector3> ring = stackalloc Vector3[sides];
+        for (var i = 0; i < sides; i++)
+        {
+            var angle = MathF.Tau * i / sides;
+            ring[i] = center + (u * MathF.Cos(angle) + v * MathF.Sin(angle)) * radius;
+        }
+        b.AddPolygon(ring, color);
+    }
 }

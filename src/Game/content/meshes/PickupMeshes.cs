@@ -25,44 +25,75 @@ internal static class PickupMeshes
     /// <summary>The gold coin's dark ring: its outer and inner radius on each face.</summary>
     public const float CoinRingOuter = 0.95f, CoinRingInner = 0.85f;
 
-    private static Mesh GoldCoin() => GoldCoin(ring: true).WithFar(GoldCoin(ring: false), CoinRingFarDistance);
+    /// <summary>
+    /// Sides of the gold coin near and far. Twelve keep its rim within a pixel of round where the
+    /// camera comes nearest; past the far distance (8 pixels across at 720 lines) eight do. Both
+    /// are multiples of four, so both looks reach the same box.
+    /// </summary>
+    public const int CoinSides = 12, CoinFarSides = 8;
 
-    private static Mesh GoldCoin(bool ring)
+    private const float CoinHalfThickness = 0.15f;
+
+    private static Mesh GoldCoin() =>
+        GoldCoin(CoinSides, ring: true, "CoinGold").WithFar(GoldCoin(CoinFarSides, ring: false, "CoinGoldFar"), CoinRingFarDistance);
+
+    private static Mesh GoldCoin(int sides, bool ring, string name)
     {
         var b = new MeshBuilder();
-        const float half = 0.15f;
-        const int sides = 14;
-        b.AddCylinder(new(0f, 0f, -half), new(0f, 0f, half), CoinRadius, sides, Palette.GoldDark, Palette.Gold);
+        const float half = CoinHalfThickness;
+        b.AddCylinder(new(0f, 0f, -half), new(0f, 0f, half), CoinRadius, sides, Palette.GoldDark, FaceColors.Skip);
+        Span<Vector3> points = stackalloc Vector3[sides];
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            var facing = new Vector3(0f, 0f, side);
+            // Each face is a stack of flat polygons, each a little above the one below.
+            Face(b, points, side * half, side, CoinRadius, Palette.Gold);
             if (ring)
             {
-                b.AddDisc(new(0f, 0f, side * (half + 0.01f)), facing, CoinRingOuter, sides, Palette.GoldDark);
-                b.AddDisc(new(0f, 0f, side * (half + 0.02f)), facing, CoinRingInner, sides, Palette.Gold);
+                Face(b, points, side * (half + 0.01f), side, CoinRingOuter, Palette.GoldDark);
+                Face(b, points, side * (half + 0.02f), side, CoinRingInner, Palette.Gold);
             }
-            Star(b, side * (half + 0.04f), side < 0f, 0.62f, 0.26f, Palette.GoldLight);
+            Star(b, side * (half + 0.04f), side < 0f, 0.62f, Palette.GoldLight);
         }
-        return b.Build(ring ? "CoinGold" : "CoinGoldFar");
+        return b.Build(name);
     }
 
-    /// <summary>A five-pointed star on the plane z, facing -z or +z: one flat fan around its centre.</summary>
-    private static void Star(MeshBuilder b, float z, bool facingNegZ, float outer, float inner, uint color)
+    /// <summary>A regular polygon on the plane z with a corner on the x axis, facing -z or +z as <paramref name="side"/> says.</summary>
+    private static void Face(MeshBuilder b, Span<Vector3> points, float z, float side, float radius, uint color)
+    {
+        var n = points.Length;
+        for (var k = 0; k < n; k++)
+        {
+            var angle = MathF.Tau * k / n;
+            // Increasing angle is counter-clockwise in x-y, which faces +z; read backwards for -z.
+            points[side > 0f ? k : n - 1 - k] = new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, z);
+        }
+        b.AddPolygon(points, color);
+    }
+
+    /// <summary>How far in a regular five-pointed star's inner corners lie: where its straight edges cross.</summary>
+    public const float StarInnerRatio = 0.381966f;
+
+    /// <summary>
+    /// A five-pointed star on the plane z, facing -z or +z: five long triangles, each from a point
+    /// to the far side of the middle, whose edges run along the star's own.
+    /// </summary>
+    private static void Star(MeshBuilder b, float z, bool facingNegZ, float outer, uint color)
     {
         var normal = new Vector3(0f, 0f, facingNegZ ? -1f : 1f);
-        var centre = b.AddVertex(new Vector3(0f, 0f, z), normal, color);
+        var first = b.VertexCount;
+        // Points at even k, inner corners at odd k.
         for (var k = 0; k < 10; k++)
         {
             var angle = MathF.PI / 2f + k * MathF.PI / 5f;
-            var r = k % 2 == 0 ? outer : inner;
+            var r = k % 2 == 0 ? outer : outer * StarInnerRatio;
             b.AddVertex(new Vector3(MathF.Cos(angle) * r, MathF.Sin(angle) * r, z), normal, color);
         }
-        for (var k = 0; k < 10; k++)
+        for (var k = 0; k < 5; k++)
         {
-            int a = centre + 1 + k, c = centre + 1 + (k + 1) % 10;
-            // Increasing angle is counter-clockwise in x-y, which faces +z.
-            if (facingNegZ) b.AddTriangle(centre, c, a);
-            else b.AddTriangle(centre, a, c);
+            // Point k and the inner corners one and three places on from it round the star.
+            int tip = first + 2 * k, a = first + (2 * k + 3) % 10, c = first + (2 * k + 7) % 10;
+            if (facingNegZ) b.AddTriangle(tip, c, a);
+            else b.AddTriangle(tip, a, c);
         }
     }
 

@@ -22,7 +22,17 @@ internal static class TrainMeshes
         _ => throw new ArgumentOutOfRangeException(nameof(color), color, "Unknown train colour."),
     };
 
-    public static Mesh BuildCar(TrainColor color)
+    /// <summary>
+    /// From how far off a car is drawn in its far look. There a unit is under eight pixels at 720
+    /// lines and the camera sees a car's side at a slant of 15 degrees or less (it stays within
+    /// 21.5 of a car across), so what the far look merges or leaves out (glints, seams, the gaps
+    /// between window frames, the wheels' roundness and hubs) is about a pixel or less.
+    /// </summary>
+    public const float FarDistance = 80f;
+
+    public static Mesh BuildCar(TrainColor color) => Car(color, far: false).WithFar(Car(color, far: true), FarDistance);
+
+    private static Mesh Car(TrainColor color, bool far)
     {
         var body = BodyColor(color);
         var dark = VertexColor.Scale(body, 0.72f);
@@ -30,7 +40,7 @@ internal static class TrainMeshes
         const float bodyBottom = 1.9f, roofBottom = 8.5f;
         var skip = FaceColors.Skip;
 
-        Running(b, 9.6f);
+        Running(b, 9.6f, far);
 
         // Body in bands: dark skirt, cream stripe, body colour. The camera is always above a car
         // and never beyond its back (+z), so bottoms, backs and the faces between bands are left out.
@@ -39,20 +49,24 @@ internal static class TrainMeshes
         MeshParts.Box(b, new(-BodyX, 3.4f, -BodyZ), new(BodyX, roofBottom, BodyZ), Visible(body, skip));
 
         // Roof: a dark base with three light panels on top; the panels' tops are the landing surface.
+        // Far off, their sides (a twenty-fifth of a unit high) are left out, not their fronts: seen
+        // that flat, a front hides the gap before it.
         MeshParts.Box(b, new(-HalfWidth, roofBottom, -HalfLength), new(HalfWidth, 8.96f, HalfLength), Visible(Palette.TrainRoofDark, Palette.TrainRoofDark));
+        var panel = Palette.TrainRoof;
+        var panelSide = far ? skip : panel;
         foreach (var (z0, z1) in new[] { (-9.6f, -3.5f), (-3.1f, 3.1f), (3.5f, 9.6f) })
-            MeshParts.Box(b, new(-3.6f, 8.96f, z0), new(3.6f, Height, z1), Visible(Palette.TrainRoof, Palette.TrainRoof));
+            MeshParts.Box(b, new(-3.6f, 8.96f, z0), new(3.6f, Height, z1), new FaceColors(panelSide, panelSide, panel, skip, skip, panel));
 
-        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f]) SideWindows(b, side, dark);
-        Front(b, dark);
-        return b.Build($"TrainCar{color}");
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f]) SideWindows(b, side, dark, far);
+        Front(b, far);
+        return b.Build(far ? $"TrainCar{color}Far" : $"TrainCar{color}");
     }
 
     /// <summary>The faces of a car's part that can be seen: its sides and front, and its top unless <paramref name="top"/> is skipped.</summary>
     private static FaceColors Visible(uint color, uint top) => new(color, color, top, FaceColors.Skip, FaceColors.Skip, color);
 
     /// <summary>Wheels, bogies and the underframe, within the car's footprint.</summary>
-    private static void Running(MeshBuilder b, float halfFrame)
+    private static void Running(MeshBuilder b, float halfFrame, bool far)
     {
         var skip = FaceColors.Skip;
         // Under the body: only their sides show, and a bogie's front under the bumper.
@@ -64,35 +78,54 @@ internal static class TrainMeshes
             {
                 foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
                 {
-                    // The inner end of a wheel is against the bogie: only the outer face is capped.
                     var z = bogie + axle;
+                    if (far)
+                    {
+                        // Seen from afar nearly along its axle's plane, a wheel is its outer face
+                        // and, from ahead, its tread: a square across its middle covers the same.
+                        MeshParts.Disc(b, new(side * 3.8f, 0.85f, z), new(side, 0f, 0f), 0.85f, 8, Palette.Wheel);
+                        MeshParts.Disc(b, new(side * 3.81f, 0.85f, z), new(side, 0f, 0f), 0.35f, 4, Palette.WheelHub);
+                        MeshParts.WallQuadNegZ(b, z, MathF.Min(side * 3.25f, side * 3.8f), MathF.Max(side * 3.25f, side * 3.8f), 0f, 1.7f, Palette.Wheel);
+                        continue;
+                    }
+                    // The inner end of a wheel is against the bogie: only the outer face is capped.
                     b.AddCylinder(new(side * 3.25f, 0.85f, z), new(side * 3.8f, 0.85f, z), 0.85f, 8, Palette.Wheel, skip);
-                    b.AddDisc(new(side * 3.8f, 0.85f, z), new(side, 0f, 0f), 0.85f, 8, Palette.Wheel);
-                    b.AddDisc(new(side * 3.81f, 0.85f, z), new(side, 0f, 0f), 0.35f, 6, Palette.WheelHub);
+                    MeshParts.Disc(b, new(side * 3.8f, 0.85f, z), new(side, 0f, 0f), 0.85f, 8, Palette.Wheel);
+                    MeshParts.Disc(b, new(side * 3.81f, 0.85f, z), new(side, 0f, 0f), 0.35f, 6, Palette.WheelHub);
                 }
             }
         }
     }
 
-    private static void SideWindows(MeshBuilder b, float side, uint dark)
+    private static void SideWindows(MeshBuilder b, float side, uint dark, bool far)
     {
         b.PushTransform(Matrix4x4.CreateScale(-side, 1f, 1f));
         // Built on the -x side; the mirror puts the same on +x.
         const float x = -BodyX;
-        foreach (var z in (ReadOnlySpan<float>)[-7f, -4f, 4f, 7f])
-            MeshParts.WindowNegX(b, x, 4.7f, 7.2f, z - 1.15f, z + 1.15f, Palette.TrainCream, Palette.Windscreen);
-        // A door pair in the middle, with small windows and a dark seam.
-        MeshParts.WallQuadNegX(b, x - 0.03f, 2.0f, 7.7f, -1.5f, 1.5f, dark);
-        MeshParts.WallQuadNegX(b, x - 0.06f, 2.0f, 7.7f, -0.05f, 0.05f, Palette.Black);
-        foreach (var (z0, z1) in new[] { (-1.2f, -0.35f), (0.35f, 1.2f) })
+        if (far)
         {
-            MeshParts.WallQuadNegX(b, x - 0.04f, 4.75f, 7.35f, z0 - 0.25f, z1 + 0.25f, dark);
-            MeshParts.WallQuadNegX(b, x - 0.06f, 5.0f, 7.1f, z0, z1, Palette.Windscreen);
+            // One frame behind each pair of windows (the sliver of body between two frames is seen
+            // edge-on from afar), and glass without its glint.
+            foreach (var (z0, z1) in new[] { (-8.4f, -2.6f), (2.6f, 8.4f) })
+                MeshParts.WallQuadNegX(b, x - 0.02f, 4.45f, 7.45f, z0, z1, Palette.TrainCream);
+            foreach (var z in (ReadOnlySpan<float>)[-7f, -4f, 4f, 7f])
+                MeshParts.WallQuadNegX(b, x - 0.04f, 4.7f, 7.2f, z - 1.15f, z + 1.15f, Palette.Windscreen);
         }
+        else
+        {
+            foreach (var z in (ReadOnlySpan<float>)[-7f, -4f, 4f, 7f])
+                MeshParts.WindowNegX(b, x, 4.7f, 7.2f, z - 1.15f, z + 1.15f, Palette.TrainCream, Palette.Windscreen);
+        }
+        // A door pair in the middle, with small windows and a dark seam (far off, under a pixel).
+        MeshParts.WallQuadNegX(b, x - 0.03f, 2.0f, 7.7f, -1.5f, 1.5f, dark);
+        if (!far) MeshParts.WallQuadNegX(b, x - 0.06f, 2.0f, 7.7f, -0.05f, 0.05f, Palette.Black);
+        // The doors' window frames are the doors' own colour: the door shows round the glass.
+        foreach (var (z0, z1) in new[] { (-1.2f, -0.35f), (0.35f, 1.2f) })
+            MeshParts.WallQuadNegX(b, x - 0.06f, 5.0f, 7.1f, z0, z1, Palette.Windscreen);
         b.PopTransform();
     }
 
-    private static void Front(MeshBuilder b, uint dark)
+    private static void Front(MeshBuilder b, bool far)
     {
         const float z = -BodyZ;
         MeshParts.WallQuadNegZ(b, z - 0.03f, -3.4f, 3.4f, 4.8f, 7.9f, Palette.Black);
@@ -103,13 +136,17 @@ internal static class TrainMeshes
         MeshParts.WallQuadNegZ(b, z - 0.03f, -2.2f, 2.2f, 8.0f, 8.45f, Palette.Black);
         MeshParts.WallQuadNegZ(b, z - 0.05f, -2.0f, 2.0f, 8.08f, 8.37f, Palette.Amber);
         // Headlights with dark rims, and a chevron band across the skirt.
+        var round = far ? 8 : 10;
         foreach (var x in (ReadOnlySpan<float>)[-2.6f, 2.6f])
         {
-            b.AddDisc(new(x, 4.1f, z - 0.03f), -Vector3.UnitZ, 0.62f, 10, Palette.Black);
-            b.AddDisc(new(x, 4.1f, z - 0.06f), -Vector3.UnitZ, 0.45f, 10, Palette.Headlight);
+            MeshParts.Disc(b, new(x, 4.1f, z - 0.03f), -Vector3.UnitZ, 0.62f, round, Palette.Black);
+            MeshParts.Disc(b, new(x, 4.1f, z - 0.06f), -Vector3.UnitZ, 0.45f, round, Palette.Headlight);
         }
         MeshParts.Stripes(b, -BodyX, BodyX, 2.0f, 2.7f, z - 0.03f, true, 0.7f, Palette.Chevron, Palette.Black);
-        MeshParts.Box(b, new(-3.6f, 1.3f, z - 0.05f), new(3.6f, 1.9f, z + 0.3f), Visible(Palette.Chassis, Palette.Chassis));
+        // The bumper's ends are a third of a unit deep: far off, only its front and top show.
+        var chassis = Palette.Chassis;
+        var end = far ? FaceColors.Skip : chassis;
+        MeshParts.Box(b, new(-3.6f, 1.3f, z - 0.05f), new(3.6f, 1.9f, z + 0.3f), new FaceColors(end, end, chassis, FaceColors.Skip, FaceColors.Skip, chassis));
     }
 
     /// <summary>
@@ -151,7 +188,8 @@ internal static class TrainMeshes
     /// <summary>A band on the -x side between two heights that may follow the slope, from <paramref name="zStart"/> to the back.</summary>
     private static void SideBand(MeshBuilder b, float zStart, Func<float, float> bottom, Func<float, float> top, uint color)
     {
-        const int n = 6;
+        // Straight-edged, it is cut only for the bend.
+        var n = MeshParts.SegmentsAlongZ(b, HalfLength - zStart);
         const float x = -BodyX - 0.05f;
         Span<Vector3> low = stackalloc Vector3[n + 1];
         Span<Vector3> high = stackalloc Vector3[n + 1];
