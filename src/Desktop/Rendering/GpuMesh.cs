@@ -30,6 +30,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     public Bounds Bounds { get; }
     public FaceWinding Winding { get; }
     public int VertexCount => _mesh.VertexCount;
+    public int TriangleCount => _mesh.TriangleCount;
 
     public static GpuMesh Upload(MeshData data)
     {

@@ -27,7 +27,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int RlCullFront = 0;
     private const int RlCullBack = 1;
 
+    /// <summary>
+    /// Triangles submitted between handing work to the driver (<see cref="DriverFlush"/>): enough
+    /// that each hand-over is worth its cost, few enough that the rasteriser is never idle long.
+    /// </summary>
+    public const int FlushTriangles = 8000;
+
     private CameraMatrices _camera;
+    private int _unflushedTriangles;
     private CullState _cull;
     private int _frame;
 
@@ -118,6 +125,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.ClearBackground(clear);
             DrawStatic(world.Log, seeThrough: false);
+            Flush();
         }
         else
         {
@@ -131,6 +139,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _still!.BeginFrame();
         }
         DrawInstances(world.Log, seeThrough: false);
+        // The opaque part is the bulk of the frame: its pixels get drawn while the rest is submitted.
+        Flush();
         Rlgl.DisableDepthMask();
         DrawStatic(world.Log, seeThrough: true);
         DrawInstances(world.Log, seeThrough: true);
@@ -143,6 +153,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(RlCullBack);
+    }
+
+    private void Submitted(int triangles)
+    {
+        _unflushedTriangles += triangles;
+        if (_unflushedTriangles >= FlushTriangles) Flush();
+    }
+
+    private void Flush()
+    {
+        _unflushedTriangles = 0;
+        DriverFlush.Now();
     }
 
     /// <summary>Describes this frame's opaque static part to the still layer and returns how to draw it.</summary>
@@ -257,6 +279,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     SetCulling(chunk.Winding, mirrored ? Mirroring.All : Mirroring.None);
                     shader.Draw(chunk, transform);
                     DrawCalls++;
+                    Submitted(chunk.TriangleCount);
                 }
             }
         }
@@ -281,6 +304,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 shader.DrawInstanced(batch.Gpu, _instanceBuffer, offset, batch.Count);
             }
             DrawCalls++;
+            Submitted(batch.Gpu.TriangleCount * batch.Count);
         }
     }
 

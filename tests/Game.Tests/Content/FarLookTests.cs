@@ -17,8 +17,10 @@ public class FarLookTests
     public static TheoryData<string> MeshesWithFarLooks()
     {
         var data = new TheoryData<string>();
+        // The track's segments and their scenery are far looks of another kind, whole streets
+        // drawn slice by slice, with tests of their own (WorldFarLookTests).
         foreach (var mesh in Library.All())
-            if (mesh.Far is not null) data.Add(mesh.Name);
+            if (mesh.Far is not null && !WorldFarLookTests.IsStaticWorld(mesh.Name)) data.Add(mesh.Name);
         return data;
     }
 

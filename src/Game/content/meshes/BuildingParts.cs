@@ -15,19 +15,20 @@ internal static class BuildingParts
     /// <summary>
     /// A building from <paramref name="x0"/> outward, <paramref name="z0"/> to <paramref name="z1"/>;
     /// <paramref name="hidden"/> is the part of its front that the building before it always hides.
+    /// Its <paramref name="far"/> look leaves out the window frames and glints.
     /// </summary>
     public static void Building(MeshBuilder b, RandomSource rng, float x0, float z0, float z1, float depth, float height,
-        uint wall, FacadeStyle style, bool shop, bool night = false, HiddenFront hidden = default)
+        uint wall, FacadeStyle style, bool shop, bool night = false, HiddenFront hidden = default, bool far = false)
     {
         var x1 = x0 + depth;
         var side = VertexColor.Scale(wall, 0.92f);
         var open = FaceColors.Skip;
         // The camera looks along +z, so no face toward +z is ever in view; the roof is under the cap.
-        MeshParts.Box(b, new(x0, 0f, z0), new(x1, height, z1), new FaceColors(side, wall, open, open, open, open));
+        MeshParts.Box(b, new(x0, 0f, z0), new(x1, height, z1), new FaceColors(side, wall, open, open, open, open), far);
         Front(b, x0, x1, z0, height, wall, hidden);
         // A cap around the roof reads as a parapet from below.
         var cap = VertexColor.Scale(wall, 0.78f);
-        MeshParts.Box(b, new(x0 - 0.3f, height, z0 - 0.3f), new(x1 + 0.3f, height + 0.7f, z1 + 0.3f), new FaceColors(cap, cap, Palette.RoofLight, cap, open, cap));
+        MeshParts.Box(b, new(x0 - 0.3f, height, z0 - 0.3f), new(x1 + 0.3f, height + 0.7f, z1 + 0.3f), new FaceColors(cap, cap, Palette.RoofLight, cap, open, cap), far);
 
         var firstFloor = shop ? 6f : 3f;
         switch (style)
@@ -35,8 +36,8 @@ internal static class BuildingParts
             case FacadeStyle.Windows:
                 for (var y = firstFloor; y + 2.6f < height - 1.5f; y += 4.5f)
                 {
-                    WindowRow(b, x0, y, y + 2.6f, z0 + 2f, z1 - 1.5f, facingNegZ: false, night);
-                    WindowRow(b, z0, y, y + 2.6f, x0 + 2f, x1 - 1.5f, facingNegZ: true, night, hidden);
+                    WindowRow(b, x0, y, y + 2.6f, z0 + 2f, z1 - 1.5f, facingNegZ: false, night, far);
+                    WindowRow(b, z0, y, y + 2.6f, x0 + 2f, x1 - 1.5f, facingNegZ: true, night, far, hidden);
                 }
                 break;
             case FacadeStyle.Bands:
@@ -44,7 +45,7 @@ internal static class BuildingParts
                 {
                     // At night an office floor is lit or dark along the whole band.
                     var band = Pane(night, x0 + z0, y, 0.4f);
-                    MeshParts.WallQuadNegX(b, x0 - 0.05f, y, y + 2.2f, z0 + 0.8f, z1 - 0.8f, band);
+                    MeshParts.WallQuadNegX(b, x0 - 0.05f, y, y + 2.2f, z0 + 0.8f, z1 - 0.8f, band, far);
                     if (!hidden.Covers(y + 2.2f))
                     {
                         MeshParts.WallQuadNegZ(b, z0 - 0.05f, x0 + 0.8f, x1 - 0.8f, y, y + 2.2f, band);
@@ -56,9 +57,9 @@ internal static class BuildingParts
                 }
                 break;
         }
-        if (shop) ShopFront(b, rng, x0, z0, z1, wall, night);
-        else MeshParts.WallQuadNegX(b, x0 - 0.05f, 0f, 3.4f, (z0 + z1) / 2f - 1f, (z0 + z1) / 2f + 1f, Palette.Door);
-        RoofTop(b, rng, x0, x1, z0, z1, height + 0.7f);
+        if (shop) ShopFront(b, rng, x0, z0, z1, wall, night, far);
+        else MeshParts.WallQuadNegX(b, x0 - 0.05f, 0f, 3.4f, (z0 + z1) / 2f - 1f, (z0 + z1) / 2f + 1f, Palette.Door, far);
+        RoofTop(b, rng, x0, x1, z0, z1, height + 0.7f, far);
     }
 
     /// <summary>
@@ -85,9 +86,11 @@ internal static class BuildingParts
     /// <summary>
     /// One floor of framed windows 2 wide every 4 from <paramref name="from"/> to <paramref name="to"/>,
     /// on the wall facing -x (at x = <paramref name="wall"/>) or facing -z (at z = <paramref name="wall"/>).
-    /// Every other window toward the track catches a glint.
+    /// Every other window toward the track catches a glint. A far look keeps the glass alone: lit
+    /// or dark, each pane stays where it was.
     /// </summary>
-    private static void WindowRow(MeshBuilder b, float wall, float y0, float y1, float from, float to, bool facingNegZ, bool night, HiddenFront hidden = default)
+    private static void WindowRow(MeshBuilder b, float wall, float y0, float y1, float from, float to, bool facingNegZ, bool night, bool far,
+        HiddenFront hidden = default)
     {
         var glint = VertexColor.Lerp(Palette.Glass, Palette.GlassLight, 0.6f);
         for (var (a, i) = (from, 0); a + 2f <= to; a += 4f, i++)
@@ -97,25 +100,25 @@ internal static class BuildingParts
             if (facingNegZ)
             {
                 if (hidden.Hides(a - 0.2f, c + 0.2f, y1 + 0.2f)) continue;
-                MeshParts.WallQuadNegZ(b, wall - 0.04f, a - 0.2f, c + 0.2f, y0 - 0.2f, y1 + 0.2f, Palette.Frame);
+                if (!far) MeshParts.WallQuadNegZ(b, wall - 0.04f, a - 0.2f, c + 0.2f, y0 - 0.2f, y1 + 0.2f, Palette.Frame);
                 MeshParts.WallQuadNegZ(b, wall - 0.08f, a, c, y0, y1, glass);
                 continue;
             }
-            MeshParts.WallQuadNegX(b, wall - 0.02f, y0 - 0.25f, y1 + 0.25f, a - 0.25f, c + 0.25f, Palette.Frame);
-            MeshParts.WallQuadNegX(b, wall - 0.04f, y0, y1, a, c, glass);
-            if (i % 2 != 0 || night) continue;
+            if (!far) MeshParts.WallQuadNegX(b, wall - 0.02f, y0 - 0.25f, y1 + 0.25f, a - 0.25f, c + 0.25f, Palette.Frame);
+            MeshParts.WallQuadNegX(b, wall - 0.04f, y0, y1, a, c, glass, far);
+            if (i % 2 != 0 || night || far) continue;
             var w = (c - a) * 0.22f;
             b.AddPolygon([new(wall - 0.05f, y0 + 0.2f, a + w * 0.6f), new(wall - 0.05f, y0 + 0.2f, a + w * 1.6f), new(wall - 0.05f, y1 - 0.2f, a + w * 3f), new(wall - 0.05f, y1 - 0.2f, a + w * 2f)], glint);
         }
     }
 
-    private static void ShopFront(MeshBuilder b, RandomSource rng, float x, float z0, float z1, uint wall, bool night)
+    private static void ShopFront(MeshBuilder b, RandomSource rng, float x, float z0, float z1, uint wall, bool night, bool far)
     {
-        MeshParts.WallQuadNegX(b, x - 0.03f, 0f, 4.4f, z0 + 0.6f, z1 - 0.6f, VertexColor.Scale(wall, 0.75f));
+        MeshParts.WallQuadNegX(b, x - 0.03f, 0f, 4.4f, z0 + 0.6f, z1 - 0.6f, VertexColor.Scale(wall, 0.75f), far);
         // Shops stay open late: every window lit.
         var shopGlass = night ? Palette.Glowing(Palette.ShopLight) : Palette.GlassLight;
         for (var z = z0 + 1.4f; z + 3.2f <= z1 - 1.2f; z += 4.4f)
-            MeshParts.WallQuadNegX(b, x - 0.06f, 0.8f, 3.8f, z, z + 3.2f, shopGlass);
+            MeshParts.WallQuadNegX(b, x - 0.06f, 0.8f, 3.8f, z, z + 3.2f, shopGlass, far);
         // A striped awning tilted toward the track.
         var a = rng.Pick(Palette.Awnings);
         const float w = 1.6f;
@@ -129,7 +132,7 @@ internal static class BuildingParts
         }
     }
 
-    private static void RoofTop(MeshBuilder b, RandomSource rng, float x0, float x1, float z0, float z1, float y)
+    private static void RoofTop(MeshBuilder b, RandomSource rng, float x0, float x1, float z0, float z1, float y, bool far)
     {
         var items = rng.Range(0, 3);
         for (var k = 0; k < items; k++)
@@ -144,8 +147,10 @@ internal static class BuildingParts
             else
             {
                 // A water tank on legs: its top is under the cone, its legs' tops under the tank.
+                // From afar a leg's side toward the track is seen edge on.
+                var legs = far ? Sides(Palette.Trunk) with { NegX = FaceColors.Skip } : Sides(Palette.Trunk);
                 foreach (var (dx, dz) in new[] { (-0.9f, -0.9f), (0.9f, -0.9f), (-0.9f, 0.9f), (0.9f, 0.9f) })
-                    MeshParts.Box(b, new(cx + dx - 0.12f, y, cz + dz - 0.12f), new(cx + dx + 0.12f, y + 1.6f, cz + dz + 0.12f), Sides(Palette.Trunk));
+                    MeshParts.Box(b, new(cx + dx - 0.12f, y, cz + dz - 0.12f), new(cx + dx + 0.12f, y + 1.6f, cz + dz + 0.12f), legs);
                 b.AddCylinder(new(cx, y + 1.6f, cz), new(cx, y + 4.2f, cz), 1.4f, 8, Palette.FenceWood, FaceColors.Skip, smooth: false);
                 b.AddDisc(new(cx, y + 1.6f, cz), -Vector3.UnitY, 1.4f, 8, Palette.TileRoofDark);
                 b.AddCylinder(new(cx, y + 4.2f, cz), new(cx, y + 5.1f, cz), 1.5f, 8, Palette.TileRoofDark, FaceColors.Skip, endRadius: 0f, smooth: false);
@@ -176,26 +181,25 @@ internal static class BuildingParts
     /// <summary>The sides of a thin leg under something, seen from the track: its front and the side toward the track.</summary>
     private static FaceColors Sides(uint color) => new(FaceColors.Skip, color, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip, color);
 
-    /// <summary>A cottage with a pitched roof running along z, door toward the track.</summary>
-    public static void Cottage(MeshBuilder b, RandomSource rng, float x0, float z0, float width, float depth, uint wall, bool night = false)
+    /// <summary>A cottage with a pitched roof running along z, door toward the track; its far look has no window frames.</summary>
+    public static void Cottage(MeshBuilder b, RandomSource rng, float x0, float z0, float width, float depth, uint wall, bool night = false, bool far = false)
     {
         var x1 = x0 + depth;
         var z1 = z0 + width;
         const float eaves = 5.5f;
         var ridge = eaves + depth * 0.45f;
-        MeshParts.Box(b, new(x0, 0f, z0), new(x1, eaves, z1), new FaceColors(VertexColor.Scale(wall, 0.92f), wall, FaceColors.Skip, FaceColors.Skip, wall, wall));
+        MeshParts.Box(b, new(x0, 0f, z0), new(x1, eaves, z1), new FaceColors(VertexColor.Scale(wall, 0.92f), wall, FaceColors.Skip, FaceColors.Skip, wall, wall), far);
         var mid = (x0 + x1) / 2f;
         // Gable ends.
         b.AddTriangle(new(x1, eaves, z0), new(x0, eaves, z0), new(mid, ridge, z0), wall);
         b.AddTriangle(new(x0, eaves, z1), new(x1, eaves, z1), new(mid, ridge, z1), VertexColor.Scale(wall, 0.92f));
         // Roof slopes overhang a little.
         float ox0 = x0 - 0.6f, ox1 = x1 + 0.6f, oz0 = z0 - 0.6f, oz1 = z1 + 0.6f, drop = 0.6f * (ridge - eaves) / (depth / 2f);
-        var segments = MeshParts.SegmentsAlongZ(b, oz1 - oz0);
-        b.AddQuad(new(ox0, eaves - drop, oz0), new(ox0, eaves - drop, oz1), new(mid, ridge, oz1), new(mid, ridge, oz0), Palette.TileRoof, segments);
-        b.AddQuad(new(mid, ridge, oz0), new(mid, ridge, oz1), new(ox1, eaves - drop, oz1), new(ox1, eaves - drop, oz0), Palette.TileRoofDark, segments);
-        MeshParts.WallQuadNegX(b, x0 - 0.05f, 0f, 3.2f, z0 + width / 2f - 0.9f, z0 + width / 2f + 0.9f, Palette.Door);
+        MeshParts.QuadAlongZ(b, new(ox0, eaves - drop, oz0), new(ox0, eaves - drop, oz1), new(mid, ridge, oz1), new(mid, ridge, oz0), Palette.TileRoof, far);
+        MeshParts.QuadAlongZ(b, new(mid, ridge, oz0), new(mid, ridge, oz1), new(ox1, eaves - drop, oz1), new(ox1, eaves - drop, oz0), Palette.TileRoofDark, far);
+        MeshParts.WallQuadNegX(b, x0 - 0.05f, 0f, 3.2f, z0 + width / 2f - 0.9f, z0 + width / 2f + 0.9f, Palette.Door, far);
         for (var z = z0 + 1.2f; z + 1.8f <= z1 - 1f; z += width - 4.2f)
-            MeshParts.WindowNegX(b, x0, 2f, 4f, z, z + 1.8f, Palette.Frame, Pane(night, x0 + z, 2f, 0.7f));
+            MeshParts.WindowNegX(b, x0, 2f, 4f, z, z + 1.8f, Palette.Frame, Pane(night, x0 + z, 2f, 0.7f), far);
         if (rng.Chance(0.7f))
         {
             var cz = z0 + width * rng.Range(0.2f, 0.8f);

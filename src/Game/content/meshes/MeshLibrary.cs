@@ -176,7 +176,7 @@ public sealed class MeshLibrary
             {
                 var spots = new List<PropSpot>();
                 // The layout alone is wanted; the mesh built alongside is the day look's twin.
-                SceneryMeshes.Build(variant, spots: spots);
+                SceneryMeshes.Build(variant, night: false, far: false, spots);
                 return spots.ToArray();
             });
         }

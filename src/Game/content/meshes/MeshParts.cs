@@ -10,6 +10,24 @@ internal static class MeshParts
     public static void Box(MeshBuilder b, Vector3 min, Vector3 max, in FaceColors colors) =>
         b.AddBox((min + max) * 0.5f, max - min, colors);
 
+    /// <summary>A box as <see cref="Box(MeshBuilder, Vector3, Vector3, in FaceColors)"/>; in a far look its faces along z are cut as <see cref="FarPieces"/> says.</summary>
+    public static void Box(MeshBuilder b, Vector3 min, Vector3 max, in FaceColors colors, bool far)
+    {
+        if (!far)
+        {
+            Box(b, min, max, colors);
+            return;
+        }
+        // One box per piece; only the first keeps the front (-z) and only the last the back.
+        foreach (var (z0, z1) in FarPieces(min.Z, max.Z))
+        {
+            var piece = colors;
+            if (z0 > min.Z) piece = piece with { NegZ = FaceColors.Skip };
+            if (z1 < max.Z) piece = piece with { PosZ = FaceColors.Skip };
+            Box(b, new(min.X, min.Y, z0), new(max.X, max.Y, z1), piece);
+        }
+    }
+
     public static void Box(MeshBuilder b, Vector3 min, Vector3 max, uint color) =>
         b.AddBox((min + max) * 0.5f, max - min, color);
 
@@ -43,9 +61,14 @@ internal static class MeshParts
         }
     }
 
-    /// <summary>A window on a wall facing -x (x = <paramref name="x"/>): frame, glass and a glint.</summary>
-    public static void WindowNegX(MeshBuilder b, float x, float y0, float y1, float z0, float z1, uint frame, uint glass)
+    /// <summary>A window on a wall facing -x (x = <paramref name="x"/>): frame, glass and a glint; in a far look the glass alone.</summary>
+    public static void WindowNegX(MeshBuilder b, float x, float y0, float y1, float z0, float z1, uint frame, uint glass, bool far = false)
     {
+        if (far)
+        {
+            WallQuadNegX(b, x - 0.04f, y0, y1, z0, z1, glass, far);
+            return;
+        }
         WallQuadNegX(b, x - 0.02f, y0 - 0.25f, y1 + 0.25f, z0 - 0.25f, z1 + 0.25f, frame);
         WallQuadNegX(b, x - 0.04f, y0, y1, z0, z1, glass);
         var w = (z1 - z0) * 0.22f;
@@ -64,12 +87,12 @@ internal static class MeshParts
     }
 
     /// <summary>A flat rectangle on a plane x = const, facing -x.</summary>
-    public static void WallQuadNegX(MeshBuilder b, float x, float y0, float y1, float z0, float z1, uint color) =>
-        b.AddQuad(new(x, y0, z0), new(x, y0, z1), new(x, y1, z1), new(x, y1, z0), color, SegmentsAlongZ(b, z1 - z0));
+    public static void WallQuadNegX(MeshBuilder b, float x, float y0, float y1, float z0, float z1, uint color, bool far = false) =>
+        QuadAlongZ(b, new(x, y0, z0), new(x, y0, z1), new(x, y1, z1), new(x, y1, z0), color, far);
 
     /// <summary>A flat rectangle on a plane x = const, facing +x.</summary>
-    public static void WallQuadPosX(MeshBuilder b, float x, float y0, float y1, float z0, float z1, uint color) =>
-        b.AddQuad(new(x, y1, z0), new(x, y1, z1), new(x, y0, z1), new(x, y0, z0), color, SegmentsAlongZ(b, z1 - z0));
+    public static void WallQuadPosX(MeshBuilder b, float x, float y0, float y1, float z0, float z1, uint color, bool far = false) =>
+        QuadAlongZ(b, new(x, y1, z0), new(x, y1, z1), new(x, y0, z1), new(x, y0, z0), color, far);
 
     /// <summary>A flat rectangle on a plane z = const, facing -z.</summary>
     public static void WallQuadNegZ(MeshBuilder b, float z, float x0, float x1, float y0, float y1, uint color) =>
@@ -80,8 +103,34 @@ internal static class MeshParts
         b.AddQuad(new(x0, y0, z), new(x1, y0, z), new(x1, y1, z), new(x0, y1, z), color);
 
     /// <summary>A flat rectangle on a plane y = const, facing up, cut along z.</summary>
-    public static void Ground(MeshBuilder b, float y, float x0, float x1, float z0, float z1, uint color) =>
-        b.AddQuad(new(x0, y, z0), new(x0, y, z1), new(x1, y, z1), new(x1, y, z0), color, SegmentsAlongZ(b, z1 - z0));
+    public static void Ground(MeshBuilder b, float y, float x0, float x1, float z0, float z1, uint color, bool far = false) =>
+        QuadAlongZ(b, new(x0, y, z0), new(x0, y, z1), new(x1, y, z1), new(x1, y, z0), color, far);
+
+    /// <summary>
+    /// A flat quad a-b-c-d (as <see cref="MeshBuilder.AddQuad"/>) whose edges a-b and d-c run along
+    /// z: cut into <see cref="SegmentsAlongZ"/> pieces, or in a far look as <see cref="FarPieces"/> says.
+    /// </summary>
+    public static void QuadAlongZ(MeshBuilder b, Vector3 a, Vector3 bb, Vector3 c, Vector3 d, uint color, bool far = false)
+    {
+        if (!far)
+        {
+            b.AddQuad(a, bb, c, d, color, SegmentsAlongZ(b, MathF.Abs(bb.Z - a.Z)));
+            return;
+        }
+        var length = bb.Z - a.Z;
+        if (MathF.Abs(length) < 1e-6f)
+        {
+            b.AddQuad(a, bb, c, d, color);
+            return;
+        }
+        foreach (var (z0, z1) in FarPieces(MathF.Min(a.Z, bb.Z), MathF.Max(a.Z, bb.Z)))
+        {
+            // Walk from a toward b whichever way along z it runs.
+            var (t0, t1) = ((z0 - a.Z) / length, (z1 - a.Z) / length);
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            b.AddQuad(Vector3.Lerp(a, bb, t0), Vector3.Lerp(a, bb, t1), Vector3.Lerp(d, c, t1), Vector3.Lerp(d, c, t0), color);
+        }
+    }
 
     /// <summary>
     /// Pieces for a face this long along z, so that the world's bend can move it: cut by the
@@ -106,8 +155,36 @@ internal static class MeshParts
     /// </summary>
     public const float FarSegment = 20f;
 
+    /// <summary>
+    /// From how far away the track's segments and their scenery show their far looks. There a
+    /// piece <see cref="FarCut"/> long follows the bend as closely as a <see cref="BendSegment"/>
+    /// does at the nearest ground, and what a far look leaves out is a few pixels at most.
+    /// </summary>
+    public const float FarLookDistance = 70f;
+
+    /// <summary>
+    /// Where a far look cuts its faces along z: at every multiple of this, and nowhere else. The
+    /// renderer draws a segment in slices 50 long, each from its near or its far look; cut at the
+    /// same places, the far look's faces end where a slice does, so no gap opens where a near
+    /// slice meets a far one. (A face the far look keeps exactly as the near look has it may cross.)
+    /// </summary>
+    public const float FarCut = 25f;
+
+    /// <summary>The pieces of <paramref name="z0"/>..<paramref name="z1"/> cut at every multiple of <see cref="FarCut"/> between them.</summary>
+    public static IEnumerable<(float Z0, float Z1)> FarPieces(float z0, float z1)
+    {
+        for (var a = z0; a < z1 - 1e-4f;)
+        {
+            var next = MathF.Min(z1, (MathF.Floor(a / FarCut + 1e-4f) + 1f) * FarCut);
+            // A sliver left before the end is no piece of its own.
+            if (z1 - next < 1e-3f) next = z1;
+            yield return (a, next);
+            a = next;
+        }
+    }
+
     /// <summary>A leafy tree: trunk and two or three faceted blobs, or a pine of stacked cones.</summary>
-    public static void Tree(MeshBuilder b, Vector3 foot, float height, RandomSource rng)
+    public static void Tree(MeshBuilder b, Vector3 foot, float height, RandomSource rng, bool far = false)
     {
         if (rng.Chance(0.35f))
         {
@@ -135,16 +212,18 @@ internal static class MeshParts
     private static readonly uint[] LeafColors = [Palette.Leaves, Palette.LeavesDark, Palette.LeavesLight];
 
     /// <summary>A street lamp at <paramref name="foot"/> whose arm reaches toward -x (the track on the right side).</summary>
-    public static void LampPost(MeshBuilder b, Vector3 foot, bool night = false)
+    public static void LampPost(MeshBuilder b, Vector3 foot, bool night = false, bool far = false)
     {
-        if (night) LampPool(b, foot + new Vector3(-2.1f, 0.05f, 0f), 4.8f);
+        if (night) LampPool(b, foot + new Vector3(-2.1f, 0.05f, 0f), 4.8f, far);
         // Square-cut, and only the faces toward the track and the camera: the camera looks along
         // +z from above the arm, never from beyond the lamp. (Where the bend turns a far lamp's
-        // back toward it, that back is under a pixel wide.)
+        // back toward it, that back is under a pixel wide.) From afar the tops of the foot and the
+        // pole are seen edge on.
         var pole = Palette.LampPole;
         var open = FaceColors.Skip;
-        Box(b, foot + new Vector3(-0.45f, 0f, -0.45f), foot + new Vector3(0.45f, 0.6f, 0.45f), new FaceColors(open, pole, pole, open, open, pole));
-        Box(b, foot + new Vector3(-0.18f, 0.6f, -0.18f), foot + new Vector3(0.18f, 9.1f, 0.18f), new FaceColors(open, pole, pole, open, open, pole));
+        var top = far ? open : pole;
+        Box(b, foot + new Vector3(-0.45f, 0f, -0.45f), foot + new Vector3(0.45f, 0.6f, 0.45f), new FaceColors(open, pole, top, open, open, pole));
+        Box(b, foot + new Vector3(-0.18f, 0.6f, -0.18f), foot + new Vector3(0.18f, 9.1f, 0.18f), new FaceColors(open, pole, top, open, open, pole));
         Box(b, foot + new Vector3(-2.2f, 8.8f, -0.12f), foot + new Vector3(-0.18f, 9.1f, 0.12f), new FaceColors(open, open, pole, open, open, pole));
         Box(b, foot + new Vector3(-2.6f, 8.3f, -0.45f), foot + new Vector3(-1.6f, 8.8f, 0.45f), new FaceColors(open, pole, pole, Palette.LampGlow, open, pole));
     }
@@ -153,7 +232,7 @@ internal static class MeshParts
     /// Lamplight on the ground: a disc glowing warm at its centre and fading to the ground's own
     /// lit colour at its rim, which the shader's per-vertex light blends smoothly.
     /// </summary>
-    public static void LampPool(MeshBuilder b, Vector3 centre, float radius)
+    public static void LampPool(MeshBuilder b, Vector3 centre, float radius, bool far = false)
     {
         // An ellipse where it would reach the track's edge (x = 20) or past its own segment's ends.
         var local = Vector3.Transform(centre, b.Transform);
@@ -161,7 +240,8 @@ internal static class MeshParts
         var along = MathF.Min(radius, MathF.Min(local.Z + 0.9f, SceneryMeshes.Length + 0.9f - local.Z));
         if (across < 1f || along < 1f) return;
         var scale = new Vector3(across / radius, 1f, along / radius);
-        const int around = 10;
+        // Seen from afar it is a thin streak along the ground: six steps round draw it as well.
+        var around = far ? 6 : 10;
         var middle = b.AddVertex(centre, Vector3.UnitY, Palette.Glowing(Palette.LampPool));
         var ring = b.VertexCount;
         for (var i = 0; i < around; i++)

@@ -16,36 +16,43 @@ internal static class PlatformMeshes
 
     private static readonly float[] Lanes = [-10f, 0f, 10f];
 
-    public static Mesh Build(int variant)
+    /// <summary>Track segment look <paramref name="variant"/> with its far look.</summary>
+    public static Mesh Build(int variant) => Build(variant, far: false).WithFar(Build(variant, far: true), MeshParts.FarLookDistance);
+
+    /// <summary>
+    /// One look alone: near, or the <paramref name="far"/> look, which gives each sleeper one face
+    /// and leaves out the pebbles and the rails' feet.
+    /// </summary>
+    public static Mesh Build(int variant, bool far)
     {
-        var b = new MeshBuilder { SegmentLength = MeshParts.BendSegment };
+        // A far look cuts its long faces itself (see MeshParts.FarPieces).
+        var b = new MeshBuilder { SegmentLength = far ? 0f : MeshParts.BendSegment };
         var rng = new RandomSource(0x7A11 + variant);
         var concrete = variant == 1;
         var open = FaceColors.Skip;
 
         // Bed between the walls; its ends meet the next segment's, so they are left open.
-        MeshParts.Box(b, new(-16f, -2f, 0f), new(16f, -0.75f, Length), new FaceColors(open, open, Palette.GravelDark, open, open, open));
+        MeshParts.Box(b, new(-16f, -2f, 0f), new(16f, -0.75f, Length), new FaceColors(open, open, Palette.GravelDark, open, open, open), far);
         foreach (var x in (ReadOnlySpan<float>)[-5f, 5f])
-            MeshParts.Box(b, new(x - 0.5f, -0.75f, 0f), new(x + 0.5f, -0.5f, Length), new FaceColors(Palette.ConcreteDark, Palette.ConcreteDark, Palette.Conduit, open, open, open));
+            MeshParts.Box(b, new(x - 0.5f, -0.75f, 0f), new(x + 0.5f, -0.5f, Length), new FaceColors(Palette.ConcreteDark, Palette.ConcreteDark, Palette.Conduit, open, open, open), far);
 
         foreach (var lane in Lanes)
         {
             // Ballast: a flat top whose shoulders slope down to the bed (they hide the top's own sides).
-            MeshParts.Ground(b, -0.6f, lane - 3.6f, lane + 3.6f, 0f, Length, Palette.Gravel);
-            var slope = MeshParts.SegmentsAlongZ(b, Length);
-            b.AddQuad(new(lane - 4.4f, -0.75f, 0f), new(lane - 4.4f, -0.75f, Length), new(lane - 3.6f, -0.6f, Length), new(lane - 3.6f, -0.6f, 0f), Palette.Gravel, slope);
-            b.AddQuad(new(lane + 3.6f, -0.6f, 0f), new(lane + 3.6f, -0.6f, Length), new(lane + 4.4f, -0.75f, Length), new(lane + 4.4f, -0.75f, 0f), Palette.Gravel, slope);
-            Pebbles(b, lane, rng);
-            Sleepers(b, lane, concrete, rng);
-            foreach (var side in (ReadOnlySpan<float>)[-1f, 1f]) Rail(b, lane + side * RailGauge * 0.5f);
+            MeshParts.Ground(b, -0.6f, lane - 3.6f, lane + 3.6f, 0f, Length, Palette.Gravel, far);
+            MeshParts.QuadAlongZ(b, new(lane - 4.4f, -0.75f, 0f), new(lane - 4.4f, -0.75f, Length), new(lane - 3.6f, -0.6f, Length), new(lane - 3.6f, -0.6f, 0f), Palette.Gravel, far);
+            MeshParts.QuadAlongZ(b, new(lane + 3.6f, -0.6f, 0f), new(lane + 3.6f, -0.6f, Length), new(lane + 4.4f, -0.75f, Length), new(lane + 4.4f, -0.75f, 0f), Palette.Gravel, far);
+            Pebbles(b, lane, rng, far);
+            Sleepers(b, lane, concrete, rng, far);
+            foreach (var side in (ReadOnlySpan<float>)[-1f, 1f]) Rail(b, lane + side * RailGauge * 0.5f, far);
         }
 
-        Edge(b, variant, Matrix4x4.Identity);
-        Edge(b, variant, Matrix4x4.CreateScale(-1f, 1f, 1f));
-        return b.Build($"Platform{variant}");
+        Edge(b, variant, Matrix4x4.Identity, far);
+        Edge(b, variant, Matrix4x4.CreateScale(-1f, 1f, 1f), far);
+        return b.Build(far ? $"Platform{variant}Far" : $"Platform{variant}");
     }
 
-    private static void Sleepers(MeshBuilder b, float lane, bool concrete, RandomSource rng)
+    private static void Sleepers(MeshBuilder b, float lane, bool concrete, RandomSource rng, bool far)
     {
         var count = (int)MathF.Round(Length / SleeperSpacing);
         var open = FaceColors.Skip;
@@ -53,6 +60,11 @@ internal static class PlatformMeshes
         {
             var z = (i + 0.5f) * SleeperSpacing;
             var color = concrete ? VertexColor.Scale(Palette.ConcreteSleeper, rng.Range(0.94f, 1.04f)) : VertexColor.Lerp(Palette.Sleeper, Palette.SleeperDark, rng.Value);
+            if (far)
+            {
+                FarSleeper(b, lane, z, color);
+                continue;
+            }
             // The camera never sees a sleeper's back or bottom, and it never goes past the outer
             // lanes: it sees their sleepers' inner ends only, and both ends in the middle lane.
             var end = VertexColor.Scale(color, 0.85f);
@@ -61,15 +73,33 @@ internal static class PlatformMeshes
         }
     }
 
-    private static void Rail(MeshBuilder b, float x)
+    /// <summary>
+    /// A sleeper seen from afar, that is from ahead and above: its front and its top. One face from
+    /// the front's foot to the top's back edge covers both on screen; lit as they are together
+    /// (the front shows about twice the top's height there), it reads as both.
+    /// </summary>
+    private static void FarSleeper(MeshBuilder b, float lane, float z, uint color)
     {
-        // Head and web as one bar on a foot; ends are open because the next segment carries on.
-        var open = FaceColors.Skip;
-        MeshParts.Box(b, new(x - 0.22f, -0.26f, 0f), new(x + 0.22f, 0f, Length), new FaceColors(Palette.RailSide, Palette.RailSide, Palette.RailTop, open, open, open));
-        MeshParts.Ground(b, -0.26f, x - 0.3f, x + 0.3f, 0f, Length, Palette.RailFoot);
+        float x0 = lane - 3.1f, x1 = lane + 3.1f, y0 = -0.62f, y1 = -0.3f, z0 = z - 0.55f, z1 = z + 0.55f;
+        var normal = Vector3.Normalize(new Vector3(0f, 1f, -2.4f));
+        var shade = VertexColor.Scale(color, 0.93f);
+        var first = b.AddVertex(new(x1, y0, z0), normal, shade);
+        b.AddVertex(new(x0, y0, z0), normal, shade);
+        b.AddVertex(new(x0, y1, z1), normal, shade);
+        b.AddVertex(new(x1, y1, z1), normal, shade);
+        b.AddTriangle(first, first + 1, first + 2).AddTriangle(first, first + 2, first + 3);
     }
 
-    private static void Pebbles(MeshBuilder b, float lane, RandomSource rng)
+    private static void Rail(MeshBuilder b, float x, bool far)
+    {
+        // Head and web as one bar on a foot; ends are open because the next segment carries on.
+        // From afar the foot is under a pixel wide.
+        var open = FaceColors.Skip;
+        MeshParts.Box(b, new(x - 0.22f, -0.26f, 0f), new(x + 0.22f, 0f, Length), new FaceColors(Palette.RailSide, Palette.RailSide, Palette.RailTop, open, open, open), far);
+        if (!far) MeshParts.Ground(b, -0.26f, x - 0.3f, x + 0.3f, 0f, Length, Palette.RailFoot);
+    }
+
+    private static void Pebbles(MeshBuilder b, float lane, RandomSource rng, bool far)
     {
         for (var i = 0; i < 30; i++)
         {
@@ -82,30 +112,32 @@ internal static class PlatformMeshes
                 var a = turn - k * MathF.Tau / 3f;
                 return new Vector3(x + MathF.Cos(a) * r, -0.595f, z + MathF.Sin(a) * r);
             }
-            b.AddTriangle(Corner(0), Corner(1), Corner(2), rng.Chance(0.5f) ? Palette.GravelLight : Palette.GravelGrey);
+            var color = rng.Chance(0.5f) ? Palette.GravelLight : Palette.GravelGrey;
+            // Each pebble is under a pixel from afar; its numbers are drawn all the same, so the rest stays where it was.
+            if (!far) b.AddTriangle(Corner(0), Corner(1), Corner(2), color);
         }
     }
 
     /// <summary>The right-hand edge (x from 16 to 20); mirrored for the left.</summary>
-    private static void Edge(MeshBuilder b, int variant, Matrix4x4 place)
+    private static void Edge(MeshBuilder b, int variant, Matrix4x4 place, bool far)
     {
         b.PushTransform(place);
         var open = FaceColors.Skip;
         if (variant == 0)
         {
             // A walkway with a yellow safety line and a low wall with posts.
-            MeshParts.Box(b, new(16f, -2f, 0f), new(19.2f, 1.5f, Length), new FaceColors(open, Palette.ConcreteDark, Palette.Concrete, open, open, open));
-            MeshParts.Ground(b, 1.51f, 16.3f, 16.8f, 0f, Length, Palette.SafetyYellow);
-            MeshParts.Box(b, new(19.2f, -2f, 0f), new(20f, 3.6f, Length), new FaceColors(open, Palette.Concrete, Palette.Coping, open, open, open));
+            MeshParts.Box(b, new(16f, -2f, 0f), new(19.2f, 1.5f, Length), new FaceColors(open, Palette.ConcreteDark, Palette.Concrete, open, open, open), far);
+            MeshParts.Ground(b, 1.51f, 16.3f, 16.8f, 0f, Length, Palette.SafetyYellow, far);
+            MeshParts.Box(b, new(19.2f, -2f, 0f), new(20f, 3.6f, Length), new FaceColors(open, Palette.Concrete, Palette.Coping, open, open, open), far);
             for (var z = 10f; z < Length; z += 20f)
                 MeshParts.Box(b, new(18.9f, 1.5f, z - 0.5f), new(20f, 4.4f, z + 0.5f), TrackSide(Palette.ConcreteDark));
         }
         else
         {
             // A brick retaining wall with coping and pillars, grass on top.
-            MeshParts.Box(b, new(16f, -2f, 0f), new(17.2f, 2.5f, Length), new FaceColors(open, Palette.Brick, open, open, open, open));
-            MeshParts.Box(b, new(15.8f, 2.5f, 0f), new(17.4f, 2.85f, Length), new FaceColors(open, Palette.Coping, Palette.Coping, open, open, open));
-            MeshParts.Ground(b, 2.5f, 17.4f, 20f, 0f, Length, Palette.GrassDark);
+            MeshParts.Box(b, new(16f, -2f, 0f), new(17.2f, 2.5f, Length), new FaceColors(open, Palette.Brick, open, open, open, open), far);
+            MeshParts.Box(b, new(15.8f, 2.5f, 0f), new(17.4f, 2.85f, Length), new FaceColors(open, Palette.Coping, Palette.Coping, open, open, open), far);
+            MeshParts.Ground(b, 2.5f, 17.4f, 20f, 0f, Length, Palette.GrassDark, far);
             for (var z = 10f; z < Length; z += 20f)
             {
                 MeshParts.Box(b, new(15.6f, -0.75f, z - 0.8f), new(17.6f, 3.4f, z + 0.8f), TrackSide(Palette.BrickDark));
@@ -113,7 +145,7 @@ internal static class PlatformMeshes
             }
             // Brick courses: darker bands make the wall read as brick from the runner's view.
             for (var y = 0.1f; y < 2.4f; y += 0.6f)
-                MeshParts.WallQuadNegX(b, 15.99f, y, y + 0.12f, 0f, Length, Palette.BrickDark);
+                MeshParts.WallQuadNegX(b, 15.99f, y, y + 0.12f, 0f, Length, Palette.BrickDark, far);
         }
         b.PopTransform();
     }

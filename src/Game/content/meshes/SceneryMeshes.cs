@@ -19,12 +19,21 @@ internal static class SceneryMeshes
     private const float Start = 20f;
 
     /// <summary>
-    /// One scenery look; at <paramref name="night"/> its windows are lit and its lamps pool light
-    /// on the ground. <paramref name="spots"/>, when given, hears where moving props can stand.
+    /// One scenery look with its far look; at <paramref name="night"/> its windows are lit and its
+    /// lamps pool light on the ground.
     /// </summary>
-    public static Mesh Build(int variant, bool night = false, List<PropSpot>? spots = null)
+    public static Mesh Build(int variant, bool night = false) =>
+        Build(variant, night, far: false).WithFar(Build(variant, night, far: true), MeshParts.FarLookDistance);
+
+    /// <summary>
+    /// One scenery look alone: near, or the <paramref name="far"/> look of the same layout, which
+    /// leaves out what is a few pixels at most from <see cref="MeshParts.FarLookDistance"/> on.
+    /// <paramref name="spots"/>, when given, hears where moving props can stand.
+    /// </summary>
+    public static Mesh Build(int variant, bool night, bool far, List<PropSpot>? spots = null)
     {
-        var b = new MeshBuilder { SegmentLength = MeshParts.BendSegment };
+        // A far look cuts its long faces itself (see MeshParts.FarPieces).
+        var b = new MeshBuilder { SegmentLength = far ? 0f : MeshParts.BendSegment };
         var found = spots is null ? null : new List<PropSpot>();
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
@@ -33,46 +42,52 @@ internal static class SceneryMeshes
             b.PushTransform(Matrix4x4.CreateScale(side, 1f, 1f));
             switch (variant)
             {
-                case 0: Town(b, rng, night, found); break;
-                case 1: Park(b, rng, night, found); break;
-                default: Downtown(b, rng, night, found); break;
+                case 0: Town(b, rng, night, far, found); break;
+                case 1: Park(b, rng, night, far, found); break;
+                default: Downtown(b, rng, night, far, found); break;
             }
             b.PopTransform();
             if (found is null) continue;
             foreach (var spot in found) spots!.Add(spot with { Position = spot.Position * new Vector3(side, 1f, 1f) });
             found.Clear();
         }
-        return b.Build(night ? $"Scenery{variant}Night" : $"Scenery{variant}");
+        return b.Build($"Scenery{variant}{(night ? "Night" : "")}{(far ? "Far" : "")}");
     }
 
-    private static void Town(MeshBuilder b, RandomSource rng, bool night, List<PropSpot>? spots)
+    private static void Town(MeshBuilder b, RandomSource rng, bool night, bool far, List<PropSpot>? spots)
     {
-        MeshParts.Box(b, new(Start, 0f, 0f), new(28f, 0.4f, Length), new FaceColors(FaceColors.Skip, Palette.Kerb, Palette.Pavement, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip));
-        MeshParts.Ground(b, 0f, 28f, 240f, 0f, Length, Palette.Grass);
-        for (var z = rng.Range(4f, 14f); z < Length; z += 25f) MeshParts.LampPost(b, new(22.8f, 0.4f, z), night);
+        MeshParts.Box(b, new(Start, 0f, 0f), new(28f, 0.4f, Length), new FaceColors(FaceColors.Skip, Palette.Kerb, Palette.Pavement, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip), far);
+        MeshParts.Ground(b, 0f, 28f, 240f, 0f, Length, Palette.Grass, far);
+        for (var z = rng.Range(4f, 14f); z < Length; z += 25f) MeshParts.LampPost(b, new(22.8f, 0.4f, z), night, far);
         for (var z = rng.Range(8f, 20f); z < Length; z += rng.Range(30f, 60f))
         {
+            if (far)
+            {
+                // From afar a hydrant is a red post: its front, its side toward the track and its top.
+                MeshParts.Box(b, new(25.2f, 0.4f, z - 0.3f), new(25.8f, 1.5f, z + 0.3f), BuildingParts.Seen(Palette.Hydrant) with { PosX = FaceColors.Skip });
+                continue;
+            }
             // Capped on top only: it stands on the pavement.
             b.AddCylinder(new(25.5f, 0.4f, z), new(25.5f, 1.5f, z), 0.35f, 6, Palette.Hydrant, FaceColors.Skip, smooth: false);
             b.AddDisc(new(25.5f, 1.5f, z), Vector3.UnitY, 0.35f, 6, Palette.Hydrant);
         }
-        Row(b, rng, 28.5f, 14f, 22f, 12f, 30f, FacadeStyle.Windows, 0.6f, 0f, Length, night, spots);
-        Row(b, rng, 62f, 20f, 30f, 26f, 50f, FacadeStyle.Plain, 0f, 0.25f, Length, night, spots);
+        Row(b, rng, 28.5f, 14f, 22f, 12f, 30f, FacadeStyle.Windows, 0.6f, 0f, Length, night, far, spots);
+        Row(b, rng, 62f, 20f, 30f, 26f, 50f, FacadeStyle.Plain, 0f, 0.25f, Length, night, far, spots);
     }
 
-    private static void Park(MeshBuilder b, RandomSource rng, bool night, List<PropSpot>? spots)
+    private static void Park(MeshBuilder b, RandomSource rng, bool night, bool far, List<PropSpot>? spots)
     {
-        MeshParts.Ground(b, 0f, Start, 110f, 0f, Length, Palette.Grass);
-        MeshParts.Ground(b, 0.04f, 24f, 28f, 0f, Length, Palette.Pavement);
-        Fence(b, 21.5f);
-        for (var z = rng.Range(0f, 10f); z < Length; z += 30f) MeshParts.LampPost(b, new(29f, 0f, z), night);
+        MeshParts.Ground(b, 0f, Start, 110f, 0f, Length, Palette.Grass, far);
+        MeshParts.Ground(b, 0.04f, 24f, 28f, 0f, Length, Palette.Pavement, far);
+        Fence(b, 21.5f, far);
+        for (var z = rng.Range(0f, 10f); z < Length; z += 30f) MeshParts.LampPost(b, new(29f, 0f, z), night, far);
         for (var z = rng.Range(0f, 20f); z < Length - 14f; z += rng.Range(38f, 60f))
-            BuildingParts.Cottage(b, rng, rng.Range(36f, 48f), z, rng.Range(10f, 14f), rng.Range(9f, 12f), rng.Pick(Palette.BuildingWalls), night);
+            BuildingParts.Cottage(b, rng, rng.Range(36f, 48f), z, rng.Range(10f, 14f), rng.Range(9f, 12f), rng.Pick(Palette.BuildingWalls), night, far);
         for (var i = 0; i < 15; i++)
         {
             var foot = new Vector3(rng.Range(31f, 105f), 0f, rng.Range(6f, Length - 6f));
             if (foot.X > 34f && foot.X < 62f && rng.Chance(0.5f)) foot.X += 28f;
-            MeshParts.Tree(b, foot, rng.Range(8f, 15f), rng);
+            MeshParts.Tree(b, foot, rng.Range(8f, 15f), rng, far);
         }
         // A pond, and rolling hills far out.
         var pond = new Vector3(rng.Range(75f, 95f), 0.06f, rng.Range(40f, 160f));
@@ -118,15 +133,15 @@ internal static class SceneryMeshes
             }
     }
 
-    private static void Downtown(MeshBuilder b, RandomSource rng, bool night, List<PropSpot>? spots)
+    private static void Downtown(MeshBuilder b, RandomSource rng, bool night, bool far, List<PropSpot>? spots)
     {
-        MeshParts.Box(b, new(Start, 0f, 0f), new(26f, 0.4f, Length), new FaceColors(FaceColors.Skip, Palette.Kerb, Palette.PavementDark, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip));
-        MeshParts.Ground(b, 0f, 26f, 240f, 0f, Length, Palette.Asphalt);
-        for (var z = rng.Range(4f, 14f); z < Length; z += 25f) MeshParts.LampPost(b, new(22.8f, 0.4f, z), night);
+        MeshParts.Box(b, new(Start, 0f, 0f), new(26f, 0.4f, Length), new FaceColors(FaceColors.Skip, Palette.Kerb, Palette.PavementDark, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip), far);
+        MeshParts.Ground(b, 0f, 26f, 240f, 0f, Length, Palette.Asphalt, far);
+        for (var z = rng.Range(4f, 14f); z < Length; z += 25f) MeshParts.LampPost(b, new(22.8f, 0.4f, z), night, far);
         for (var z = rng.Range(0f, 10f); z < Length; z += rng.Range(24f, 36f))
-            MeshParts.Tree(b, new(24.5f, 0.4f, z), rng.Range(6f, 8f), rng);
-        Row(b, rng, 27f, 16f, 24f, 26f, 55f, FacadeStyle.Bands, 0.35f, 0f, Length, night, spots);
-        Row(b, rng, 70f, 22f, 34f, 45f, 85f, FacadeStyle.Plain, 0f, 0.3f, Length, night, spots);
+            MeshParts.Tree(b, new(24.5f, 0.4f, z), rng.Range(6f, 8f), rng, far);
+        Row(b, rng, 27f, 16f, 24f, 26f, 55f, FacadeStyle.Bands, 0.35f, 0f, Length, night, far, spots);
+        Row(b, rng, 70f, 22f, 34f, 45f, 85f, FacadeStyle.Plain, 0f, 0.3f, Length, night, far, spots);
     }
 
     /// <summary>
@@ -134,7 +149,7 @@ internal static class SceneryMeshes
     /// fades far rows toward the horizon colour, which gives the view depth.
     /// </summary>
     private static void Row(MeshBuilder b, RandomSource rng, float x0, float minWidth, float maxWidth, float minHeight, float maxHeight,
-        FacadeStyle style, float shops, float haze, float length, bool night, List<PropSpot>? spots)
+        FacadeStyle style, float shops, float haze, float length, bool night, bool far, List<PropSpot>? spots)
     {
         var z = rng.Range(-4f, 2f);
         var last = -1;
@@ -143,7 +158,7 @@ internal static class SceneryMeshes
         var before = (X0: 0f, X1: 0f, Height: 0f, End: float.NaN);
         // Rows well away from the track are never seen close enough to need the fine cuts.
         var fine = b.SegmentLength;
-        if (x0 >= FarRow) b.SegmentLength = MeshParts.FarSegment;
+        if (x0 >= FarRow && !far) b.SegmentLength = MeshParts.FarSegment;
         while (z < length - 6f)
         {
             var width = MathF.Min(rng.Range(minWidth, maxWidth), length - z);
@@ -157,7 +172,7 @@ internal static class SceneryMeshes
             var depth = rng.Range(14f, 22f);
             var height = rng.Range(minHeight, maxHeight);
             var hidden = float.IsNaN(before.End) ? default : HiddenFront.Behind(before.X0, before.X1, before.Height, z0 - before.End);
-            BuildingParts.Building(b, rng, front, z0, z + width, depth, height, wall, style, rng.Chance(shops), night, hidden);
+            BuildingParts.Building(b, rng, front, z0, z + width, depth, height, wall, style, rng.Chance(shops), night, hidden, far);
             before = (front, front + depth, height, z + width);
             var roof = new Vector3(front + depth / 2f, height + 0.7f, (z0 + z + width) / 2f);
             // Near the track every other roof has a fan turned toward the track and the camera;
@@ -181,15 +196,17 @@ internal static class SceneryMeshes
     /// <summary>How far beside the track a row of buildings may take <see cref="MeshParts.FarSegment"/> cuts.</summary>
     private const float FarRow = 60f;
 
-    private static void Fence(MeshBuilder b, float x)
+    private static void Fence(MeshBuilder b, float x, bool far)
     {
-        // Only its top shows over the track's edge, and only its front and the side toward the track.
+        // Only its top shows over the track's edge, and only its front and the side toward the track;
+        // from afar a post's side and top are seen edge on.
         var white = Palette.FenceWhite;
         var open = FaceColors.Skip;
+        var post = far ? new FaceColors(open, open, open, open, open, white) : new FaceColors(open, white, white, open, open, white);
         for (var z = 1f; z < Length; z += 5f)
-            MeshParts.Box(b, new(x - 0.15f, 0f, z - 0.15f), new(x + 0.15f, 2.2f, z + 0.15f), new FaceColors(open, white, white, open, open, white));
+            MeshParts.Box(b, new(x - 0.15f, 0f, z - 0.15f), new(x + 0.15f, 2.2f, z + 0.15f), post);
         foreach (var y in (ReadOnlySpan<float>)[0.7f, 1.6f])
-            MeshParts.Box(b, new(x - 0.1f, y, 0f), new(x + 0.1f, y + 0.25f, Length), new FaceColors(open, white, white, open, open, open));
+            MeshParts.Box(b, new(x - 0.1f, y, 0f), new(x + 0.1f, y + 0.25f, Length), new FaceColors(open, white, white, open, open, open), far);
     }
 }
 

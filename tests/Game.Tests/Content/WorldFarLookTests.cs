@@ -1,0 +1,165 @@
+using System.Numerics;
+using LaneRunner.Engine;
+using static LaneRunner.Game.Tests.Content.MeshGeometry;
+
+namespace LaneRunner.Game.Tests.Content;
+
+/// <summary>
+/// The track's segments and their scenery are drawn from afar in simpler looks. Such a look must
+/// stand where the near one does, cost much less, follow the bend, meet the near look without a
+/// gap and, at night, keep every lit window.
+/// </summary>
+public class WorldFarLookTests
+{
+    private static readonly MeshLibrary Library = new();
+
+    // Each static world mesh and the most its far look may keep of its triangles.
+    public static TheoryData<string, float> StaticWorld() => new()
+    {
+        { "Platform0", 0.35f },
+        { "Platform1", 0.4f },
+        { "Scenery0", 0.75f },
+        { "Scenery1", 0.85f },
+        { "Scenery2", 0.9f },
+        { "Scenery0Night", 0.8f },
+        { "Scenery1Night", 0.85f },
+        { "Scenery2Night", 0.9f },
+    };
+
+    private static Mesh Named(string name) => Library.All().Single(m => m.Name == name);
+
+    /// <summary>Whether the mesh is a track segment's or its scenery's, near or far.</summary>
+    internal static bool IsStaticWorld(string name) => name.StartsWith("Platform", StringComparison.Ordinal) || name.StartsWith("Scenery", StringComparison.Ordinal);
+
+    [Theory]
+    [MemberData(nameof(StaticWorld))]
+    public void A_far_look_stands_where_the_near_one_does_with_far_fewer_triangles(string name, float mostKept)
+    {
+        var near = Named(name);
+        var far = Assert.IsType<Mesh>(near.Far);
+        Assert.Equal(name + "Far", far.Name);
+        Assert.Null(Fault(far));
+        Assert.Equal(MeshParts.FarLookDistance, near.FarDistance);
+        Assert.Equal(near.LocalBounds.Min, far.LocalBounds.Min, new MeshLibraryTests.Near(0.01f));
+        Assert.Equal(near.LocalBounds.Max, far.LocalBounds.Max, new MeshLibraryTests.Near(0.01f));
+        Assert.True(far.TriangleCount <= near.TriangleCount * mostKept, $"{far.TriangleCount} triangles far against {near.TriangleCount} near");
+        Assert.True(far.Vertices.Length < near.Vertices.Length);
+    }
+
+    // The bend strays a straight piece from its curve by its length squared; a far look is never
+    // seen nearer than its distance, where a piece as long as the square root of that distance
+    // over the near cut's strays no more on screen than the near cut does at the nearest ground.
+    [Theory]
+    [MemberData(nameof(StaticWorld))]
+    public void A_far_look_is_cut_finely_enough_along_z_to_bend_where_it_is_seen(string name, float _)
+    {
+        var far = Named(name).Far!;
+        var longest = MeshParts.BendSegment * MathF.Sqrt(MeshParts.FarLookDistance / 10f) + 0.01f;
+        Assert.True(MeshParts.FarCut <= longest);
+        foreach (var (a, b, c, t) in Triangles(far))
+            Assert.True(ZSpan(a, b, c) <= longest, $"triangle {t / 3} spans {ZSpan(a, b, c):0.00} along z");
+    }
+
+    // The renderer draws a segment slice by slice, each slice from the look its distance asks
+    // for, and puts a triangle in the slice where it begins. A far face running on past a slice's
+    // end would then be dropped with the near slice before it, and its near pieces beyond the end
+    // with the far slice: a gap. So a far look's long faces end at the cuts; only short things
+    // (shorter than the near look's own cut) and faces kept exactly as the near look has them cross.
+    [Theory]
+    [MemberData(nameof(StaticWorld))]
+    public void A_far_look_s_long_faces_end_where_the_slices_do(string name, float _)
+    {
+        var near = Named(name);
+        var nearTriangles = new HashSet<(Vector3, Vector3, Vector3)>();
+        foreach (var (a, b, c, _) in Triangles(near)) nearTriangles.Add((a, b, c));
+        foreach (var (a, b, c, t) in Triangles(near.Far!))
+        {
+            var z0 = MathF.Min(a.Z, MathF.Min(b.Z, c.Z));
+            var z1 = MathF.Max(a.Z, MathF.Max(b.Z, c.Z));
+            var cut = MathF.Ceiling(z0 / MeshParts.FarCut + 1e-3f) * MeshParts.FarCut;
+            if (cut >= z1 - 1e-3f || z1 - z0 <= MeshParts.BendSegment || nearTriangles.Contains((a, b, c))) continue;
+            Assert.Fail($"triangle {t / 3} runs from z = {z0:0.00} to {z1:0.00} across the cut at {cut}");
+        }
+    }
+
+    [Fact]
+    public void Cut_in_far_pieces_a_stretch_ends_at_every_multiple_of_the_far_cut_and_nowhere_else()
+    {
+        Assert.Equal([(0f, 25f), (25f, 50f), (50f, 75f), (75f, 100f), (100f, 125f), (125f, 150f), (150f, 175f), (175f, 200f)], MeshParts.FarPieces(0f, 200f));
+        Assert.Equal([(13.5f, 25f), (25f, 31f)], MeshParts.FarPieces(13.5f, 31f));
+        Assert.Equal([(26f, 40f)], MeshParts.FarPieces(26f, 40f));
+        Assert.Equal([(-4f, 0f), (0f, 10f)], MeshParts.FarPieces(-4f, 10f));
+        // A sliver past a cut joins the piece before it.
+        Assert.Equal([(10f, 25f), (25f, 50.0004f)], MeshParts.FarPieces(10f, 50.0004f));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    public void A_far_scenery_draws_the_same_numbers_so_every_building_roof_and_mill_stands_where_it_did(int variant, bool night)
+    {
+        var near = new List<PropSpot>();
+        var far = new List<PropSpot>();
+        SceneryMeshes.Build(variant, night, far: false, near);
+        SceneryMeshes.Build(variant, night, far: true, far);
+        Assert.NotEmpty(near);
+        Assert.Equal(near, far);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_far_track_keeps_every_sleeper_in_its_own_colour(int variant)
+    {
+        // A sleeper's top takes the sleeper's colour, drawn after the lane's pebbles; the far look
+        // darkens it a little for the front it stands for, so skipping a pebble's numbers would show.
+        static List<(float X, uint Color)> Sleepers(Mesh mesh, Func<Vector3, bool> faces)
+        {
+            // Both triangles of a sleeper's face span it whole: one entry per sleeper.
+            var found = new HashSet<(float X, float Z, uint Color)>();
+            foreach (var (a, b, c, t) in Triangles(mesh))
+            {
+                var min = Vector3.Min(a, Vector3.Min(b, c));
+                var max = Vector3.Max(a, Vector3.Max(b, c));
+                if (MathF.Abs(max.X - min.X - 6.2f) < 1e-3f && faces(Vector3.Normalize(FaceNormal(a, b, c))))
+                    found.Add((MathF.Round((min.X + max.X) / 2f), MathF.Round((min.Z + max.Z) / 2f, 1), mesh.Colors[mesh.Indices[t]]));
+            }
+            return found.Select(s => (s.X, s.Color)).Order().ToList();
+        }
+        var near = Library.Platform(variant);
+        var tops = Sleepers(near, n => n.Y > 0.999f);
+        var fars = Sleepers(near.Far!, n => n.Y > 0.1f && n.Z < -0.1f);
+        Assert.Equal(3 * 60, tops.Count);
+        Assert.Equal(tops.Count, fars.Count);
+        Assert.Equal(tops.Select(s => (s.X, VertexColor.Scale(s.Color, 0.93f))).Order(), fars);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void At_night_a_far_scenery_keeps_every_lit_window_and_its_pools_of_lamplight(int variant)
+    {
+        var near = Library.PlatformScenery(variant, night: true);
+        var far = near.Far!;
+        uint[] windows = [Palette.Glowing(Palette.WindowLight), Palette.Glowing(Palette.WindowLightCool), Palette.Glowing(Palette.ShopLight)];
+        foreach (var window in windows)
+            Assert.Equal(Area(near, window), Area(far, window), 1f);
+        Assert.True(windows.Sum(w => Area(near, w)) > 10f, "hardly a window is lit");
+        // The pools are simpler far away, but as many.
+        var pool = Palette.Glowing(Palette.LampPool);
+        Assert.Equal(near.Colors.Count(c => c == pool), far.Colors.Count(c => c == pool));
+    }
+
+    private static float Area(Mesh mesh, uint color)
+    {
+        var area = 0f;
+        foreach (var (a, b, c, t) in Triangles(mesh))
+            if (mesh.Colors[mesh.Indices[t]] == color) area += FaceNormal(a, b, c).Length() / 2f;
+        return area;
+    }
+}
