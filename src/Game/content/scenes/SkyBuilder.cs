@@ -9,9 +9,6 @@ namespace LaneRunner.Game;
 /// </summary>
 public static class SkyBuilder
 {
-    /// <summary>How far off the clouds float: inside the dome, well past the fog.</summary>
-    private const float CloudDistance = 380f;
-
     public static GameObject Build(World world, GameContent content, MapTheme theme, Transform rig)
     {
         var sky = world.CreateObject("Sky", rig);
@@ -23,18 +20,20 @@ public static class SkyBuilder
         for (var i = 0; i < theme.Sky.Clouds; i++)
         {
             var cloud = world.CreateObject("Cloud", sky.Transform);
-            var elevation = rng.Range(5f, 13f) * MathF.PI / 180f;
+            // Inside the dome, well past the fog; their faces are those some camera sees from here.
+            var elevation = rng.Range(SkyMeshes.CloudLowest, SkyMeshes.CloudHighest) * MathF.PI / 180f;
             var x = -400f + 800f * (i + rng.Range(0.1f, 0.9f)) / theme.Sky.Clouds;
-            cloud.Transform.LocalPosition = new Vector3(x, CloudDistance * MathF.Tan(elevation), CloudDistance + rng.Range(-30f, 20f));
-            var size = rng.Range(28f, 48f);
-            cloud.Transform.LocalScale = new Vector3(size * rng.Range(1f, 1.5f), size, size);
+            var distance = SkyMeshes.CloudDistance;
+            cloud.Transform.LocalPosition = new Vector3(x, distance * MathF.Tan(elevation), distance + rng.Range(-SkyMeshes.CloudNearer, SkyMeshes.CloudFarther));
+            var size = rng.Range(SkyMeshes.CloudSmallest, SkyMeshes.CloudLargest);
+            cloud.Transform.LocalScale = new Vector3(size * rng.Range(1f, SkyMeshes.CloudWidest), size, size);
             var look = cloud.AddComponent<MeshRenderer>();
             look.Mesh = content.Meshes.Cloud(theme.Index);
             look.SharedMaterial = content.SkyMaterial;
             var drift = cloud.AddComponent<SimpleTranslation>();
             drift.direction = Vector3.UnitX;
             drift.speed = rng.Range(3f, 7f);
-            cloud.AddComponent<WrapAround>().halfWidth = 420f;
+            cloud.AddComponent<WrapAround>().halfWidth = SkyMeshes.CloudHalfWidth;
         }
 
         if (!theme.Night)
