@@ -65,6 +65,7 @@ public class WorldFarLookTests
     // end would then be dropped with the near slice before it, and its near pieces beyond the end
     // with the far slice: a gap. So a far look's long faces end at the cuts; only short things
     // (shorter than the near look's own cut) and faces kept exactly as the near look has them cross.
+    // (The menu's previews stand their segments a whole number of slices from their origin too.)
     [Theory]
     [MemberData(nameof(StaticWorld))]
     public void A_far_look_s_long_faces_end_where_the_slices_do(string name, float _)
@@ -76,7 +77,7 @@ public class WorldFarLookTests
         {
             var z0 = MathF.Min(a.Z, MathF.Min(b.Z, c.Z));
             var z1 = MathF.Max(a.Z, MathF.Max(b.Z, c.Z));
-            var cut = MathF.Ceiling(z0 / MeshParts.FarCut + 1e-3f) * MeshParts.FarCut;
+            var cut = MathF.Ceiling(z0 / MeshParts.FarSlice + 1e-3f) * MeshParts.FarSlice;
             if (cut >= z1 - 1e-3f || z1 - z0 <= MeshParts.BendSegment || nearTriangles.Contains((a, b, c))) continue;
             Assert.Fail($"triangle {t / 3} runs from z = {z0:0.00} to {z1:0.00} across the cut at {cut}");
         }
@@ -136,14 +137,15 @@ public class WorldFarLookTests
     }
 
     [Fact]
-    public void Cut_in_far_pieces_a_stretch_ends_at_every_multiple_of_the_far_cut_and_nowhere_else()
+    public void Cut_in_far_pieces_a_stretch_ends_at_every_slice_s_end_and_is_evenly_cut_between()
     {
         Assert.Equal([(0f, 25f), (25f, 50f), (50f, 75f), (75f, 100f), (100f, 125f), (125f, 150f), (150f, 175f), (175f, 200f)], MeshParts.FarPieces(0f, 200f));
-        Assert.Equal([(13.5f, 25f), (25f, 31f)], MeshParts.FarPieces(13.5f, 31f));
-        Assert.Equal([(26f, 40f)], MeshParts.FarPieces(26f, 40f));
+        Assert.Equal([(13.5f, 31f)], MeshParts.FarPieces(13.5f, 31f));
+        Assert.Equal([(40f, 50f), (50f, 70f)], MeshParts.FarPieces(40f, 70f));
         Assert.Equal([(-4f, 0f), (0f, 10f)], MeshParts.FarPieces(-4f, 10f));
-        // A sliver past a cut joins the piece before it.
-        Assert.Equal([(10f, 25f), (25f, 50.0004f)], MeshParts.FarPieces(10f, 50.0004f));
+        Assert.Equal([(51f, 67.5f), (67.5f, 84f)], MeshParts.FarPieces(51f, 84f));
+        // A sliver past a slice's end joins the piece before it.
+        Assert.Equal([(10f, 30.0002f), (30.0002f, 50.0004f)], MeshParts.FarPieces(10f, 50.0004f));
     }
 
     [Theory]

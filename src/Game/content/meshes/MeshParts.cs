@@ -166,23 +166,31 @@ internal static class MeshParts
     public const float FarLookDistance = 70f;
 
     /// <summary>
-    /// Where a far look cuts its faces along z: at every multiple of this, and nowhere else. The
-    /// renderer draws a segment in slices 50 long, each from its near or its far look; cut at the
-    /// same places, the far look's faces end where a slice does, so no gap opens where a near
-    /// slice meets a far one. (A face the far look keeps exactly as the near look has it may cross.)
+    /// The renderer draws a segment in slices this long along z, each from its near or its far
+    /// look, and puts a triangle in the slice where it begins. A far look cuts its faces at every
+    /// multiple of this, so they end where a slice does and no gap opens where a near slice meets
+    /// a far one. (A face the far look keeps exactly as the near look has it may cross.)
     /// </summary>
+    public const float FarSlice = 50f;
+
+    /// <summary>The longest piece along z a far look keeps unbroken, for the bend (see <see cref="FarLookDistance"/>).</summary>
     public const float FarCut = 25f;
 
-    /// <summary>The pieces of <paramref name="z0"/>..<paramref name="z1"/> cut at every multiple of <see cref="FarCut"/> between them.</summary>
+    /// <summary>
+    /// The pieces of <paramref name="z0"/>..<paramref name="z1"/> in a far look: cut at every
+    /// multiple of <see cref="FarSlice"/>, and each part between in even pieces no longer than <see cref="FarCut"/>.
+    /// </summary>
     public static IEnumerable<(float Z0, float Z1)> FarPieces(float z0, float z1)
     {
         for (var a = z0; a < z1 - 1e-4f;)
         {
-            var next = MathF.Min(z1, (MathF.Floor(a / FarCut + 1e-4f) + 1f) * FarCut);
+            var end = MathF.Min(z1, (MathF.Floor(a / FarSlice + 1e-4f) + 1f) * FarSlice);
             // A sliver left before the end is no piece of its own.
-            if (z1 - next < 1e-3f) next = z1;
-            yield return (a, next);
-            a = next;
+            if (z1 - end < 1e-3f) end = z1;
+            var pieces = (int)MathF.Ceiling((end - a) / FarCut - 1e-4f);
+            for (var i = 0; i < pieces; i++)
+                yield return (i == 0 ? a : a + (end - a) * i / pieces, i == pieces - 1 ? end : a + (end - a) * (i + 1) / pieces);
+            a = end;
         }
     }
 

@@ -114,9 +114,9 @@ public static class MainMenuSceneBuilder
             for (var p = 0; p < 2; p++)
             {
                 var piece = world.CreateObject("Platform " + p, preview.Transform);
-                // At a whole number of the far looks' cuts from the preview's origin, so the slices
-                // the far ones are drawn in end where their faces do (see MeshParts.FarCut).
-                piece.Transform.Position = new Vector3(0f, 0f, -2f * MeshParts.FarCut + p * MeshLibrary.PlatformLength);
+                // At a whole number of the renderer's slices from the preview's origin, so the slices
+                // far looks are drawn in end where their faces do (see MeshParts.FarSlice).
+                piece.Transform.Position = new Vector3(0f, 0f, -MeshParts.FarSlice + p * MeshLibrary.PlatformLength);
                 Static(piece, content.Meshes.Platform(theme.PlatformVariant), content.WorldMaterial);
                 var variant = theme.SceneryVariants[p % theme.SceneryVariants.Length];
                 Static(world.CreateObject("Scenery", piece.Transform), content.Meshes.PlatformScenery(variant, theme.Night), content.WorldMaterial);
