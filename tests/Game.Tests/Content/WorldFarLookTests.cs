@@ -82,6 +82,59 @@ public class WorldFarLookTests
         }
     }
 
+    // A far look leaves out the faces no camera ever sees the front of from where it is drawn.
+    // Checked here the way the shader draws: in the camera's own space, looking down and leaning
+    // as the track's and the menu's cameras do, bent there by the depth squared.
+    [Theory]
+    [InlineData("Scenery1")]
+    [InlineData("Scenery0Night")]
+    [InlineData("Scenery2")]
+    [InlineData("Scenery1Night")]
+    public void The_faces_a_far_look_leaves_out_are_turned_away_from_every_camera_that_could_see_them(string name)
+    {
+        var mesh = Named(name);
+        var kept = FarSight.WithoutUnseenFaces(mesh);
+        Assert.InRange(kept.TriangleCount, 1, mesh.TriangleCount - 50);
+        var seen = new HashSet<(Vector3, Vector3, Vector3)>();
+        foreach (var (a, b, c, _) in Triangles(kept)) seen.Add((a, b, c));
+        // The cameras' extremes: across the lanes, from the menu's low one to a jetpack's, the
+        // least and most they look down, their leans, near and far, and the bends either way.
+        float[] across = [-11.5f, 4.6f, 11.5f], heights = [5.6f, 14.5f, 48.5f], pitches = [6f, 14f], leans = [-2.5f, 2.5f];
+        float[] bends = [-5f * 0.00015f, 0f, 4f * 0.00015f], depths = [55f, 100f, 250f, 440f];
+        var left = 0;
+        foreach (var (a, b, c, t) in Triangles(mesh))
+        {
+            if (seen.Contains((a, b, c))) continue;
+            left++;
+            var ahead = MathF.Min(a.Z, MathF.Min(b.Z, c.Z));
+            foreach (var x in across)
+                foreach (var y in heights)
+                    foreach (var pitch in pitches)
+                        foreach (var lean in leans)
+                        {
+                            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * MathF.PI / 180f) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, lean * MathF.PI / 180f);
+                            var toEye = Quaternion.Inverse(turn);
+                            foreach (var depth in depths)
+                                foreach (var bend in bends)
+                                {
+                                    var camera = new Vector3(x, y, ahead - depth);
+                                    // The camera looks along +z; its own space looks along -z, as the shader's does.
+                                    Vector3 Eye(Vector3 p)
+                                    {
+                                        var v = Vector3.Transform(p - camera, toEye);
+                                        v = new Vector3(v.X, v.Y, -v.Z);
+                                        return v + new Vector3(bend, bend, 0f) * (v.Z * v.Z);
+                                    }
+                                    var (ea, eb, ec) = (Eye(a), Eye(b), Eye(c));
+                                    // The z flip mirrors the space, so the front is where the wound normal looks away.
+                                    var front = Vector3.Dot(Vector3.Cross(eb - ea, ec - ea), ea) > 0f;
+                                    Assert.False(front, $"triangle {t / 3} of {name} is seen from {camera} looking {pitch} degrees down, leaning {lean}, under a bend of {bend}");
+                                }
+                        }
+        }
+        Assert.True(left > 0);
+    }
+
     [Fact]
     public void Cut_in_far_pieces_a_stretch_ends_at_every_multiple_of_the_far_cut_and_nowhere_else()
     {

@@ -149,6 +149,9 @@ internal static class MeshParts
     /// </summary>
     public const float BendSegment = 10f;
 
+    /// <summary>The most the bend moves a point sideways, or up or down, per unit of its depth squared.</summary>
+    public const float MostBend = 0.00075f;
+
     /// <summary>
     /// The same for what stands 60 units or more beside the track: the camera never sees it
     /// closer than about 47 units, where twice the length strays no more on screen.

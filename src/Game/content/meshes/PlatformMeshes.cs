@@ -49,7 +49,7 @@ internal static class PlatformMeshes
 
         Edge(b, variant, Matrix4x4.Identity, far);
         Edge(b, variant, Matrix4x4.CreateScale(-1f, 1f, 1f), far);
-        return b.Build(far ? $"Platform{variant}Far" : $"Platform{variant}");
+        return far ? FarSight.WithoutUnseenFaces(b.Build($"Platform{variant}Far")) : b.Build($"Platform{variant}");
     }
 
     private static void Sleepers(MeshBuilder b, float lane, bool concrete, RandomSource rng, bool far)

@@ -51,7 +51,8 @@ internal static class SceneryMeshes
             foreach (var spot in found) spots!.Add(spot with { Position = spot.Position * new Vector3(side, 1f, 1f) });
             found.Clear();
         }
-        return b.Build($"Scenery{variant}{(night ? "Night" : "")}{(far ? "Far" : "")}");
+        var mesh = b.Build($"Scenery{variant}{(night ? "Night" : "")}{(far ? "Far" : "")}");
+        return far ? FarSight.WithoutUnseenFaces(mesh) : mesh;
     }
 
     private static void Town(MeshBuilder b, RandomSource rng, bool night, bool far, List<PropSpot>? spots)
