@@ -23,13 +23,17 @@ internal static class PropMeshes
         var shirt = Shirts[look];
         var trousers = Trousers[look];
         const uint skin = 0xE9B990FF, hair = 0x3B2A22FF;
-        var seen = new Func<uint, FaceColors>(c => new FaceColors(c, c, c, FaceColors.Skip, c, c));
-        MeshParts.Box(b, new(-0.55f, 0f, -0.3f), new(-0.08f, 2.8f, 0.3f), seen(trousers));
-        MeshParts.Box(b, new(0.08f, 0f, -0.3f), new(0.55f, 2.8f, 0.3f), seen(trousers));
-        MeshParts.Box(b, new(-0.7f, 2.8f, -0.4f), new(0.7f, 5f, 0.4f), seen(shirt));
-        MeshParts.Box(b, new(-1.0f, 2.9f, -0.25f), new(-0.7f, 4.9f, 0.25f), seen(shirt));
-        MeshParts.Box(b, new(0.7f, 2.9f, -0.25f), new(1.0f, 4.9f, 0.25f), seen(shirt));
-        MeshParts.Box(b, new(-0.42f, 5f, -0.42f), new(0.42f, 5.85f, 0.42f), seen(skin));
+        const uint open = FaceColors.Skip;
+        // Walkers turn both ways, so each part shows its front and back; every camera is above
+        // their legs. A leg's top is under the body and an arm's inner side against it, the
+        // head's top inside the hair: those are never seen.
+        var legs = new FaceColors(trousers, trousers, open, open, trousers, trousers);
+        MeshParts.Box(b, new(-0.55f, 0f, -0.3f), new(-0.08f, 2.8f, 0.3f), legs);
+        MeshParts.Box(b, new(0.08f, 0f, -0.3f), new(0.55f, 2.8f, 0.3f), legs);
+        MeshParts.Box(b, new(-0.7f, 2.8f, -0.4f), new(0.7f, 5f, 0.4f), new FaceColors(shirt, shirt, shirt, open, shirt, shirt));
+        MeshParts.Box(b, new(-1.0f, 2.9f, -0.25f), new(-0.7f, 4.9f, 0.25f), new FaceColors(open, shirt, shirt, open, shirt, shirt));
+        MeshParts.Box(b, new(0.7f, 2.9f, -0.25f), new(1.0f, 4.9f, 0.25f), new FaceColors(shirt, open, shirt, open, shirt, shirt));
+        MeshParts.Box(b, new(-0.42f, 5f, -0.42f), new(0.42f, 5.85f, 0.42f), new FaceColors(skin, skin, open, open, skin, skin));
         MeshParts.Box(b, new(-0.46f, 5.7f, -0.46f), new(0.46f, 6.1f, 0.46f), FaceColors.NoBottom(hair));
         return b.Build($"Walker{look}");
     }
@@ -68,7 +72,7 @@ internal static class PropMeshes
             Vector3 P(float r, float w, float z) => along * r + across * w + new Vector3(0f, 0f, z);
             b.AddQuad(P(0.2f, -0.18f, 0f), P(0.2f, 0.18f, 0f), P(1.2f, 0.42f, -0.08f), P(1.2f, -0.3f, 0.08f), blade);
         }
-        b.AddDisc(new(0f, 0f, -0.1f), -Vector3.UnitZ, 0.3f, 6, Palette.MetalDark);
+        MeshParts.Disc(b, new(0f, 0f, -0.1f), -Vector3.UnitZ, 0.3f, 6, Palette.MetalDark);
         return b.Build("FanBlades");
     }
 
@@ -95,7 +99,7 @@ internal static class PropMeshes
         MeshParts.WallQuadNegZ(b, -0.02f, -4.4f, 4.4f, 3.1f, 7.4f, Lit(c[0]));
         MeshParts.Stripes(b, -4.4f, 4.4f, 3.1f, 4.3f, -0.04f, facingNegZ: true, 1.1f, Lit(c[1]), Lit(c[0]));
         // A sun-burst disc and a slogan bar.
-        b.AddDisc(new(-2.4f, 5.8f, -0.06f), -Vector3.UnitZ, 1.1f, 10, Lit(c[1]));
+        MeshParts.Disc(b, new(-2.4f, 5.8f, -0.06f), -Vector3.UnitZ, 1.1f, 10, Lit(c[1]));
         MeshParts.WallQuadNegZ(b, -0.06f, -0.6f, 3.8f, 5.4f, 6.3f, Lit(c[2]));
         if (night) MeshParts.WallQuadNegZ(b, -0.08f, -4.7f, 4.7f, 7.45f, 7.7f, Palette.Glowing(Palette.LampGlow));
         return b.Build(night ? $"Board{look}Night" : $"Board{look}");
