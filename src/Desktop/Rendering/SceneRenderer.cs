@@ -28,13 +28,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int RlCullBack = 1;
 
     /// <summary>
-    /// Triangles submitted between handing work to the driver (<see cref="DriverFlush"/>): enough
-    /// that each hand-over is worth its cost, few enough that the rasteriser is never idle long.
+    /// Triangles after which the frame's first work goes to the driver (<see cref="DriverFlush"/>):
+    /// the clear and the nearest chunk, which cover the most pixels, so the rasteriser starts on
+    /// them while the rest of the world is submitted. Each hand-over costs, so there are only two
+    /// more: after the static part and after the opaque instances.
     /// </summary>
-    public const int FlushTriangles = 8000;
+    public const int FirstFlushTriangles = 1000;
 
     private CameraMatrices _camera;
     private int _unflushedTriangles;
+    private bool _flushedEarly;
     private CullState _cull;
     private int _frame;
 
@@ -118,6 +121,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         _cull = CullState.Unknown;
         _frame++;
+        _unflushedTriangles = 0;
+        _flushedEarly = false;
         _instanceOffset = 0;
 
         _shaders.SetFrame(light, _camera.Position);
@@ -157,13 +162,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Submitted(int triangles)
     {
+        if (_flushedEarly) return;
         _unflushedTriangles += triangles;
-        if (_unflushedTriangles >= FlushTriangles) Flush();
+        if (_unflushedTriangles < FirstFlushTriangles) return;
+        _flushedEarly = true;
+        DriverFlush.Now();
     }
 
     private void Flush()
     {
-        _unflushedTriangles = 0;
+        _flushedEarly = true;
         DriverFlush.Now();
     }
 
