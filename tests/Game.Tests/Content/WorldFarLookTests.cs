@@ -210,6 +210,46 @@ public class WorldFarLookTests
         Assert.Equal(near.Colors.Count(c => c == pool), far.Colors.Count(c => c == pool));
     }
 
+    // A thin upright box drawn from afar as one face across its outline must cover what the box
+    // covers on screen from every far camera of the track, on both sides, and face those cameras.
+    [Theory]
+    [InlineData(22.62f, 0.6f, -0.18f, 22.98f, 9.1f, 0.18f)] // a lamp's pole
+    [InlineData(20.2f, 8.3f, -0.45f, 21.2f, 8.8f, 0.45f)] // a lamp's head
+    public void A_thin_thing_s_outline_spans_its_box_from_every_far_camera(float x0, float y0, float z0, float x1, float y1, float z1)
+    {
+        Vector3 min = new(x0, y0, z0), max = new(x1, y1, z1);
+        const float focal = 360f / 0.57735f; // 720 rows under a 60 degree view
+        foreach (var side in (float[])[-1f, 1f])
+        {
+            var outline = new MeshBuilder();
+            outline.PushTransform(Matrix4x4.CreateScale(side, 1f, 1f));
+            MeshParts.Outline(outline, min, max, Palette.LampPole);
+            outline.PopTransform();
+            var mesh = outline.Build("Outline");
+            Assert.Null(Fault(mesh));
+            var box = new MeshBuilder();
+            box.PushTransform(Matrix4x4.CreateScale(side, 1f, 1f));
+            MeshParts.Box(box, min, max, Palette.LampPole);
+            box.PopTransform();
+            var corners = box.Build("Box").Vertices;
+            foreach (var x in (float[])[-13f, 0f, 13f])
+                foreach (var y in (float[])[4f, 5.6f, 14.5f, 48.5f])
+                    foreach (var depth in (float[])[MeshParts.FarLookDistance, 150f, 400f])
+                    {
+                        var camera = new Vector3(x, y, z0 - depth);
+                        float Across(Vector3 p) => (p.X - camera.X) / (p.Z - camera.Z) * focal;
+                        float Up(Vector3 p) => (p.Y - camera.Y) / (p.Z - camera.Z) * focal;
+                        Assert.Equal(corners.Min(Across), mesh.Vertices.Min(Across), 0.05f);
+                        Assert.Equal(corners.Max(Across), mesh.Vertices.Max(Across), 0.05f);
+                        // Up and down only the top or the bottom, seen edge on, may be missed: under two pixels.
+                        Assert.Equal(corners.Min(Up), mesh.Vertices.Min(Up), 2f);
+                        Assert.Equal(corners.Max(Up), mesh.Vertices.Max(Up), 2f);
+                        foreach (var (a, b, c, t) in Triangles(mesh))
+                            Assert.True(Vector3.Dot(FaceNormal(a, b, c), camera - a) > 0f, $"triangle {t / 3} is turned away from {camera}");
+                    }
+        }
+    }
+
     private static float Area(Mesh mesh, uint color)
     {
         var area = 0f;

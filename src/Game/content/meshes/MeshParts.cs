@@ -228,15 +228,42 @@ internal static class MeshParts
         if (night) LampPool(b, foot + new Vector3(-2.1f, 0.05f, 0f), 4.8f, far);
         // Square-cut, and only the faces toward the track and the camera: the camera looks along
         // +z from above the arm, never from beyond the lamp. (Where the bend turns a far lamp's
-        // back toward it, that back is under a pixel wide.) From afar the tops of the foot and the
-        // pole are seen edge on.
+        // back toward it, that back is under a pixel wide.)
         var pole = Palette.LampPole;
         var open = FaceColors.Skip;
-        var top = far ? open : pole;
-        Box(b, foot + new Vector3(-0.45f, 0f, -0.45f), foot + new Vector3(0.45f, 0.6f, 0.45f), new FaceColors(open, pole, top, open, open, pole));
-        Box(b, foot + new Vector3(-0.18f, 0.6f, -0.18f), foot + new Vector3(0.18f, 9.1f, 0.18f), new FaceColors(open, pole, top, open, open, pole));
+        if (far)
+        {
+            // From afar the foot stays a box; the pole, the arm and the head's front and side are
+            // each one face across their outline, lit as the front. The side it stands for is
+            // under two pixels wide from 70 on, and lit within a few levels of the front but on
+            // the left by day. The tops are seen edge on, but the head's from a jetpack.
+            Box(b, foot + new Vector3(-0.45f, 0f, -0.45f), foot + new Vector3(0.45f, 0.6f, 0.45f), new FaceColors(open, pole, open, open, open, pole));
+            Outline(b, foot + new Vector3(-0.18f, 0.6f, -0.18f), foot + new Vector3(0.18f, 9.1f, 0.18f), pole);
+            WallQuadNegZ(b, foot.Z - 0.12f, foot.X - 2.2f, foot.X - 0.18f, foot.Y + 8.8f, foot.Y + 9.1f, pole);
+            Outline(b, foot + new Vector3(-2.6f, 8.3f, -0.45f), foot + new Vector3(-1.6f, 8.8f, 0.45f), pole);
+            Box(b, foot + new Vector3(-2.6f, 8.3f, -0.45f), foot + new Vector3(-1.6f, 8.8f, 0.45f), new FaceColors(open, open, pole, Palette.LampGlow, open, open));
+            return;
+        }
+        Box(b, foot + new Vector3(-0.45f, 0f, -0.45f), foot + new Vector3(0.45f, 0.6f, 0.45f), new FaceColors(open, pole, pole, open, open, pole));
+        Box(b, foot + new Vector3(-0.18f, 0.6f, -0.18f), foot + new Vector3(0.18f, 9.1f, 0.18f), new FaceColors(open, pole, pole, open, open, pole));
         Box(b, foot + new Vector3(-2.2f, 8.8f, -0.12f), foot + new Vector3(-0.18f, 9.1f, 0.12f), new FaceColors(open, open, pole, open, open, pole));
         Box(b, foot + new Vector3(-2.6f, 8.3f, -0.45f), foot + new Vector3(-1.6f, 8.8f, 0.45f), new FaceColors(open, pole, pole, Palette.LampGlow, open, pole));
+    }
+
+    /// <summary>
+    /// An upright box beside the track on the right, as the track's camera sees it from afar:
+    /// its front (-z) and its side toward the track (-x) as one face from the side's back edge
+    /// to the front's outer edge, which spans its outline from wherever that camera is, lit as
+    /// the front. Fit for thin things only, whose side is a pixel or two wide from afar.
+    /// </summary>
+    public static void Outline(MeshBuilder b, Vector3 min, Vector3 max, uint color)
+    {
+        var normal = -Vector3.UnitZ;
+        var first = b.AddVertex(new(max.X, min.Y, min.Z), normal, color);
+        b.AddVertex(new(min.X, min.Y, max.Z), normal, color);
+        b.AddVertex(new(min.X, max.Y, max.Z), normal, color);
+        b.AddVertex(new(max.X, max.Y, min.Z), normal, color);
+        b.AddTriangle(first, first + 1, first + 2).AddTriangle(first, first + 2, first + 3);
     }
 
     /// <summary>
