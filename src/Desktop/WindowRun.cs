@@ -79,6 +79,7 @@ public static class WindowRun
             {
                 meshesPreloaded = true;
                 host.Preload(run.App.Content.Meshes.All());
+                run.SettleAfterOneOffWork();
             }
         });
         run.World.Log.Info($"Window: {stats}");

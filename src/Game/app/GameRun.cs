@@ -10,8 +10,8 @@ namespace LaneRunner.Game;
 public sealed class GameRun
 {
     /// <summary>
-    /// Frames after the start and after every scene load in which allocation is not measured:
-    /// loading, pools filling and first-use caches settle in these.
+    /// Frames after the start, after every scene load and after one-off start-up work in which
+    /// allocation is not measured: loading, pools filling and first-use caches settle in these.
     /// </summary>
     public const int WarmUpFrames = 120;
 
@@ -61,6 +61,18 @@ public sealed class GameRun
     /// (closing the window, writing the report).
     /// </summary>
     public double AllocatedBytesPerFrame => _steadyFrames > 0 ? _steadyBytes / (double)_steadyFrames : 0;
+
+    /// <summary>
+    /// One-off start-up work ran in this frame (every mesh going to the graphics card once the
+    /// content is built, which can come after the start's warm-up): the frames before it were not
+    /// steady either, so measuring starts afresh <see cref="WarmUpFrames"/> frames on.
+    /// </summary>
+    public void SettleAfterOneOffWork()
+    {
+        _settledFrames = 0;
+        _steadyBytes = 0;
+        _steadyFrames = 0;
+    }
 
     /// <summary>Before a frame: false when the run should stop instead.</summary>
     public bool BeforeStep()

@@ -3,8 +3,8 @@ using LaneRunner.Game;
 namespace LaneRunner.Game.Tests;
 
 /// <summary>
-/// The report's bytes per frame count the steady frames: not the warm-up after the start or after a
-/// scene load, and nothing after the last frame.
+/// The report's bytes per frame count the steady frames: not the warm-up after the start, after a
+/// scene load or after one-off start-up work, and nothing after the last frame.
 /// </summary>
 public sealed class RunAllocationTests
 {
@@ -27,17 +27,30 @@ public sealed class RunAllocationTests
         Assert.Equal(0, run.Report().AllocatedBytesPerFrame);
     }
 
-    [Fact]
-    public void A_scene_load_and_the_frames_that_settle_it_are_not_steady_frames_but_a_steady_frame_s_bytes_are_counted()
+    [Theory]
+    // A map loads mid-run, as after the menu's start button, and its pools fill in the frames after.
+    [InlineData("scene load")]
+    // The meshes go to the graphics card once the content is built, which can be after the start's warm-up.
+    [InlineData("one-off work")]
+    public void What_settles_after_a_scene_load_or_one_off_work_is_not_steady_but_a_steady_frame_s_bytes_are_counted(string settling)
     {
         using var game = new GameHarness();
         game.World.Scenes.LoadNow(1);
         var run = new GameRun(game.App, new RunOptions { Headless = true, FixedDeltaTime = 1f / 60f }, null, null);
         const float dt = 1f / 60f;
-        for (var i = 0; i < GameRun.WarmUpFrames + 30; i++) run.AfterStep(dt);
+        for (var i = 0; i < GameRun.WarmUpFrames + 30; i++)
+        {
+            // Before the one-off work a mesh drawn for the first time is uploaded: not steady either.
+            if (settling == "one-off work" && i == GameRun.WarmUpFrames + 10) GC.KeepAlive(new byte[12 * 1024]);
+            run.AfterStep(dt);
+        }
 
-        // A map loads mid-run, as after the menu's start button, and its pools fill in the frames after.
-        game.World.Scenes.LoadNow(2);
+        if (settling == "scene load") game.World.Scenes.LoadNow(2);
+        else
+        {
+            GC.KeepAlive(new byte[64 * 1024]);
+            run.SettleAfterOneOffWork();
+        }
         run.AfterStep(dt);
         for (var i = 0; i < GameRun.WarmUpFrames - 1; i++)
         {
@@ -52,7 +65,7 @@ public sealed class RunAllocationTests
             GC.KeepAlive(new byte[4000]);
             run.AfterStep(dt);
         }
-        var steadyFrames = 30 + 10;
+        var steadyFrames = (settling == "scene load" ? 30 : 0) + 10;
         Assert.InRange(run.AllocatedBytesPerFrame, 10 * 4000.0 / steadyFrames, 10 * 4100.0 / steadyFrames);
     }
 }
