@@ -205,6 +205,9 @@ public class WorldFarLookTests
         foreach (var window in windows)
             Assert.Equal(Area(near, window), Area(far, window), 1f);
         Assert.True(windows.Sum(w => Area(near, w)) > 10f, "hardly a window is lit");
+        // An unlit pane stays too: under the night light it is some 48 levels (of 255) darker
+        // than the darkest wall it is on where the far look begins, and still 20 under the fog at 300.
+        Assert.Equal(Area(near, Palette.GlassNight), Area(far, Palette.GlassNight), 1f);
         // The pools are simpler far away, but as many.
         var pool = Palette.Glowing(Palette.LampPool);
         Assert.Equal(near.Colors.Count(c => c == pool), far.Colors.Count(c => c == pool));
