@@ -234,8 +234,8 @@ internal static class MeshParts
         if (far)
         {
             // From afar the pole is one face across its outline, lit as its front: its side is
-            // under two pixels wide from 70 on. The arm is its front alone: its top is under a
-            // pixel high even from a jetpack. The foot's and the head's sides are up to four
+            // under two pixels wide from 70 on. The arm is its front alone: its top adds a pixel
+            // at most, and only from a jetpack. The foot's and the head's sides are up to four
             // pixels wide from the far lane, so they stay; the head's top shows from a jetpack.
             Box(b, foot + new Vector3(-0.45f, 0f, -0.45f), foot + new Vector3(0.45f, 0.6f, 0.45f), new FaceColors(open, pole, open, open, open, pole));
             Outline(b, foot + new Vector3(-0.18f, 0.6f, -0.18f), foot + new Vector3(0.18f, 9.1f, 0.18f), pole);
