@@ -205,6 +205,9 @@ public class WorldFarLookTests
         foreach (var window in windows)
             Assert.Equal(Area(near, window), Area(far, window), 1f);
         Assert.True(windows.Sum(w => Area(near, w)) > 10f, "hardly a window is lit");
+        // An unlit pane stays too: under the night light it is some 48 levels (of 255) darker
+        // than the darkest wall it is on where the far look begins, and still 20 under the fog at 300.
+        Assert.Equal(Area(near, Palette.GlassNight), Area(far, Palette.GlassNight), 1f);
         // The pools are simpler far away, but as many.
         var pool = Palette.Glowing(Palette.LampPool);
         Assert.Equal(near.Colors.Count(c => c == pool), far.Colors.Count(c => c == pool));
@@ -213,8 +216,8 @@ public class WorldFarLookTests
     // A thin upright box drawn from afar as one face across its outline must cover what the box
     // covers on screen from every far camera of the track, on both sides, and face those cameras.
     [Theory]
-    [InlineData(22.62f, 0.6f, -0.18f, 22.98f, 9.1f, 0.18f)] // a lamp's pole
-    [InlineData(20.2f, 8.3f, -0.45f, 21.2f, 8.8f, 0.45f)] // a lamp's head
+    [InlineData(22.62f, 1f, 20.82f, 22.98f, 9.5f, 21.18f)] // a lamp's pole on a kerb
+    [InlineData(28.82f, 0.6f, -0.18f, 29.18f, 9.1f, 0.18f)] // one in a park, at the segment's start
     public void A_thin_thing_s_outline_spans_its_box_from_every_far_camera(float x0, float y0, float z0, float x1, float y1, float z1)
     {
         Vector3 min = new(x0, y0, z0), max = new(x1, y1, z1);

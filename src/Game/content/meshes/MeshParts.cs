@@ -233,15 +233,14 @@ internal static class MeshParts
         var open = FaceColors.Skip;
         if (far)
         {
-            // From afar the foot stays a box; the pole, the arm and the head's front and side are
-            // each one face across their outline, lit as the front. The side it stands for is
-            // under two pixels wide from 70 on, and lit within a few levels of the front but on
-            // the left by day. The tops are seen edge on, but the head's from a jetpack.
+            // From afar the pole is one face across its outline, lit as its front: its side is
+            // under two pixels wide from 70 on. The arm is its front alone: its top is under a
+            // pixel high even from a jetpack. The foot's and the head's sides are up to four
+            // pixels wide from the far lane, so they stay; the head's top shows from a jetpack.
             Box(b, foot + new Vector3(-0.45f, 0f, -0.45f), foot + new Vector3(0.45f, 0.6f, 0.45f), new FaceColors(open, pole, open, open, open, pole));
             Outline(b, foot + new Vector3(-0.18f, 0.6f, -0.18f), foot + new Vector3(0.18f, 9.1f, 0.18f), pole);
             WallQuadNegZ(b, foot.Z - 0.12f, foot.X - 2.2f, foot.X - 0.18f, foot.Y + 8.8f, foot.Y + 9.1f, pole);
-            Outline(b, foot + new Vector3(-2.6f, 8.3f, -0.45f), foot + new Vector3(-1.6f, 8.8f, 0.45f), pole);
-            Box(b, foot + new Vector3(-2.6f, 8.3f, -0.45f), foot + new Vector3(-1.6f, 8.8f, 0.45f), new FaceColors(open, open, pole, Palette.LampGlow, open, open));
+            Box(b, foot + new Vector3(-2.6f, 8.3f, -0.45f), foot + new Vector3(-1.6f, 8.8f, 0.45f), new FaceColors(open, pole, pole, Palette.LampGlow, open, pole));
             return;
         }
         Box(b, foot + new Vector3(-0.45f, 0f, -0.45f), foot + new Vector3(0.45f, 0.6f, 0.45f), new FaceColors(open, pole, pole, open, open, pole));

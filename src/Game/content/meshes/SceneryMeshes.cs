@@ -206,8 +206,10 @@ internal static class SceneryMeshes
         var post = far ? new FaceColors(open, open, open, open, open, white) : new FaceColors(open, white, white, open, open, white);
         for (var z = 1f; z < Length; z += 5f)
             MeshParts.Box(b, new(x - 0.15f, 0f, z - 0.15f), new(x + 0.15f, 2.2f, z + 0.15f), post);
+        // From afar a rail's top, 0.2 across, is seen edge on: its side alone draws it.
+        var rail = new FaceColors(open, white, far ? open : white, open, open, open);
         foreach (var y in (ReadOnlySpan<float>)[0.7f, 1.6f])
-            MeshParts.Box(b, new(x - 0.1f, y, 0f), new(x + 0.1f, y + 0.25f, Length), new FaceColors(open, white, white, open, open, open), far);
+            MeshParts.Box(b, new(x - 0.1f, y, 0f), new(x + 0.1f, y + 0.25f, Length), rail, far);
     }
 }
 
