@@ -11,15 +11,24 @@ public sealed class GameRun
 {
     /// <summary>
     /// Frames after the start, after every scene load and after one-off start-up work in which
-    /// allocation is not measured: loading, pools filling and first-use caches settle in these.
+    /// allocation is not measured: loading, pools filling and first-use caches settle in these
+    /// (and in at least <see cref="WarmUpSeconds"/>).
     /// </summary>
     public const int WarmUpFrames = 120;
+
+    /// <summary>
+    /// Unscaled seconds the warm-up lasts at least, whatever the frame rate: a map builds its first
+    /// platforms over its first second or so, which at hundreds of frames a second is far more than
+    /// <see cref="WarmUpFrames"/> frames.
+    /// </summary>
+    public const double WarmUpSeconds = 2.0;
 
     private readonly Stopwatch _wall = Stopwatch.StartNew();
     private long _allocatedBefore;
     private long _steadyBytes;
     private int _steadyFrames;
     private int _settledFrames;
+    private double _settledSeconds;
     private int _loadsSeen = -1;
 
     public GameRun(GameApplication app, RunOptions options, InputScript? script, AutoPlayer? autoPlayer)
@@ -65,11 +74,12 @@ public sealed class GameRun
     /// <summary>
     /// One-off start-up work ran in this frame (every mesh going to the graphics card once the
     /// content is built, which can come after the start's warm-up): the frames before it were not
-    /// steady either, so measuring starts afresh <see cref="WarmUpFrames"/> frames on.
+    /// steady either, so measuring starts afresh once a warm-up has passed.
     /// </summary>
     public void SettleAfterOneOffWork()
     {
         _settledFrames = 0;
+        _settledSeconds = 0;
         _steadyBytes = 0;
         _steadyFrames = 0;
     }
@@ -97,14 +107,16 @@ public sealed class GameRun
         {
             _loadsSeen = loads;
             _settledFrames = 0;
+            _settledSeconds = 0;
         }
         // A frame counts once the frames before it settled; the last warm-up frame's end is where measuring begins.
-        if (_settledFrames >= WarmUpFrames)
+        if (_settledFrames >= WarmUpFrames && _settledSeconds >= WarmUpSeconds - 1e-9)
         {
             _steadyBytes += allocated - _allocatedBefore;
             _steadyFrames++;
         }
         _settledFrames++;
+        _settledSeconds += frameSeconds;
         _allocatedBefore = allocated;
     }
 

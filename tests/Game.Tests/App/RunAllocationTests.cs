@@ -68,4 +68,29 @@ public sealed class RunAllocationTests
         var steadyFrames = (settling == "scene load" ? 30 : 0) + 10;
         Assert.InRange(run.AllocatedBytesPerFrame, 10 * 4000.0 / steadyFrames, 10 * 4100.0 / steadyFrames);
     }
+
+    [Fact]
+    public void At_a_high_frame_rate_the_warm_up_lasts_its_seconds_not_only_its_frames()
+    {
+        using var game = new GameHarness();
+        game.World.Scenes.LoadNow(1);
+        var run = new GameRun(game.App, new RunOptions { Headless = true, FixedDeltaTime = 1f / 600f }, null, null);
+        const double dt = 1.0 / 600.0;
+        var warmUp = (int)Math.Ceiling(GameRun.WarmUpSeconds / dt);
+
+        // A window drawing 600 frames a second builds the map's first platforms well past frame 120.
+        for (var i = 0; i < warmUp; i++)
+        {
+            if (i == GameRun.WarmUpFrames * 3) GC.KeepAlive(new byte[64 * 1024]);
+            run.AfterStep(dt);
+        }
+        Assert.Equal(0, run.AllocatedBytesPerFrame);
+
+        for (var i = 0; i < 10; i++)
+        {
+            GC.KeepAlive(new byte[4000]);
+            run.AfterStep(dt);
+        }
+        Assert.InRange(run.AllocatedBytesPerFrame, 4000.0 * 10 / 11, 4100.0);
+    }
 }
