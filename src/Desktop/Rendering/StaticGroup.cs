@@ -29,6 +29,7 @@ internal sealed class StaticGroup(Transform anchor, Engine.Material material, Fu
 
     /// <summary>The merged chunks by slice, nearest z first.</summary>
     public List<StaticSlice> Slices { get; } = new();
+
     /// <summary>The collection pass that last filled <see cref="Current"/>.</summary>
     public int LastSeenPass { get; set; } = -1;
 
