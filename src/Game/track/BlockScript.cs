@@ -59,7 +59,7 @@ public sealed class BlockScript : Behaviour
     /// <summary>Exchanges the left and right columns with probability one half.</summary>
     public void SwapLanes()
     {
-        if (Random.Value < 0.5f) (leftLaneItem, rightLaneItem) = (rightLaneItem, leftLaneItem);
+        if (Random.Chance(0.5f)) (leftLaneItem, rightLaneItem) = (rightLaneItem, leftLaneItem);
     }
 
     public void PopulateBlocks()
@@ -123,7 +123,7 @@ public sealed class BlockScript : Behaviour
     public void CreateBarigade(int i, int lanePos)
     {
         var pools = Pools;
-        PlaceObstacle(Random.Value < 0.5f ? pools.smallBarigadePool : pools.largeBarigadePool, i, lanePos);
+        PlaceObstacle(Random.Chance(0.5f) ? pools.smallBarigadePool : pools.largeBarigadePool, i, lanePos);
     }
 
     /// <summary>Where slot <paramref name="i"/> of lane <paramref name="lanePos"/> stands in the world.</summary>

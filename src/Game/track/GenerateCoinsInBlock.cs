@@ -49,7 +49,7 @@ public sealed class GenerateCoinsInBlock : Behaviour
     /// <summary>Lays a row of three coins in one slot with probability one half.</summary>
     public void GenerateCoins(int laneIndex, int positionIndex)
     {
-        if (Random.Value < 0.5f) return;
+        if (Random.Chance(0.5f)) return;
         var manager = GameManager.instance!;
         var pool = ObjectPoolingManager.instance?.coinPool ?? throw new InvalidOperationException("Coins need the scene's coin pool.");
         var block = myBlockScript!;
