@@ -71,13 +71,8 @@ public sealed partial class MeshBuilder
         var length = axis.Length();
         if (length < 1e-6f) return this;
         var dir = axis / length;
-        var (u, v) = Perpendiculars(dir);
         Span<Vector3> ring = stackalloc Vector3[sides];
-        for (var i = 0; i < sides; i++)
-        {
-            var angle = MathF.Tau * i / sides;
-            ring[i] = u * MathF.Cos(angle) + v * MathF.Sin(angle);
-        }
+        UnitRing(dir, ring);
         if (sideColor != FaceColors.Skip)
         {
             if (smooth)
@@ -114,19 +109,27 @@ public sealed partial class MeshBuilder
         return this;
     }
 
-    /// <summary>A flat disc facing <paramref name="normal"/>.</summary>
+    /// <summary>A flat disc facing <paramref name="normal"/>: a fan round a vertex at its centre.</summary>
     public MeshBuilder AddDisc(Vector3 center, Vector3 normal, float radius, int sides, uint color)
     {
         if (sides < 3) throw new ArgumentOutOfRangeException(nameof(sides), "A disc needs at least 3 sides.");
         var dir = Vector3.Normalize(normal);
-        var (u, v) = Perpendiculars(dir);
         Span<Vector3> ring = stackalloc Vector3[sides];
-        for (var i = 0; i < sides; i++)
-        {
-            var angle = MathF.Tau * i / sides;
-            ring[i] = u * MathF.Cos(angle) + v * MathF.Sin(angle);
-        }
+        UnitRing(dir, ring);
         return AddFan(center, dir, ring, radius, color, reverse: false);
+    }
+
+    /// <summary>
+    /// The disc of <see cref="AddDisc"/>, with the same corners, as one flat polygon: two triangles
+    /// fewer and the same on screen. Only a fan has a centre vertex for a recolour to set apart.
+    /// </summary>
+    public MeshBuilder AddPolygonDisc(Vector3 center, Vector3 normal, float radius, int sides, uint color)
+    {
+        if (sides < 3) throw new ArgumentOutOfRangeException(nameof(sides), "A disc needs at least 3 sides.");
+        Span<Vector3> ring = stackalloc Vector3[sides];
+        UnitRing(Vector3.Normalize(normal), ring);
+        for (var i = 0; i < sides; i++) ring[i] = center + ring[i] * radius;
+        return AddPolygon(ring, color);
     }
 
     /// <summary>
@@ -189,6 +192,17 @@ public sealed partial class MeshBuilder
             else AddTriangle(c, a, b);
         }
         return this;
+    }
+
+    /// <summary>Fills <paramref name="ring"/> with evenly spaced unit vectors round <paramref name="dir"/>, counter-clockwise seen from its tip.</summary>
+    private static void UnitRing(Vector3 dir, Span<Vector3> ring)
+    {
+        var (u, v) = Perpendiculars(dir);
+        for (var i = 0; i < ring.Length; i++)
+        {
+            var angle = MathF.Tau * i / ring.Length;
+            ring[i] = u * MathF.Cos(angle) + v * MathF.Sin(angle);
+        }
     }
 
     /// <summary>Two unit vectors that make a right-handed frame (u, v, dir).</summary>

@@ -110,6 +110,19 @@ public sealed partial class MeshBuilder
     }
 
     /// <summary>
+    /// A quad a-b-c-d (counter-clockwise seen from the front) lit as if it faced
+    /// <paramref name="normal"/>: for a face that stands in on screen for the faces it spans.
+    /// </summary>
+    public MeshBuilder AddQuadLitAs(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, uint color)
+    {
+        var first = AddVertex(a, normal, color);
+        AddVertex(b, normal, color);
+        AddVertex(c, normal, color);
+        AddVertex(d, normal, color);
+        return AddTriangle(first, first + 1, first + 2).AddTriangle(first, first + 2, first + 3);
+    }
+
+    /// <summary>
     /// A flat strip between two rows of points: quads (first[i], first[i+1], second[i+1], second[i]).
     /// Rows may touch (a triangle is then left out), so tapering faces work too.
     /// </summary>

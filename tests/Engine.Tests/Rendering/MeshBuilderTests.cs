@@ -107,6 +107,51 @@ public class MeshBuilderTests
         Assert.Single(mesh.Vertices, v => v == apex);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 1f, 12)]
+    [InlineData(0f, 0f, -1f, 8)]
+    [InlineData(1f, 0f, 0f, 4)]
+    [InlineData(0.3f, -0.8f, 0.5f, 7)]
+    public void A_polygon_disc_has_the_fan_disc_s_corners_with_two_triangles_fewer(float nx, float ny, float nz, int sides)
+    {
+        var centre = new Vector3(1f, -2f, 3f);
+        var normal = new Vector3(nx, ny, nz);
+        var fan = new MeshBuilder().AddDisc(centre, normal, 1.5f, sides, White).Build("fan");
+        var polygon = new MeshBuilder().AddPolygonDisc(centre, normal, 1.5f, sides, White).Build("polygon");
+
+        Assert.Equal(sides - 2, polygon.TriangleCount);
+        Assert.Equal(fan.TriangleCount - 2, polygon.TriangleCount);
+        Assert.Equal(fan.Vertices.Where(v => v != centre).OrderBy(v => v.X).ThenBy(v => v.Y).ThenBy(v => v.Z),
+            polygon.Vertices.OrderBy(v => v.X).ThenBy(v => v.Y).ThenBy(v => v.Z));
+        var facing = Vector3.Normalize(normal);
+        for (var t = 0; t < polygon.Indices.Length; t += 3)
+        {
+            Vector3 a = polygon.Vertices[polygon.Indices[t]], b = polygon.Vertices[polygon.Indices[t + 1]], c = polygon.Vertices[polygon.Indices[t + 2]];
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), facing) > 0f, "a triangle faces away from the disc's normal");
+        }
+    }
+
+    [Fact]
+    public void A_quad_lit_as_another_face_keeps_its_own_winding_and_takes_that_face_s_normal()
+    {
+        // A slanted face standing in for a step's front and top, lit as mostly the front.
+        var lit = Vector3.Normalize(new Vector3(0f, 1f, -2f));
+        var mesh = new MeshBuilder()
+            .AddQuadLitAs(new(1f, 0f, 0f), new(-1f, 0f, 0f), new(-1f, 1f, 1f), new(1f, 1f, 1f), lit * 3f, Red)
+            .Build("step");
+
+        Assert.Equal(4, mesh.Vertices.Length);
+        Assert.Equal(2, mesh.TriangleCount);
+        Assert.All(mesh.Normals, n => Assert.True(Vector3.Distance(n, lit) < 1e-5f, $"normal {n}"));
+        Assert.All(mesh.Colors, c => Assert.Equal(Red, c));
+        var front = Vector3.Normalize(new Vector3(0f, 1f, -1f));
+        for (var t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            Vector3 a = mesh.Vertices[mesh.Indices[t]], b = mesh.Vertices[mesh.Indices[t + 1]], c = mesh.Vertices[mesh.Indices[t + 2]];
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), front) > 0f, "a triangle is wound away from the quad's front");
+        }
+    }
+
     // Flat faces are the low-poly look: each triangle of a faceted shape is lit as one flat face.
     [Theory]
     [InlineData("box")]

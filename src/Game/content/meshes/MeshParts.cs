@@ -255,15 +255,8 @@ internal static class MeshParts
     /// to the front's outer edge, which spans its outline from wherever that camera is, lit as
     /// the front. Fit for thin things only, whose side is a pixel or two wide from afar.
     /// </summary>
-    public static void Outline(MeshBuilder b, Vector3 min, Vector3 max, uint color)
-    {
-        var normal = -Vector3.UnitZ;
-        var first = b.AddVertex(new(max.X, min.Y, min.Z), normal, color);
-        b.AddVertex(new(min.X, min.Y, max.Z), normal, color);
-        b.AddVertex(new(min.X, max.Y, max.Z), normal, color);
-        b.AddVertex(new(max.X, max.Y, min.Z), normal, color);
-        b.AddTriangle(first, first + 1, first + 2).AddTriangle(first, first + 2, first + 3);
-    }
+    public static void Outline(MeshBuilder b, Vector3 min, Vector3 max, uint color) =>
+        b.AddQuadLitAs(new(max.X, min.Y, min.Z), new(min.X, min.Y, max.Z), new(min.X, max.Y, max.Z), new(max.X, max.Y, min.Z), -Vector3.UnitZ, color);
 
     /// <summary>
     /// Lamplight on the ground: a disc glowing warm at its centre and fading to the ground's own
@@ -329,23 +322,5 @@ internal static class MeshParts
             }
         }
         return count;
-    }
-
-    /// <summary>
-    /// A flat disc facing <paramref name="normal"/> with the corners of the builder's own disc,
-    /// as one polygon: two triangles fewer than a fan round its centre, and the same on screen.
-    /// </summary>
-    public static void Disc(MeshBuilder b, Vector3 center, Vector3 normal, float radius, int sides, uint color)
-    {
-        var dir = Vector3.Normalize(normal);
-        var u = Vector3.Normalize(Vector3.Cross(MathF.Abs(dir.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, dir));
-        var v = Vector3.Cross(dir, u);
-        Span<Vector3> ring = stackalloc Vector3[sides];
-        for (var i = 0; i < sides; i++)
-        {
-            var angle = MathF.Tau * i / sides;
-            ring[i] = center + (u * MathF.Cos(angle) + v * MathF.Sin(angle)) * radius;
-        }
-        b.AddPolygon(ring, color);
     }
 }

@@ -42,32 +42,19 @@ internal static class PickupMeshes
         var b = new MeshBuilder();
         const float half = CoinHalfThickness;
         b.AddCylinder(new(0f, 0f, -half), new(0f, 0f, half), CoinRadius, sides, Palette.GoldDark, FaceColors.Skip);
-        Span<Vector3> points = stackalloc Vector3[sides];
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             // Each face is a stack of flat polygons, each a little above the one below.
-            Face(b, points, side * half, side, CoinRadius, Palette.Gold);
+            var facing = new Vector3(0f, 0f, side);
+            b.AddPolygonDisc(facing * half, facing, CoinRadius, sides, Palette.Gold);
             if (ring)
             {
-                Face(b, points, side * (half + 0.01f), side, CoinRingOuter, Palette.GoldDark);
-                Face(b, points, side * (half + 0.02f), side, CoinRingInner, Palette.Gold);
+                b.AddPolygonDisc(facing * (half + 0.01f), facing, CoinRingOuter, sides, Palette.GoldDark);
+                b.AddPolygonDisc(facing * (half + 0.02f), facing, CoinRingInner, sides, Palette.Gold);
             }
             Star(b, side * (half + 0.04f), side < 0f, 0.62f, Palette.GoldLight);
         }
         return b.Build(name);
-    }
-
-    /// <summary>A regular polygon on the plane z with a corner on the x axis, facing -z or +z as <paramref name="side"/> says.</summary>
-    private static void Face(MeshBuilder b, Span<Vector3> points, float z, float side, float radius, uint color)
-    {
-        var n = points.Length;
-        for (var k = 0; k < n; k++)
-        {
-            var angle = MathF.Tau * k / n;
-            // Increasing angle is counter-clockwise in x-y, which faces +z; read backwards for -z.
-            points[side > 0f ? k : n - 1 - k] = new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, z);
-        }
-        b.AddPolygon(points, color);
     }
 
     /// <summary>How far in a regular five-pointed star's inner corners lie: where its straight edges cross.</summary>

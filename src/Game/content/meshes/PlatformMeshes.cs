@@ -82,12 +82,7 @@ internal static class PlatformMeshes
     {
         float x0 = lane - 3.1f, x1 = lane + 3.1f, y0 = -0.62f, y1 = -0.3f, z0 = z - 0.55f, z1 = z + 0.55f;
         var normal = Vector3.Normalize(new Vector3(0f, 1f, -2.4f));
-        var shade = VertexColor.Scale(color, 0.93f);
-        var first = b.AddVertex(new(x1, y0, z0), normal, shade);
-        b.AddVertex(new(x0, y0, z0), normal, shade);
-        b.AddVertex(new(x0, y1, z1), normal, shade);
-        b.AddVertex(new(x1, y1, z1), normal, shade);
-        b.AddTriangle(first, first + 1, first + 2).AddTriangle(first, first + 2, first + 3);
+        b.AddQuadLitAs(new(x1, y0, z0), new(x0, y0, z0), new(x0, y1, z1), new(x1, y1, z1), normal, VertexColor.Scale(color, 0.93f));
     }
 
     private static void Rail(MeshBuilder b, float x, bool far)

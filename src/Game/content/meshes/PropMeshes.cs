@@ -72,7 +72,7 @@ internal static class PropMeshes
             Vector3 P(float r, float w, float z) => along * r + across * w + new Vector3(0f, 0f, z);
             b.AddQuad(P(0.2f, -0.18f, 0f), P(0.2f, 0.18f, 0f), P(1.2f, 0.42f, -0.08f), P(1.2f, -0.3f, 0.08f), blade);
         }
-        MeshParts.Disc(b, new(0f, 0f, -0.1f), -Vector3.UnitZ, 0.3f, 6, Palette.MetalDark);
+        b.AddPolygonDisc(new(0f, 0f, -0.1f), -Vector3.UnitZ, 0.3f, 6, Palette.MetalDark);
         return b.Build("FanBlades");
     }
 
@@ -99,7 +99,7 @@ internal static class PropMeshes
         MeshParts.WallQuadNegZ(b, -0.02f, -4.4f, 4.4f, 3.1f, 7.4f, Lit(c[0]));
         MeshParts.Stripes(b, -4.4f, 4.4f, 3.1f, 4.3f, -0.04f, facingNegZ: true, 1.1f, Lit(c[1]), Lit(c[0]));
         // A sun-burst disc and a slogan bar.
-        MeshParts.Disc(b, new(-2.4f, 5.8f, -0.06f), -Vector3.UnitZ, 1.1f, 10, Lit(c[1]));
+        b.AddPolygonDisc(new(-2.4f, 5.8f, -0.06f), -Vector3.UnitZ, 1.1f, 10, Lit(c[1]));
         MeshParts.WallQuadNegZ(b, -0.06f, -0.6f, 3.8f, 5.4f, 6.3f, Lit(c[2]));
         if (night) MeshParts.WallQuadNegZ(b, -0.08f, -4.7f, 4.7f, 7.45f, 7.7f, Palette.Glowing(Palette.LampGlow));
         return b.Build(night ? $"Board{look}Night" : $"Board{look}");

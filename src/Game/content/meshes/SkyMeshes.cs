@@ -163,15 +163,15 @@ internal static class SkyMeshes
     {
         var centre = Point(sun.Elevation, sun.Azimuth, Radius * 0.97f);
         var toward = -Vector3.Normalize(centre);
-        MeshParts.Disc(b, centre, toward, sun.Size * 1.9f, 20, sun.Halo);
-        MeshParts.Disc(b, centre + toward * 1f, toward, sun.Size * 1.35f, 20, VertexColor.Lerp(sun.Halo, sun.Core, 0.45f));
-        MeshParts.Disc(b, centre + toward * 2f, toward, sun.Size, 20, sun.Core);
+        b.AddPolygonDisc(centre, toward, sun.Size * 1.9f, 20, sun.Halo);
+        b.AddPolygonDisc(centre + toward * 1f, toward, sun.Size * 1.35f, 20, VertexColor.Lerp(sun.Halo, sun.Core, 0.45f));
+        b.AddPolygonDisc(centre + toward * 2f, toward, sun.Size, 20, sun.Core);
     }
 
     private static void Star(MeshBuilder b, float elevation, float azimuth, float size, uint color)
     {
         var centre = Point(elevation, azimuth, Radius * 0.98f);
-        MeshParts.Disc(b, centre, -Vector3.Normalize(centre), size, 4, color);
+        b.AddPolygonDisc(centre, -Vector3.Normalize(centre), size, 4, color);
     }
 
     /// <summary>

@@ -83,15 +83,15 @@ internal static class TrainMeshes
                     {
                         // Seen from afar nearly along its axle's plane, a wheel is its outer face
                         // and, from ahead, its tread: a square across its middle covers the same.
-                        MeshParts.Disc(b, new(side * 3.8f, 0.85f, z), new(side, 0f, 0f), 0.85f, 8, Palette.Wheel);
-                        MeshParts.Disc(b, new(side * 3.81f, 0.85f, z), new(side, 0f, 0f), 0.35f, 4, Palette.WheelHub);
+                        b.AddPolygonDisc(new(side * 3.8f, 0.85f, z), new(side, 0f, 0f), 0.85f, 8, Palette.Wheel);
+                        b.AddPolygonDisc(new(side * 3.81f, 0.85f, z), new(side, 0f, 0f), 0.35f, 4, Palette.WheelHub);
                         MeshParts.WallQuadNegZ(b, z, MathF.Min(side * 3.25f, side * 3.8f), MathF.Max(side * 3.25f, side * 3.8f), 0f, 1.7f, Palette.Wheel);
                         continue;
                     }
                     // The inner end of a wheel is against the bogie: only the outer face is capped.
                     b.AddCylinder(new(side * 3.25f, 0.85f, z), new(side * 3.8f, 0.85f, z), 0.85f, 8, Palette.Wheel, skip);
-                    MeshParts.Disc(b, new(side * 3.8f, 0.85f, z), new(side, 0f, 0f), 0.85f, 8, Palette.Wheel);
-                    MeshParts.Disc(b, new(side * 3.81f, 0.85f, z), new(side, 0f, 0f), 0.35f, 6, Palette.WheelHub);
+                    b.AddPolygonDisc(new(side * 3.8f, 0.85f, z), new(side, 0f, 0f), 0.85f, 8, Palette.Wheel);
+                    b.AddPolygonDisc(new(side * 3.81f, 0.85f, z), new(side, 0f, 0f), 0.35f, 6, Palette.WheelHub);
                 }
             }
         }
@@ -139,8 +139,8 @@ internal static class TrainMeshes
         var round = far ? 8 : 10;
         foreach (var x in (ReadOnlySpan<float>)[-2.6f, 2.6f])
         {
-            MeshParts.Disc(b, new(x, 4.1f, z - 0.03f), -Vector3.UnitZ, 0.62f, round, Palette.Black);
-            MeshParts.Disc(b, new(x, 4.1f, z - 0.06f), -Vector3.UnitZ, 0.45f, round, Palette.Headlight);
+            b.AddPolygonDisc(new(x, 4.1f, z - 0.03f), -Vector3.UnitZ, 0.62f, round, Palette.Black);
+            b.AddPolygonDisc(new(x, 4.1f, z - 0.06f), -Vector3.UnitZ, 0.45f, round, Palette.Headlight);
         }
         MeshParts.Stripes(b, -BodyX, BodyX, 2.0f, 2.7f, z - 0.03f, true, 0.7f, Palette.Chevron, Palette.Black);
         // The bumper's ends are a third of a unit deep: far off, only its front and top show.
