@@ -241,7 +241,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 var r = group.Current[i];
                 var world = r.Transform.LocalToWorld;
-                var gpu = _meshes.Of(r.Mesh!.SeenFrom(Vector3.DistanceSquared(world.Translation, _camera.Position)));
+                var gpu = _meshes.Of(LookAt(r.Mesh!, world));
                 if (gpu is null) continue;
                 if (!Visible(gpu.Bounds, world, bend)) continue;
                 SetCulling(gpu.Winding, IsMirror(world) ? Mirroring.All : Mirroring.None);
@@ -251,10 +251,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>The look of a mesh placed by <paramref name="world"/>: by how far its origin stands from the camera.</summary>
+    private Engine.Mesh LookAt(Engine.Mesh mesh, in Matrix4x4 world) => mesh.SeenFrom(Vector3.DistanceSquared(world.Translation, _camera.Position));
+
     private void Submit(MeshRenderer r, Log log)
     {
         var world = r.Transform.LocalToWorld;
-        var mesh = r.Mesh!.SeenFrom(Vector3.DistanceSquared(world.Translation, _camera.Position));
+        var mesh = LookAt(r.Mesh!, world);
         var material = r.SharedMaterial!;
         var gpu = _meshes.Of(mesh);
         if (gpu is null) return;
