@@ -9,17 +9,16 @@ public sealed partial class MeshBuilder
 
     /// <summary>
     /// An axis-aligned box (in the current transform) with a colour per face. The faces along z
-    /// are cut by <see cref="SegmentLength"/>.
+    /// are cut as <see cref="AddQuadAlongZ"/> cuts them.
     /// </summary>
     public MeshBuilder AddBox(Vector3 center, Vector3 size, in FaceColors colors)
     {
         var h = size * 0.5f;
         float x0 = center.X - h.X, x1 = center.X + h.X, y0 = center.Y - h.Y, y1 = center.Y + h.Y, z0 = center.Z - h.Z, z1 = center.Z + h.Z;
-        var n = SegmentsAlongZ(size.Z);
-        if (colors.PosY != FaceColors.Skip) AddQuad(new(x0, y1, z0), new(x0, y1, z1), new(x1, y1, z1), new(x1, y1, z0), colors.PosY, n);
-        if (colors.NegY != FaceColors.Skip) AddQuad(new(x1, y0, z0), new(x1, y0, z1), new(x0, y0, z1), new(x0, y0, z0), colors.NegY, n);
-        if (colors.PosX != FaceColors.Skip) AddQuad(new(x1, y1, z0), new(x1, y1, z1), new(x1, y0, z1), new(x1, y0, z0), colors.PosX, n);
-        if (colors.NegX != FaceColors.Skip) AddQuad(new(x0, y0, z0), new(x0, y0, z1), new(x0, y1, z1), new(x0, y1, z0), colors.NegX, n);
+        if (colors.PosY != FaceColors.Skip) AddQuadAlongZ(new(x0, y1, z0), new(x0, y1, z1), new(x1, y1, z1), new(x1, y1, z0), colors.PosY);
+        if (colors.NegY != FaceColors.Skip) AddQuadAlongZ(new(x1, y0, z0), new(x1, y0, z1), new(x0, y0, z1), new(x0, y0, z0), colors.NegY);
+        if (colors.PosX != FaceColors.Skip) AddQuadAlongZ(new(x1, y1, z0), new(x1, y1, z1), new(x1, y0, z1), new(x1, y0, z0), colors.PosX);
+        if (colors.NegX != FaceColors.Skip) AddQuadAlongZ(new(x0, y0, z0), new(x0, y0, z1), new(x0, y1, z1), new(x0, y1, z0), colors.NegX);
         if (colors.PosZ != FaceColors.Skip) AddQuad(new(x0, y0, z1), new(x1, y0, z1), new(x1, y1, z1), new(x0, y1, z1), colors.PosZ);
         if (colors.NegZ != FaceColors.Skip) AddQuad(new(x1, y0, z0), new(x0, y0, z0), new(x0, y1, z0), new(x1, y1, z0), colors.NegZ);
         return this;
@@ -34,18 +33,19 @@ public sealed partial class MeshBuilder
     {
         var h = size * 0.5f;
         float x0 = center.X - h.X, x1 = center.X + h.X, y0 = center.Y - h.Y, y1 = center.Y + h.Y, z0 = center.Z - h.Z, z1 = center.Z + h.Z;
-        var n = SegmentsAlongZ(size.Z);
-        if (colors.PosY != FaceColors.Skip) AddQuad(new(x0, y0, z0), new(x0, y1, z1), new(x1, y1, z1), new(x1, y0, z0), colors.PosY, n);
-        if (colors.NegY != FaceColors.Skip) AddQuad(new(x1, y0, z0), new(x1, y0, z1), new(x0, y0, z1), new(x0, y0, z0), colors.NegY, n);
+        if (colors.PosY != FaceColors.Skip) AddQuadAlongZ(new(x0, y0, z0), new(x0, y1, z1), new(x1, y1, z1), new(x1, y0, z0), colors.PosY);
+        if (colors.NegY != FaceColors.Skip) AddQuadAlongZ(new(x1, y0, z0), new(x1, y0, z1), new(x0, y0, z1), new(x0, y0, z0), colors.NegY);
         if (colors.PosZ != FaceColors.Skip) AddQuad(new(x0, y0, z1), new(x1, y0, z1), new(x1, y1, z1), new(x0, y1, z1), colors.PosZ);
-        Span<Vector3> top = stackalloc Vector3[n + 1];
-        Span<Vector3> bottom = stackalloc Vector3[n + 1];
+        // The sides are cut where the slope is.
+        var cuts = CutsAlongZ(z0, z1);
+        Span<Vector3> top = cuts.Count <= 64 ? stackalloc Vector3[cuts.Count] : new Vector3[cuts.Count];
+        Span<Vector3> bottom = cuts.Count <= 64 ? stackalloc Vector3[cuts.Count] : new Vector3[cuts.Count];
         foreach (var (x, color) in new[] { (x1, colors.PosX), (x0, colors.NegX) })
         {
             if (color == FaceColors.Skip) continue;
-            for (var i = 0; i <= n; i++)
+            for (var i = 0; i < cuts.Count; i++)
             {
-                var t = i / (float)n;
+                var t = cuts[i];
                 var z = z0 + (z1 - z0) * t;
                 top[i] = new Vector3(x, y0 + (y1 - y0) * t, z);
                 bottom[i] = new Vector3(x, y0, z);

@@ -40,6 +40,13 @@ public sealed partial class MeshBuilder
     /// </summary>
     public float SegmentLength { get; set; }
 
+    /// <summary>
+    /// When above 0, faces along the local z axis are also cut at every multiple of this, and each
+    /// part between into even pieces no longer than <see cref="SegmentLength"/>: meshes cut alike
+    /// end their faces at the same places, such as where a renderer's slices end.
+    /// </summary>
+    public float SliceLength { get; set; }
+
     /// <summary>The transform shapes are added in.</summary>
     public Matrix4x4 Transform => _transform;
 
@@ -105,6 +112,23 @@ public sealed partial class MeshBuilder
             var t = i / (float)segments;
             first[i] = Vector3.Lerp(a, b, t);
             second[i] = Vector3.Lerp(d, c, t);
+        }
+        return AddStrip(first, second, color);
+    }
+
+    /// <summary>
+    /// A flat quad a-b-c-d (as <see cref="AddQuad"/>) whose edges a-b and d-c run along z, cut as
+    /// the builder cuts faces along z (<see cref="SegmentLength"/>, <see cref="SliceLength"/>).
+    /// </summary>
+    public MeshBuilder AddQuadAlongZ(Vector3 a, Vector3 b, Vector3 c, Vector3 d, uint color)
+    {
+        var cuts = CutsAlongZ(a.Z, b.Z);
+        Span<Vector3> first = cuts.Count <= 64 ? stackalloc Vector3[cuts.Count] : new Vector3[cuts.Count];
+        Span<Vector3> second = cuts.Count <= 64 ? stackalloc Vector3[cuts.Count] : new Vector3[cuts.Count];
+        for (var i = 0; i < cuts.Count; i++)
+        {
+            first[i] = Vector3.Lerp(a, b, cuts[i]);
+            second[i] = Vector3.Lerp(d, c, cuts[i]);
         }
         return AddStrip(first, second, color);
     }
@@ -235,7 +259,43 @@ public sealed partial class MeshBuilder
 
     private static bool IsDegenerate(Vector3 a, Vector3 b, Vector3 c) => Vector3.Cross(b - a, c - a).LengthSquared() < 1e-14f;
 
-    /// <summary>How many pieces a face of this length along z is cut into.</summary>
+    /// <summary>How many pieces a face of this length along z is cut into, without <see cref="SliceLength"/>.</summary>
     private int SegmentsAlongZ(float length) =>
         SegmentLength > 0f && length > SegmentLength ? (int)MathF.Ceiling(length / SegmentLength - 1e-4f) : 1;
+
+    private readonly List<float> _cuts = new();
+
+    /// <summary>
+    /// Where a face from <paramref name="from"/> to <paramref name="to"/> along z is cut, as
+    /// fractions of the way from one to the other: 0, the cuts between in order, 1.
+    /// </summary>
+    private List<float> CutsAlongZ(float from, float to)
+    {
+        _cuts.Clear();
+        var length = to - from;
+        if (SliceLength <= 0f || MathF.Abs(length) < 1e-6f)
+        {
+            var n = SegmentsAlongZ(MathF.Abs(length));
+            for (var i = 0; i <= n; i++) _cuts.Add(i / (float)n);
+            return _cuts;
+        }
+        // The places along z from the low end up, then as fractions from `from`.
+        float z0 = MathF.Min(from, to), z1 = MathF.Max(from, to);
+        _cuts.Add(z0);
+        for (var a = z0; a < z1 - 1e-4f;)
+        {
+            var end = MathF.Min(z1, (MathF.Floor(a / SliceLength + 1e-4f) + 1f) * SliceLength);
+            // A sliver left before the end is no piece of its own.
+            if (z1 - end < 1e-3f) end = z1;
+            var pieces = SegmentLength > 0f ? (int)MathF.Ceiling((end - a) / SegmentLength - 1e-4f) : 1;
+            for (var i = 1; i < pieces; i++) _cuts.Add(a + (end - a) * i / pieces);
+            _cuts.Add(end);
+            a = end;
+        }
+        for (var i = 0; i < _cuts.Count; i++) _cuts[i] = (_cuts[i] - from) / length;
+        if (length < 0f) _cuts.Reverse();
+        _cuts[0] = 0f;
+        _cuts[^1] = 1f;
+        return _cuts;
+    }
 }

@@ -190,6 +190,35 @@ public class MeshBuilderTests
         Assert.Equal(length, mesh.LocalBounds.Max.Z, 3);
     }
 
+    // Faces cut at slice ends as well as by length: (from, to, the places along z the face is cut at).
+    public static TheoryData<float, float, float[]> SliceCuts => new()
+    {
+        { 0f, 200f, [0f, 25f, 50f, 75f, 100f, 125f, 150f, 175f, 200f] },
+        { 13.5f, 31f, [13.5f, 31f] },
+        { 40f, 70f, [40f, 50f, 70f] },
+        { -4f, 10f, [-4f, 0f, 10f] },
+        { 51f, 84f, [51f, 67.5f, 84f] },
+        // Run the other way, a face is cut at the same places.
+        { 84f, 51f, [51f, 67.5f, 84f] },
+        // A sliver past a slice's end joins the piece before it.
+        { 10f, 50.0004f, [10f, 30.0002f, 50.0004f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(SliceCuts))]
+    public void With_a_slice_length_faces_along_z_end_at_every_slice_s_end_and_are_cut_evenly_between(float from, float to, float[] cuts)
+    {
+        var mesh = new MeshBuilder { SegmentLength = 25f, SliceLength = 50f }
+            .AddQuadAlongZ(new(0f, 0f, from), new(0f, 0f, to), new(1f, 0f, to), new(1f, 0f, from), White)
+            .Build("cut");
+        var zs = mesh.Vertices.Select(v => v.Z).Distinct().Order().ToArray();
+        Assert.Equal(cuts.Length, zs.Length);
+        for (var i = 0; i < cuts.Length; i++) Assert.Equal(cuts[i], zs[i], 3);
+        Assert.Equal(2 * (cuts.Length - 1), mesh.Indices.Length / 3);
+        // Cutting keeps the quad's winding: it still faces up.
+        Assert.All(mesh.Normals, n => Assert.True(Vector3.Dot(n, from < to ? Vector3.UnitY : -Vector3.UnitY) > 0.999f));
+    }
+
     [Fact]
     public void Box_faces_take_their_own_colours_and_skipped_faces_are_left_out()
     {

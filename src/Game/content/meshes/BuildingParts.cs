@@ -24,11 +24,11 @@ internal static class BuildingParts
         var side = VertexColor.Scale(wall, 0.92f);
         var open = FaceColors.Skip;
         // The camera looks along +z, so no face toward +z is ever in view; the roof is under the cap.
-        MeshParts.Box(b, new(x0, 0f, z0), new(x1, height, z1), new FaceColors(side, wall, open, open, open, open), far);
+        MeshParts.Box(b, new(x0, 0f, z0), new(x1, height, z1), new FaceColors(side, wall, open, open, open, open));
         Front(b, x0, x1, z0, height, wall, hidden);
         // A cap around the roof reads as a parapet from below.
         var cap = VertexColor.Scale(wall, 0.78f);
-        MeshParts.Box(b, new(x0 - 0.3f, height, z0 - 0.3f), new(x1 + 0.3f, height + 0.7f, z1 + 0.3f), new FaceColors(cap, cap, Palette.RoofLight, cap, open, cap), far);
+        MeshParts.Box(b, new(x0 - 0.3f, height, z0 - 0.3f), new(x1 + 0.3f, height + 0.7f, z1 + 0.3f), new FaceColors(cap, cap, Palette.RoofLight, cap, open, cap));
 
         var firstFloor = shop ? 6f : 3f;
         switch (style)
@@ -45,7 +45,7 @@ internal static class BuildingParts
                 {
                     // At night an office floor is lit or dark along the whole band.
                     var band = Pane(night, x0 + z0, y, 0.4f);
-                    MeshParts.WallQuadNegX(b, x0 - 0.05f, y, y + 2.2f, z0 + 0.8f, z1 - 0.8f, band, far);
+                    MeshParts.WallQuadNegX(b, x0 - 0.05f, y, y + 2.2f, z0 + 0.8f, z1 - 0.8f, band);
                     if (!hidden.Covers(y + 2.2f))
                     {
                         MeshParts.WallQuadNegZ(b, z0 - 0.05f, x0 + 0.8f, x1 - 0.8f, y, y + 2.2f, band);
@@ -58,7 +58,7 @@ internal static class BuildingParts
                 break;
         }
         if (shop) ShopFront(b, rng, x0, z0, z1, wall, night, far);
-        else MeshParts.WallQuadNegX(b, x0 - 0.05f, 0f, 3.4f, (z0 + z1) / 2f - 1f, (z0 + z1) / 2f + 1f, Palette.Door, far);
+        else MeshParts.WallQuadNegX(b, x0 - 0.05f, 0f, 3.4f, (z0 + z1) / 2f - 1f, (z0 + z1) / 2f + 1f, Palette.Door);
         RoofTop(b, rng, x0, x1, z0, z1, height + 0.7f, far);
     }
 
@@ -105,7 +105,7 @@ internal static class BuildingParts
                 continue;
             }
             if (!far) MeshParts.WallQuadNegX(b, wall - 0.02f, y0 - 0.25f, y1 + 0.25f, a - 0.25f, c + 0.25f, Palette.Frame);
-            MeshParts.WallQuadNegX(b, wall - 0.04f, y0, y1, a, c, glass, far);
+            MeshParts.WallQuadNegX(b, wall - 0.04f, y0, y1, a, c, glass);
             if (i % 2 != 0 || night || far) continue;
             var w = (c - a) * 0.22f;
             b.AddPolygon([new(wall - 0.05f, y0 + 0.2f, a + w * 0.6f), new(wall - 0.05f, y0 + 0.2f, a + w * 1.6f), new(wall - 0.05f, y1 - 0.2f, a + w * 3f), new(wall - 0.05f, y1 - 0.2f, a + w * 2f)], glint);
@@ -114,11 +114,11 @@ internal static class BuildingParts
 
     private static void ShopFront(MeshBuilder b, RandomSource rng, float x, float z0, float z1, uint wall, bool night, bool far)
     {
-        MeshParts.WallQuadNegX(b, x - 0.03f, 0f, 4.4f, z0 + 0.6f, z1 - 0.6f, VertexColor.Scale(wall, 0.75f), far);
+        MeshParts.WallQuadNegX(b, x - 0.03f, 0f, 4.4f, z0 + 0.6f, z1 - 0.6f, VertexColor.Scale(wall, 0.75f));
         // Shops stay open late: every window lit.
         var shopGlass = night ? Palette.Glowing(Palette.ShopLight) : Palette.GlassLight;
         for (var z = z0 + 1.4f; z + 3.2f <= z1 - 1.2f; z += 4.4f)
-            MeshParts.WallQuadNegX(b, x - 0.06f, 0.8f, 3.8f, z, z + 3.2f, shopGlass, far);
+            MeshParts.WallQuadNegX(b, x - 0.06f, 0.8f, 3.8f, z, z + 3.2f, shopGlass);
         // A striped awning tilted toward the track.
         var a = rng.Pick(Palette.Awnings);
         const float w = 1.6f;
@@ -188,16 +188,16 @@ internal static class BuildingParts
         var z1 = z0 + width;
         const float eaves = 5.5f;
         var ridge = eaves + depth * 0.45f;
-        MeshParts.Box(b, new(x0, 0f, z0), new(x1, eaves, z1), new FaceColors(VertexColor.Scale(wall, 0.92f), wall, FaceColors.Skip, FaceColors.Skip, wall, wall), far);
+        MeshParts.Box(b, new(x0, 0f, z0), new(x1, eaves, z1), new FaceColors(VertexColor.Scale(wall, 0.92f), wall, FaceColors.Skip, FaceColors.Skip, wall, wall));
         var mid = (x0 + x1) / 2f;
         // Gable ends.
         b.AddTriangle(new(x1, eaves, z0), new(x0, eaves, z0), new(mid, ridge, z0), wall);
         b.AddTriangle(new(x0, eaves, z1), new(x1, eaves, z1), new(mid, ridge, z1), VertexColor.Scale(wall, 0.92f));
         // Roof slopes overhang a little.
         float ox0 = x0 - 0.6f, ox1 = x1 + 0.6f, oz0 = z0 - 0.6f, oz1 = z1 + 0.6f, drop = 0.6f * (ridge - eaves) / (depth / 2f);
-        MeshParts.QuadAlongZ(b, new(ox0, eaves - drop, oz0), new(ox0, eaves - drop, oz1), new(mid, ridge, oz1), new(mid, ridge, oz0), Palette.TileRoof, far);
-        MeshParts.QuadAlongZ(b, new(mid, ridge, oz0), new(mid, ridge, oz1), new(ox1, eaves - drop, oz1), new(ox1, eaves - drop, oz0), Palette.TileRoofDark, far);
-        MeshParts.WallQuadNegX(b, x0 - 0.05f, 0f, 3.2f, z0 + width / 2f - 0.9f, z0 + width / 2f + 0.9f, Palette.Door, far);
+        b.AddQuadAlongZ(new(ox0, eaves - drop, oz0), new(ox0, eaves - drop, oz1), new(mid, ridge, oz1), new(mid, ridge, oz0), Palette.TileRoof);
+        b.AddQuadAlongZ(new(mid, ridge, oz0), new(mid, ridge, oz1), new(ox1, eaves - drop, oz1), new(ox1, eaves - drop, oz0), Palette.TileRoofDark);
+        MeshParts.WallQuadNegX(b, x0 - 0.05f, 0f, 3.2f, z0 + width / 2f - 0.9f, z0 + width / 2f + 0.9f, Palette.Door);
         for (var z = z0 + 1.2f; z + 1.8f <= z1 - 1f; z += width - 4.2f)
             MeshParts.WindowNegX(b, x0, 2f, 4f, z, z + 1.8f, Palette.Frame, Pane(night, x0 + z, 2f, 0.7f), far);
         if (rng.Chance(0.7f))

@@ -10,24 +10,6 @@ internal static class MeshParts
     public static void Box(MeshBuilder b, Vector3 min, Vector3 max, in FaceColors colors) =>
         b.AddBox((min + max) * 0.5f, max - min, colors);
 
-    /// <summary>A box as <see cref="Box(MeshBuilder, Vector3, Vector3, in FaceColors)"/>; in a far look its faces along z are cut as <see cref="FarPieces"/> says.</summary>
-    public static void Box(MeshBuilder b, Vector3 min, Vector3 max, in FaceColors colors, bool far)
-    {
-        if (!far)
-        {
-            Box(b, min, max, colors);
-            return;
-        }
-        // One box per piece; only the first keeps the front (-z) and only the last the back.
-        foreach (var (z0, z1) in FarPieces(min.Z, max.Z))
-        {
-            var piece = colors;
-            if (z0 > min.Z) piece = piece with { NegZ = FaceColors.Skip };
-            if (z1 < max.Z) piece = piece with { PosZ = FaceColors.Skip };
-            Box(b, new(min.X, min.Y, z0), new(max.X, max.Y, z1), piece);
-        }
-    }
-
     public static void Box(MeshBuilder b, Vector3 min, Vector3 max, uint color) =>
         b.AddBox((min + max) * 0.5f, max - min, color);
 
@@ -66,7 +48,7 @@ internal static class MeshParts
     {
         if (far)
         {
-            WallQuadNegX(b, x - 0.04f, y0, y1, z0, z1, glass, far);
+            WallQuadNegX(b, x - 0.04f, y0, y1, z0, z1, glass);
             return;
         }
         WallQuadNegX(b, x - 0.02f, y0 - 0.25f, y1 + 0.25f, z0 - 0.25f, z1 + 0.25f, frame);
@@ -87,12 +69,12 @@ internal static class MeshParts
     }
 
     /// <summary>A flat rectangle on a plane x = const, facing -x.</summary>
-    public static void WallQuadNegX(MeshBuilder b, float x, float y0, float y1, float z0, float z1, uint color, bool far = false) =>
-        QuadAlongZ(b, new(x, y0, z0), new(x, y0, z1), new(x, y1, z1), new(x, y1, z0), color, far);
+    public static void WallQuadNegX(MeshBuilder b, float x, float y0, float y1, float z0, float z1, uint color) =>
+        b.AddQuadAlongZ(new(x, y0, z0), new(x, y0, z1), new(x, y1, z1), new(x, y1, z0), color);
 
     /// <summary>A flat rectangle on a plane x = const, facing +x.</summary>
-    public static void WallQuadPosX(MeshBuilder b, float x, float y0, float y1, float z0, float z1, uint color, bool far = false) =>
-        QuadAlongZ(b, new(x, y1, z0), new(x, y1, z1), new(x, y0, z1), new(x, y0, z0), color, far);
+    public static void WallQuadPosX(MeshBuilder b, float x, float y0, float y1, float z0, float z1, uint color) =>
+        b.AddQuadAlongZ(new(x, y1, z0), new(x, y1, z1), new(x, y0, z1), new(x, y0, z0), color);
 
     /// <summary>A flat rectangle on a plane z = const, facing -z.</summary>
     public static void WallQuadNegZ(MeshBuilder b, float z, float x0, float x1, float y0, float y1, uint color) =>
@@ -103,34 +85,8 @@ internal static class MeshParts
         b.AddQuad(new(x0, y0, z), new(x1, y0, z), new(x1, y1, z), new(x0, y1, z), color);
 
     /// <summary>A flat rectangle on a plane y = const, facing up, cut along z.</summary>
-    public static void Ground(MeshBuilder b, float y, float x0, float x1, float z0, float z1, uint color, bool far = false) =>
-        QuadAlongZ(b, new(x0, y, z0), new(x0, y, z1), new(x1, y, z1), new(x1, y, z0), color, far);
-
-    /// <summary>
-    /// A flat quad a-b-c-d (as <see cref="MeshBuilder.AddQuad"/>) whose edges a-b and d-c run along
-    /// z: cut into <see cref="SegmentsAlongZ"/> pieces, or in a far look as <see cref="FarPieces"/> says.
-    /// </summary>
-    public static void QuadAlongZ(MeshBuilder b, Vector3 a, Vector3 bb, Vector3 c, Vector3 d, uint color, bool far = false)
-    {
-        if (!far)
-        {
-            b.AddQuad(a, bb, c, d, color, SegmentsAlongZ(b, MathF.Abs(bb.Z - a.Z)));
-            return;
-        }
-        var length = bb.Z - a.Z;
-        if (MathF.Abs(length) < 1e-6f)
-        {
-            b.AddQuad(a, bb, c, d, color);
-            return;
-        }
-        foreach (var (z0, z1) in FarPieces(MathF.Min(a.Z, bb.Z), MathF.Max(a.Z, bb.Z)))
-        {
-            // Walk from a toward b whichever way along z it runs.
-            var (t0, t1) = ((z0 - a.Z) / length, (z1 - a.Z) / length);
-            if (t0 > t1) (t0, t1) = (t1, t0);
-            b.AddQuad(Vector3.Lerp(a, bb, t0), Vector3.Lerp(a, bb, t1), Vector3.Lerp(d, c, t1), Vector3.Lerp(d, c, t0), color);
-        }
-    }
+    public static void Ground(MeshBuilder b, float y, float x0, float x1, float z0, float z1, uint color) =>
+        b.AddQuadAlongZ(new(x0, y, z0), new(x0, y, z1), new(x1, y, z1), new(x1, y, z0), color);
 
     /// <summary>
     /// Pieces for a face this long along z, so that the world's bend can move it: cut by the
@@ -167,35 +123,21 @@ internal static class MeshParts
 
     /// <summary>
     /// The renderer draws a segment in slices this long along z, each from its near or its far
-    /// look, and puts a triangle in the slice where it begins. A far look cuts its faces at every
-    /// multiple of this, so they end where a slice does and no gap opens where a near slice meets
-    /// a far one. (A face the far look keeps exactly as the near look has it may cross.)
+    /// look, and puts a triangle in the slice where it begins. A far look's builder cuts its faces
+    /// along z at every multiple of this (<see cref="MeshBuilder.SliceLength"/>), so they end where
+    /// a slice does and no gap opens where a near slice meets a far one. (A face across z, or a
+    /// shape the builder does not cut, may cross.)
     /// </summary>
     public const float FarSlice = 50f;
 
-    /// <summary>The longest piece along z a far look keeps unbroken, for the bend (see <see cref="FarLookDistance"/>).</summary>
+    /// <summary>
+    /// The longest piece along z a far look keeps unbroken, for the bend (see
+    /// <see cref="FarLookDistance"/>): its builder's <see cref="MeshBuilder.SegmentLength"/>.
+    /// </summary>
     public const float FarCut = 25f;
 
-    /// <summary>
-    /// The pieces of <paramref name="z0"/>..<paramref name="z1"/> in a far look: cut at every
-    /// multiple of <see cref="FarSlice"/>, and each part between in even pieces no longer than <see cref="FarCut"/>.
-    /// </summary>
-    public static IEnumerable<(float Z0, float Z1)> FarPieces(float z0, float z1)
-    {
-        for (var a = z0; a < z1 - 1e-4f;)
-        {
-            var end = MathF.Min(z1, (MathF.Floor(a / FarSlice + 1e-4f) + 1f) * FarSlice);
-            // A sliver left before the end is no piece of its own.
-            if (z1 - end < 1e-3f) end = z1;
-            var pieces = (int)MathF.Ceiling((end - a) / FarCut - 1e-4f);
-            for (var i = 0; i < pieces; i++)
-                yield return (i == 0 ? a : a + (end - a) * i / pieces, i == pieces - 1 ? end : a + (end - a) * (i + 1) / pieces);
-            a = end;
-        }
-    }
-
     /// <summary>A leafy tree: trunk and two or three faceted blobs, or a pine of stacked cones.</summary>
-    public static void Tree(MeshBuilder b, Vector3 foot, float height, RandomSource rng, bool far = false)
+    public static void Tree(MeshBuilder b, Vector3 foot, float height, RandomSource rng)
     {
         if (rng.Chance(0.35f))
         {

@@ -25,23 +25,25 @@ internal static class PlatformMeshes
     /// </summary>
     public static Mesh Build(int variant, bool far)
     {
-        // A far look cuts its long faces itself (see MeshParts.FarPieces).
-        var b = new MeshBuilder { SegmentLength = far ? 0f : MeshParts.BendSegment };
+        // A far look's faces end where the renderer's slices do, and follow the bend in longer pieces.
+        var b = far
+            ? new MeshBuilder { SegmentLength = MeshParts.FarCut, SliceLength = MeshParts.FarSlice }
+            : new MeshBuilder { SegmentLength = MeshParts.BendSegment };
         var rng = new RandomSource(0x7A11 + variant);
         var concrete = variant == 1;
         var open = FaceColors.Skip;
 
         // Bed between the walls; its ends meet the next segment's, so they are left open.
-        MeshParts.Box(b, new(-16f, -2f, 0f), new(16f, -0.75f, Length), new FaceColors(open, open, Palette.GravelDark, open, open, open), far);
+        MeshParts.Box(b, new(-16f, -2f, 0f), new(16f, -0.75f, Length), new FaceColors(open, open, Palette.GravelDark, open, open, open));
         foreach (var x in (ReadOnlySpan<float>)[-5f, 5f])
-            MeshParts.Box(b, new(x - 0.5f, -0.75f, 0f), new(x + 0.5f, -0.5f, Length), new FaceColors(Palette.ConcreteDark, Palette.ConcreteDark, Palette.Conduit, open, open, open), far);
+            MeshParts.Box(b, new(x - 0.5f, -0.75f, 0f), new(x + 0.5f, -0.5f, Length), new FaceColors(Palette.ConcreteDark, Palette.ConcreteDark, Palette.Conduit, open, open, open));
 
         foreach (var lane in Lanes)
         {
             // Ballast: a flat top whose shoulders slope down to the bed (they hide the top's own sides).
-            MeshParts.Ground(b, -0.6f, lane - 3.6f, lane + 3.6f, 0f, Length, Palette.Gravel, far);
-            MeshParts.QuadAlongZ(b, new(lane - 4.4f, -0.75f, 0f), new(lane - 4.4f, -0.75f, Length), new(lane - 3.6f, -0.6f, Length), new(lane - 3.6f, -0.6f, 0f), Palette.Gravel, far);
-            MeshParts.QuadAlongZ(b, new(lane + 3.6f, -0.6f, 0f), new(lane + 3.6f, -0.6f, Length), new(lane + 4.4f, -0.75f, Length), new(lane + 4.4f, -0.75f, 0f), Palette.Gravel, far);
+            MeshParts.Ground(b, -0.6f, lane - 3.6f, lane + 3.6f, 0f, Length, Palette.Gravel);
+            b.AddQuadAlongZ(new(lane - 4.4f, -0.75f, 0f), new(lane - 4.4f, -0.75f, Length), new(lane - 3.6f, -0.6f, Length), new(lane - 3.6f, -0.6f, 0f), Palette.Gravel);
+            b.AddQuadAlongZ(new(lane + 3.6f, -0.6f, 0f), new(lane + 3.6f, -0.6f, Length), new(lane + 4.4f, -0.75f, Length), new(lane + 4.4f, -0.75f, 0f), Palette.Gravel);
             Pebbles(b, lane, rng, far);
             Sleepers(b, lane, concrete, rng, far);
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f]) Rail(b, lane + side * RailGauge * 0.5f, far);
@@ -90,7 +92,7 @@ internal static class PlatformMeshes
         // Head and web as one bar on a foot; ends are open because the next segment carries on.
         // From afar the foot is under a pixel wide.
         var open = FaceColors.Skip;
-        MeshParts.Box(b, new(x - 0.22f, -0.26f, 0f), new(x + 0.22f, 0f, Length), new FaceColors(Palette.RailSide, Palette.RailSide, Palette.RailTop, open, open, open), far);
+        MeshParts.Box(b, new(x - 0.22f, -0.26f, 0f), new(x + 0.22f, 0f, Length), new FaceColors(Palette.RailSide, Palette.RailSide, Palette.RailTop, open, open, open));
         if (!far) MeshParts.Ground(b, -0.26f, x - 0.3f, x + 0.3f, 0f, Length, Palette.RailFoot);
     }
 
@@ -121,18 +123,18 @@ internal static class PlatformMeshes
         if (variant == 0)
         {
             // A walkway with a yellow safety line and a low wall with posts.
-            MeshParts.Box(b, new(16f, -2f, 0f), new(19.2f, 1.5f, Length), new FaceColors(open, Palette.ConcreteDark, Palette.Concrete, open, open, open), far);
-            MeshParts.Ground(b, 1.51f, 16.3f, 16.8f, 0f, Length, Palette.SafetyYellow, far);
-            MeshParts.Box(b, new(19.2f, -2f, 0f), new(20f, 3.6f, Length), new FaceColors(open, Palette.Concrete, Palette.Coping, open, open, open), far);
+            MeshParts.Box(b, new(16f, -2f, 0f), new(19.2f, 1.5f, Length), new FaceColors(open, Palette.ConcreteDark, Palette.Concrete, open, open, open));
+            MeshParts.Ground(b, 1.51f, 16.3f, 16.8f, 0f, Length, Palette.SafetyYellow);
+            MeshParts.Box(b, new(19.2f, -2f, 0f), new(20f, 3.6f, Length), new FaceColors(open, Palette.Concrete, Palette.Coping, open, open, open));
             for (var z = 10f; z < Length; z += 20f)
                 MeshParts.Box(b, new(18.9f, 1.5f, z - 0.5f), new(20f, 4.4f, z + 0.5f), TrackSide(Palette.ConcreteDark));
         }
         else
         {
             // A brick retaining wall with coping and pillars, grass on top.
-            MeshParts.Box(b, new(16f, -2f, 0f), new(17.2f, 2.5f, Length), new FaceColors(open, Palette.Brick, open, open, open, open), far);
-            MeshParts.Box(b, new(15.8f, 2.5f, 0f), new(17.4f, 2.85f, Length), new FaceColors(open, Palette.Coping, Palette.Coping, open, open, open), far);
-            MeshParts.Ground(b, 2.5f, 17.4f, 20f, 0f, Length, Palette.GrassDark, far);
+            MeshParts.Box(b, new(16f, -2f, 0f), new(17.2f, 2.5f, Length), new FaceColors(open, Palette.Brick, open, open, open, open));
+            MeshParts.Box(b, new(15.8f, 2.5f, 0f), new(17.4f, 2.85f, Length), new FaceColors(open, Palette.Coping, Palette.Coping, open, open, open));
+            MeshParts.Ground(b, 2.5f, 17.4f, 20f, 0f, Length, Palette.GrassDark);
             for (var z = 10f; z < Length; z += 20f)
             {
                 MeshParts.Box(b, new(15.6f, -0.75f, z - 0.8f), new(17.6f, 3.4f, z + 0.8f), TrackSide(Palette.BrickDark));
@@ -140,7 +142,7 @@ internal static class PlatformMeshes
             }
             // Brick courses: darker bands make the wall read as brick from the runner's view.
             for (var y = 0.1f; y < 2.4f; y += 0.6f)
-                MeshParts.WallQuadNegX(b, 15.99f, y, y + 0.12f, 0f, Length, Palette.BrickDark, far);
+                MeshParts.WallQuadNegX(b, 15.99f, y, y + 0.12f, 0f, Length, Palette.BrickDark);
         }
         b.PopTransform();
     }

@@ -32,8 +32,10 @@ internal static class SceneryMeshes
     /// </summary>
     public static Mesh Build(int variant, bool night, bool far, List<PropSpot>? spots = null)
     {
-        // A far look cuts its long faces itself (see MeshParts.FarPieces).
-        var b = new MeshBuilder { SegmentLength = far ? 0f : MeshParts.BendSegment };
+        // A far look's faces end where the renderer's slices do, and follow the bend in longer pieces.
+        var b = far
+            ? new MeshBuilder { SegmentLength = MeshParts.FarCut, SliceLength = MeshParts.FarSlice }
+            : new MeshBuilder { SegmentLength = MeshParts.BendSegment };
         var found = spots is null ? null : new List<PropSpot>();
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
@@ -57,8 +59,8 @@ internal static class SceneryMeshes
 
     private static void Town(MeshBuilder b, RandomSource rng, bool night, bool far, List<PropSpot>? spots)
     {
-        MeshParts.Box(b, new(Start, 0f, 0f), new(28f, 0.4f, Length), new FaceColors(FaceColors.Skip, Palette.Kerb, Palette.Pavement, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip), far);
-        MeshParts.Ground(b, 0f, 28f, 240f, 0f, Length, Palette.Grass, far);
+        MeshParts.Box(b, new(Start, 0f, 0f), new(28f, 0.4f, Length), new FaceColors(FaceColors.Skip, Palette.Kerb, Palette.Pavement, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip));
+        MeshParts.Ground(b, 0f, 28f, 240f, 0f, Length, Palette.Grass);
         for (var z = rng.Range(4f, 14f); z < Length; z += 25f) MeshParts.LampPost(b, new(22.8f, 0.4f, z), night, far);
         for (var z = rng.Range(8f, 20f); z < Length; z += rng.Range(30f, 60f))
         {
@@ -78,8 +80,8 @@ internal static class SceneryMeshes
 
     private static void Park(MeshBuilder b, RandomSource rng, bool night, bool far, List<PropSpot>? spots)
     {
-        MeshParts.Ground(b, 0f, Start, 110f, 0f, Length, Palette.Grass, far);
-        MeshParts.Ground(b, 0.04f, 24f, 28f, 0f, Length, Palette.Pavement, far);
+        MeshParts.Ground(b, 0f, Start, 110f, 0f, Length, Palette.Grass);
+        MeshParts.Ground(b, 0.04f, 24f, 28f, 0f, Length, Palette.Pavement);
         Fence(b, 21.5f, far);
         for (var z = rng.Range(0f, 10f); z < Length; z += 30f) MeshParts.LampPost(b, new(29f, 0f, z), night, far);
         for (var z = rng.Range(0f, 20f); z < Length - 14f; z += rng.Range(38f, 60f))
@@ -88,7 +90,7 @@ internal static class SceneryMeshes
         {
             var foot = new Vector3(rng.Range(31f, 105f), 0f, rng.Range(6f, Length - 6f));
             if (foot.X > 34f && foot.X < 62f && rng.Chance(0.5f)) foot.X += 28f;
-            MeshParts.Tree(b, foot, rng.Range(8f, 15f), rng, far);
+            MeshParts.Tree(b, foot, rng.Range(8f, 15f), rng);
         }
         // A pond, and rolling hills far out.
         var pond = new Vector3(rng.Range(75f, 95f), 0.06f, rng.Range(40f, 160f));
@@ -136,11 +138,11 @@ internal static class SceneryMeshes
 
     private static void Downtown(MeshBuilder b, RandomSource rng, bool night, bool far, List<PropSpot>? spots)
     {
-        MeshParts.Box(b, new(Start, 0f, 0f), new(26f, 0.4f, Length), new FaceColors(FaceColors.Skip, Palette.Kerb, Palette.PavementDark, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip), far);
-        MeshParts.Ground(b, 0f, 26f, 240f, 0f, Length, Palette.Asphalt, far);
+        MeshParts.Box(b, new(Start, 0f, 0f), new(26f, 0.4f, Length), new FaceColors(FaceColors.Skip, Palette.Kerb, Palette.PavementDark, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip));
+        MeshParts.Ground(b, 0f, 26f, 240f, 0f, Length, Palette.Asphalt);
         for (var z = rng.Range(4f, 14f); z < Length; z += 25f) MeshParts.LampPost(b, new(22.8f, 0.4f, z), night, far);
         for (var z = rng.Range(0f, 10f); z < Length; z += rng.Range(24f, 36f))
-            MeshParts.Tree(b, new(24.5f, 0.4f, z), rng.Range(6f, 8f), rng, far);
+            MeshParts.Tree(b, new(24.5f, 0.4f, z), rng.Range(6f, 8f), rng);
         Row(b, rng, 27f, 16f, 24f, 26f, 55f, FacadeStyle.Bands, 0.35f, 0f, Length, night, far, spots);
         Row(b, rng, 70f, 22f, 34f, 45f, 85f, FacadeStyle.Plain, 0f, 0.3f, Length, night, far, spots);
     }
@@ -207,7 +209,7 @@ internal static class SceneryMeshes
         for (var z = 1f; z < Length; z += 5f)
             MeshParts.Box(b, new(x - 0.15f, 0f, z - 0.15f), new(x + 0.15f, 2.2f, z + 0.15f), post);
         foreach (var y in (ReadOnlySpan<float>)[0.7f, 1.6f])
-            MeshParts.Box(b, new(x - 0.1f, y, 0f), new(x + 0.1f, y + 0.25f, Length), new FaceColors(open, white, white, open, open, open), far);
+            MeshParts.Box(b, new(x - 0.1f, y, 0f), new(x + 0.1f, y + 0.25f, Length), new FaceColors(open, white, white, open, open, open));
     }
 }
 
