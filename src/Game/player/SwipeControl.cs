@@ -5,7 +5,8 @@ namespace LaneRunner.Game;
 
 /// <summary>
 /// Turns the primary pointer into the run's commands: the first touch starts the run, and a
-/// touch that travels at least 20 pixels is a swipe up, left, right or down.
+/// touch that travels at least 20 pixels is a swipe up, left, right or down. On a desktop Enter
+/// or Space starts it too, and on a pad A.
 /// </summary>
 public sealed class SwipeControl : Behaviour
 {
@@ -26,19 +27,24 @@ public sealed class SwipeControl : Behaviour
     {
         if (Input.PointerPressed) OnMouseDown1();
         else if (Input.PointerReleased) OnMouseUp1();
-        ReadPad();
+        if (!StartedByKey()) ReadStick();
     }
 
-    /// <summary>The pad: A starts the run as the first touch does; a push of the stick is a swipe.</summary>
-    private void ReadPad()
+    /// <summary>Enter, Space or the pad's A start the run as the first touch does.</summary>
+    private bool StartedByKey()
     {
-        if (Game.gameState == GameState.Start && Input.GetPadButtonDown(PadButton.A))
-        {
-            Input.ConsumePadButtonDown(PadButton.A);
-            GameManager.instance?.StartGame();
-            PlayerScript.instance?.characterModelAnimator?.SetFloat("Speed", 0.5f);
-            return;
-        }
+        if (Game.gameState != GameState.Start) return false;
+        var pad = Input.GetPadButtonDown(PadButton.A);
+        if (!pad && !Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.Space)) return false;
+        // A is also the jump: the press that starts the run must not jump as well.
+        if (pad) Input.ConsumePadButtonDown(PadButton.A);
+        StartRun();
+        return true;
+    }
+
+    /// <summary>A push of the stick is a swipe.</summary>
+    private void ReadStick()
+    {
         if (!LiveRun.Now) return;
         switch (Input.StickFlick)
         {
@@ -51,11 +57,7 @@ public sealed class SwipeControl : Behaviour
 
     public void OnMouseDown1()
     {
-        if (Game.gameState == GameState.Start)
-        {
-            GameManager.instance?.StartGame();
-            PlayerScript.instance?.characterModelAnimator?.SetFloat("Speed", 0.5f);
-        }
+        if (Game.gameState == GameState.Start) StartRun();
         _touchBegunLive = LiveRun.Now;
         if (_touchBegunLive) touchStartingPos = Input.PointerPosition;
     }
@@ -91,6 +93,12 @@ public sealed class SwipeControl : Behaviour
             Log.Error(angle.ToString(System.Globalization.CultureInfo.InvariantCulture));
 #pragma warning restore RS0030
         }
+    }
+
+    private static void StartRun()
+    {
+        GameManager.instance?.StartGame();
+        PlayerScript.instance?.characterModelAnimator?.SetFloat("Speed", 0.5f);
     }
 
     /// <summary>Unsigned angle in degrees, 0 to 180, between the swipe and the left direction.</summary>

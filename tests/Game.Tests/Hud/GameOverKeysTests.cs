@@ -42,6 +42,16 @@ public sealed class GameOverKeysTests : IDisposable
     }
 
     [Fact]
+    public void The_Enter_that_plays_again_does_not_also_start_the_new_run()
+    {
+        Crash();
+        _game.Key(Key.Enter);
+        _game.Run(2);
+        Assert.Equal(1, _game.World.Scenes.ActiveSceneIndex);
+        Assert.Equal(GameState.Start, Game.gameState);
+    }
+
+    [Fact]
     public void Before_the_crash_Enter_and_A_do_not_restart()
     {
         _game.Tap();
