@@ -61,6 +61,7 @@ internal sealed class InstanceBatcher
 
     // Batches dropped by the sweep wait here for the next mesh first drawn, so a kind of object
     // shown again after a while, or for the first time mid-run, takes a batch without allocating.
+    // These are for what no preload lists (the characters' parts); see Reserve.
     private const int SpareAtStart = 32;
 
     private readonly Dictionary<BatchKey, InstanceBatch> _batches = new(256);
@@ -75,6 +76,18 @@ internal sealed class InstanceBatcher
     }
 
     public IReadOnlyList<InstanceBatch> Active => _active;
+
+    /// <summary>Batches waiting for a mesh first drawn.</summary>
+    public int SpareCount => _spare.Count;
+
+    /// <summary>
+    /// Sets <paramref name="kinds"/> more batches aside, one for each mesh the content can draw,
+    /// so that however many of them a run meets before the sweep frees any, none allocates.
+    /// </summary>
+    public void Reserve(int kinds)
+    {
+        for (var i = 0; i < kinds; i++) _spare.Push(new InstanceBatch());
+    }
 
     public void BeginFrame()
     {

@@ -70,16 +70,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int StaticRebuilds => _static.RebuildCount;
 
     /// <summary>
-    /// Uploads <paramref name="meshes"/> now, so that one first drawn mid-run (a power-up's first
-    /// showing) is not uploaded in that frame.
+    /// Uploads <paramref name="meshes"/> now, and sets a batch aside for each, so that one first
+    /// drawn mid-run (a power-up's first showing) neither uploads nor allocates in that frame.
     /// </summary>
     public void Preload(IEnumerable<Engine.Mesh> meshes)
     {
+        var kinds = 0;
         foreach (var mesh in meshes)
         {
             _meshes.Of(mesh);
-            if (mesh.Far is { } far) _meshes.Of(far);
+            kinds++;
+            if (mesh.Far is not { } far) continue;
+            _meshes.Of(far);
+            kinds++;
         }
+        _instances.Reserve(kinds);
     }
 
     /// <summary>Clears the current target to the main camera's colour and draws nothing else; it needs no renderer made.</summary>

@@ -1,0 +1,46 @@
+using System.Numerics;
+using LaneRunner.Desktop.Rendering;
+using LaneRunner.Engine;
+
+namespace LaneRunner.Desktop.Tests.Rendering;
+
+/// <summary>
+/// Kinds of object first drawn mid-run (a power-up, a far train) take a batch set aside, not a new
+/// one: a batch holds room for 128 placements, so each new one is 8 KB in the middle of a frame.
+/// </summary>
+public class InstanceBatcherTests
+{
+    private static readonly Material World = new("world");
+    private static readonly GpuMesh Gpu = GpuMesh.Detached(MeshData.From(MeshMergerTests.Quad()).Bounds);
+
+    private static Mesh[] Kinds(int count) =>
+        Enumerable.Range(0, count).Select(i => MeshMergerTests.Quad($"kind{i}")).ToArray();
+
+    // Each kind drawn in a frame of its own, as they come along the track.
+    private static long BytesToDraw(InstanceBatcher batcher, Mesh[] kinds)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var mesh in kinds)
+        {
+            batcher.BeginFrame();
+            batcher.Batch(mesh, World, Gpu, Vector2.Zero).Add(Matrix4x4.Identity, mirrored: false);
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void Every_kind_reserved_for_is_first_drawn_without_allocating()
+    {
+        BytesToDraw(new InstanceBatcher(), Kinds(2)); // the first calls' own one-off costs
+        var batcher = new InstanceBatcher();
+        var spareAtStart = batcher.SpareCount;
+        const int reserved = 49;
+        batcher.Reserve(reserved);
+        var kinds = Kinds(spareAtStart + reserved);
+
+        Assert.Equal(0, BytesToDraw(batcher, kinds));
+        Assert.Equal(0, batcher.SpareCount);
+        // One kind beyond them all does cost a batch: the figure above measures something.
+        Assert.True(BytesToDraw(batcher, Kinds(1)) > 8 * 1024);
+    }
+}
