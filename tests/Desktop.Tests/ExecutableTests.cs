@@ -119,6 +119,18 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains(log, l => l.Contains("Left"));
     }
 
+    [Fact]
+    public void An_idle_menu_allocates_nothing_in_its_steady_frames_through_its_start_up_screen()
+    {
+        // A fresh process: its walkers' first turns at their waypoints, a few seconds in, are the
+        // first trigger contacts it ever meets. The banner asked for as the screen goes is not in it.
+        var report = Path.Combine(_dir, "report.json");
+        var result = GameProcess.Run(["--headless", "--scene", "0", "--quit-after", "5", "--report", report,
+            "--data-dir", Path.Combine(_dir, "data")], window: false, reportPath: report);
+        Assert.True(result.ExitCode == 0, result.StdErr);
+        Assert.Equal(0, result.Report!.RootElement.GetProperty("allocatedBytesPerFrame").GetDouble());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

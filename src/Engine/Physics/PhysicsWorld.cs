@@ -31,7 +31,18 @@ public sealed class PhysicsWorld
     private int _solidCount;
     private bool _solidsStale = true;
 
-    internal PhysicsWorld(World world) => _world = world;
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+        // A set's first add allocates once (88 bytes, the runtime's first use of it): pay that
+        // now, not at the first contact, which can come well into a run.
+        foreach (var set in new[] { _touching, _touchingNext })
+        {
+            set.Add(0);
+            _ = set.Contains(0);
+            set.Clear();
+        }
+    }
 
     /// <summary>Number of live colliders.</summary>
     public int ColliderCount => _colliders.Count;
