@@ -57,7 +57,7 @@ internal sealed class InstanceBatch
 /// <summary>Collects non-static renderers (and lone static ones) into batches by mesh and material.</summary>
 internal sealed class InstanceBatcher
 {
-    private const int ForgetAfterFrames = 600;
+    internal const int ForgetAfterFrames = 600;
 
     // Batches dropped by the sweep wait here for the next mesh first drawn, so a kind of object
     // shown again after a while, or for the first time mid-run, takes a batch without allocating.
@@ -68,11 +68,12 @@ internal sealed class InstanceBatcher
     private readonly List<InstanceBatch> _active = new(256);
     private readonly List<BatchKey> _doomed = new(256);
     private readonly Stack<InstanceBatch> _spare = new(SpareAtStart);
+    private int _made;
     private int _frame;
 
     public InstanceBatcher()
     {
-        for (var i = 0; i < SpareAtStart; i++) _spare.Push(new InstanceBatch());
+        for (var i = 0; i < SpareAtStart; i++) _spare.Push(NewBatch());
     }
 
     public IReadOnlyList<InstanceBatch> Active => _active;
@@ -86,7 +87,15 @@ internal sealed class InstanceBatcher
     /// </summary>
     public void Reserve(int kinds)
     {
-        for (var i = 0; i < kinds; i++) _spare.Push(new InstanceBatch());
+        for (var i = 0; i < kinds; i++) _spare.Push(NewBatch());
+    }
+
+    private InstanceBatch NewBatch()
+    {
+        // Every batch made can come back to the spares in one sweep: keep room there for them all.
+        _made++;
+        _spare.EnsureCapacity(_made);
+        return new InstanceBatch();
     }
 
     public void BeginFrame()
@@ -102,7 +111,7 @@ internal sealed class InstanceBatcher
         var key = new BatchKey(mesh, material);
         if (!_batches.TryGetValue(key, out var batch))
         {
-            batch = (_spare.Count > 0 ? _spare.Pop() : new InstanceBatch()).For(mesh, material, gpu);
+            batch = (_spare.Count > 0 ? _spare.Pop() : NewBatch()).For(mesh, material, gpu);
             _batches.Add(key, batch);
         }
         if (batch.LastUsedFrame != _frame)

@@ -43,4 +43,23 @@ public class InstanceBatcherTests
         // One kind beyond them all does cost a batch: the figure above measures something.
         Assert.True(BytesToDraw(batcher, Kinds(1)) > 8 * 1024);
     }
+
+    [Fact]
+    public void Batches_the_sweep_hands_back_find_room_among_the_spares()
+    {
+        BytesToDraw(new InstanceBatcher(), Kinds(2));
+        var spareAtStart = new InstanceBatcher().SpareCount;
+        // However many kinds the start-up screen drew before the content's meshes were preloaded.
+        for (var early = 0; early <= spareAtStart; early++)
+        {
+            var batcher = new InstanceBatcher();
+            BytesToDraw(batcher, Kinds(early));
+            batcher.Reserve(49);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var frame = 0; frame < InstanceBatcher.ForgetAfterFrames + 240; frame++) batcher.BeginFrame();
+            Assert.True(GC.GetAllocatedBytesForCurrentThread() == before, $"{early} kinds drawn before the reserve");
+            Assert.Equal(spareAtStart + 49, batcher.SpareCount);
+        }
+    }
 }
