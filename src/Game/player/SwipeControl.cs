@@ -27,11 +27,11 @@ public sealed class SwipeControl : Behaviour
     {
         if (Input.PointerPressed) OnMouseDown1();
         else if (Input.PointerReleased) OnMouseUp1();
-        if (!StartedByKey()) ReadStick();
+        if (!StartedByButton()) ReadStick();
     }
 
     /// <summary>Enter, Space or the pad's A start the run as the first touch does.</summary>
-    private bool StartedByKey()
+    private bool StartedByButton()
     {
         if (Game.gameState != GameState.Start) return false;
         var pad = Input.GetPadButtonDown(PadButton.A);

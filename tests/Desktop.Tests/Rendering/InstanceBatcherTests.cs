@@ -13,6 +13,11 @@ public class InstanceBatcherTests
     private static readonly Material World = new("world");
     private static readonly GpuMesh Gpu = GpuMesh.Detached(MeshData.From(MeshMergerTests.Quad()).Bounds);
 
+    // As many as the content preloads: its meshes and their far looks.
+    private const int Reserved = 49;
+
+    public InstanceBatcherTests() => BytesToDraw(new InstanceBatcher(), Kinds(2)); // the first calls' own one-off costs
+
     private static Mesh[] Kinds(int count) =>
         Enumerable.Range(0, count).Select(i => MeshMergerTests.Quad($"kind{i}")).ToArray();
 
@@ -31,12 +36,10 @@ public class InstanceBatcherTests
     [Fact]
     public void Every_kind_reserved_for_is_first_drawn_without_allocating()
     {
-        BytesToDraw(new InstanceBatcher(), Kinds(2)); // the first calls' own one-off costs
         var batcher = new InstanceBatcher();
         var spareAtStart = batcher.SpareCount;
-        const int reserved = 49;
-        batcher.Reserve(reserved);
-        var kinds = Kinds(spareAtStart + reserved);
+        batcher.Reserve(Reserved);
+        var kinds = Kinds(spareAtStart + Reserved);
 
         Assert.Equal(0, BytesToDraw(batcher, kinds));
         Assert.Equal(0, batcher.SpareCount);
@@ -47,19 +50,18 @@ public class InstanceBatcherTests
     [Fact]
     public void Batches_the_sweep_hands_back_find_room_among_the_spares()
     {
-        BytesToDraw(new InstanceBatcher(), Kinds(2));
         var spareAtStart = new InstanceBatcher().SpareCount;
         // However many kinds the start-up screen drew before the content's meshes were preloaded.
         for (var early = 0; early <= spareAtStart; early++)
         {
             var batcher = new InstanceBatcher();
             BytesToDraw(batcher, Kinds(early));
-            batcher.Reserve(49);
+            batcher.Reserve(Reserved);
 
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var frame = 0; frame < InstanceBatcher.ForgetAfterFrames + 240; frame++) batcher.BeginFrame();
             Assert.True(GC.GetAllocatedBytesForCurrentThread() == before, $"{early} kinds drawn before the reserve");
-            Assert.Equal(spareAtStart + 49, batcher.SpareCount);
+            Assert.Equal(spareAtStart + Reserved, batcher.SpareCount);
         }
     }
 }
