@@ -51,6 +51,7 @@ public sealed class GamePlayGUI : Behaviour
     private int _coinsBanked;
     private float _scaleBeforePause = 1f;
     private bool _paused;
+    private bool _leaving;
     private readonly WaitForSeconds _oneSecond = new(1f);
     private readonly WaitForSeconds _threeSeconds = new(3f);
 
@@ -196,7 +197,7 @@ public sealed class GamePlayGUI : Behaviour
     /// </summary>
     public void PauseGame()
     {
-        if (Game.gameState != GameState.Playing) return;
+        if (Game.gameState != GameState.Playing || _leaving) return;
         PlayTapSound();
         if (_paused)
         {
@@ -226,10 +227,16 @@ public sealed class GamePlayGUI : Behaviour
             World.Instantiate(pauseTemplate, pauseStage).GetComponent<PauseScreenScript>()?.BringItForward();
     }
 
+    /// <summary>
+    /// Restart or the main menu was chosen on the pause board: the run stays paused until the next
+    /// scene loads, whatever is pressed meanwhile.
+    /// </summary>
+    public void KeepPausedUntilLeft() => _leaving = true;
+
     /// <summary>Ends a pause: the run goes on at the speed it had.</summary>
     public void ResumeRun()
     {
-        if (!_paused) return;
+        if (!_paused || _leaving) return;
         if (AdsAllowed)
         {
             // The log line as it stands, on purpose (Hindi, "the ads will run").

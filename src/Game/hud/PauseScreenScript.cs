@@ -96,6 +96,7 @@ public sealed class PauseScreenScript : Behaviour
 
     private void Leave()
     {
+        GamePlayGUI.instance?.KeepPausedUntilLeft();
         World.Tweens.DefaultEase = Ease.InBack;
         Slide(LeavePosition);
     }
