@@ -295,6 +295,37 @@ public sealed class ContinueTests : IDisposable
         Assert.Equal(FullScreenAdvert.None, Network.FullScreen);
     }
 
+    /// <summary>
+    /// Half the ad network's loads find nothing, and every player closes the video early, yet run
+    /// after run a video is ready two seconds after the game-over screen comes up, nearly every time.
+    /// </summary>
+    [Fact]
+    public void At_half_fill_run_after_run_a_video_is_ready_soon_after_the_crash()
+    {
+        _game = new GameHarness(ads: new AdNetworkSettings { LoadDelay = 1, FillRate = 0.5, AdvertLength = VideoLength, CloseDelay = 0 }).StartGameplay();
+        const int runs = 12;
+        var ready = 0;
+        for (var run = 0; run < runs; run++)
+        {
+            _game.Step(3);
+            _game.Tap();
+            CrashIntoTheNextObstacle();
+            _game.RunReal(2);
+            if (Network.IsRewardedVideoReady(AdPlacement.onReward))
+            {
+                ready++;
+                Assert.True(_game.World.Ui.Click("WatchVideo"));
+                _game.RunReal(0.5);
+                Assert.Equal(FullScreenAdvert.RewardedVideo, Network.FullScreen);
+                Assert.True(_game.World.Ui.Click("CloseAdButton"));
+                _game.Step();
+            }
+            Hud.RestartButtonClicked();
+            _game.Step();
+        }
+        Assert.True(ready >= runs - 2, $"a video was ready after {ready} of {runs} crashes");
+    }
+
     [Fact]
     public void A_video_closed_early_leaves_the_game_over_screen_up_with_the_notice_and_rewards_nothing()
     {

@@ -8,6 +8,9 @@ namespace LaneRunner.Game;
 /// rate; an interstitial may be closed after the close delay; a rewarded video plays for the
 /// advert length and then completes, or is closed early without a reward. It runs on the real
 /// (unscaled) clock, with its own random source, so adverts never move the game's own draws.
+/// As a mediation SDK does, it keeps one rewarded video loading or loaded from its start: a load
+/// that finds nothing is tried again after <see cref="AdNetworkSettings.RetryDelay"/>, and the
+/// next video is loaded as soon as one closes, watched to its end or not.
 /// The host's screens read its state and call <see cref="Close"/>; <see cref="Update"/> runs once a frame.
 /// </summary>
 public sealed class LocalAdNetwork : IAdMediationService
@@ -124,10 +127,13 @@ public sealed class LocalAdNetwork : IAdMediationService
         {
             _initialising = false;
             Initialised = true;
+            StartLoad(ref _rewarded, AdPlacement.Default);
             InitialisationSucceeded?.Invoke();
         }
         if (Finish(ref _interstitial, now) is { } failedInterstitial) InterstitialLoadFailed?.Invoke(failedInterstitial);
-        Finish(ref _rewarded, now);
+        if (Finish(ref _rewarded, now) is { } failedVideo)
+            _rewarded = new Load(LoadState.Retrying, failedVideo, _tick, now + Settings.RetryDelay);
+        else if (_rewarded.State == LoadState.Retrying && now >= _rewarded.ReadyAt) StartLoad(ref _rewarded, _rewarded.Placement);
         for (var i = 0; i < _banners.Count; i++)
         {
             var banner = _banners[i];
@@ -143,6 +149,7 @@ public sealed class LocalAdNetwork : IAdMediationService
         {
             var placement = FullScreenPlacement;
             FullScreen = FullScreenAdvert.None;
+            StartLoad(ref _rewarded, AdPlacement.Default);
             RewardedVideoCompleted?.Invoke(placement);
         }
     }
@@ -172,12 +179,17 @@ public sealed class LocalAdNetwork : IAdMediationService
         var placement = FullScreenPlacement;
         FullScreen = FullScreenAdvert.None;
         if (kind == FullScreenAdvert.Interstitial) InterstitialClosed?.Invoke(placement);
-        else RewardedVideoClosedEarly?.Invoke(placement);
+        else
+        {
+            StartLoad(ref _rewarded, AdPlacement.Default);
+            RewardedVideoClosedEarly?.Invoke(placement);
+        }
     }
 
+    // A load asked for while a failed one waits to be tried again starts at once.
     private void StartLoad(ref Load load, AdPlacement placement)
     {
-        if (load.State != LoadState.None) return;
+        if (load.State is LoadState.Loading or LoadState.Ready) return;
         load = new Load(LoadState.Loading, placement, _tick, _clock.UnscaledTime + Settings.LoadDelay);
     }
 
@@ -199,7 +211,7 @@ public sealed class LocalAdNetwork : IAdMediationService
 
     private bool Fills() => Settings.FillRate >= 1.0 || _random.Value < Settings.FillRate;
 
-    internal enum LoadState { None, Loading, Ready }
+    internal enum LoadState { None, Loading, Ready, Retrying }
 
     private record struct Load(LoadState State, AdPlacement Placement, long RequestedTick, double ReadyAt);
 }
