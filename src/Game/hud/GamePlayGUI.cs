@@ -195,7 +195,18 @@ public sealed class GamePlayGUI : Behaviour
     /// The pause toggle: pauses a run under way at whatever speed it has reached, and a second
     /// time resumes it at that speed. Nothing is paused before the run starts or after the crash.
     /// </summary>
-    public void PauseGame()
+    public void PauseGame() => TogglePause(withAdvert: true);
+
+    /// <summary>
+    /// The window went out of view: the run pauses as by the player's own pause, but without the
+    /// pause interstitial, which would greet a player who only looked away.
+    /// </summary>
+    public void PauseForFocus()
+    {
+        if (!_paused) TogglePause(withAdvert: false);
+    }
+
+    private void TogglePause(bool withAdvert)
     {
         if (Game.gameState != GameState.Playing || _leaving) return;
         PlayTapSound();
@@ -215,7 +226,7 @@ public sealed class GamePlayGUI : Behaviour
             // The log line as it stands, on purpose (Hindi, "the ads will run").
             Log.Info("ads chlgai");
             AdsManager.Instance!.HIDE_BANNER();
-            AdsManager.Instance.SHOW_INTERTITIAL(AdPlacement.OnPause);
+            if (withAdvert) AdsManager.Instance.SHOW_INTERTITIAL(AdPlacement.OnPause);
             AdsManager.Instance.SHOW_BANNER(AdPlacement.OnPause);
         }
         _scaleBeforePause = Time.TimeScale;

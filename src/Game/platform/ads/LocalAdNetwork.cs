@@ -23,6 +23,9 @@ public sealed class LocalAdNetwork : IAdMediationService
     private bool _initialising;
     private long _tick;
     private double _shownAt;
+    private bool _held;
+    private double _heldSince;
+    private double _heldSeconds;
 
     public LocalAdNetwork(GameTime clock, AdNetworkSettings settings, int seed)
     {
@@ -47,8 +50,27 @@ public sealed class LocalAdNetwork : IAdMediationService
 
     public AdPlacement FullScreenPlacement { get; private set; }
 
-    /// <summary>Real seconds the full-screen advert has been up.</summary>
-    public double FullScreenSeconds => FullScreen == FullScreenAdvert.None ? 0 : _clock.UnscaledTime - _shownAt;
+    /// <summary>Real seconds the full-screen advert has been up, not counting the time it was held.</summary>
+    public double FullScreenSeconds => FullScreen == FullScreenAdvert.None ? 0 : AdvertTime - _shownAt;
+
+    /// <summary>
+    /// While held (the window is out of view), the full-screen advert's clock stands still: its
+    /// close delay and the video's length wait for the player to come back. Loads go on.
+    /// </summary>
+    public bool Held
+    {
+        get => _held;
+        set
+        {
+            if (value == _held) return;
+            _held = value;
+            if (value) _heldSince = _clock.UnscaledTime;
+            else _heldSeconds += _clock.UnscaledTime - _heldSince;
+        }
+    }
+
+    // The real clock less the time spent held.
+    private double AdvertTime => (_held ? _heldSince : _clock.UnscaledTime) - _heldSeconds;
 
     /// <summary>
     /// The advert's close button is offered: an interstitial's after the close delay; a rewarded
@@ -170,7 +192,7 @@ public sealed class LocalAdNetwork : IAdMediationService
     {
         FullScreen = kind;
         FullScreenPlacement = placement;
-        _shownAt = _clock.UnscaledTime;
+        _shownAt = AdvertTime;
     }
 
     private void Dismiss()
