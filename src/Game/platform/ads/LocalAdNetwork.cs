@@ -43,6 +43,7 @@ public sealed class LocalAdNetwork : IAdMediationService
     public event Action<AdPlacement>? InterstitialLoadFailed;
     public event Action<AdPlacement>? RewardedVideoCompleted;
     public event Action<AdPlacement>? RewardedVideoClosedEarly;
+    public event Action<AdPlacement>? BannerShown;
     public event Action<AdPlacement>? BannerLoadFailed;
 
     /// <summary>The full-screen advert up now.</summary>
@@ -167,6 +168,14 @@ public sealed class LocalAdNetwork : IAdMediationService
                 BannerLoadFailed?.Invoke(banner.Placement);
             }
         }
+        // A banner is seen once it has its advert and no full-screen advert covers it.
+        for (var i = 0; i < _banners.Count && FullScreen == FullScreenAdvert.None; i++)
+        {
+            var banner = _banners[i];
+            if (!banner.IsVisible || banner.Seen) continue;
+            banner.Seen = true;
+            BannerShown?.Invoke(banner.Placement);
+        }
         if (FullScreen == FullScreenAdvert.RewardedVideo && FullScreenSeconds >= Settings.AdvertLength)
         {
             var placement = FullScreenPlacement;
@@ -180,6 +189,7 @@ public sealed class LocalAdNetwork : IAdMediationService
     {
         view.Placement = placement;
         view.Shown = true;
+        view.Seen = false;
         if (view.State != LoadState.None) return;
         view.State = LoadState.Loading;
         view.RequestedTick = _tick;
