@@ -66,6 +66,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Mesh draw calls issued by the last <see cref="Draw"/>.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles handed to the driver by the last <see cref="Draw"/>: every copy of every mesh drawn.</summary>
+    public long Triangles { get; private set; }
+
     /// <summary>Static groups re-baked since the start.</summary>
     public int StaticRebuilds => _static.RebuildCount;
 
@@ -98,6 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void DrawNothing(Vector4 color)
     {
         DrawCalls = 0;
+        Triangles = 0;
         Raylib.ClearBackground(ColorPacking.ToColor(color));
     }
 
@@ -109,6 +113,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(World world, int width, int height, bool toWindow = false)
     {
         DrawCalls = 0;
+        Triangles = 0;
         var camera = Camera.FindMain(world);
         if (camera is null)
         {
@@ -252,6 +257,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 SetCulling(gpu.Winding, IsMirror(world) ? Mirroring.All : Mirroring.None);
                 shader.Draw(gpu, CameraMatrices.ToRaylib(world));
                 DrawCalls++;
+                Triangles += gpu.TriangleCount;
             }
         }
     }
@@ -295,6 +301,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     SetCulling(chunk.Winding, mirrored ? Mirroring.All : Mirroring.None);
                     shader.Draw(chunk, transform);
                     DrawCalls++;
+                    Triangles += chunk.TriangleCount;
                     Submitted(chunk.TriangleCount);
                 }
             }
@@ -320,6 +327,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 shader.DrawInstanced(batch.Gpu, _instanceBuffer, offset, batch.Count);
             }
             DrawCalls++;
+            Triangles += batch.Gpu.TriangleCount * (long)batch.Count;
             Submitted(batch.Gpu.TriangleCount * batch.Count);
         }
     }

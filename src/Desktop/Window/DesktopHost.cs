@@ -105,7 +105,7 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
         var lastTicks = startTicks;
         var first = true;
         var deadline = startTicks;
-        long updateTicks = 0, drawTicks = 0, drawCalls = 0, meshDrawCalls = 0;
+        long updateTicks = 0, drawTicks = 0, drawCalls = 0, meshDrawCalls = 0, triangles = 0;
         var frames = 0;
         var maxDrawCalls = 0;
 
@@ -161,6 +161,7 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
             var calls = sceneCalls + _ui.DrawCalls;
             drawCalls += calls;
             meshDrawCalls += sceneCalls;
+            if (!interfaceOnly) triangles += _scene?.Triangles ?? 0;
             if (calls > maxDrawCalls) maxDrawCalls = calls;
 
             afterFrame?.Invoke();
@@ -187,7 +188,8 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
             drawCalls / (double)f,
             meshDrawCalls / (double)f,
             maxDrawCalls,
-            _scene?.StaticRebuilds ?? 0);
+            _scene?.StaticRebuilds ?? 0,
+            triangles / (double)f);
     }
 
     /// <summary>Saves the next drawn frame as PNG at <paramref name="superSize"/> times the window's resolution.</summary>
@@ -244,6 +246,9 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
 
     /// <summary>Uploads the meshes a run may show, ahead of their first drawing.</summary>
     public void Preload(IEnumerable<Engine.Mesh> meshes) => Scene.Preload(meshes);
+
+    /// <summary>Loads the sounds a run may play on the device, ahead of their first playing (nothing without a device).</summary>
+    public void Preload(IEnumerable<SoundClip> clips) => _audio?.Preload(clips);
 
     // A multisampled window cannot take a copy of a plain off-screen layer.
     private SceneRenderer Scene => _scene ??= new SceneRenderer(keepStillLayer: !_options.Msaa);

@@ -7,4 +7,7 @@ public sealed record WindowStats(double Fps, double UpdateMs, double DrawMs, dou
 {
     /// <summary>Seconds from the process's launch to the first frame shown.</summary>
     public double FirstFrameSeconds { get; init; }
+
+    /// <summary>Triangles of the world's meshes handed to the graphics driver, mean per frame.</summary>
+    public double TrianglesPerFrame { get; init; }
 }
