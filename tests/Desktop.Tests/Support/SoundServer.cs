@@ -28,7 +28,7 @@ public sealed class SoundServer : IDisposable
     public static SoundServer? Start(out string whyNot)
     {
         whyNot = "";
-        var exe = GameProcess.FindOnPath("pulseaudio");
+        var exe = FindOnPath("pulseaudio");
         if (exe is null)
         {
             whyNot = "pulseaudio is not installed, so no sound can really play here.";
@@ -84,6 +84,17 @@ public sealed class SoundServer : IDisposable
 
     [DllImport("libc", EntryPoint = "unsetenv")]
     private static extern int UnsetEnv(string name);
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var path = Path.Combine(dir, name);
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
 
     private static void Stop(Process process)
     {
