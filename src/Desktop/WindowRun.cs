@@ -87,6 +87,6 @@ public static class WindowRun
         if (host.UndrawnFrames > 0)
             run.World.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"{host.UndrawnFrames} frames were stepped but not drawn while the window was minimised."));
-        return new WindowStats(stats.MeanFps, stats.MeanUpdateMs, stats.MeanDrawMs, stats.MeanDrawCalls) { FirstFrameSeconds = firstFrameSeconds, TrianglesPerFrame = stats.MeanTriangles };
+        return new WindowStats(stats.MeanFps, stats.MeanUpdateMs, stats.MeanDrawMs, stats.MeanDrawCalls) { FirstFrameSeconds = firstFrameSeconds, TrianglesPerFrame = stats.MeanTriangles, RenderScale = host.RenderScaleDrawn };
     }
 }

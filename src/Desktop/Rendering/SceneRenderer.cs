@@ -107,10 +107,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Clears and draws the scene into the current target of <paramref name="width"/> by
-    /// <paramref name="height"/> pixels; <paramref name="toWindow"/> says that target is the window,
-    /// whose still views are drawn through the kept layer.
+    /// <paramref name="height"/> pixels; <paramref name="toWindow"/> says that target is what the
+    /// window shows (the window itself, or the <paramref name="framebuffer"/> the world is drawn
+    /// into at a render scale), whose still views are drawn through the kept layer.
     /// </summary>
-    public void Draw(World world, int width, int height, bool toWindow = false)
+    public void Draw(World world, int width, int height, bool toWindow = false, uint framebuffer = 0)
     {
         DrawCalls = 0;
         Triangles = 0;
@@ -160,7 +161,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawStatic(world.Log, seeThrough: true);
         DrawInstances(world.Log, seeThrough: true);
         Rlgl.EnableDepthMask();
-        if (mode != StillMode.Direct) _still!.Present();
+        if (mode != StillMode.Direct) _still!.Present(framebuffer);
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();

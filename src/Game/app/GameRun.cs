@@ -51,6 +51,7 @@ public sealed class GameRun
             display.FrameRateCap = cap;
             display.VSync = cap > 0;
         }
+        if (options.RenderScale is { } scale) display.RenderScale = scale;
     }
 
     public GameApplication App { get; }

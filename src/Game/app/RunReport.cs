@@ -204,6 +204,7 @@ public sealed record RunReport
                 json.WriteNumber("drawMs", Math.Round(w.DrawMs, 3));
                 json.WriteNumber("drawCalls", Math.Round(w.DrawCalls, 1));
                 json.WriteNumber("trianglesPerFrame", Math.Round(w.TrianglesPerFrame, 0));
+                json.WriteNumber("renderScale", w.RenderScale);
                 json.WriteNumber("firstFrameSeconds", Math.Round(w.FirstFrameSeconds, 3));
             }
             json.WriteEndObject();

@@ -10,4 +10,7 @@ public sealed record WindowStats(double Fps, double UpdateMs, double DrawMs, dou
 
     /// <summary>Triangles of the world's meshes handed to the graphics driver, mean per frame.</summary>
     public double TrianglesPerFrame { get; init; }
+
+    /// <summary>Percent of the window's pixels the world was drawn at in the last frame.</summary>
+    public int RenderScale { get; init; } = 100;
 }
