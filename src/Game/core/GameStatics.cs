@@ -36,6 +36,7 @@ public static class GameStatics
         MainMenuScreen.instance = null;
         SettingsScreen.instance = null;
         DailyRun.Reset();
+        RunEvents.Reset();
         AdsManager.Instance = null;
         AdsManager.RewardedcallbackObj = null;
         AdsManager.adsInitialiseCallbackObj = null;
