@@ -9,7 +9,7 @@ namespace LaneRunner.Game;
 /// </summary>
 /// <param name="Name">The map's name, which is also its gameplay scene's name.</param>
 /// <param name="PlatformVariant">The look of its track.</param>
-/// <param name="SceneryVariants">The scenery looks its platforms take in turn.</param>
+/// <param name="SceneryVariants">The scenery looks its platforms take in turn, its own: no other map's.</param>
 /// <param name="Light">Sun, ambient light and fog.</param>
 /// <param name="Sky">The dome around the camera: gradient, sun or moon, stars, clouds.</param>
 /// <param name="Night">Windows lit from inside, pools of lamplight on the ground.</param>
@@ -38,7 +38,7 @@ public sealed record MapTheme(
             new SkyLook(Zenith: 0x3F8EDDFF, High: 0x6BB0EEFF, Mid: 0x9CCDF4FF, Horizon: 0xBFDDF6FF,
                 Sun: null, Stars: 0, CloudTop: 0xFFFFFFFF, CloudBottom: 0xDCE8F4FF, Clouds: 7),
             Night: false, MapProps.Downtown, new Vector4(0f, 0f, 0f, 0f)) { BlockFile = "downtown.txt" },
-        new("Sunset Yard", 1, [1, 0],
+        new("Sunset Yard", 1, [3, 4, 1, 4],
             // Low in the west, ahead and to the left: the faces toward the track on the right glow orange,
             // the fronts facing the runner stand in a violet shade.
             new LightSettings(Vector3.Normalize(new Vector3(-0.8f, 0.28f, 0.35f)), new Vector3(1.05f, 0.62f, 0.34f), new Vector3(0.46f, 0.38f, 0.5f),
@@ -47,7 +47,7 @@ public sealed record MapTheme(
                 Sun: new SunLook(Elevation: 4.5f, Azimuth: -24f, Size: 34f, Core: 0xFFE9A8FF, Halo: 0xFFB066FF), Stars: 0,
                 CloudTop: 0xFFC7A0FF, CloudBottom: 0xB87C9CFF, Clouds: 6),
             Night: false, MapProps.SunsetYard, new Vector4(2f, 2f, 0f, 0f)) { BlockFile = "sunset-yard.txt" },
-        new("Night Line", 0, [2, 0],
+        new("Night Line", 0, [5, 6],
             // Moonlight from ahead and to the right, cool and dim; the windows, lamps and headlights glow on their own.
             new LightSettings(Vector3.Normalize(new Vector3(0.45f, 0.75f, 0.45f)), new Vector3(0.2f, 0.23f, 0.34f), new Vector3(0.24f, 0.26f, 0.4f),
                 Rgba(0x121A38FF), 110f, 400f, 0.85f),
