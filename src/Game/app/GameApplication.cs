@@ -59,6 +59,7 @@ public sealed class GameApplication : IDisposable
         GameStatics.Reset();
         Game.Initialise(store);
         PlayerSettings.Apply(world);
+        ProgressFeatures.Open(world, data.Folder, log);
         var device = new LocalDeviceServices(world, setup.UrlOpener);
         var analytics = new LocalAnalyticsService(data.AnalyticsPath, log);
         GameServices.Device = device;

@@ -54,6 +54,9 @@ public sealed record RunReport
     public double AllocatedBytesPerFrame { get; init; }
     public WindowStats? Window { get; init; }
 
+    /// <summary>The player's records (totals, bests, the last runs), or null without a recorder.</summary>
+    public RunHistory? Records { get; init; }
+
     public static RunReport From(GameRun run, double wallSeconds, WindowStats? window)
     {
         var world = run.World;
@@ -90,6 +93,7 @@ public sealed record RunReport
             WallSeconds = wallSeconds,
             AllocatedBytesPerFrame = run.AllocatedBytesPerFrame,
             Window = window,
+            Records = RunRecorder.instance?.History,
         };
     }
 
@@ -181,6 +185,7 @@ public sealed record RunReport
             json.WriteNumber("unscaledSeconds", Math.Round(UnscaledSeconds, 4));
             json.WriteNumber("wallSeconds", Math.Round(WallSeconds, 4));
             json.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 2));
+            RecordsFile.WriteReport(json, "records", Records);
             if (Window is { } w)
             {
                 json.WriteNumber("fps", Math.Round(w.Fps, 1));

@@ -37,6 +37,7 @@ public static class GameStatics
         SettingsScreen.instance = null;
         DailyRun.Reset();
         RunEvents.Reset();
+        RunRecorder.instance = null;
         AdsManager.Instance = null;
         AdsManager.RewardedcallbackObj = null;
         AdsManager.adsInitialiseCallbackObj = null;

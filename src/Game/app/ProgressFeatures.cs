@@ -1,0 +1,17 @@
+using LaneRunner.Engine;
+
+namespace LaneRunner.Game;
+
+/// <summary>
+/// What the game keeps of a player's runs beyond the settings: the records, the goals and the
+/// first-run hints, each with its own file in the data folder (in memory when there is none),
+/// each hearing the runs through <see cref="RunEvents"/>.
+/// </summary>
+public static class ProgressFeatures
+{
+    public static void Open(World world, string? folder, Log log)
+    {
+        RunRecorder.instance = RunRecorder.Open(folder, world.Time, log);
+        RunEvents.Add(RunRecorder.instance);
+    }
+}

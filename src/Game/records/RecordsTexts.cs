@@ -1,0 +1,83 @@
+using System.Text;
+
+namespace LaneRunner.Game;
+
+/// <summary>The RECORDS screen's texts, made when it opens.</summary>
+public static class RecordsTexts
+{
+    /// <summary>Daily bests shown: the latest days.</summary>
+    public const int DaysShown = 3;
+
+    public static string[] Totals(RunHistory h) =>
+    [
+        RecordNames.Number(h.TotalRuns),
+        RecordNames.Number(h.TotalDistance) + " m",
+        RecordNames.Number(h.TotalCoins),
+        RecordNames.Duration(h.TotalSeconds),
+    ];
+
+    public static (string Names, string Values) MapBests(RunHistory h)
+    {
+        var names = new StringBuilder();
+        var values = new StringBuilder();
+        for (var i = 0; i < MapTheme.All.Length; i++)
+        {
+            h.BestByMap.TryGetValue(i, out var best);
+            Line(names, values, MapTheme.All[i].Name, Best(best));
+        }
+        return (names.ToString(), values.ToString());
+    }
+
+    public static (string Names, string Values) RunnerBests(RunHistory h)
+    {
+        var names = new StringBuilder();
+        var values = new StringBuilder();
+        for (var i = 0; i < CharacterLook.Runners.Length; i++)
+        {
+            h.BestByCharacter.TryGetValue(i, out var best);
+            Line(names, values, CharacterLook.Runners[i].Name, Best(best));
+        }
+        return (names.ToString(), values.ToString());
+    }
+
+    public static (string Names, string Values) DailyBests(RunHistory h)
+    {
+        var names = new StringBuilder();
+        var values = new StringBuilder();
+        var days = new List<KeyValuePair<int, int>>(h.DailyBests);
+        for (var i = days.Count - 1; i >= Math.Max(0, days.Count - DaysShown); i--)
+            Line(names, values, RecordNames.Day(days[i].Key), Metres(days[i].Value));
+        if (days.Count == 0) Line(names, values, "No daily run yet", "");
+        // Padded to the section's lines: the column is centred in its box, and its first line must stay under the heading.
+        for (var shown = Math.Max(1, Math.Min(days.Count, DaysShown)); shown < DaysShown; shown++) Line(names, values, " ", " ");
+        return (names.ToString(), values.ToString());
+    }
+
+    private static string Best((int Distance, int Coins) best) =>
+        best.Distance == 0 && best.Coins == 0 ? "-" : Metres(best.Distance) + "   " + RecordNames.Number(best.Coins) + " coins";
+
+    private static void Line(StringBuilder names, StringBuilder values, string name, string value)
+    {
+        if (names.Length > 0)
+        {
+            names.Append('\n');
+            values.Append('\n');
+        }
+        names.Append(name);
+        values.Append(value);
+    }
+
+    public static string Metres(long metres) => RecordNames.Number(metres) + " m";
+
+    public static string BestLabel(int metres) => "BEST " + Metres(metres);
+
+    /// <summary>The chart's top value: a round number a little above the best, so the best bar never touches the top.</summary>
+    public static int ChartTop(int best)
+    {
+        var step = 100;
+        while (step * 10 < best) step *= 10;
+        foreach (var m in (ReadOnlySpan<int>)[1, 2, 4, 5, 10])
+            if (step * m >= best * 1.1) return step * m;
+        return step * 10;
+    }
+}
