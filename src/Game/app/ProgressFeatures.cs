@@ -13,5 +13,7 @@ public static class ProgressFeatures
     {
         RunRecorder.instance = RunRecorder.Open(folder, world.Time, log);
         RunEvents.Add(RunRecorder.instance);
+        DailyGhost.instance = DailyGhost.Open(folder, log);
+        RunEvents.Add(DailyGhost.instance);
     }
 }

@@ -35,6 +35,9 @@ public sealed record RunReport
 
     /// <summary>How many blocks the scene has laid, those past the list included.</summary>
     public int BlocksLaid { get; init; }
+
+    /// <summary>Where the daily run's ghost stands, or null when none is shown.</summary>
+    public System.Numerics.Vector3? Ghost { get; init; }
     public IReadOnlyDictionary<string, int> Settings { get; init; } = new Dictionary<string, int>();
     public IReadOnlyList<AnalyticsEvent> Analytics { get; init; } = [];
 
@@ -80,6 +83,7 @@ public sealed record RunReport
             DailyRun = LaneRunner.Game.DailyRun.date is { } day ? LaneRunner.Game.DailyRun.Name(day) : null,
             Blocks = BlockManager.instance?.Laid.Names() ?? [],
             BlocksLaid = BlockManager.instance?.Laid.Count ?? 0,
+            Ghost = DailyGhostRunner.instance is { GameObject.IsDestroyed: false } ghost ? ghost.GhostPosition : null,
             Settings = new Dictionary<string, int>(world.Settings.Values),
             Analytics = run.App.Analytics.Events.ToArray(),
             Ads = GameServices.AdRequests.Requests.Select(static r => (r.Format, r.Placement, r.Outcome, r.At, r.OutcomeAt)).ToArray(),
@@ -147,6 +151,7 @@ public sealed record RunReport
             foreach (var name in Blocks) json.WriteStringValue(name);
             json.WriteEndArray();
             json.WriteNumber("blocksLaid", BlocksLaid);
+            WriteVector(json, "ghost", Ghost);
             json.WriteStartObject("settings");
             foreach (var (key, value) in Settings) json.WriteNumber(key, value);
             json.WriteEndObject();

@@ -38,6 +38,8 @@ public static class GameStatics
         DailyRun.Reset();
         RunEvents.Reset();
         RunRecorder.instance = null;
+        DailyGhost.instance = null;
+        DailyGhostRunner.instance = null;
         AdsManager.Instance = null;
         AdsManager.RewardedcallbackObj = null;
         AdsManager.adsInitialiseCallbackObj = null;
