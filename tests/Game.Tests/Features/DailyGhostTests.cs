@@ -1,0 +1,202 @@
+using LaneRunner.Engine;
+using LaneRunner.Game;
+
+namespace LaneRunner.Game.Tests;
+
+/// <summary>
+/// The daily run's ghost: the day's best attempt on the map runs beside the runner where it was at
+/// the same moment of its run; kept per map and day, dropped on a new day, set aside when damaged.
+/// </summary>
+public sealed class DailyGhostTests : IDisposable
+{
+    private static readonly DateOnly Day = new(2026, 12, 24);
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanerunner-ghost-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        GameStatics.Reset();
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    private string GhostPath => Path.Combine(_dir, GhostFile.NameOf(MapTheme.All[0]));
+
+    private GameHarness DailyGame()
+    {
+        var game = new GameHarness(dataDirectory: _dir);
+        DailyRun.date = Day;
+        return game;
+    }
+
+    /// <summary>Plays the daily run with the built-in player until <paramref name="seconds"/> of live run; returns the runner's distance then.</summary>
+    private static double PlayUntil(GameHarness game, AutoPlayer player, float seconds)
+    {
+        while (DailyGhost.instance!.Seconds < seconds)
+        {
+            player.Feed(game.World);
+            game.Step();
+            Assert.True(game.World.Time.Time < 120, "the run never got under way");
+        }
+        return FloatingOrigin.DistanceOf(game.Runner.Transform);
+    }
+
+    [Fact]
+    public void The_first_daily_run_of_the_day_has_no_ghost_and_the_next_meets_the_first_where_it_was_at_the_same_moment()
+    {
+        using var game = DailyGame();
+        game.StartGameplay();
+        var first = new AutoPlayer();
+        var atFour = PlayUntil(game, first, 4f);
+        var xAtFour = game.Runner.Transform.Position.X;
+        Assert.False(game.World.FindIncludingInactive("ghostGapText")!.ActiveInHierarchy);
+        Assert.Null(DailyGhostRunner.instance!.GhostPosition);
+        PlayUntil(game, first, 8f);
+        game.Manager.GameIsOver();
+        Assert.True(File.Exists(GhostPath));
+
+        // The day's second run, on the same map: the first runs beside it.
+        game.StartGameplay();
+        Assert.Null(DailyGhostRunner.instance!.GhostPosition);
+        PlayUntil(game, new AutoPlayer(), 4f);
+        var ghost = Assert.IsType<System.Numerics.Vector3>(DailyGhostRunner.instance.GhostPosition);
+        Assert.InRange(ghost.Z + game.World.OriginZ, atFour - 1.5, atFour + 1.5);
+        Assert.InRange(ghost.X, xAtFour - 0.5f, xAtFour + 0.5f);
+        var report = new GameRun(game.App, new RunOptions { Headless = true }, null, null).Report();
+        Assert.Equal(ghost, report.Ghost);
+        Assert.Contains("\"ghost\": {", report.ToJson());
+        Assert.Contains(report.Interface, e => e.Name == "ghostGapText" && e.Text.EndsWith(" m", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    // A best that ran twice as fast is ahead; one that ran half as fast is behind.
+    [InlineData(100f, "-")]
+    [InlineData(25f, "+")]
+    public void Beside_the_distance_the_gap_to_the_best_says_whether_the_runner_is_ahead_or_behind(float bestSpeed, string sign)
+    {
+        WriteBest(Day, map: 0, metres: 2000, speed: bestSpeed, x: 10f);
+        using var game = DailyGame();
+        game.StartGameplay();
+        var distance = PlayUntil(game, new AutoPlayer(), 3f);
+        var ghost = DailyGhostRunner.instance!.GhostPosition!.Value;
+        Assert.Equal(10f, ghost.X, 0.01f);
+        Assert.InRange(ghost.Z + game.World.OriginZ, bestSpeed * 3f - 2f, bestSpeed * 3f + 2f);
+        var gap = (int)Math.Round(distance - (ghost.Z + game.World.OriginZ));
+        var label = game.World.Find("ghostGapText")!.GetComponent<UiText>()!;
+        Assert.True(label.GameObject.ActiveInHierarchy);
+        Assert.Equal((gap > 0 ? "+" : "") + gap + " m", label.Text);
+        Assert.StartsWith(sign, label.Text);
+    }
+
+    [Fact]
+    public void A_new_day_s_run_drops_the_ghost_of_an_earlier_day()
+    {
+        WriteBest(Day.AddDays(-1), map: 0, metres: 500, speed: 50f, x: 0f);
+        using var game = DailyGame();
+        game.StartGameplay();
+        PlayUntil(game, new AutoPlayer(), 2f);
+        Assert.Null(DailyGhostRunner.instance!.GhostPosition);
+        Assert.False(File.Exists(GhostPath));
+        Assert.DoesNotContain(game.Log.Lines, l => l.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void A_best_of_another_map_is_not_shown_on_this_one()
+    {
+        WriteBest(Day, map: 1, metres: 500, speed: 50f, x: 0f);
+        using var game = DailyGame();
+        game.StartGameplay(1);
+        PlayUntil(game, new AutoPlayer(), 2f);
+        Assert.Null(DailyGhostRunner.instance!.GhostPosition);
+        Assert.True(File.Exists(Path.Combine(_dir, GhostFile.NameOf(MapTheme.All[1]))));
+    }
+
+    public static TheoryData<string> Damage() => ["garbage", "cut short", "a flipped bit", "time going back", "another map's"];
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_ghost_file_is_set_aside_with_one_warning_and_the_run_goes_on_to_keep_a_sound_one(string damage)
+    {
+        WriteBest(Day, map: 0, metres: 300, speed: 50f, x: 0f);
+        var bytes = File.ReadAllBytes(GhostPath);
+        switch (damage)
+        {
+            case "garbage": bytes = "{ not a ghost }"u8.ToArray(); break;
+            case "cut short": bytes = bytes[..^5]; break;
+            case "a flipped bit": bytes[100] ^= 0x10; break;
+            case "time going back":
+                // The checksum is made again, so only the order in time is wrong.
+                var track = new GhostTrack();
+                track.Clear(DailyRun.DayNumber(Day), 0);
+                track.Add(1f, 0f, 0f, false);
+                track.Add(0.5f, 0f, 0f, false);
+                bytes = track.ToFile().ToArray();
+                break;
+            default: BitConverter.GetBytes(2).CopyTo(bytes, 12); break;
+        }
+        File.WriteAllBytes(GhostPath, bytes);
+
+        using var game = DailyGame();
+        game.StartGameplay();
+        var warnings = game.Log.Lines.Where(l => l.Level == LogLevel.Warning).ToList();
+        Assert.Single(warnings);
+        Assert.Contains("daily ghost", warnings[0].Message, StringComparison.OrdinalIgnoreCase);
+        Assert.Single(Directory.GetFiles(_dir, "*.damaged-*"));
+        PlayUntil(game, new AutoPlayer(), 3f);
+        Assert.Null(DailyGhostRunner.instance!.GhostPosition);
+        game.Manager.GameIsOver();
+
+        var kept = new GhostTrack();
+        Assert.Null(GhostFile.Read(File.ReadAllBytes(GhostPath), 0, kept));
+        Assert.InRange(kept.Metres, 140, 170);
+        Assert.Single(game.Log.Lines, l => l.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void With_the_setting_off_no_ghost_is_shown_but_the_day_s_best_is_still_kept()
+    {
+        WriteBest(Day, map: 0, metres: 100, speed: 50f, x: 0f);
+        using var game = DailyGame();
+        game.Settings.SetInt(GameKeys.DailyGhost, 0);
+        game.StartGameplay();
+        PlayUntil(game, new AutoPlayer(), 4f);
+        Assert.Null(DailyGhostRunner.instance!.GhostPosition);
+        Assert.False(game.World.FindIncludingInactive("ghostGapText")!.ActiveInHierarchy);
+        game.Manager.GameIsOver();
+        var kept = new GhostTrack();
+        Assert.Null(GhostFile.Read(File.ReadAllBytes(GhostPath), 0, kept));
+        Assert.InRange(kept.Metres, 190, 220);
+    }
+
+    [Fact]
+    public void A_normal_run_has_no_ghost_and_keeps_none()
+    {
+        using var game = new GameHarness(dataDirectory: _dir);
+        game.StartGameplay();
+        game.Tap();
+        game.Run(2);
+        game.Manager.GameIsOver();
+        Assert.Null(DailyGhostRunner.instance);
+        Assert.Empty(Directory.GetFiles(_dir, "daily-ghost-*"));
+    }
+
+    [Fact]
+    public void Steady_frames_of_a_daily_run_with_its_ghost_allocate_nothing()
+    {
+        WriteBest(Day, map: 0, metres: 5000, speed: 60f, x: -10f);
+        using var game = DailyGame();
+        game.World.Scenes.LoadNow(1);
+        var run = new GameRun(game.App, new RunOptions { Headless = true, QuitAfter = 12, FixedDeltaTime = 1f / 60f }, null, new AutoPlayer());
+        run.RunHeadless();
+        Assert.NotNull(DailyGhostRunner.instance!.GhostPosition);
+        Assert.Equal(0, run.AllocatedBytesPerFrame);
+    }
+
+    /// <summary>A best of <paramref name="metres"/> run at <paramref name="speed"/> in the lane at <paramref name="x"/>, written as the game writes it.</summary>
+    private void WriteBest(DateOnly day, int map, int metres, float speed, float x)
+    {
+        var track = new GhostTrack();
+        track.Clear(DailyRun.DayNumber(day), map);
+        for (var m = 0; m < metres; m++) track.Add(m / speed, x, 0f, false);
+        Directory.CreateDirectory(_dir);
+        File.WriteAllBytes(Path.Combine(_dir, GhostFile.NameOf(MapTheme.All[map])), track.ToFile().ToArray());
+    }
+}
