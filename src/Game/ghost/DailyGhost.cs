@@ -21,7 +21,7 @@ public sealed class DailyGhost : IRunListener
     private GhostTrack? _attempt;
     private int _savedMetres;
     private double _lastDistance = double.NaN;
-    private float _lastSeconds, _lastX, _lastHeight;
+    private float _lastX, _lastHeight;
 
     private DailyGhost(string? folder, Log log)
     {
@@ -42,9 +42,6 @@ public sealed class DailyGhost : IRunListener
     /// <summary>The attempt under way.</summary>
     public GhostTrack? Attempt => IsActive ? _attempt : null;
 
-    /// <summary>Seconds of the run so far: only while it is live (not paused, not crashed), in game time.</summary>
-    public float Seconds { get; private set; }
-
     public void OnRunEvent(in RunEvent e)
     {
         switch (e.Kind)
@@ -59,32 +56,20 @@ public sealed class DailyGhost : IRunListener
         }
     }
 
-    /// <summary>One frame of the run: its game time and where the runner is (distance from the start, across, up, rolling).</summary>
-    public void Frame(float deltaTime, double distance, float x, float height, bool rolling)
+    /// <summary>One live frame of the run: where the runner is (distance from the start, across, up, rolling).</summary>
+    public void Frame(double distance, float x, float height, bool rolling)
     {
         if (!IsActive || _attempt is null) return;
-        Seconds += deltaTime;
-        if (double.IsNaN(_lastDistance))
-        {
-            // The first live frame: the attempt begins at the first whole metre from here.
-            _lastDistance = distance;
-            (_lastSeconds, _lastX, _lastHeight) = (Seconds, x, height);
-        }
-        // Every whole metre passed since the last frame, each at the moment and place it was passed.
+        if (double.IsNaN(_lastDistance)) (_lastDistance, _lastX, _lastHeight) = (distance, x, height);
+        // Every whole metre passed since the last frame, each where it was passed.
         while (_attempt.Metres <= distance && _attempt.Metres < GhostTrack.MaxMetres)
         {
             var metre = _attempt.Metres;
-            if (metre < _lastDistance)
-            {
-                // Metres before the attempt began (a run started a little along) stand where it began.
-                _attempt.Add(_lastSeconds, _lastX, _lastHeight, rolling);
-                continue;
-            }
-            var f = distance > _lastDistance ? (float)((metre - _lastDistance) / (distance - _lastDistance)) : 1f;
-            _attempt.Add(_lastSeconds + (Seconds - _lastSeconds) * f, _lastX + (x - _lastX) * f, _lastHeight + (height - _lastHeight) * f, rolling);
+            // Metres before the attempt began (a run started a little along) stand where it began.
+            var f = metre <= _lastDistance || distance <= _lastDistance ? 0f : (float)((metre - _lastDistance) / (distance - _lastDistance));
+            _attempt.Add(_lastX + (x - _lastX) * f, _lastHeight + (height - _lastHeight) * f, rolling);
         }
-        _lastDistance = distance;
-        (_lastSeconds, _lastX, _lastHeight) = (Seconds, x, height);
+        (_lastDistance, _lastX, _lastHeight) = (distance, x, height);
     }
 
     private void SetUp()
@@ -98,7 +83,6 @@ public sealed class DailyGhost : IRunListener
         _attempt ??= new GhostTrack();
         _best.Clear(day, map);
         _attempt.Clear(day, map);
-        Seconds = 0f;
         _lastDistance = double.NaN;
         var file = FileOf(map);
         if (file is not null && file.Load(bytes => GhostFile.Read(bytes.Span, map, _best)) == StoredFileLoad.Read && _best.Day != day)

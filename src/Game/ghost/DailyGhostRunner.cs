@@ -4,10 +4,11 @@ using LaneRunner.Engine;
 namespace LaneRunner.Game;
 
 /// <summary>
-/// A daily run's ghost in the scene: the day's best attempt, see-through, where it was at the same
-/// moment of its run, and beside the distance how far ahead (+) or behind (-) of it the runner is.
-/// Feeds the attempt under way to <see cref="DailyGhost"/> every frame. Shown only while the
-/// "DailyGhost" setting is on and the day has a best on this map.
+/// A daily run's ghost in the scene: the day's best attempt, see-through, beside the runner at the
+/// same distance, in the lane, height and roll that attempt had there, until the distance where it
+/// ended; and beside the distance how far ahead (+) or behind (-) of that best the runner is. Feeds
+/// the attempt under way to <see cref="DailyGhost"/> every frame. Shown only while the "DailyGhost"
+/// setting is on and the day has a best on this map.
 /// </summary>
 public sealed class DailyGhostRunner : Behaviour
 {
@@ -44,27 +45,27 @@ public sealed class DailyGhostRunner : Behaviour
         var runner = PlayerScript.instance;
         if (ghost is null || runner is null) return;
         var distance = FloatingOrigin.DistanceOf(runner.Transform);
-        if (LiveRun.Now)
-        {
-            var at = runner.Transform.Position;
-            ghost.Frame(Time.DeltaTime, distance, at.X, at.Y, runner.isRolling);
-        }
+        var at = runner.Transform.Position;
+        if (LiveRun.Now) ghost.Frame(distance, at.X, at.Y, runner.isRolling);
         var best = ghost.Best;
-        var shown = best is not null && Game.gameState != GameState.Start && DailyGhostSetting.Shown(Settings);
+        var labelled = best is not null && Game.gameState != GameState.Start && DailyGhostSetting.Shown(Settings);
+        var pose = labelled ? best!.PoseAt(distance) : null;
+        var shown = pose is not null;
         if (figure is not null && figure.ActiveSelf != shown) figure.SetActive(shown);
-        if (gapText is not null && gapText.GameObject.ActiveSelf != shown) gapText.GameObject.SetActive(shown);
-        if (!shown) return;
-        var pose = best!.PoseAt(ghost.Seconds);
-        figure!.Transform.Position = new Vector3(pose.X, pose.Height, (float)(pose.Distance - World.OriginZ));
-        Play(pose.Ended ? CharacterClips.Idle : pose.Rolling ? CharacterClips.Roll : pose.Height > 1f ? CharacterClips.Jump : CharacterClips.Run);
-        if (material is not null && bendSource is not null)
-            material.SetVector(SetShaderOffsets.OffsetParameter, bendSource.GetVector(SetShaderOffsets.OffsetParameter));
+        if (gapText is not null && gapText.GameObject.ActiveSelf != labelled) gapText.GameObject.SetActive(labelled);
+        if (!labelled) return;
         if (gapText is not null)
         {
-            var gap = (int)Math.Round(distance - pose.Distance);
+            var gap = (int)Math.Floor(distance - best!.Metres);
             gapText.SetNumber(gap, Metres, signed: true);
             gapText.Color = gap >= 0 ? AheadColor : BehindColor;
         }
+        if (pose is not { } p) return;
+        // Level with the runner: the attempt as it passed this very spot.
+        figure!.Transform.Position = new Vector3(p.X, p.Height, at.Z);
+        Play(p.Rolling ? CharacterClips.Roll : p.Height > 1f ? CharacterClips.Jump : CharacterClips.Run);
+        if (material is not null && bendSource is not null)
+            material.SetVector(SetShaderOffsets.OffsetParameter, bendSource.GetVector(SetShaderOffsets.OffsetParameter));
     }
 
     private void Play(string clip)

@@ -6,7 +6,7 @@ namespace LaneRunner.Game;
 /// The daily ghost's file, one a map in the data folder ("daily-ghost-downtown.bin" ...): the best
 /// attempt of a day, little-endian, a header then a sample a metre (see <see cref="GhostTrack"/>).
 /// Read whole and checked before use: a file that is short, long, of another map, or whose samples
-/// do not match their checksum or go back in time, is damaged.
+/// do not match their checksum or stand off the track, is damaged.
 /// </summary>
 public static class GhostFile
 {
@@ -30,14 +30,11 @@ public static class GhostFile
             return $"it is {file.Length} bytes long, not the {GhostTrack.HeaderBytes + metres * GhostTrack.SampleBytes} its {metres} metres take";
         var samples = file[GhostTrack.HeaderBytes..];
         if (Checksum(samples) != checksum) return "its samples do not match their checksum";
-        var before = 0f;
         for (var i = 0; i < metres; i++)
         {
             var sample = samples.Slice(i * GhostTrack.SampleBytes, GhostTrack.SampleBytes);
-            var seconds = BinaryPrimitives.ReadSingleLittleEndian(sample);
-            if (!float.IsFinite(seconds) || seconds < before) return $"metre {i} goes back in time";
-            if (sample[7] > 1) return $"metre {i} has unknown flags";
-            before = seconds;
+            if (Math.Abs(BinaryPrimitives.ReadInt16LittleEndian(sample)) > GhostTrack.MostAcross * 100f) return $"metre {i} stands off the track";
+            if (sample[3] > 1) return $"metre {i} has unknown flags";
         }
         into.Load(file, day, map, metres);
         return null;

@@ -3,27 +3,28 @@ using System.Buffers.Binary;
 namespace LaneRunner.Game;
 
 /// <summary>
-/// One attempt at a daily run, metre by metre: when the runner reached each metre (seconds of the
-/// run, pauses and crashes left out), where it was across the track, how high, and whether it was
-/// rolling. Kept in its file's own layout in a buffer made once, so recording a run, finding the
-/// attempt's place at a moment and saving it allocate nothing. At most <see cref="MaxMetres"/>.
+/// One attempt at a daily run, metre by metre: where the runner was across the track at each
+/// metre (so its lane changes show as they were made), how high, and whether it was rolling.
+/// Kept in its file's own layout in a buffer made once, so recording a run, finding the attempt's
+/// place at a distance and saving it allocate nothing. At most <see cref="MaxMetres"/>.
 /// </summary>
 public sealed class GhostTrack
 {
-    /// <summary>The longest attempt kept: 100 km, far past any daily best; beyond it the attempt stops being recorded.</summary>
-    public const int MaxMetres = 100_000;
+    /// <summary>The longest attempt kept: 200 km, far past any daily best; beyond it the attempt stops being recorded.</summary>
+    public const int MaxMetres = 200_000;
 
     internal const int HeaderBytes = 24;
-    internal const int SampleBytes = 8;
+    internal const int SampleBytes = 4;
 
     /// <summary>The most a ghost file may hold.</summary>
     public const int MaxBytes = HeaderBytes + MaxMetres * SampleBytes;
 
-    // Header: magic (8), day yyyymmdd (4), map (4), metres (4), checksum of the samples (4).
-    // A sample: seconds (float), x in hundredths (short), height in eighths (byte), flags (byte: 1 rolling).
-    internal readonly byte[] Data = new byte[MaxBytes];
+    /// <summary>How far from the track's middle a sample may stand; farther is damage.</summary>
+    public const float MostAcross = 20f;
 
-    private int _cursor;
+    // Header: magic (8), day yyyymmdd (4), map (4), metres (4), checksum of the samples (4).
+    // A sample: x in hundredths (short), height in eighths (byte), flags (byte: 1 rolling).
+    internal readonly byte[] Data = new byte[MaxBytes];
 
     /// <summary>The day of the attempt, yyyymmdd, and its map.</summary>
     public int Day { get; private set; }
@@ -32,60 +33,44 @@ public sealed class GhostTrack
     /// <summary>Metres recorded: the attempt's distance.</summary>
     public int Metres { get; private set; }
 
-    /// <summary>Seconds of the run at which the last metre was reached.</summary>
-    public float Seconds => Metres == 0 ? 0f : TimeAt(Metres - 1);
-
     /// <summary>Starts an empty attempt of <paramref name="day"/> on <paramref name="map"/>.</summary>
     public void Clear(int day, int map)
     {
         Day = day;
         Map = map;
         Metres = 0;
-        _cursor = 0;
     }
 
-    /// <summary>The runner reached the next metre at <paramref name="seconds"/>, standing there so; false once the track is full.</summary>
-    public bool Add(float seconds, float x, float height, bool rolling)
+    /// <summary>The runner reached the next metre standing so; false once the track is full.</summary>
+    public bool Add(float x, float height, bool rolling)
     {
         if (Metres >= MaxMetres) return false;
         var at = Data.AsSpan(HeaderBytes + Metres * SampleBytes, SampleBytes);
-        BinaryPrimitives.WriteSingleLittleEndian(at, seconds);
-        BinaryPrimitives.WriteInt16LittleEndian(at[4..], (short)Math.Clamp(MathF.Round(x * 100f), short.MinValue, short.MaxValue));
-        at[6] = (byte)Math.Clamp(MathF.Round(height * 8f), 0f, 255f);
-        at[7] = rolling ? (byte)1 : (byte)0;
+        BinaryPrimitives.WriteInt16LittleEndian(at, (short)MathF.Round(Math.Clamp(x, -MostAcross, MostAcross) * 100f));
+        at[2] = (byte)Math.Clamp(MathF.Round(height * 8f), 0f, 255f);
+        at[3] = rolling ? (byte)1 : (byte)0;
         Metres++;
         return true;
     }
 
-    public float TimeAt(int metre) => BinaryPrimitives.ReadSingleLittleEndian(Sample(metre));
+    public float XAt(int metre) => BinaryPrimitives.ReadInt16LittleEndian(Sample(metre)) / 100f;
 
-    public float XAt(int metre) => BinaryPrimitives.ReadInt16LittleEndian(Sample(metre)[4..]) / 100f;
+    public float HeightAt(int metre) => Sample(metre)[2] / 8f;
 
-    public float HeightAt(int metre) => Sample(metre)[6] / 8f;
-
-    public bool RollingAt(int metre) => (Sample(metre)[7] & 1) != 0;
+    public bool RollingAt(int metre) => (Sample(metre)[3] & 1) != 0;
 
     /// <summary>
-    /// Where the attempt was <paramref name="seconds"/> into its run: its distance (metres, with the
-    /// part between two), across, height and roll. Past its end it stays where it ended. The moments
-    /// asked for go forward within a run; <see cref="Rewind"/> starts them again.
+    /// Where the attempt was when it had run <paramref name="distance"/> metres (between two metres,
+    /// between their places), or null past its end: it went no further.
     /// </summary>
-    public GhostPose PoseAt(float seconds)
+    public GhostPose? PoseAt(double distance)
     {
-        if (Metres == 0) return default;
-        while (_cursor + 1 < Metres && TimeAt(_cursor + 1) <= seconds) _cursor++;
-        while (_cursor > 0 && TimeAt(_cursor) > seconds) _cursor--;
-        if (_cursor + 1 >= Metres || TimeAt(_cursor) > seconds)
-            return new GhostPose(_cursor, XAt(_cursor), HeightAt(_cursor), RollingAt(_cursor), Ended: _cursor + 1 >= Metres);
-        var t0 = TimeAt(_cursor);
-        var t1 = TimeAt(_cursor + 1);
-        var f = t1 > t0 ? (seconds - t0) / (t1 - t0) : 0f;
-        return new GhostPose(_cursor + f, Lerp(XAt(_cursor), XAt(_cursor + 1), f), Lerp(HeightAt(_cursor), HeightAt(_cursor + 1), f),
-            RollingAt(_cursor), Ended: false);
+        if (distance < 0 || distance > Metres - 1) return null;
+        var metre = (int)distance;
+        if (metre + 1 >= Metres) return new GhostPose(XAt(metre), HeightAt(metre), RollingAt(metre));
+        var f = (float)(distance - metre);
+        return new GhostPose(Lerp(XAt(metre), XAt(metre + 1), f), Lerp(HeightAt(metre), HeightAt(metre + 1), f), RollingAt(metre));
     }
-
-    /// <summary>Goes back to the attempt's start, for a new run against it.</summary>
-    public void Rewind() => _cursor = 0;
 
     /// <summary>The attempt as its file holds it: header and samples, written into the buffer's own bytes.</summary>
     public ReadOnlySpan<byte> ToFile()
@@ -106,7 +91,6 @@ public sealed class GhostTrack
         Day = day;
         Map = map;
         Metres = metres;
-        _cursor = 0;
     }
 
     internal ReadOnlySpan<byte> Samples => Data.AsSpan(HeaderBytes, Metres * SampleBytes);
@@ -116,5 +100,5 @@ public sealed class GhostTrack
     private static float Lerp(float a, float b, float f) => a + (b - a) * f;
 }
 
-/// <summary>Where an attempt was at a moment: <paramref name="Distance"/> metres along, across, up, rolling, and whether it had ended there.</summary>
-public readonly record struct GhostPose(float Distance, float X, float Height, bool Rolling, bool Ended);
+/// <summary>Where an attempt was at a metre: across, up, and whether it was rolling.</summary>
+public readonly record struct GhostPose(float X, float Height, bool Rolling);
