@@ -13,5 +13,7 @@ public static class ProgressFeatures
     {
         RunRecorder.instance = RunRecorder.Open(folder, world.Time, log);
         RunEvents.Add(RunRecorder.instance);
+        GoalBook.instance = GoalBook.Open(folder, log);
+        RunEvents.Add(GoalBook.instance);
     }
 }

@@ -38,6 +38,7 @@ public static class GameStatics
         DailyRun.Reset();
         RunEvents.Reset();
         RunRecorder.instance = null;
+        GoalBook.instance = null;
         AdsManager.Instance = null;
         AdsManager.RewardedcallbackObj = null;
         AdsManager.adsInitialiseCallbackObj = null;
