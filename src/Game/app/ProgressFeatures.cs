@@ -15,5 +15,7 @@ public static class ProgressFeatures
         RunEvents.Add(RunRecorder.instance);
         GoalBook.instance = GoalBook.Open(folder, log);
         RunEvents.Add(GoalBook.instance);
+        HintBook.instance = HintBook.Open(folder, world.Settings, log);
+        RunEvents.Add(HintBook.instance);
     }
 }

@@ -39,6 +39,8 @@ public static class GameStatics
         RunEvents.Reset();
         RunRecorder.instance = null;
         GoalBook.instance = null;
+        HintBook.instance = null;
+        ActionNames.lastDevice = InputDevice.Keys;
         AdsManager.Instance = null;
         AdsManager.RewardedcallbackObj = null;
         AdsManager.adsInitialiseCallbackObj = null;
