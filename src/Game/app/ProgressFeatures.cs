@@ -13,6 +13,10 @@ public static class ProgressFeatures
     {
         RunRecorder.instance = RunRecorder.Open(folder, world.Time, log);
         RunEvents.Add(RunRecorder.instance);
+        GoalBook.instance = GoalBook.Open(folder, log);
+        RunEvents.Add(GoalBook.instance);
+        HintBook.instance = HintBook.Open(folder, world.Settings, log);
+        RunEvents.Add(HintBook.instance);
         DailyGhost.instance = DailyGhost.Open(folder, log);
         RunEvents.Add(DailyGhost.instance);
     }

@@ -60,6 +60,9 @@ public sealed record RunReport
     /// <summary>The player's records (totals, bests, the last runs), or null without a recorder.</summary>
     public RunHistory? Records { get; init; }
 
+    /// <summary>The player's three active goals, or null without them.</summary>
+    public GoalBook? Goals { get; init; }
+
     public static RunReport From(GameRun run, double wallSeconds, WindowStats? window)
     {
         var world = run.World;
@@ -98,6 +101,7 @@ public sealed record RunReport
             AllocatedBytesPerFrame = run.AllocatedBytesPerFrame,
             Window = window,
             Records = RunRecorder.instance?.History,
+            Goals = GoalBook.instance,
         };
     }
 
@@ -191,6 +195,7 @@ public sealed record RunReport
             json.WriteNumber("wallSeconds", Math.Round(WallSeconds, 4));
             json.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 2));
             RecordsFile.WriteReport(json, "records", Records);
+            GoalsFile.WriteReport(json, "goals", Goals);
             if (Window is { } w)
             {
                 json.WriteNumber("fps", Math.Round(w.Fps, 1));

@@ -23,6 +23,9 @@ public static class GameKeys
     public const string FrameRateCap = "FrameRateCap";
     public const string VSync = "VSync";
 
+    // 1: the first-run hints come again at the next run (then back to 0). See HintBook.
+    public const string ShowHintsAgain = "ShowHintsAgain";
+
     // The daily run (see DailyRun): the best distance of the day's track, and that day as yyyymmdd.
     public const string DailyBest = "DailyBest";
     public const string DailyBestDay = "DailyBestDay";

@@ -38,6 +38,9 @@ public static class GameStatics
         DailyRun.Reset();
         RunEvents.Reset();
         RunRecorder.instance = null;
+        GoalBook.instance = null;
+        HintBook.instance = null;
+        ActionNames.lastDevice = InputDevice.Keys;
         DailyGhost.instance = null;
         DailyGhostRunner.instance = null;
         AdsManager.Instance = null;

@@ -39,7 +39,10 @@ public sealed class DailyGhostRunner : Behaviour
         if (instance == this) instance = null;
     }
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Follow();
+
+    /// <summary>The frame's work: the attempt's next metres, then the best's figure and the gap.</summary>
+    internal void Follow()
     {
         var ghost = DailyGhost.instance;
         var runner = PlayerScript.instance;

@@ -23,7 +23,7 @@ public static class RecordsFile
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         json.WriteStartObject();
         json.WriteNumber("version", 1);
-        WriteFigures(json, history, history.Runs.Count);
+        WriteFigures(json, history, history.Runs.Count, withTimes: true);
         json.WriteEndObject();
     }
 
@@ -36,13 +36,14 @@ public static class RecordsFile
             return;
         }
         json.WriteStartObject(name);
-        WriteFigures(json, history, RecentRuns);
+        // The day of each run, not its time: a replayed run gives the same report.
+        WriteFigures(json, history, RecentRuns, withTimes: false);
         var best = history.BestRecentIndex();
         json.WriteNumber("bestDistance", best < 0 ? 0 : history.Runs[best].Distance);
         json.WriteEndObject();
     }
 
-    private static void WriteFigures(Utf8JsonWriter json, RunHistory history, int runs)
+    private static void WriteFigures(Utf8JsonWriter json, RunHistory history, int runs, bool withTimes)
     {
         json.WriteStartObject("totals");
         json.WriteNumber("runs", history.TotalRuns);
@@ -72,7 +73,8 @@ public static class RecordsFile
             json.WriteString("mapName", RecordNames.Map(run.Map));
             json.WriteNumber("character", run.Character);
             json.WriteString("characterName", RecordNames.Character(run.Character));
-            json.WriteString("endedAt", run.EndedAt.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture));
+            if (withTimes) json.WriteString("endedAt", run.EndedAt.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture));
+            else json.WriteString("day", run.EndedAt.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
             json.WriteBoolean("daily", run.Daily);
             json.WriteBoolean("continued", run.Continued);
             json.WriteNumber("seconds", Math.Round(run.Seconds, 1));

@@ -6,7 +6,7 @@ namespace LaneRunner.Game;
 /// <summary>
 /// The RECORDS screen, opened from the title: the totals, the bests by map, by runner and by day,
 /// and a chart of the last runs' distances with the best marked. Filled when it opens; nothing
-/// changes while it is up, so a steady frame costs nothing. Back (Escape, B, or its button) closes it.
+/// changes while it is up, so a steady frame costs nothing. Back (Escape, the pad's B, or its button) closes it.
 /// </summary>
 public sealed class RecordsScreen : Behaviour
 {
@@ -47,7 +47,7 @@ public sealed class RecordsScreen : Behaviour
     {
         // The press that opened the screen belongs to the button that opened it.
         if (!IsOpen || Time.FrameCount == _openedFrame) return;
-        if (MenuInput.Back(Input) || MenuInput.Confirm(Input)) CloseRecords();
+        if (MenuInput.Back(Input)) CloseRecords();
     }
 
     private void Fill(RunHistory history)

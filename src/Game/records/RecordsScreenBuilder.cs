@@ -20,6 +20,24 @@ public static class RecordsScreenBuilder
     private static readonly Vector2 Plot = new(640, 300);
     private const int Ticks = 3;
 
+    /// <summary>
+    /// The title's goals board and RECORDS button (beside the coin balance, clear of the title's
+    /// column of buttons), and the screen it opens, which takes the menu's keys while it is up.
+    /// </summary>
+    public static void AddToTitle(World world, GameObject title, MenuKeyboard keys)
+    {
+        GoalsPanelBuilder.Build(title, "titleGoalsPanel", TopLeft, new Vector2(24, -222), TopLeft);
+        var screen = Build(world);
+        var button = Button(title, "recordsButton", "RECORDS", TopRight, new Vector2(-340, -20), new Vector2(190, 64), MenuInterfaceBuilder.ButtonDark,
+            screen.OpenRecords, 28f, pivot: TopRight);
+        Image(button.GameObject, "Records Sign", new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(6, 18), RecordsScreen.BarColour,
+            ImageShape.Rectangle, new Vector2(0f, 0.5f));
+        var key = title.AddComponent<RecordsKey>();
+        key.screen = screen;
+        key.title = title;
+        keys.Add(new MenuPanelKeys(screen.recordsPanel!));
+    }
+
     public static RecordsScreen Build(World world)
     {
         var canvas = Canvas(world, "Records Canvas", sortOrder: 45);

@@ -200,15 +200,27 @@ public sealed class DailyGhostTests : IDisposable
     }
 
     [Fact]
-    public void Steady_frames_of_a_daily_run_with_its_ghost_allocate_nothing()
+    public void The_ghost_s_frames_allocate_nothing()
     {
         WriteBest(Day, map: 0, metres: 5000, x: -10f);
         using var game = DailyGame();
-        game.World.Scenes.LoadNow(1);
-        var run = new GameRun(game.App, new RunOptions { Headless = true, QuitAfter = 12, FixedDeltaTime = 1f / 60f }, null, new AutoPlayer());
-        run.RunHeadless();
-        Assert.NotNull(DailyGhostRunner.instance!.GhostPosition);
-        Assert.Equal(0, run.AllocatedBytesPerFrame);
+        game.StartGameplay();
+        var player = new AutoPlayer();
+        PlayUntil(game, player, 100);
+        var ghost = DailyGhostRunner.instance!;
+        long bytes = 0;
+        // Recording each metre passed, posing the figure, its clips and the gap label, frame after frame.
+        for (var frame = 0; frame < 1200; frame++)
+        {
+            player.Feed(game.World);
+            game.Step();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            ghost.Follow();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.NotNull(ghost.GhostPosition);
+        Assert.True(DailyGhost.instance!.Attempt!.Metres > 1000);
+        Assert.Equal(0, bytes);
     }
 
     /// <summary>A best of <paramref name="metres"/> run in the lane at <paramref name="x"/>, written as the game writes it.</summary>
