@@ -8,7 +8,7 @@ namespace LaneRunner.Game;
 public static class DailyGhostBuilder
 {
     /// <summary>The ghost's tint: pale blue, and how opaque.</summary>
-    public static readonly Vector4 Tint = new(0.75f, 0.95f, 1.35f, 0.38f);
+    public static readonly Vector4 Tint = new(1.1f, 1.35f, 1.9f, 0.55f);
 
     public static DailyGhostRunner Build(World world, GameContent content, GameObject hudCanvas)
     {
@@ -26,8 +26,8 @@ public static class DailyGhostBuilder
         runner.clips = model.GetComponent<ClipPlayer>();
         runner.material = material;
         runner.bendSource = content.WorldMaterial;
-        // Beside the distance, at its left.
-        runner.gapText = Text(hudCanvas, "ghostGapText", "", new Vector2(1f, 1f), new Vector2(-332, -20), new Vector2(220, 66), 44f, White,
+        // Under the distance, beside the coins: clear of the day's name at the top.
+        runner.gapText = Text(hudCanvas, "ghostGapText", "", new Vector2(1f, 1f), new Vector2(-272, -98), new Vector2(240, 60), 44f, White,
             TextAlign.Right, pivot: new Vector2(1f, 1f));
         runner.gapText.GameObject.SetActive(false);
         return runner;

@@ -19,6 +19,18 @@ public class MapBlockTests
     }
 
     [Fact]
+    public void The_block_check_without_a_file_searches_every_map_s_file_and_finds_no_trap()
+    {
+        var options = RunOptions.Parse(["--check-blocks"]);
+        Assert.Equal(MapBlocks.ShippedFiles(), options.CheckBlocks);
+        Assert.Equal(["mine.txt"], RunOptions.Parse(["--check-blocks", "mine.txt"]).CheckBlocks);
+        var output = new StringWriter();
+        Assert.Equal(0, WayThroughCheck.CheckFiles(options.CheckBlocks!, output));
+        foreach (var file in MapBlocks.ShippedFiles())
+            Assert.Contains($"{file}: every block leaves a way through.", output.ToString());
+    }
+
+    [Fact]
     public void The_freight_yard_has_more_ramps_and_long_trains_and_fewer_barricades_than_downtown()
     {
         var yard = Mix.Of(SunsetYard);
