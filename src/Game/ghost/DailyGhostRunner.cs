@@ -51,7 +51,9 @@ public sealed class DailyGhostRunner : Behaviour
         var at = runner.Transform.Position;
         if (LiveRun.Now) ghost.Frame(distance, at.X, at.Y, runner.isRolling);
         var best = ghost.Best;
-        var labelled = best is not null && Game.gameState != GameState.Start && DailyGhostSetting.Shown(Settings);
+        // From the scene's first frame: the best waits at the start beside the runner, and what it
+        // draws is drawn from the warm-up on, not first in the middle of the run.
+        var labelled = best is not null && DailyGhostSetting.Shown(Settings);
         var pose = labelled ? best!.PoseAt(distance) : null;
         var shown = pose is not null;
         if (figure is not null && figure.ActiveSelf != shown) figure.SetActive(shown);
@@ -66,7 +68,8 @@ public sealed class DailyGhostRunner : Behaviour
         if (pose is not { } p) return;
         // Level with the runner: the attempt as it passed this very spot.
         figure!.Transform.Position = new Vector3(p.X, p.Height, at.Z);
-        Play(p.Rolling ? CharacterClips.Roll : p.Height > 1f ? CharacterClips.Jump : CharacterClips.Run);
+        Play(Game.gameState == GameState.Start ? CharacterClips.Idle
+            : p.Rolling ? CharacterClips.Roll : p.Height > 1f ? CharacterClips.Jump : CharacterClips.Run);
         if (material is not null && bendSource is not null)
             material.SetVector(SetShaderOffsets.OffsetParameter, bendSource.GetVector(SetShaderOffsets.OffsetParameter));
     }

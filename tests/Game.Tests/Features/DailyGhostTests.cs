@@ -65,9 +65,9 @@ public sealed class DailyGhostTests : IDisposable
         game.Manager.GameIsOver();
         Assert.True(File.Exists(GhostPath));
 
-        // The day's second run, on the same map: the first runs beside it, level, in the lanes it took.
+        // The day's second run, on the same map: the first waits at the start, then runs beside it, level, in the lanes it took.
         game.StartGameplay();
-        Assert.Null(DailyGhostRunner.instance!.GhostPosition);
+        Assert.NotNull(DailyGhostRunner.instance!.GhostPosition);
         var second = new AutoPlayer();
         for (var mark = 50; mark <= 400; mark += 50)
         {
