@@ -26,6 +26,9 @@ public static class GameKeys
     // 1: the first-run hints come again at the next run (then back to 0). See HintBook.
     public const string ShowHintsAgain = "ShowHintsAgain";
 
+    // Percent of the window's pixels the world is drawn at (50..100), 0 for automatic.
+    public const string RenderScale = "RenderScale";
+
     // The daily run (see DailyRun): the best distance of the day's track, and that day as yyyymmdd.
     public const string DailyBest = "DailyBest";
     public const string DailyBestDay = "DailyBestDay";
