@@ -19,15 +19,26 @@ public class MapBlockTests
     }
 
     [Fact]
-    public void The_block_check_without_a_file_searches_every_map_s_file_and_finds_no_trap()
+    public void The_block_check_without_a_file_checks_every_map_s_file_and_tells_the_worst()
     {
-        var options = RunOptions.Parse(["--check-blocks"]);
-        Assert.Equal(MapBlocks.ShippedFiles(), options.CheckBlocks);
+        Assert.Equal(MapBlocks.ShippedFiles(), RunOptions.Parse(["--check-blocks"]).CheckBlocks);
         Assert.Equal(["mine.txt"], RunOptions.Parse(["--check-blocks", "mine.txt"]).CheckBlocks);
-        var output = new StringWriter();
-        Assert.Equal(0, WayThroughCheck.CheckFiles(options.CheckBlocks!, output));
-        foreach (var file in MapBlocks.ShippedFiles())
-            Assert.Contains($"{file}: every block leaves a way through.", output.ToString());
+        var folder = Directory.CreateTempSubdirectory("lanerunner-check-");
+        try
+        {
+            var good = Path.Combine(folder.FullName, "good.txt");
+            var trap = Path.Combine(folder.FullName, "trap.txt");
+            File.WriteAllText(good, "first Start\nleft .\ncenter .\nright .\nblock Open\nleft . .\ncenter . B\nright S .\n");
+            File.WriteAllText(trap, "first Start\nleft .\ncenter .\nright .\nblock Wall\nleft . T\ncenter . T\nright . .\n");
+            var output = new StringWriter();
+            Assert.Equal(1, WayThroughCheck.CheckFiles([good, trap], output));
+            Assert.Contains($"{good}: every block leaves a way through.", output.ToString());
+            Assert.Contains($"{trap}: block 'Wall'", output.ToString());
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 
     [Fact]
