@@ -18,4 +18,11 @@ public static class ProgressFeatures
         HintBook.instance = HintBook.Open(folder, world.Settings, log);
         RunEvents.Add(HintBook.instance);
     }
+
+    /// <summary>At the game's close: what a run under way changed is written now.</summary>
+    public static void Close()
+    {
+        GoalBook.instance?.SaveIfChanged();
+        HintBook.instance?.SaveIfChanged();
+    }
 }

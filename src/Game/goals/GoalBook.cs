@@ -6,7 +6,8 @@ namespace LaneRunner.Game;
 /// The three goals a player works on, drawn in order from <see cref="GoalList"/>. It hears the runs
 /// through <see cref="RunEvents"/>, and the run's distance each frame through <see cref="Tick"/>.
 /// A goal done in a run is announced at once (see <see cref="TakeAnnouncement"/>), kept done until
-/// the run is over, then the next goal of the list takes its place. Kept in the goals file.
+/// the run is over, then the next goal of the list takes its place. Kept in the goals file at
+/// each crash and end of a run and at the game's close, so a killed game loses at most the run under way.
 /// Goals give no coins and never touch the score.
 /// </summary>
 public sealed class GoalBook : IRunListener
@@ -23,6 +24,7 @@ public sealed class GoalBook : IRunListener
     private bool _runCounted;
     private int _distanceCounted;
     private int _coinsCounted;
+    private bool _unsaved;
 
     private GoalBook(StoredFile? file)
     {
@@ -157,8 +159,8 @@ public sealed class GoalBook : IRunListener
             newlyDone = true;
             if (_announceCount < _announce.Length) _announce[_announceCount++] = Active[i];
         }
-        // Kept at once, so a goal done is never lost to a closed window.
-        if (newlyDone) Save();
+        // Kept at the run's end (or the game's close), not in the frame it is done: a run under way writes nothing.
+        if (newlyDone) _unsaved = true;
     }
 
     /// <summary>Puts the next goals of the list in the place of those done; true if any was.</summary>
@@ -186,5 +188,15 @@ public sealed class GoalBook : IRunListener
         Completed = other.Completed;
     }
 
-    private void Save() => _file?.Save(_write);
+    /// <summary>Writes the goals if anything changed since they were last written.</summary>
+    public void SaveIfChanged()
+    {
+        if (_unsaved) Save();
+    }
+
+    private void Save()
+    {
+        _unsaved = false;
+        _file?.Save(_write);
+    }
 }

@@ -47,11 +47,18 @@ public sealed class GoalsTests : IDisposable
             var book = GoalBook.instance!;
             Assert.Equal(["run-300", "coins-20", "jumps-5"], book.Active.Select(i => GoalList.All[i].Id));
             game.Tap();
-            for (var i = 0; i < 5; i++)
+            for (var i = 0; i < 4; i++)
             {
                 game.Key(Key.Up);
                 game.Run(0.8);
             }
+            // The frames in which the goal is done, announced and its banner shown write nothing and make nothing.
+            var written = File.GetLastWriteTimeUtc(GoalsPath);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.Key(Key.Up);
+            game.Run(0.8);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(written, File.GetLastWriteTimeUtc(GoalsPath));
             Assert.True(book.Done[2]);
             Assert.Equal(1, book.Completed);
             var banner = game.World.FindIncludingInactive("goalNotice")!;
