@@ -76,8 +76,9 @@ public static class RecordsTexts
     {
         var step = 100;
         while (step * 10 < best) step *= 10;
-        foreach (var m in (ReadOnlySpan<int>)[1, 2, 4, 5, 10])
-            if (step * m >= best * 1.1) return step * m;
+        // In tenths of the step: 1, 1.5, 2, 2.5, 3, 4, 5 or 10 steps, whichever first clears the best by a tenth.
+        foreach (var m in (ReadOnlySpan<int>)[10, 15, 20, 25, 30, 40, 50, 100])
+            if (step * m / 10 >= best * 1.1) return step * m / 10;
         return step * 10;
     }
 }

@@ -134,4 +134,14 @@ public sealed class RecordsTests : IDisposable
         Assert.False(screen.IsOpen);
         Assert.True(m.Menu.mainMenuPanel!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(0, 100)]
+    [InlineData(90, 100)]
+    [InlineData(95, 150)]
+    [InlineData(900, 1000)]
+    [InlineData(2172, 2500)]
+    [InlineData(7300, 10000)]
+    [InlineData(12000, 15000)]
+    public void The_chart_s_top_is_a_round_number_that_clears_the_best(int best, int top) => Assert.Equal(top, RecordsTexts.ChartTop(best));
 }
