@@ -23,6 +23,9 @@ public static class GameKeys
     public const string FrameRateCap = "FrameRateCap";
     public const string VSync = "VSync";
 
+    // Percent of the window's pixels the world is drawn at (50..100), 0 for automatic.
+    public const string RenderScale = "RenderScale";
+
     // 1: the first-run hints come again at the next run (then back to 0). See HintBook.
     public const string ShowHintsAgain = "ShowHintsAgain";
 
