@@ -31,7 +31,17 @@ public sealed class HintsTests : IDisposable
         using (var game = new GameHarness(dataDirectory: _dir).StartGameplay())
         {
             game.Tap();
-            game.RunUntil(() => Panel(game).ActiveSelf);
+            // The frame the hint comes up in makes nothing.
+            var panel = Panel(game);
+            long bytes = 0;
+            for (var frame = 0; frame < 600 && !panel.ActiveSelf; frame++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                game.Step();
+                bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            Assert.True(panel.ActiveSelf);
+            Assert.Equal(0, bytes);
             first = Heading(game);
             var z = game.Runner.Transform.Position.Z;
             game.Run(0.2);
