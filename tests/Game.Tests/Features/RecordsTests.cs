@@ -131,8 +131,10 @@ public sealed class RecordsTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         m.Key(Key.Escape);
+        m.Game.Step();
         Assert.False(screen.IsOpen);
         Assert.True(m.Menu.mainMenuPanel!.ActiveSelf);
+        Assert.False(m.World.QuitRequested, "the Escape that closed the screen also quit");
     }
 
     [Theory]
@@ -144,4 +146,29 @@ public sealed class RecordsTests : IDisposable
     [InlineData(7300, 10000)]
     [InlineData(12000, 15000)]
     public void The_chart_s_top_is_a_round_number_that_clears_the_best(int best, int top) => Assert.Equal(top, RecordsTexts.ChartTop(best));
+
+    [Theory]
+    [InlineData("R on the title", true)]
+    [InlineData("Y on the pad", true)]
+    [InlineData("R on the character panel", false)]
+    public void The_title_opens_the_records_screen_from_the_keyboard_and_the_pad(string press, bool opens)
+    {
+        using var m = new MenuHarness().Loaded();
+        if (press.Contains("character")) m.Click("PlayButtonClicked");
+        if (press.Contains("pad"))
+        {
+            m.World.Input.FeedPadButtonDown(PadButton.Y);
+            m.Game.Step();
+            m.World.Input.FeedPadButtonUp(PadButton.Y);
+        }
+        else m.Key(Key.R);
+        m.Game.Step();
+        Assert.Equal(opens, m.World.FindObjectOfType<RecordsScreen>()!.IsOpen);
+        if (!opens) return;
+        m.World.Input.FeedPadButtonDown(PadButton.B);
+        m.Game.Step();
+        m.World.Input.FeedPadButtonUp(PadButton.B);
+        Assert.False(m.World.FindObjectOfType<RecordsScreen>()!.IsOpen);
+        Assert.False(m.World.QuitRequested);
+    }
 }
