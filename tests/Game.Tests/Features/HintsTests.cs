@@ -117,4 +117,32 @@ public sealed class HintsTests : IDisposable
         Assert.All(HintBook.instance!.Done, Assert.False);
         Assert.Single(Directory.GetFiles(_dir, HintsFile.FileName + ".damaged-*"));
     }
+
+    [Fact]
+    public void The_first_power_up_is_explained_once_its_own_notice_has_gone_and_later_how_to_pause()
+    {
+        using var game = new GameHarness().StartGameplay();
+        var book = HintBook.instance!;
+        foreach (var move in (HintKind[])[HintKind.ChangeLane, HintKind.Jump, HintKind.Roll]) book.MarkDone(move);
+        game.Tap();
+        PlayerScript.isHit = true; // protected, as after a continue: nothing on the track ends this run
+
+        game.Run(1);
+        PlayerPowerManager.instance!.EnableMagnet();
+        game.Run(1);
+        Assert.False(Panel(game).ActiveSelf);
+        game.Run(1);
+        Assert.True(Panel(game).ActiveSelf);
+        Assert.Equal("POWER-UP!", Heading(game));
+        Assert.Equal(HintTexts.PowerUps[(int)PowerKind.Magnet], Line(game));
+        Assert.True(book.IsDone(HintKind.PowerUp));
+
+        game.Run(4);
+        PlayerPowerManager.instance.EnableBadBone();
+        game.Run(3);
+        Assert.True(Panel(game).ActiveSelf);
+        Assert.Equal("NEED A BREAK?", Heading(game));
+        // The run was started with a tap: the pause is named as a touch player finds it.
+        Assert.Equal("The pause button pauses the run", Line(game));
+    }
 }
