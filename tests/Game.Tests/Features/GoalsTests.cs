@@ -154,4 +154,22 @@ public sealed class GoalsTests : IDisposable
         Assert.Equal("0 / 300", board.progress[0].Text);
         Assert.Equal("RANK 1  ROOKIE", board.rankText!.Text);
     }
+
+    [Fact]
+    public void Once_the_list_is_used_up_the_slots_stay_empty_and_the_board_says_so_once()
+    {
+        Directory.CreateDirectory(_dir);
+        var last = GoalList.All[^1].Id;
+        File.WriteAllText(GoalsPath, $"{{\"version\": 1, \"completed\": {GoalList.All.Length - 1}, \"next\": \"\", \"active\": ["
+            + $"{{\"goal\": \"{last}\", \"progress\": 7300, \"done\": true}}, {{\"goal\": \"\", \"progress\": 0, \"done\": false}}, "
+            + "{\"goal\": \"\", \"progress\": 0, \"done\": false}]}");
+        using var game = new GameHarness(dataDirectory: _dir);
+        game.World.Scenes.LoadNow(0);
+        game.Run(5.5);
+        var book = GoalBook.instance!;
+        Assert.Equal([-1, -1, -1], book.Active);
+        var board = game.World.Find("titleGoalsPanel")!.GetComponent<GoalsPanel>()!;
+        Assert.Equal(["Every goal done: well run!", "", ""], board.names.Select(n => n.Text));
+        Assert.Equal($"RANK {GoalList.Rank(GoalList.All.Length - 1)}  {GoalList.RankName(GoalList.All.Length - 1).ToUpperInvariant()}", board.rankText!.Text);
+    }
 }
