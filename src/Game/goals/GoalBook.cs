@@ -30,8 +30,20 @@ public sealed class GoalBook : IRunListener
     {
         _file = file;
         _write = stream => GoalsFile.Write(stream, this);
-        for (var i = 0; i < Slots; i++) Active[i] = i;
+        StartAfresh();
+    }
+
+    /// <summary>A new player's goals: the first three of the list.</summary>
+    private void StartAfresh()
+    {
+        for (var i = 0; i < Slots; i++)
+        {
+            Active[i] = i;
+            Progress[i] = 0;
+            Done[i] = false;
+        }
         Next = Slots;
+        Completed = 0;
     }
 
     /// <summary>The goal in each slot (its index in <see cref="GoalList.All"/>), -1 once the list is used up.</summary>
@@ -54,8 +66,8 @@ public sealed class GoalBook : IRunListener
     {
         var file = folder is null ? null : new StoredFile(Path.Combine(folder, GoalsFile.FileName), "goals", "the first goals", GoalsFile.MaxBytes, log);
         var book = new GoalBook(file);
-        var fresh = new GoalBook(null);
-        if (file?.Load(bytes => GoalsFile.Read(bytes, book)) == StoredFileLoad.SetAside) book.CopyFrom(fresh);
+        // A file read part-way before its fault was found leaves nothing of it behind.
+        if (file?.Load(bytes => GoalsFile.Read(bytes, book)) == StoredFileLoad.SetAside) book.StartAfresh();
         // Goals done in a run the game was closed after are replaced now.
         if (book.ReplaceDone()) book.Save();
         return book;
@@ -177,15 +189,6 @@ public sealed class GoalBook : IRunListener
             any = true;
         }
         return any;
-    }
-
-    private void CopyFrom(GoalBook other)
-    {
-        other.Active.CopyTo(Active, 0);
-        other.Progress.CopyTo(Progress, 0);
-        other.Done.CopyTo(Done, 0);
-        Next = other.Next;
-        Completed = other.Completed;
     }
 
     /// <summary>Writes the goals if anything changed since they were last written.</summary>
