@@ -4,17 +4,9 @@ using LaneRunner.Game;
 namespace LaneRunner.Game.Tests;
 
 /// <summary>Every finished run is kept, read back at the next start and shown on the RECORDS screen.</summary>
-public sealed class RecordsTests : IDisposable
+public sealed class RecordsTests : DataFolderFixture
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanerunner-records-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        GameStatics.Reset();
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
-
-    private string RecordsPath => Path.Combine(_dir, RecordsFile.FileName);
+    private string RecordsPath => Path.Combine(Dir, RecordsFile.FileName);
 
     /// <summary>Plays a run on the map of <paramref name="scene"/> for <paramref name="seconds"/>, then ends it as <paramref name="end"/> says.</summary>
     private static int PlayRun(GameHarness game, string end, int scene = 1, double seconds = 2)
@@ -38,13 +30,13 @@ public sealed class RecordsTests : IDisposable
     public void A_crashed_run_and_a_run_left_from_the_pause_are_kept_and_read_back_at_the_next_start()
     {
         int crashed, left;
-        using (var game = new GameHarness(dataDirectory: _dir))
+        using (var game = new GameHarness(dataDirectory: Dir))
         {
             crashed = PlayRun(game, "crash", scene: 2);
             left = PlayRun(game, "pause", scene: 1, seconds: 1);
         }
         GameStatics.Reset();
-        using var again = new GameHarness(dataDirectory: _dir);
+        using var again = new GameHarness(dataDirectory: Dir);
         var h = RunRecorder.instance!.History;
         Assert.Equal(2, h.TotalRuns);
         Assert.Equal([crashed, left], [h.Runs[0].Distance, h.Runs[1].Distance]);
@@ -88,14 +80,14 @@ public sealed class RecordsTests : IDisposable
     [InlineData("[1, 2, 3]")]
     public void A_damaged_records_file_is_set_aside_with_one_warning_and_costs_nothing_else(string damage)
     {
-        Directory.CreateDirectory(_dir);
-        File.WriteAllText(Path.Combine(_dir, DataFolder.SettingsFile), "{\"Highscore\": 12}");
+        Directory.CreateDirectory(Dir);
+        File.WriteAllText(Path.Combine(Dir, DataFolder.SettingsFile), "{\"Highscore\": 12}");
         File.WriteAllText(RecordsPath, damage);
-        using var game = new GameHarness(dataDirectory: _dir);
+        using var game = new GameHarness(dataDirectory: Dir);
         var warnings = game.Log.Lines.Where(l => l.Level == LogLevel.Warning).ToList();
         Assert.Single(warnings);
         Assert.Contains("Records file", warnings[0].Message);
-        Assert.Single(Directory.GetFiles(_dir, RecordsFile.FileName + ".damaged-*"));
+        Assert.Single(Directory.GetFiles(Dir, RecordsFile.FileName + ".damaged-*"));
         Assert.Equal(12, game.Settings.GetInt("Highscore"));
         PlayRun(game, "crash");
         Assert.Equal(1, RunRecorder.instance!.History.TotalRuns);
