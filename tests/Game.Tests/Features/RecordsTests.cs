@@ -46,7 +46,18 @@ public sealed class RecordsTests : DataFolderFixture
         Assert.InRange(h.Runs[0].Seconds, 1.5f, 2.5f);
         Assert.False(h.Runs[0].Continued);
         Assert.DoesNotContain(again.Log.Lines, l => l.Level == LogLevel.Warning);
+
+        // And the player finds them on the RECORDS screen.
+        again.World.Scenes.LoadNow(0);
+        again.Run(5.5);
+        Assert.True(again.World.Ui.Click("recordsButton"));
+        var screen = again.World.FindObjectOfType<RecordsScreen>()!;
+        Assert.Equal("2", screen.totalTexts[0].Text);
+        Assert.Equal(2, Array.FindAll(screen.bars, b => b.GameObject.ActiveSelf).Length);
+        Assert.Equal(RecordRunsBest(crashed, left), screen.bestText!.Text);
     }
+
+    private static string RecordRunsBest(int a, int b) => RecordsTexts.BestLabel(Math.Max(a, b));
 
     [Fact]
     public void A_continue_updates_the_run_in_place_rather_than_adding_one()
