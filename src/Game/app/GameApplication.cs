@@ -105,5 +105,9 @@ public sealed class GameApplication : IDisposable
         ContentWarmUp = _typePreparation is null ? build : Task.WhenAll(build, _typePreparation);
     }
 
-    public void Dispose() => _data.Dispose();
+    public void Dispose()
+    {
+        ProgressFeatures.Close();
+        _data.Dispose();
+    }
 }

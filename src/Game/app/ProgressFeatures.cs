@@ -20,4 +20,11 @@ public static class ProgressFeatures
         DailyGhost.instance = DailyGhost.Open(folder, log);
         RunEvents.Add(DailyGhost.instance);
     }
+
+    /// <summary>At the game's close: what a run under way changed is written now.</summary>
+    public static void Close()
+    {
+        GoalBook.instance?.SaveIfChanged();
+        HintBook.instance?.SaveIfChanged();
+    }
 }

@@ -23,11 +23,11 @@ public static class GameKeys
     public const string FrameRateCap = "FrameRateCap";
     public const string VSync = "VSync";
 
-    // 1: the first-run hints come again at the next run (then back to 0). See HintBook.
-    public const string ShowHintsAgain = "ShowHintsAgain";
-
     // Percent of the window's pixels the world is drawn at (50..100), 0 for automatic.
     public const string RenderScale = "RenderScale";
+
+    // 1: the first-run hints come again at the next run (then back to 0). See HintBook.
+    public const string ShowHintsAgain = "ShowHintsAgain";
 
     // The daily run (see DailyRun): the best distance of the day's track, and that day as yyyymmdd.
     public const string DailyBest = "DailyBest";

@@ -6,7 +6,8 @@ namespace LaneRunner.Game;
 /// The three goals a player works on, drawn in order from <see cref="GoalList"/>. It hears the runs
 /// through <see cref="RunEvents"/>, and the run's distance each frame through <see cref="Tick"/>.
 /// A goal done in a run is announced at once (see <see cref="TakeAnnouncement"/>), kept done until
-/// the run is over, then the next goal of the list takes its place. Kept in the goals file.
+/// the run is over, then the next goal of the list takes its place. Kept in the goals file at
+/// each crash and end of a run and at the game's close, so a killed game loses at most the run under way.
 /// Goals give no coins and never touch the score.
 /// </summary>
 public sealed class GoalBook : IRunListener
@@ -23,13 +24,26 @@ public sealed class GoalBook : IRunListener
     private bool _runCounted;
     private int _distanceCounted;
     private int _coinsCounted;
+    private bool _unsaved;
 
     private GoalBook(StoredFile? file)
     {
         _file = file;
         _write = stream => GoalsFile.Write(stream, this);
-        for (var i = 0; i < Slots; i++) Active[i] = i;
+        StartAfresh();
+    }
+
+    /// <summary>A new player's goals: the first three of the list.</summary>
+    private void StartAfresh()
+    {
+        for (var i = 0; i < Slots; i++)
+        {
+            Active[i] = i;
+            Progress[i] = 0;
+            Done[i] = false;
+        }
         Next = Slots;
+        Completed = 0;
     }
 
     /// <summary>The goal in each slot (its index in <see cref="GoalList.All"/>), -1 once the list is used up.</summary>
@@ -52,8 +66,8 @@ public sealed class GoalBook : IRunListener
     {
         var file = folder is null ? null : new StoredFile(Path.Combine(folder, GoalsFile.FileName), "goals", "the first goals", GoalsFile.MaxBytes, log);
         var book = new GoalBook(file);
-        var fresh = new GoalBook(null);
-        if (file?.Load(bytes => GoalsFile.Read(bytes, book)) == StoredFileLoad.SetAside) book.CopyFrom(fresh);
+        // A file read part-way before its fault was found leaves nothing of it behind.
+        if (file?.Load(bytes => GoalsFile.Read(bytes, book)) == StoredFileLoad.SetAside) book.StartAfresh();
         // Goals done in a run the game was closed after are replaced now.
         if (book.ReplaceDone()) book.Save();
         return book;
@@ -157,8 +171,8 @@ public sealed class GoalBook : IRunListener
             newlyDone = true;
             if (_announceCount < _announce.Length) _announce[_announceCount++] = Active[i];
         }
-        // Kept at once, so a goal done is never lost to a closed window.
-        if (newlyDone) Save();
+        // Kept at the run's end (or the game's close), not in the frame it is done: a run under way writes nothing.
+        if (newlyDone) _unsaved = true;
     }
 
     /// <summary>Puts the next goals of the list in the place of those done; true if any was.</summary>
@@ -177,14 +191,15 @@ public sealed class GoalBook : IRunListener
         return any;
     }
 
-    private void CopyFrom(GoalBook other)
+    /// <summary>Writes the goals if anything changed since they were last written.</summary>
+    public void SaveIfChanged()
     {
-        other.Active.CopyTo(Active, 0);
-        other.Progress.CopyTo(Progress, 0);
-        other.Done.CopyTo(Done, 0);
-        Next = other.Next;
-        Completed = other.Completed;
+        if (_unsaved) Save();
     }
 
-    private void Save() => _file?.Save(_write);
+    private void Save()
+    {
+        _unsaved = false;
+        _file?.Save(_write);
+    }
 }

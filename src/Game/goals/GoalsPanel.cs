@@ -28,8 +28,8 @@ public sealed class GoalsPanel : Behaviour
             progress[i].Text = GoalsTexts.Progress(book, i);
             progress[i].Color = book.Done[i] ? DoneColour : BarColour;
             var goal = book.Active[i] < 0 ? null : GoalList.All[book.Active[i]];
-            bars[i].FillAmount = goal is null ? 1f : book.Done[i] ? 1f : (float)book.Shown(i) / goal.Target;
-            bars[i].Color = book.Done[i] || goal is null ? DoneColour : BarColour;
+            bars[i].FillAmount = goal is null ? 0f : book.Done[i] ? 1f : (float)book.Shown(i) / goal.Target;
+            bars[i].Color = book.Done[i] ? DoneColour : BarColour;
         }
         if (rankText is not null) rankText.Text = GoalsTexts.Rank(book);
     }

@@ -13,7 +13,12 @@ public static class GoalsTexts
         return string.Create(CultureInfo.InvariantCulture, $"{book.Shown(slot):N0} / {goal.Target:N0}");
     }
 
-    public static string Name(GoalBook book, int slot) => book.Active[slot] < 0 ? "Every goal done: well run!" : GoalList.All[book.Active[slot]].Text;
+    /// <summary>The goal's wording; once the list is used up, the first empty slot says so and the others stay blank.</summary>
+    public static string Name(GoalBook book, int slot)
+    {
+        if (book.Active[slot] >= 0) return GoalList.All[book.Active[slot]].Text;
+        return Array.IndexOf(book.Active, -1) == slot ? "Every goal done: well run!" : "";
+    }
 
     public static string Rank(GoalBook book) =>
         string.Create(CultureInfo.InvariantCulture, $"RANK {book.Rank}  {GoalList.RankName(book.Completed).ToUpperInvariant()}");

@@ -14,6 +14,7 @@ public sealed class HintBook : IRunListener
     private readonly StoredFile? _file;
     private readonly Action<Stream> _write;
     private readonly SettingsStore _settings;
+    private bool _unsaved;
 
     private HintBook(StoredFile? file, SettingsStore settings)
     {
@@ -34,10 +35,19 @@ public sealed class HintBook : IRunListener
 
     public bool IsDone(HintKind hint) => Done[(int)hint];
 
+    /// <summary>Marks a hint done; it is written at the run's end or the game's close, not in the frame of the run it is done in.</summary>
     public void MarkDone(HintKind hint)
     {
         if (Done[(int)hint]) return;
         Done[(int)hint] = true;
+        _unsaved = true;
+    }
+
+    /// <summary>Writes the hints done if any was marked since they were last written.</summary>
+    public void SaveIfChanged()
+    {
+        if (!_unsaved) return;
+        _unsaved = false;
         _file?.Save(_write);
     }
 
@@ -48,7 +58,11 @@ public sealed class HintBook : IRunListener
             case RunEventKind.RunReady when _settings.GetInt(GameKeys.ShowHintsAgain, 0) == 1:
                 _settings.SetInt(GameKeys.ShowHintsAgain, 0);
                 Array.Clear(Done);
-                _file?.Save(_write);
+                _unsaved = true;
+                SaveIfChanged();
+                break;
+            case RunEventKind.Crashed or RunEventKind.LeftFromPause or RunEventKind.RunEnded:
+                SaveIfChanged();
                 break;
             case RunEventKind.LaneChanged: MarkDone(HintKind.ChangeLane); break;
             case RunEventKind.Jumped: MarkDone(HintKind.Jump); break;

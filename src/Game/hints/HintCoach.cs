@@ -24,6 +24,8 @@ public sealed class HintCoach : Behaviour, IRunListener
     private const int ScanEvery = 6;
 
     private string[][] _lines = [];
+    private string[] _headings = [];
+    private string[] _powerUps = [];
     private HintKind? _shown;
     private double _hideAt;
     private double _startedAt = -1;
@@ -33,7 +35,10 @@ public sealed class HintCoach : Behaviour, IRunListener
 
     protected override void Start()
     {
+        // Every text a hint can show is made (and its arrays first touched) now, not in the frame it comes up.
         _lines = HintTexts.Lines();
+        _headings = HintTexts.Headings;
+        _powerUps = HintTexts.PowerUps;
         RunEvents.Add(this);
     }
 
@@ -87,8 +92,8 @@ public sealed class HintCoach : Behaviour, IRunListener
     {
         _shown = hint;
         _hideAt = hideAt;
-        if (heading is not null) heading.Text = HintTexts.Headings[(int)hint];
-        if (line is not null) line.Text = hint == HintKind.PowerUp ? HintTexts.PowerUps[_powerUp] : _lines[(int)ActionNames.lastDevice][(int)hint];
+        if (heading is not null) heading.Text = _headings[(int)hint];
+        if (line is not null) line.Text = hint == HintKind.PowerUp ? _powerUps[_powerUp] : _lines[(int)ActionNames.lastDevice][(int)hint];
         panel?.SetActive(true);
     }
 

@@ -86,7 +86,8 @@ public sealed class RecordsScreen : Behaviour
             var rect = bar.GameObject.GetComponent<UiRect>()!;
             // At least a sliver, so a run of 0 m still shows it was run.
             var height = MathF.Max(3f, plotSize.Y * runs[index].Distance / top);
-            rect.Offset = new Vector2(i * slot + slot * 0.15f, 0f);
+            // The latest run always stands at the right end, by "latest", however few runs there are.
+            rect.Offset = new Vector2((bars.Length - shown + i) * slot + slot * 0.15f, 0f);
             rect.Size = new Vector2(slot * 0.7f, height);
             bar.Color = index == best ? BestColour : BarColour;
         }

@@ -17,7 +17,7 @@ public static class RecordsScreenBuilder
     private static readonly Vector4 Tile = new(1f, 1f, 1f, 0.07f);
     private static readonly Vector4 Axis = new(1f, 1f, 1f, 0.55f);
     private static readonly Vector4 Grid = new(1f, 1f, 1f, 0.1f);
-    private static readonly Vector2 Plot = new(640, 300);
+    private static readonly Vector2 Plot = new(580, 300);
     private const int Ticks = 3;
 
     /// <summary>
@@ -86,7 +86,7 @@ public static class RecordsScreenBuilder
 
     private static void BuildChart(GameObject panel, RecordsScreen screen)
     {
-        var chart = Image(panel, "Runs Chart", TopLeft, new Vector2(40, -212), new Vector2(770, 440), Tile, pivot: TopLeft).GameObject;
+        var chart = Image(panel, "Runs Chart", TopLeft, new Vector2(40, -212), new Vector2(700, 440), Tile, pivot: TopLeft).GameObject;
         Text(chart, "Chart Title", "DISTANCE OF YOUR LAST " + RecordsFile.RecentRuns + " RUNS", TopLeft, new Vector2(20, -10),
             new Vector2(700, 30), 24f, Gold, TextAlign.Left, TopLeft);
         var plot = Group(chart, "Plot", BottomLeft, new Vector2(100, 62), Plot, BottomLeft);

@@ -16,26 +16,20 @@ public static class RecordsTexts
         RecordNames.Duration(h.TotalSeconds),
     ];
 
-    public static (string Names, string Values) MapBests(RunHistory h)
-    {
-        var names = new StringBuilder();
-        var values = new StringBuilder();
-        for (var i = 0; i < MapTheme.All.Length; i++)
-        {
-            h.BestByMap.TryGetValue(i, out var best);
-            Line(names, values, MapTheme.All[i].Name, Best(best));
-        }
-        return (names.ToString(), values.ToString());
-    }
+    public static (string Names, string Values) MapBests(RunHistory h) => Bests(h.BestByMap, MapTheme.All.Length, RecordNames.Map);
 
-    public static (string Names, string Values) RunnerBests(RunHistory h)
+    public static (string Names, string Values) RunnerBests(RunHistory h) =>
+        Bests(h.BestByCharacter, CharacterLook.Runners.Length, RecordNames.Character);
+
+    /// <summary>One line for each of <paramref name="count"/> maps or runners, run on or not.</summary>
+    private static (string Names, string Values) Bests(SortedDictionary<int, (int Distance, int Coins)> bests, int count, Func<int, string> nameOf)
     {
         var names = new StringBuilder();
         var values = new StringBuilder();
-        for (var i = 0; i < CharacterLook.Runners.Length; i++)
+        for (var i = 0; i < count; i++)
         {
-            h.BestByCharacter.TryGetValue(i, out var best);
-            Line(names, values, CharacterLook.Runners[i].Name, Best(best));
+            bests.TryGetValue(i, out var best);
+            Line(names, values, nameOf(i), Best(best));
         }
         return (names.ToString(), values.ToString());
     }
@@ -76,8 +70,9 @@ public static class RecordsTexts
     {
         var step = 100;
         while (step * 10 < best) step *= 10;
-        foreach (var m in (ReadOnlySpan<int>)[1, 2, 4, 5, 10])
-            if (step * m >= best * 1.1) return step * m;
+        // In tenths of the step: 1, 1.5, 2, 2.5, 3, 4, 5 or 10 steps, whichever first clears the best by a tenth.
+        foreach (var m in (ReadOnlySpan<int>)[10, 15, 20, 25, 30, 40, 50, 100])
+            if (step * m / 10 >= best * 1.1) return step * m / 10;
         return step * 10;
     }
 }

@@ -34,8 +34,9 @@ public sealed class RunRecorder : IRunListener
     /// <summary>The recorder of <paramref name="folder"/>'s records file, or one that keeps them in memory when null.</summary>
     public static RunRecorder Open(string? folder, GameTime time, Log log)
     {
-        StoredFile? file = null;
-        var recorder = folder is null ? new RunRecorder(null, time) : new RunRecorder(file = new StoredFile(Path.Combine(folder, RecordsFile.FileName), "records", "no records", RecordsFile.MaxBytes, log), time);
+        var file = folder is null ? null : new StoredFile(Path.Combine(folder, RecordsFile.FileName), "records", "no records", RecordsFile.MaxBytes, log);
+        var recorder = new RunRecorder(file, time);
+        // A file read part-way before its fault was found leaves nothing of it behind.
         if (file?.Load(bytes => RecordsFile.Read(bytes, recorder.History)) == StoredFileLoad.SetAside)
             recorder.History.Clear();
         return recorder;

@@ -4,21 +4,13 @@ using LaneRunner.Game;
 namespace LaneRunner.Game.Tests;
 
 /// <summary>Three goals at a time, done in the run they are reached, replaced after it, kept across starts.</summary>
-public sealed class GoalsTests : IDisposable
+public sealed class GoalsTests : DataFolderFixture
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanerunner-goals-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        GameStatics.Reset();
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
-
-    private string GoalsPath => Path.Combine(_dir, GoalsFile.FileName);
+    private string GoalsPath => Path.Combine(Dir, GoalsFile.FileName);
 
     private void Given(params string[] active)
     {
-        Directory.CreateDirectory(_dir);
+        Directory.CreateDirectory(Dir);
         var slots = string.Join(",", active.Select(id => $"{{\"goal\": \"{id}\", \"progress\": 0, \"done\": false}}"));
         File.WriteAllText(GoalsPath, $"{{\"version\": 1, \"completed\": 0, \"next\": \"run-600\", \"active\": [{slots}]}}");
     }
@@ -42,16 +34,23 @@ public sealed class GoalsTests : IDisposable
     [Fact]
     public void A_goal_reached_in_a_run_is_announced_at_once_and_replaced_by_the_next_after_the_run()
     {
-        using (var game = new GameHarness(dataDirectory: _dir).StartGameplay())
+        using (var game = new GameHarness(dataDirectory: Dir).StartGameplay())
         {
             var book = GoalBook.instance!;
             Assert.Equal(["run-300", "coins-20", "jumps-5"], book.Active.Select(i => GoalList.All[i].Id));
             game.Tap();
-            for (var i = 0; i < 5; i++)
+            for (var i = 0; i < 4; i++)
             {
                 game.Key(Key.Up);
                 game.Run(0.8);
             }
+            // The frames in which the goal is done, announced and its banner shown write nothing and make nothing.
+            var written = File.GetLastWriteTimeUtc(GoalsPath);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.Key(Key.Up);
+            game.Run(0.8);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(written, File.GetLastWriteTimeUtc(GoalsPath));
             Assert.True(book.Done[2]);
             Assert.Equal(1, book.Completed);
             var banner = game.World.FindIncludingInactive("goalNotice")!;
@@ -73,7 +72,7 @@ public sealed class GoalsTests : IDisposable
             Assert.False(book.Done[2]);
         }
         GameStatics.Reset();
-        using var again = new GameHarness(dataDirectory: _dir);
+        using var again = new GameHarness(dataDirectory: Dir);
         var kept = GoalBook.instance!;
         Assert.Equal("lanes-10", GoalList.All[kept.Active[2]].Id);
         Assert.Equal(1, kept.Completed);
@@ -85,7 +84,7 @@ public sealed class GoalsTests : IDisposable
     public void Goals_across_runs_count_each_run_once_a_continue_and_the_maps_run_on()
     {
         Given("runs-3", "continue-1", "maps-3");
-        using var game = new GameHarness(dataDirectory: _dir);
+        using var game = new GameHarness(dataDirectory: Dir);
         var book = GoalBook.instance!;
         game.StartGameplay(1);
         game.Tap();
@@ -126,14 +125,14 @@ public sealed class GoalsTests : IDisposable
     [InlineData("\u0000\u0001")]
     public void A_damaged_goals_file_is_set_aside_with_one_warning_and_the_first_goals_come_back(string damage)
     {
-        Directory.CreateDirectory(_dir);
-        File.WriteAllText(Path.Combine(_dir, DataFolder.SettingsFile), "{\"Best Score\": 640}");
+        Directory.CreateDirectory(Dir);
+        File.WriteAllText(Path.Combine(Dir, DataFolder.SettingsFile), "{\"Best Score\": 640}");
         File.WriteAllText(GoalsPath, damage);
-        using var game = new GameHarness(dataDirectory: _dir);
+        using var game = new GameHarness(dataDirectory: Dir);
         var warnings = game.Log.Lines.Where(l => l.Level == LogLevel.Warning).ToList();
         Assert.Single(warnings);
         Assert.Contains("Goals file", warnings[0].Message);
-        Assert.Single(Directory.GetFiles(_dir, GoalsFile.FileName + ".damaged-*"));
+        Assert.Single(Directory.GetFiles(Dir, GoalsFile.FileName + ".damaged-*"));
         Assert.Equal([0, 1, 2], GoalBook.instance!.Active);
         Assert.Equal(640, game.Settings.GetInt("Best Score"));
     }
@@ -146,5 +145,23 @@ public sealed class GoalsTests : IDisposable
         Assert.Equal("Run 300 m in one run", board.names[0].Text);
         Assert.Equal("0 / 300", board.progress[0].Text);
         Assert.Equal("RANK 1  ROOKIE", board.rankText!.Text);
+    }
+
+    [Fact]
+    public void Once_the_list_is_used_up_the_slots_stay_empty_and_the_board_says_so_once()
+    {
+        Directory.CreateDirectory(Dir);
+        var last = GoalList.All[^1].Id;
+        File.WriteAllText(GoalsPath, $"{{\"version\": 1, \"completed\": {GoalList.All.Length - 1}, \"next\": \"\", \"active\": ["
+            + $"{{\"goal\": \"{last}\", \"progress\": 7300, \"done\": true}}, {{\"goal\": \"\", \"progress\": 0, \"done\": false}}, "
+            + "{\"goal\": \"\", \"progress\": 0, \"done\": false}]}");
+        using var game = new GameHarness(dataDirectory: Dir);
+        game.World.Scenes.LoadNow(0);
+        game.Run(5.5);
+        var book = GoalBook.instance!;
+        Assert.Equal([-1, -1, -1], book.Active);
+        var board = game.World.Find("titleGoalsPanel")!.GetComponent<GoalsPanel>()!;
+        Assert.Equal(["Every goal done: well run!", "", ""], board.names.Select(n => n.Text));
+        Assert.Equal($"RANK {GoalList.Rank(GoalList.All.Length - 1)}  {GoalList.RankName(GoalList.All.Length - 1).ToUpperInvariant()}", board.rankText!.Text);
     }
 }

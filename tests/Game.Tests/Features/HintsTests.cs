@@ -4,16 +4,8 @@ using LaneRunner.Game;
 namespace LaneRunner.Game.Tests;
 
 /// <summary>First-run hints: shown at the moment they matter, in the player's own input, once until done.</summary>
-public sealed class HintsTests : IDisposable
+public sealed class HintsTests : DataFolderFixture
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanerunner-hints-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        GameStatics.Reset();
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
-
     private static GameObject Panel(GameHarness game) => game.World.FindIncludingInactive("hintPanel")!;
 
     private static string Heading(GameHarness game) => game.World.FindIncludingInactive("hintHeading")!.GetComponent<UiText>()!.Text;
@@ -28,10 +20,20 @@ public sealed class HintsTests : IDisposable
     public void A_new_profile_s_first_run_shows_a_hint_until_it_is_done_and_its_second_run_does_not()
     {
         string first;
-        using (var game = new GameHarness(dataDirectory: _dir).StartGameplay())
+        using (var game = new GameHarness(dataDirectory: Dir).StartGameplay())
         {
             game.Tap();
-            game.RunUntil(() => Panel(game).ActiveSelf);
+            // The frame the hint comes up in makes nothing.
+            var panel = Panel(game);
+            long bytes = 0;
+            for (var frame = 0; frame < 600 && !panel.ActiveSelf; frame++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                game.Step();
+                bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            Assert.True(panel.ActiveSelf);
+            Assert.Equal(0, bytes);
             first = Heading(game);
             var z = game.Runner.Transform.Position.Z;
             game.Run(0.2);
@@ -44,7 +46,7 @@ public sealed class HintsTests : IDisposable
             Assert.False(Panel(game).ActiveSelf);
         }
         GameStatics.Reset();
-        using var second = new GameHarness(dataDirectory: _dir).StartGameplay();
+        using var second = new GameHarness(dataDirectory: Dir).StartGameplay();
         second.Tap();
         for (var frame = 0; frame < 60 * 4; frame++)
         {
@@ -96,15 +98,43 @@ public sealed class HintsTests : IDisposable
     [Fact]
     public void A_damaged_hints_file_is_set_aside_with_one_warning_and_the_hints_show_again()
     {
-        Directory.CreateDirectory(_dir);
-        File.WriteAllText(Path.Combine(_dir, HintsFile.FileName), "{\"done\": [\"Jump\", \"Fly\"]}");
-        File.WriteAllText(Path.Combine(_dir, RecordsFile.FileName), "{}");
-        using var game = new GameHarness(dataDirectory: _dir);
+        Directory.CreateDirectory(Dir);
+        File.WriteAllText(Path.Combine(Dir, HintsFile.FileName), "{\"done\": [\"Jump\", \"Fly\"]}");
+        File.WriteAllText(Path.Combine(Dir, RecordsFile.FileName), "{}");
+        using var game = new GameHarness(dataDirectory: Dir);
         var warnings = game.Log.Lines.Where(l => l.Level == LogLevel.Warning).ToList();
         // The records file is damaged too: one warning each, nothing else.
         Assert.Equal(2, warnings.Count);
         Assert.Single(warnings, w => w.Message.Contains("Hints file"));
         Assert.All(HintBook.instance!.Done, Assert.False);
-        Assert.Single(Directory.GetFiles(_dir, HintsFile.FileName + ".damaged-*"));
+        Assert.Single(Directory.GetFiles(Dir, HintsFile.FileName + ".damaged-*"));
+    }
+
+    [Fact]
+    public void The_first_power_up_is_explained_once_its_own_notice_has_gone_and_later_how_to_pause()
+    {
+        using var game = new GameHarness().StartGameplay();
+        var book = HintBook.instance!;
+        foreach (var move in (HintKind[])[HintKind.ChangeLane, HintKind.Jump, HintKind.Roll]) book.MarkDone(move);
+        game.Tap();
+        PlayerScript.isHit = true; // protected, as after a continue: nothing on the track ends this run
+
+        game.Run(1);
+        PlayerPowerManager.instance!.EnableMagnet();
+        game.Run(1);
+        Assert.False(Panel(game).ActiveSelf);
+        game.Run(1);
+        Assert.True(Panel(game).ActiveSelf);
+        Assert.Equal("POWER-UP!", Heading(game));
+        Assert.Equal(HintTexts.PowerUps[(int)PowerKind.Magnet], Line(game));
+        Assert.True(book.IsDone(HintKind.PowerUp));
+
+        game.Run(4);
+        PlayerPowerManager.instance.EnableBadBone();
+        game.Run(3);
+        Assert.True(Panel(game).ActiveSelf);
+        Assert.Equal("NEED A BREAK?", Heading(game));
+        // The run was started with a tap: the pause is named as a touch player finds it.
+        Assert.Equal("The pause button pauses the run", Line(game));
     }
 }

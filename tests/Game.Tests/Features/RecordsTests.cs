@@ -4,17 +4,9 @@ using LaneRunner.Game;
 namespace LaneRunner.Game.Tests;
 
 /// <summary>Every finished run is kept, read back at the next start and shown on the RECORDS screen.</summary>
-public sealed class RecordsTests : IDisposable
+public sealed class RecordsTests : DataFolderFixture
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanerunner-records-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        GameStatics.Reset();
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
-
-    private string RecordsPath => Path.Combine(_dir, RecordsFile.FileName);
+    private string RecordsPath => Path.Combine(Dir, RecordsFile.FileName);
 
     /// <summary>Plays a run on the map of <paramref name="scene"/> for <paramref name="seconds"/>, then ends it as <paramref name="end"/> says.</summary>
     private static int PlayRun(GameHarness game, string end, int scene = 1, double seconds = 2)
@@ -38,13 +30,13 @@ public sealed class RecordsTests : IDisposable
     public void A_crashed_run_and_a_run_left_from_the_pause_are_kept_and_read_back_at_the_next_start()
     {
         int crashed, left;
-        using (var game = new GameHarness(dataDirectory: _dir))
+        using (var game = new GameHarness(dataDirectory: Dir))
         {
             crashed = PlayRun(game, "crash", scene: 2);
             left = PlayRun(game, "pause", scene: 1, seconds: 1);
         }
         GameStatics.Reset();
-        using var again = new GameHarness(dataDirectory: _dir);
+        using var again = new GameHarness(dataDirectory: Dir);
         var h = RunRecorder.instance!.History;
         Assert.Equal(2, h.TotalRuns);
         Assert.Equal([crashed, left], [h.Runs[0].Distance, h.Runs[1].Distance]);
@@ -54,7 +46,18 @@ public sealed class RecordsTests : IDisposable
         Assert.InRange(h.Runs[0].Seconds, 1.5f, 2.5f);
         Assert.False(h.Runs[0].Continued);
         Assert.DoesNotContain(again.Log.Lines, l => l.Level == LogLevel.Warning);
+
+        // And the player finds them on the RECORDS screen.
+        again.World.Scenes.LoadNow(0);
+        again.Run(5.5);
+        Assert.True(again.World.Ui.Click("recordsButton"));
+        var screen = again.World.FindObjectOfType<RecordsScreen>()!;
+        Assert.Equal("2", screen.totalTexts[0].Text);
+        Assert.Equal(2, Array.FindAll(screen.bars, b => b.GameObject.ActiveSelf).Length);
+        Assert.Equal(RecordRunsBest(crashed, left), screen.bestText!.Text);
     }
+
+    private static string RecordRunsBest(int a, int b) => RecordsTexts.BestLabel(Math.Max(a, b));
 
     [Fact]
     public void A_continue_updates_the_run_in_place_rather_than_adding_one()
@@ -88,14 +91,14 @@ public sealed class RecordsTests : IDisposable
     [InlineData("[1, 2, 3]")]
     public void A_damaged_records_file_is_set_aside_with_one_warning_and_costs_nothing_else(string damage)
     {
-        Directory.CreateDirectory(_dir);
-        File.WriteAllText(Path.Combine(_dir, DataFolder.SettingsFile), "{\"Highscore\": 12}");
+        Directory.CreateDirectory(Dir);
+        File.WriteAllText(Path.Combine(Dir, DataFolder.SettingsFile), "{\"Highscore\": 12}");
         File.WriteAllText(RecordsPath, damage);
-        using var game = new GameHarness(dataDirectory: _dir);
+        using var game = new GameHarness(dataDirectory: Dir);
         var warnings = game.Log.Lines.Where(l => l.Level == LogLevel.Warning).ToList();
         Assert.Single(warnings);
         Assert.Contains("Records file", warnings[0].Message);
-        Assert.Single(Directory.GetFiles(_dir, RecordsFile.FileName + ".damaged-*"));
+        Assert.Single(Directory.GetFiles(Dir, RecordsFile.FileName + ".damaged-*"));
         Assert.Equal(12, game.Settings.GetInt("Highscore"));
         PlayRun(game, "crash");
         Assert.Equal(1, RunRecorder.instance!.History.TotalRuns);
@@ -131,7 +134,44 @@ public sealed class RecordsTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         m.Key(Key.Escape);
+        m.Game.Step();
         Assert.False(screen.IsOpen);
         Assert.True(m.Menu.mainMenuPanel!.ActiveSelf);
+        Assert.False(m.World.QuitRequested, "the Escape that closed the screen also quit");
+    }
+
+    [Theory]
+    [InlineData(0, 100)]
+    [InlineData(90, 100)]
+    [InlineData(95, 150)]
+    [InlineData(900, 1000)]
+    [InlineData(2172, 2500)]
+    [InlineData(7300, 10000)]
+    [InlineData(12000, 15000)]
+    public void The_chart_s_top_is_a_round_number_that_clears_the_best(int best, int top) => Assert.Equal(top, RecordsTexts.ChartTop(best));
+
+    [Theory]
+    [InlineData("R on the title", true)]
+    [InlineData("Y on the pad", true)]
+    [InlineData("R on the character panel", false)]
+    public void The_title_opens_the_records_screen_from_the_keyboard_and_the_pad(string press, bool opens)
+    {
+        using var m = new MenuHarness().Loaded();
+        if (press.Contains("character")) m.Click("PlayButtonClicked");
+        if (press.Contains("pad"))
+        {
+            m.World.Input.FeedPadButtonDown(PadButton.Y);
+            m.Game.Step();
+            m.World.Input.FeedPadButtonUp(PadButton.Y);
+        }
+        else m.Key(Key.R);
+        m.Game.Step();
+        Assert.Equal(opens, m.World.FindObjectOfType<RecordsScreen>()!.IsOpen);
+        if (!opens) return;
+        m.World.Input.FeedPadButtonDown(PadButton.B);
+        m.Game.Step();
+        m.World.Input.FeedPadButtonUp(PadButton.B);
+        Assert.False(m.World.FindObjectOfType<RecordsScreen>()!.IsOpen);
+        Assert.False(m.World.QuitRequested);
     }
 }
