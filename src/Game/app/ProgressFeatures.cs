@@ -17,6 +17,8 @@ public static class ProgressFeatures
         RunEvents.Add(GoalBook.instance);
         HintBook.instance = HintBook.Open(folder, world.Settings, log);
         RunEvents.Add(HintBook.instance);
+        DailyGhost.instance = DailyGhost.Open(folder, log);
+        RunEvents.Add(DailyGhost.instance);
     }
 
     /// <summary>At the game's close: what a run under way changed is written now.</summary>

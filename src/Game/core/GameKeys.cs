@@ -33,6 +33,9 @@ public static class GameKeys
     public const string DailyBest = "DailyBest";
     public const string DailyBestDay = "DailyBestDay";
 
+    // The daily run's ghost (see DailyGhostSetting): 1 shown (the default), 0 hidden.
+    public const string DailyGhost = "DailyGhost";
+
     /// <summary>Unlock flag of a character: "Character0", "Character1", ...</summary>
     public static string Character(int index) => "Character" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -41,6 +41,8 @@ public static class GameStatics
         GoalBook.instance = null;
         HintBook.instance = null;
         ActionNames.lastDevice = InputDevice.Keys;
+        DailyGhost.instance = null;
+        DailyGhostRunner.instance = null;
         AdsManager.Instance = null;
         AdsManager.RewardedcallbackObj = null;
         AdsManager.adsInitialiseCallbackObj = null;

@@ -36,6 +36,7 @@ public sealed class GameplaySceneBuilder(World world, GameContent content, MapTh
         var hud = HudBuilder.Build(world, content, manager);
         PauseScreenBuilder.Build(world, cameraRig.Camera.Transform, hud.Gui);
         SettingsScreenBuilder.Build(world);
+        if (DailyRun.IsActive) DailyGhostBuilder.Build(world, content, hud.Gui.GameObject);
         manager.c1 = hud.CrashFlash;
         manager.c2 = hud.CrashText;
 
