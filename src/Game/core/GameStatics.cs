@@ -43,5 +43,7 @@ public static class GameStatics
         AdsUtility.Reset();
         PurchaseHandler.Instance = null;
         GameServices.Reset();
+        Controls.Reset();
+        AccessOptions.Reset();
     }
 }

@@ -42,6 +42,8 @@ public static class PlayerSettings
         world.Display.FullScreen = FullScreen(s);
         world.Display.FrameRateCap = FrameRateCap(s);
         world.Display.VSync = VSync(s);
+        Controls.Load(world);
+        AccessOptions.Load(world);
     }
 
     /// <summary>Moves a volume by <paramref name="steps"/> steps of 10, within 0..100, stores it and applies it.</summary>

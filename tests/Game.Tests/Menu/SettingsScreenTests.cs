@@ -53,7 +53,7 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(0.8f, audio.MasterVolume, 3);
         var music = Music();
         Assert.Equal(music.Volume * 0.8f * 0.9f, audio.LoudnessOf(music), 3);
-        Assert.Equal("80%", ValueOf(SettingsScreen.Row.Master));
+        Assert.Equal("80%", ValueOf("Master Volume"));
     }
 
     [Fact]
@@ -85,9 +85,10 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(30, _game.World.Display.FrameRateCap);
         Click("Full Screen Button");
         Assert.True(_game.World.Display.FullScreen);
+        Click("Settings Scroll Down");       // vertical sync is below the first window of rows
         Click("VSync Button");
         Assert.False(_game.World.Display.VSync);
-        Assert.Equal("OFF", ValueOf(SettingsScreen.Row.VSync));
+        Assert.Equal("OFF", ValueOf("VSync"));
     }
 
     [Fact]
@@ -101,9 +102,12 @@ public sealed class SettingsScreenTests : IDisposable
         Pad(PadButton.DpadDown);             // mute
         Pad(PadButton.A);
         Assert.True(_game.World.Audio.Muted);
-        _game.World.Input.FeedLeftStick(new System.Numerics.Vector2(0, -0.9f));   // the stick: down to full screen
+        _game.World.Input.FeedLeftStick(new System.Numerics.Vector2(0, -0.9f));   // the stick: down to captions
         _game.Step();
         _game.World.Input.FeedLeftStick(System.Numerics.Vector2.Zero);
+        _game.Key(Key.Enter);
+        Assert.True(AccessOptions.Captions);
+        _game.Key(Key.Down);                 // over the display heading, to full screen
         _game.Key(Key.Enter);
         Assert.True(_game.World.Display.FullScreen);
         Pad(PadButton.B);
@@ -154,5 +158,5 @@ public sealed class SettingsScreenTests : IDisposable
         return sources.First(s => s.Channel == AudioChannel.Music);
     }
 
-    private string ValueOf(SettingsScreen.Row row) => SettingsScreen.instance!.valueTexts[(int)row].Text;
+    private static string ValueOf(string label) => SettingsScreen.instance!.ValueOf(label);
 }
