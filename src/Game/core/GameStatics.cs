@@ -35,6 +35,7 @@ public static class GameStatics
         UpperCoinsScript.instance = null;
         MainMenuScreen.instance = null;
         SettingsScreen.instance = null;
+        CaptionStrip.instance = null;
         DailyRun.Reset();
         AdsManager.Instance = null;
         AdsManager.RewardedcallbackObj = null;

@@ -117,6 +117,7 @@ public sealed class GamePlayGUI : Behaviour
                 Time.TimeScale = scale;
                 Log.Info(logged);
                 speedUpNotice?.Show("SPEED UP!");
+                CaptionStrip.Say(CaptionStrip.SpeedUp);
             }
             return;
         }

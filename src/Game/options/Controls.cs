@@ -78,6 +78,17 @@ public static class Controls
         }
     }
 
+    /// <summary>The four steering actions have their default keys.</summary>
+    public static bool SteeringIsDefault
+    {
+        get
+        {
+            for (var i = 0; i <= (int)GameAction.Roll * Slots + 1; i++)
+                if (KeyTable[i] != DefaultKeys[i]) return false;
+            return true;
+        }
+    }
+
     /// <summary>The action's keys as a player reads them ("A / LEFT"): the one name every screen and hint shows.</summary>
     public static string Name(GameAction action) => KeyTexts[(int)action];
 
