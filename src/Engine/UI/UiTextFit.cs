@@ -7,6 +7,9 @@ namespace LaneRunner.Engine;
 /// </summary>
 public static class UiTextFit
 {
+    /// <summary>The share of its rectangle's width grown text may take, so it never touches the edges.</summary>
+    public const float WidthShare = 0.92f;
+
     /// <param name="fontSize">The designed size.</param>
     /// <param name="textScale">The player's scale, 1 or more.</param>
     /// <param name="width">The rectangle's width, in the units of <paramref name="fontSize"/>.</param>
@@ -18,7 +21,7 @@ public static class UiTextFit
     {
         if (!(textScale > 1f) || fontSize <= 0f) return fontSize;
         var grown = fontSize * textScale;
-        var byWidth = widestLine > 0f ? width * fontSize / widestLine : grown;
+        var byWidth = widestLine > 0f ? width * WidthShare * fontSize / widestLine : grown;
         var byHeight = height / (Math.Max(1, lines) * lineHeight);
         return MathF.Max(fontSize, MathF.Min(grown, MathF.Min(byWidth, byHeight)));
     }

@@ -1,0 +1,89 @@
+using System.Numerics;
+using LaneRunner.Engine;
+using LaneRunner.Game;
+using LaneRunner.Game.Tests.Content;
+
+namespace LaneRunner.Game.Tests;
+
+/// <summary>
+/// The colour-safe looks, seen as the run's camera sees them and turned to grey: plain, the three
+/// train colours come out nearly alike; patterned, every kind is told apart.
+/// </summary>
+public sealed class SafeLookTests
+{
+    private static readonly MeshLibrary Library = new();
+
+    private static Mesh Car(TrainColor c) => Library.TrainCar(c);
+
+    // Where the run's camera sees an obstacle from: ahead and above it, a lane to one side.
+    private static readonly Vector3 Camera = new(-8f, 12f, -45f);
+
+    /// <summary>The share of the pixels either covers that differ in grey by more than a fifth.</summary>
+    private static double Apart(Mesh x, Mesh y)
+    {
+        var (a, b) = (new FlatView(x, Matrix4x4.Identity, Camera), new FlatView(y, Matrix4x4.Identity, Camera));
+        return a.DifferingInGreyFrom(b, 0.2f) / (double)Math.Max(a.Covered, b.Covered);
+    }
+
+    [Fact]
+    public void Every_kind_that_colour_tells_apart_is_told_apart_in_grey_by_its_patterned_look()
+    {
+        Mesh[] kinds = [Car(TrainColor.Red), Car(TrainColor.Green), Car(TrainColor.Purple), Library.SmallBarricade, Library.LargeBarricade];
+        for (var i = 0; i < kinds.Length; i++)
+            for (var j = i + 1; j < kinds.Length; j++)
+                Assert.True(Apart(kinds[i].Look(true), kinds[j].Look(true)) > 0.05,
+                    $"{kinds[i].Name} and {kinds[j].Name} look alike in grey ({Apart(kinds[i].Look(true), kinds[j].Look(true)):F3})");
+    }
+
+    [Fact]
+    public void Without_their_patterns_the_train_colours_look_nearly_alike_in_grey()
+    {
+        // What the patterns are for: in grey the plain cars differ in almost no pixel.
+        TrainColor[] colours = [TrainColor.Red, TrainColor.Green, TrainColor.Purple];
+        foreach (var a in colours)
+            foreach (var b in colours)
+                if (a < b) Assert.True(Apart(Car(a), Car(b)) < 0.02, $"{a} and {b} differ in grey without patterns");
+    }
+
+    public static TheoryData<string> Outlined() => ["Coin0", "Coin1", "JetpackPickup", "MagnetPickup", "BadBonePickup"];
+
+    [Theory]
+    [MemberData(nameof(Outlined))]
+    public void Coins_gems_and_power_ups_get_a_dark_shell_that_faces_inward_around_them(string name)
+    {
+        var plain = name switch
+        {
+            "Coin0" => Library.Coin(0),
+            "Coin1" => Library.Coin(1),
+            "JetpackPickup" => Library.JetpackPickup,
+            "MagnetPickup" => Library.MagnetPickup,
+            _ => Library.BadBonePickup,
+        };
+        var safe = plain.Look(true);
+        Assert.NotSame(plain, safe);
+        Assert.Equal(plain.Vertices.Length * 2, safe.Vertices.Length);
+        var shell = plain.Vertices.Length;
+        var centre = plain.LocalBounds.Center;
+        for (var i = 0; i < plain.Vertices.Length; i++)
+        {
+            Assert.Equal(0u, safe.Colors[shell + i] & 0xFFu);           // it glows: dark under any light
+            Assert.True((safe.Vertices[shell + i] - centre).Length() >= (plain.Vertices[i] - centre).Length() - 1e-4f);
+            Assert.True(Vector3.Distance(-plain.Normals[i], safe.Normals[shell + i]) < 1e-5f);
+        }
+        // Its far look is outlined too, and drawn from the same distance.
+        if (plain.Far is { } far)
+        {
+            Assert.NotNull(safe.Far);
+            Assert.Equal(far.Vertices.Length * 2, safe.Far!.Vertices.Length);
+            Assert.Equal(plain.FarDistance, safe.FarDistance);
+        }
+    }
+
+    [Fact]
+    public void A_mesh_without_a_patterned_look_is_drawn_as_it_is()
+    {
+        var platform = Library.All()[0];
+        Assert.Same(platform, platform.Look(true));
+        Assert.Same(Car(TrainColor.Red), Car(TrainColor.Red).Look(false));
+    }
+}
