@@ -13,7 +13,7 @@ public static class SettingsScreenBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
     private const float BoxWidth = 1000f, LineWidth = 900f;
-    private const float CellWidth = 140f, FirstCellX = -200f;
+    private const float CellWidth = 130f, FirstCellX = -170f;
 
     public static SettingsScreen Build(World world)
     {
@@ -55,9 +55,11 @@ public static class SettingsScreenBuilder
             new Vector2(LineWidth, SettingsScreen.LineHeight - 6), new Vector4(1, 1, 1, 0.06f));
         var root = backdrop.GameObject;
         var line = new SettingsLine(screen, index, root, backdrop);
+        // A binding's label stops short of its cells.
+        var binding = row.Kind == SettingsRowKind.Binding;
         Text(root, "Label", row.Label.ToUpperInvariant(), LeftMiddle, new Vector2(section ? 8 : 24, 0),
-            new Vector2(section ? 600 : 330, SettingsScreen.LineHeight - 8), section ? 30f : 26f, section ? Gold : White, TextAlign.Left,
-            pivot: LeftMiddle);
+            new Vector2(section ? 600 : binding ? 246 : 330, SettingsScreen.LineHeight - 8), section ? 30f : binding ? 22f : 26f,
+            section ? Gold : White, TextAlign.Left, pivot: LeftMiddle);
         var stem = row.OperationStem;
         switch (row.Kind)
         {
