@@ -52,7 +52,11 @@ internal static class SafeLooks
                 Chevron(b, 0f, 6.9f, 2.4f, 1.5f, 0.55f, front);
                 Sides(b, side =>
                 {
-                    for (var z = -8f; z <= 8.1f; z += 4f) SideChevron(b, side, z, 3.95f);
+                    for (var z = -9.2f; z <= 7.8f; z += 2.4f)
+                    {
+                        SideChevron(b, side, z, 3.95f);
+                        SideChevron(b, side, z, 7.98f);
+                    }
                 });
                 break;
             default:
@@ -134,17 +138,18 @@ internal static class SafeLooks
     /// <summary>A V facing -z at z, its point at (x, y - height), arms <paramref name="thick"/> high.</summary>
     private static void Chevron(MeshBuilder b, float x, float y, float halfWidth, float height, float thick, float z)
     {
-        // Each arm a parallelogram from the top corner to the point; counter-clockwise seen from -z.
-        b.AddPolygon([new(x - halfWidth, y, z), new(x - halfWidth, y - thick, z), new(x, y - height - thick, z), new(x, y - height, z)], Ink);
-        b.AddPolygon([new(x, y - height, z), new(x, y - height - thick, z), new(x + halfWidth, y - thick, z), new(x + halfWidth, y, z)], Ink);
+        // Each arm a parallelogram between a top corner and the point, counter-clockwise seen from -z.
+        b.AddPolygon([new(x, y - height, z), new(x, y - height - thick, z), new(x - halfWidth, y - thick, z), new(x - halfWidth, y, z)], Ink);
+        b.AddPolygon([new(x + halfWidth, y, z), new(x + halfWidth, y - thick, z), new(x, y - height - thick, z), new(x, y - height, z)], Ink);
         MeshParts.WallQuadNegZ(b, z + 0.005f, x - halfWidth - 0.2f, x + halfWidth + 0.2f, y - height - thick - 0.2f, y + 0.2f, Mark);
     }
 
     /// <summary>A chevron on the -x side, pointing the way the car faces (-z).</summary>
     private static void SideChevron(MeshBuilder b, float x, float z, float y)
     {
-        const float half = 0.5f, length = 1.1f, thick = 0.45f;
-        b.AddPolygon([new(x, y + half, z + length), new(x, y + half, z + length + thick), new(x, y, z + thick), new(x, y, z)], Mark);
-        b.AddPolygon([new(x, y, z), new(x, y, z + thick), new(x, y - half, z + length + thick), new(x, y - half, z + length)], Mark);
+        const float half = 0.48f, length = 1.0f, thick = 0.7f;
+        // Counter-clockwise seen from -x, as the side's own faces are.
+        b.AddPolygon([new(x, y, z), new(x, y, z + thick), new(x, y + half, z + length + thick), new(x, y + half, z + length)], Mark);
+        b.AddPolygon([new(x, y - half, z + length), new(x, y - half, z + length + thick), new(x, y, z + thick), new(x, y, z)], Mark);
     }
 }
