@@ -73,6 +73,7 @@ public sealed class SettingsScreenTests : IDisposable
     public void The_frame_rate_cap_cycles_through_its_choices_and_full_screen_and_vsync_switch()
     {
         Open();
+        Click("Settings Scroll Down");       // the display rows, below the sound rows
         var seen = new List<int>();
         for (var i = 0; i < PlayerSettings.FrameRateCaps.Length; i++)
         {
@@ -85,7 +86,6 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(30, _game.World.Display.FrameRateCap);
         Click("Full Screen Button");
         Assert.True(_game.World.Display.FullScreen);
-        Click("Settings Scroll Down");       // vertical sync is below the first window of rows
         Click("VSync Button");
         Assert.False(_game.World.Display.VSync);
         Assert.Equal("OFF", ValueOf("VSync"));
@@ -119,6 +119,7 @@ public sealed class SettingsScreenTests : IDisposable
     {
         Open();
         Click("Master Volume Down");
+        Click("Settings Scroll Down");
         Click("Frame Rate Up");
         Click("Full Screen Button");
         _game.Dispose();
