@@ -45,7 +45,10 @@ public sealed class SettingsRow
     /// <summary>The operation names its buttons report: the label without spaces ("Master Volume" to "MasterVolumeUp", "ToggleMute").</summary>
     public string OperationStem => Label.Replace(" ", "", StringComparison.Ordinal);
 
-    public static SettingsRow Section(string title) => new(SettingsRowKind.Section, title);
+    /// <summary>A heading's captions over the binding cells of the rows beneath it, or none.</summary>
+    public string[] Columns { get; private init; } = [];
+
+    public static SettingsRow Section(string title, params string[] columns) => new(SettingsRowKind.Section, title) { Columns = columns };
 
     public static SettingsRow Steps(string label, Func<World, string> value, Action<World, int> change) =>
         new(SettingsRowKind.Steps, label) { Value = value, Change = change };

@@ -26,7 +26,7 @@ public static class SettingsRows
         SettingsRow.Switch("Reduced Motion", static _ => AccessOptions.ReducedMotion, static w => AccessOptions.Toggle(w, GameKeys.ReducedMotion)),
         SettingsRow.Switch("Colour Safe", static _ => AccessOptions.ColourSafe, static w => AccessOptions.Toggle(w, GameKeys.ColourSafe)),
 
-        SettingsRow.Section("Controls"),
+        SettingsRow.Section("Controls", "KEY", "KEY", "PAD", "PAD"),
         SettingsRow.Binding("Left", GameAction.Left),
         SettingsRow.Binding("Right", GameAction.Right),
         SettingsRow.Binding("Jump", GameAction.Jump),

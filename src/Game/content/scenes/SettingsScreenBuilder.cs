@@ -47,6 +47,9 @@ public static class SettingsScreenBuilder
         return screen;
     }
 
+    // The left edge of a binding's cell: two key cells, a gap, two pad cells.
+    private static float CellX(int cell) => FirstCellX + cell * (CellWidth + 8) + (cell >= 2 ? 16 : 0);
+
     private static SettingsLine Line(GameObject box, SettingsScreen screen, int index, SettingsRow row)
     {
         var name = row.Label;
@@ -60,6 +63,9 @@ public static class SettingsScreenBuilder
         Text(root, "Label", row.Label.ToUpperInvariant(), LeftMiddle, new Vector2(section ? 8 : 24, 0),
             new Vector2(section ? 600 : binding ? 246 : 330, SettingsScreen.LineHeight - 8), section ? 30f : binding ? 22f : 26f,
             section ? Gold : White, TextAlign.Left, pivot: LeftMiddle);
+        for (var c = 0; c < row.Columns.Length && c < 4; c++)
+            Text(root, "Column " + (c + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), row.Columns[c], Centre,
+                new Vector2(CellX(c) + CellWidth / 2f, 0), new Vector2(CellWidth, 40), 20f, c < 2 ? Gold : White);
         var stem = row.OperationStem;
         switch (row.Kind)
         {
@@ -86,8 +92,7 @@ public static class SettingsScreenBuilder
                 string[] cells = ["Key 1", "Key 2", "Pad 1", "Pad 2"];
                 for (var c = 0; c < 4; c++)
                 {
-                    var x = FirstCellX + c * (CellWidth + 8) + (c >= 2 ? 16 : 0);
-                    var cell = Button(root, name + " " + cells[c], "", Centre, new Vector2(x + CellWidth / 2f, 0), new Vector2(CellWidth, 40),
+                    var cell = Button(root, name + " " + cells[c], "", Centre, new Vector2(CellX(c) + CellWidth / 2f, 0), new Vector2(CellWidth, 40),
                         new Vector4(1, 1, 1, 0.12f), presses[c], operation: "Bind" + stem + cells[c].Replace(" ", "", StringComparison.Ordinal));
                     line.Cells[c] = Text(cell.GameObject, "Value", "", Centre, Vector2.Zero, new Vector2(CellWidth - 6, 40), 22f,
                         c < 2 ? Gold : White);
