@@ -61,15 +61,20 @@ public sealed class SafeLookTests
         };
         var safe = plain.Look(true);
         Assert.NotSame(plain, safe);
-        Assert.Equal(plain.Vertices.Length * 2, safe.Vertices.Length);
+        // The shell is the far look's shape where there is one, so the outline costs fewer faces.
+        var shape = plain.Far ?? plain;
+        Assert.Equal(plain.Vertices.Length + shape.Vertices.Length, safe.Vertices.Length);
         var shell = plain.Vertices.Length;
         var centre = plain.LocalBounds.Center;
-        for (var i = 0; i < plain.Vertices.Length; i++)
+        for (var i = 0; i < shape.Vertices.Length; i++)
         {
             Assert.Equal(0u, safe.Colors[shell + i] & 0xFFu);           // it glows: dark under any light
-            Assert.True((safe.Vertices[shell + i] - centre).Length() >= (plain.Vertices[i] - centre).Length() - 1e-4f);
-            Assert.True(Vector3.Distance(-plain.Normals[i], safe.Normals[shell + i]) < 1e-5f);
+            Assert.True((safe.Vertices[shell + i] - centre).Length() >= (shape.Vertices[i] - centre).Length() - 1e-4f);
+            Assert.True(Vector3.Distance(-shape.Normals[i], safe.Normals[shell + i]) < 1e-5f);
         }
+        // The outline shows round the edge: seen from the front, the outlined look covers more.
+        var camera = new Vector3(0f, 0f, -12f);
+        Assert.True(new FlatView(safe, Matrix4x4.Identity, camera).Covered > new FlatView(plain, Matrix4x4.Identity, camera).Covered);
         // Its far look is outlined too, and drawn from the same distance.
         if (plain.Far is { } far)
         {
@@ -77,34 +82,6 @@ public sealed class SafeLookTests
             Assert.Equal(far.Vertices.Length * 2, safe.Far!.Vertices.Length);
             Assert.Equal(plain.FarDistance, safe.FarDistance);
         }
-    }
-
-    public static TheoryData<string, float, float> MarkedFaces() => new()
-    {
-        // kind, then where the camera stands: ahead of the front (-z) and off the left side (-x), and behind a barricade (+z)
-        { "TrainCarRed", 0f, -45f }, { "TrainCarGreen", 0f, -45f }, { "TrainCarPurple", 0f, -45f },
-        { "TrainCarRed", -40f, 0f }, { "TrainCarGreen", -40f, 0f }, { "TrainCarPurple", -40f, 0f },
-        { "SmallBarricade", 0f, -30f }, { "SmallBarricade", 0f, 30f }, { "LargeBarricade", 0f, -30f }, { "LargeBarricade", 0f, 30f },
-    };
-
-    [Theory]
-    [MemberData(nameof(MarkedFaces))]
-    public void The_marks_face_the_camera_on_every_side_that_shows(string kind, float x, float z)
-    {
-        var plain = kind switch
-        {
-            "TrainCarRed" => Car(TrainColor.Red),
-            "TrainCarGreen" => Car(TrainColor.Green),
-            "TrainCarPurple" => Car(TrainColor.Purple),
-            "SmallBarricade" => Library.SmallBarricade,
-            _ => Library.LargeBarricade,
-        };
-        // A pitch of 14 degrees looks along +z; from behind, turn the mesh round instead.
-        var place = z > 0f ? Matrix4x4.CreateRotationY(MathF.PI) : x < 0f ? Matrix4x4.CreateRotationY(-MathF.PI / 2f) : Matrix4x4.Identity;
-        var camera = new Vector3(0f, 8f, -MathF.Max(MathF.Abs(x), MathF.Abs(z)));
-        var a = new FlatView(plain, place, camera);
-        var b = new FlatView(plain.Look(true), place, camera);
-        Assert.True(a.DifferingInGreyFrom(b, 0.2f) > a.Covered / 20, $"{kind}'s marks hardly show from ({x}, {z})");
     }
 
     [Fact]

@@ -32,7 +32,8 @@ internal static class SafeLooks
     public static Mesh ForLargeBarricade(Mesh plain) => Attach(plain, static (mesh, name) => LargeBarricade(mesh, name));
 
     /// <summary>A coin, gem or power-up with its outline; <paramref name="grow"/> is how much larger the outline's shell is.</summary>
-    public static Mesh ForPickup(Mesh plain, float grow) => Attach(plain, (mesh, name) => Outlined(mesh, grow, name));
+    /// <remarks>The shell is made from the far look where there is one: its outline is the same at a fraction of the faces.</remarks>
+    public static Mesh ForPickup(Mesh plain, float grow) => Attach(plain, (mesh, name) => Outlined(mesh, mesh.Far ?? plain.Far ?? mesh, grow, name));
 
     /// <summary>A train car of <paramref name="color"/> with its colour's marks on its front and both sides.</summary>
     public static Mesh Car(Mesh plain, TrainColor color, string name)
@@ -106,19 +107,19 @@ internal static class SafeLooks
     }
 
     /// <summary>
-    /// <paramref name="plain"/> with a dark shell around it, a little larger and turned inside out:
+    /// <paramref name="plain"/> with a dark shell of <paramref name="shape"/> around it, a little larger and turned inside out:
     /// only the shell's far side is drawn, so it shows as an outline round the thing's edge.
     /// </summary>
-    public static Mesh Outlined(Mesh plain, float grow, string name)
+    public static Mesh Outlined(Mesh plain, Mesh shape, float grow, string name)
     {
         var b = new MeshBuilder();
         b.Append(plain, Matrix4x4.Identity);
         var centre = plain.LocalBounds.Center;
         var start = b.VertexCount;
-        for (var i = 0; i < plain.Vertices.Length; i++)
-            b.AddVertex(centre + (plain.Vertices[i] - centre) * grow, -plain.Normals[i], OutlineInk);
-        for (var i = 0; i < plain.Indices.Length; i += 3)
-            b.AddTriangle(start + plain.Indices[i], start + plain.Indices[i + 2], start + plain.Indices[i + 1]);
+        for (var i = 0; i < shape.Vertices.Length; i++)
+            b.AddVertex(centre + (shape.Vertices[i] - centre) * grow, -shape.Normals[i], OutlineInk);
+        for (var i = 0; i < shape.Indices.Length; i += 3)
+            b.AddTriangle(start + shape.Indices[i], start + shape.Indices[i + 2], start + shape.Indices[i + 1]);
         return b.Build(name);
     }
 
