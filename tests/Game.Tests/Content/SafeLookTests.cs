@@ -84,6 +84,34 @@ public sealed class SafeLookTests
         }
     }
 
+    public static TheoryData<string, float, float> MarkedFaces() => new()
+    {
+        // kind, then where the camera stands: ahead of the front (-z) and off the left side (-x), and behind a barricade (+z)
+        { "TrainCarRed", 0f, -45f }, { "TrainCarGreen", 0f, -45f }, { "TrainCarPurple", 0f, -45f },
+        { "TrainCarRed", -40f, 0f }, { "TrainCarGreen", -40f, 0f }, { "TrainCarPurple", -40f, 0f },
+        { "SmallBarricade", 0f, -30f }, { "SmallBarricade", 0f, 30f }, { "LargeBarricade", 0f, -30f }, { "LargeBarricade", 0f, 30f },
+    };
+
+    [Theory]
+    [MemberData(nameof(MarkedFaces))]
+    public void The_marks_face_the_camera_on_every_side_that_shows(string kind, float x, float z)
+    {
+        var plain = kind switch
+        {
+            "TrainCarRed" => Car(TrainColor.Red),
+            "TrainCarGreen" => Car(TrainColor.Green),
+            "TrainCarPurple" => Car(TrainColor.Purple),
+            "SmallBarricade" => Library.SmallBarricade,
+            _ => Library.LargeBarricade,
+        };
+        // A pitch of 14 degrees looks along +z; from behind, turn the mesh round instead.
+        var place = z > 0f ? Matrix4x4.CreateRotationY(MathF.PI) : x < 0f ? Matrix4x4.CreateRotationY(-MathF.PI / 2f) : Matrix4x4.Identity;
+        var camera = new Vector3(0f, 8f, -MathF.Max(MathF.Abs(x), MathF.Abs(z)));
+        var a = new FlatView(plain, place, camera);
+        var b = new FlatView(plain.Look(true), place, camera);
+        Assert.True(a.DifferingInGreyFrom(b, 0.2f) > a.Covered / 20, $"{kind}'s marks hardly show from ({x}, {z})");
+    }
+
     [Fact]
     public void A_mesh_without_a_patterned_look_is_drawn_as_it_is()
     {
