@@ -29,6 +29,10 @@ public sealed class SafeLookTests
     public void Every_kind_that_colour_tells_apart_is_told_apart_in_grey_by_its_patterned_look()
     {
         Mesh[] kinds = [Car(TrainColor.Red), Car(TrainColor.Green), Car(TrainColor.Purple), Library.SmallBarricade, Library.LargeBarricade];
+        Mesh[] ramps = [Library.SlantTrain(TrainColor.Red), Library.SlantTrain(TrainColor.Green), Library.SlantTrain(TrainColor.Purple)];
+        for (var i = 0; i < ramps.Length; i++)
+            for (var j = i + 1; j < ramps.Length; j++)
+                Assert.True(Apart(ramps[i].Look(true), ramps[j].Look(true)) > 0.05, $"{ramps[i].Name} and {ramps[j].Name} look alike in grey");
         for (var i = 0; i < kinds.Length; i++)
             for (var j = i + 1; j < kinds.Length; j++)
                 Assert.True(Apart(kinds[i].Look(true), kinds[j].Look(true)) > 0.05,
@@ -89,6 +93,8 @@ public sealed class SafeLookTests
         // kind, then where the camera stands: ahead of the front (-z) and off the left side (-x), and behind a barricade (+z)
         { "TrainCarRed", 0f, -45f }, { "TrainCarGreen", 0f, -45f }, { "TrainCarPurple", 0f, -45f },
         { "TrainCarRed", -40f, 0f }, { "TrainCarGreen", -40f, 0f }, { "TrainCarPurple", -40f, 0f },
+        { "SlantTrainRed", 0f, -45f }, { "SlantTrainGreen", 0f, -45f }, { "SlantTrainPurple", 0f, -45f },
+        { "SlantTrainRed", -40f, 0f }, { "SlantTrainGreen", -40f, 0f }, { "SlantTrainPurple", -40f, 0f },
         { "SmallBarricade", 0f, -30f }, { "SmallBarricade", 0f, 30f }, { "LargeBarricade", 0f, -30f }, { "LargeBarricade", 0f, 30f },
     };
 
@@ -101,6 +107,9 @@ public sealed class SafeLookTests
             "TrainCarRed" => Car(TrainColor.Red),
             "TrainCarGreen" => Car(TrainColor.Green),
             "TrainCarPurple" => Car(TrainColor.Purple),
+            "SlantTrainRed" => Library.SlantTrain(TrainColor.Red),
+            "SlantTrainGreen" => Library.SlantTrain(TrainColor.Green),
+            "SlantTrainPurple" => Library.SlantTrain(TrainColor.Purple),
             "SmallBarricade" => Library.SmallBarricade,
             _ => Library.LargeBarricade,
         };

@@ -20,7 +20,7 @@ public sealed class MeshLibrary
     private static readonly Lazy<Mesh> Blades = new(PropMeshes.FanBlades);
     private static readonly Lazy<Mesh> Airship = new(PropMeshes.Blimp);
     private static readonly Lazy<Mesh>[] Cars = Many(3, i => SafeLooks.ForCar(TrainMeshes.BuildCar((TrainColor)i), (TrainColor)i));
-    private static readonly Lazy<Mesh>[] Slants = Many(3, i => TrainMeshes.BuildSlant((TrainColor)i));
+    private static readonly Lazy<Mesh>[] Slants = Many(3, i => SafeLooks.ForSlant(TrainMeshes.BuildSlant((TrainColor)i), (TrainColor)i));
     private static readonly Lazy<Mesh>[] Coins = Many(PickupMeshes.CoinLookCount, CoinLooks);
     private static readonly Lazy<Mesh> Small = new(SmallBarricadeLooks);
     private static readonly Lazy<Mesh> Large = new(LargeBarricadeLooks);
@@ -137,7 +137,7 @@ public sealed class MeshLibrary
         foreach (var color in Enum.GetValues<TrainColor>())
         {
             yield return ($"TrainCar{color}", () => SafeLooks.ForCar(TrainMeshes.BuildCar(color), color));
-            yield return ($"SlantTrain{color}", () => TrainMeshes.BuildSlant(color));
+            yield return ($"SlantTrain{color}", () => SafeLooks.ForSlant(TrainMeshes.BuildSlant(color), color));
         }
         for (var i = 0; i < PickupMeshes.CoinLookCount; i++) { var v = i; yield return ($"Coin{v}", () => CoinLooks(v)); }
         for (var i = 0; i < PropMeshes.WalkerLookCount; i++) { var v = i; yield return ($"Walker{v}", () => PropMeshes.Walker(v)); }

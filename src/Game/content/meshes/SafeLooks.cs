@@ -5,7 +5,7 @@ namespace LaneRunner.Game;
 
 /// <summary>
 /// The colour-safe looks: each train colour and each barricade carries marks of its own (red
-/// cars stripes, green cars chevrons, purple cars a broad band; the small barricade a chevron
+/// cars and ramps stripes, green ones chevrons, purple ones a broad band; the small barricade a chevron
 /// plate, the large one a chequered band over its gap), and coins, gems and power-ups a dark
 /// outline, so that no kind needs its colour to be told apart. Each is the plain mesh with the
 /// marks added, drawn in its place, so it costs no draw call of its own.
@@ -28,6 +28,7 @@ internal static class SafeLooks
     }
 
     public static Mesh ForCar(Mesh plain, TrainColor color) => Attach(plain, (mesh, name) => Car(mesh, color, name));
+    public static Mesh ForSlant(Mesh plain, TrainColor color) => Attach(plain, (mesh, name) => Slant(mesh, color, name));
     public static Mesh ForSmallBarricade(Mesh plain) => Attach(plain, static (mesh, name) => SmallBarricade(mesh, name));
     public static Mesh ForLargeBarricade(Mesh plain) => Attach(plain, static (mesh, name) => LargeBarricade(mesh, name));
 
@@ -67,6 +68,56 @@ internal static class SafeLooks
                 break;
         }
         return b.Build(name);
+    }
+
+    /// <summary>A ramp car of <paramref name="color"/> with its colour's marks on its slope and both sides.</summary>
+    public static Mesh Slant(Mesh plain, TrainColor color, string name)
+    {
+        const float height = TrainMeshes.Height, half = TrainMeshes.HalfLength, halfWidth = TrainMeshes.HalfWidth;
+        var b = new MeshBuilder { SegmentLength = MeshParts.BendSegment };
+        b.Append(plain, Matrix4x4.Identity);
+        var slopeLength = MathF.Sqrt(height * height + 4f * half * half);
+        // On the slope: local +z runs up it, +y is its normal, just above its own chevrons.
+        b.PushTransform(Matrix4x4.CreateRotationX(-MathF.Atan2(height, 2f * half)) * Matrix4x4.CreateTranslation(0f, 0f, -half));
+        const float y = 0.06f;
+        switch (color)
+        {
+            case TrainColor.Red:
+                foreach (var x in (ReadOnlySpan<float>)[-2.9f, 2.4f])
+                    b.AddQuadAlongZ(new(x, y, 0.5f), new(x, y, slopeLength - 1f), new(x + 0.5f, y, slopeLength - 1f), new(x + 0.5f, y, 0.5f), Mark);
+                break;
+            case TrainColor.Green:
+                for (var z = 5.25f; z < slopeLength - 3f; z += 4.5f) SlopeChevron(b, z, y);
+                break;
+            default:
+                b.AddQuadAlongZ(new(-halfWidth, y, 9f), new(-halfWidth, y, 11.6f), new(halfWidth, y, 11.6f), new(halfWidth, y, 9f), Mark);
+                break;
+        }
+        b.PopTransform();
+        Sides(b, side =>
+        {
+            // Below the cream stripe that follows the slope, above the dark skirt.
+            if (color == TrainColor.Red)
+            {
+                MeshParts.WallQuadNegX(b, side, 1.2f, 1.55f, -6f, half - 0.1f, Mark);
+                MeshParts.WallQuadNegX(b, side, 2.2f, 2.55f, -4f, half - 0.1f, Mark);
+            }
+            else if (color == TrainColor.Green)
+            {
+                for (var z = -3.2f; z <= 8f; z += 2.4f) SideChevron(b, side, z, 1.45f);
+                for (var z = 0.4f; z <= 8f; z += 2.4f) SideChevron(b, side, z, 2.45f);
+            }
+            else MeshParts.WallQuadNegX(b, side, 0.95f, 3.2f, 1.2f, 3.8f, Mark);
+        });
+        return b.Build(name);
+    }
+
+    /// <summary>A small white arrow up the slope, in slope-local coordinates.</summary>
+    private static void SlopeChevron(MeshBuilder b, float z, float y)
+    {
+        const float w = 0.9f, arm = 2f;
+        b.AddPolygon([new(0f, y, z + w), new(0f, y, z), new(-arm, y, z - arm), new(-arm, y, z - arm + w)], Mark);
+        b.AddPolygon([new(0f, y, z), new(0f, y, z + w), new(arm, y, z - arm + w), new(arm, y, z - arm)], Mark);
     }
 
     /// <summary>The small barricade with a yellow plate of black chevrons on both faces of its top board.</summary>
