@@ -26,6 +26,12 @@ public static class SettingsRows
         SettingsRow.Switch("Reduced Motion", static _ => AccessOptions.ReducedMotion, static w => AccessOptions.Toggle(w, GameKeys.ReducedMotion)),
         SettingsRow.Switch("Colour Safe", static _ => AccessOptions.ColourSafe, static w => AccessOptions.Toggle(w, GameKeys.ColourSafe)),
 
+        SettingsRow.Section("Play"),
+        // Brings the first-run hints back at the next run (see HintBook).
+        SettingsRow.Switch("Hints Again", static w => w.Settings.GetInt(GameKeys.ShowHintsAgain, 0) == 1,
+            static w => w.Settings.SetInt(GameKeys.ShowHintsAgain, w.Settings.GetInt(GameKeys.ShowHintsAgain, 0) == 1 ? 0 : 1)),
+        SettingsRow.Switch("Daily Ghost", static w => DailyGhostSetting.Shown(w.Settings), static w => DailyGhostSetting.Toggle(w.Settings)),
+
         SettingsRow.Section("Controls", "KEY", "KEY", "PAD", "PAD"),
         SettingsRow.Binding("Left", GameAction.Left),
         SettingsRow.Binding("Right", GameAction.Right),

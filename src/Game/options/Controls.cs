@@ -78,6 +78,20 @@ public static class Controls
         }
     }
 
+    /// <summary>The action has its default keys.</summary>
+    public static bool KeysAreDefault(GameAction action)
+    {
+        var i = (int)action * Slots;
+        return KeyTable[i] == DefaultKeys[i] && KeyTable[i + 1] == DefaultKeys[i + 1];
+    }
+
+    /// <summary>The action has its default pad buttons.</summary>
+    public static bool PadsAreDefault(GameAction action)
+    {
+        var i = (int)action * Slots;
+        return PadTable[i] == DefaultPads[i] && PadTable[i + 1] == DefaultPads[i + 1];
+    }
+
     /// <summary>The four steering actions have their default keys.</summary>
     public static bool SteeringIsDefault
     {

@@ -41,6 +41,17 @@ public sealed class ControlsTests : IDisposable
     }
 
     [Fact]
+    public void The_hints_name_a_rebound_key_or_button_as_the_settings_screen_does_and_the_defaults_as_before()
+    {
+        Assert.Equal("Left arrow or A", ActionNames.DisplayName(GameAction.Left, InputDevice.Keys));
+        Controls.BindKey(World, GameAction.Left, 0, Key.J, out _);
+        Controls.BindPad(World, GameAction.Roll, 1, PadButton.X, out _);
+        Assert.Equal("J / LEFT", ActionNames.DisplayName(GameAction.Left, InputDevice.Keys));
+        Assert.Equal("D-PAD DOWN / X", ActionNames.DisplayName(GameAction.Roll, InputDevice.Pad));
+        Assert.Equal("Right arrow or D", ActionNames.DisplayName(GameAction.Right, InputDevice.Keys));
+    }
+
+    [Fact]
     public void A_key_taken_from_another_action_of_the_same_screen_swaps_with_it()
     {
         Assert.Equal(BindOutcome.Swapped, Controls.BindKey(World, GameAction.Jump, 0, Key.S, out var other));
