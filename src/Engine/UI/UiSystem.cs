@@ -122,14 +122,21 @@ public sealed class UiSystem
     }
 
     /// <summary>
-    /// Escape presses the escape button of the topmost modal canvas, and Enter (without Alt, which
-    /// makes Alt+Enter the window's) its confirm button, when that button is shown.
+    /// Whether this frame's input confirms, for a modal canvas's <see cref="UiCanvas.ConfirmButton"/>:
+    /// by default Enter without Alt (Alt+Enter is the window's); a game sets its own keys.
+    /// </summary>
+    public Func<InputState, bool> ConfirmPressed { get; set; } = static input =>
+        input.GetKeyDown(Key.Enter) && !input.GetKey(Key.LeftAlt) && !input.GetKey(Key.RightAlt);
+
+    /// <summary>
+    /// Escape presses the escape button of the topmost modal canvas, and the confirm keys
+    /// (<see cref="ConfirmPressed"/>) its confirm button, when that button is shown.
     /// </summary>
     internal void ProcessEscape()
     {
         var input = _world.Input;
         var escape = input.GetKeyDown(Key.Escape);
-        var enter = input.GetKeyDown(Key.Enter) && !input.GetKey(Key.LeftAlt) && !input.GetKey(Key.RightAlt);
+        var enter = !escape && ConfirmPressed(input);
         if (!escape && !enter) return;
         UiCanvas? top = null;
         for (var i = 0; i < _canvases.Count; i++)

@@ -104,8 +104,11 @@ public sealed class PurchaseTests : IDisposable
         public void PurchaseFailed(string sku) => Results.Add("failed " + sku);
     }
 
-    [Fact]
-    public void Enter_buys_in_the_stores_dialog_and_after_the_purchase_the_remove_ads_dialog_says_ads_removed_with_only_close()
+    /// <summary>The confirm keys of every other screen: Enter and, on the pad, A.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Confirm_buys_in_the_stores_dialog_and_after_the_purchase_the_remove_ads_dialog_says_ads_removed_with_only_close(bool pad)
     {
         StartMenu();
         _game.Run(5.5);
@@ -114,7 +117,13 @@ public sealed class PurchaseTests : IDisposable
         Assert.True(_game.World.Ui.Click("RemoveAds"));
         _game.Step();
         Assert.NotNull(Store.Pending);
-        _game.Key(Engine.Key.Enter);
+        if (pad)
+        {
+            _game.World.Input.FeedPadButtonDown(Engine.PadButton.A);
+            _game.Step();
+            _game.World.Input.FeedPadButtonUp(Engine.PadButton.A);
+        }
+        else _game.Key(Engine.Key.Enter);
         Assert.Equal(1, _game.Settings.GetInt(GameKeys.ShowAds, 0));
         _game.Step();
 
