@@ -124,7 +124,7 @@ public sealed class MenuTests : IDisposable
     [SkippableFact]
     public void In_the_window_the_cold_start_shows_loading_then_the_title_within_the_frame_budget()
     {
-        Skip.IfNot(GameProcess.HasXvfb, "xvfb-run is not installed, so no virtual screen can be had (.ci/run installs it).");
+        Skip.IfNot(GameProcess.HasXvfb, "Xvfb is not installed, so no virtual screen can be had (.ci/run installs it).");
         var loading = Path.Combine(_dir, "loading.png");
         var title = Path.Combine(_dir, "title.png");
         // The loading screen waits in game time, which a loaded machine's clamped frames stretch past

@@ -118,7 +118,7 @@ public sealed class RunTests : IDisposable
     [InlineData(3)]
     public void The_chaser_runs_behind_the_runner_and_the_runner_stays_in_sight(int scene)
     {
-        Skip.IfNot(GameProcess.HasXvfb, "xvfb-run is not installed, so no virtual screen can be had (.ci/run installs it).");
+        Skip.IfNot(GameProcess.HasXvfb, "Xvfb is not installed, so no virtual screen can be had (.ci/run installs it).");
         var script = Path.Combine(_dir, "chaser.txt");
         var report = Path.Combine(_dir, "chaser.json");
         // Three looks, a coin flying past may cover the runner in one of them.

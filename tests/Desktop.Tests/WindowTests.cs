@@ -12,7 +12,7 @@ public sealed class WindowTests : IDisposable
     [SkippableFact]
     public void A_scripted_run_in_the_window_draws_the_scene_and_advances()
     {
-        Skip.IfNot(GameProcess.HasXvfb, "xvfb-run is not installed, so no virtual screen can be had (.ci/run installs it).");
+        Skip.IfNot(GameProcess.HasXvfb, "Xvfb is not installed, so no virtual screen can be had (.ci/run installs it).");
         var shot = Path.Combine(_dir, "run.png");
         var report = Path.Combine(_dir, "report.json");
         var script = Path.Combine(_dir, "run.txt");
@@ -45,7 +45,7 @@ public sealed class WindowTests : IDisposable
     [SkippableFact]
     public void The_settings_screen_changes_the_window_at_once_and_keeps_its_values()
     {
-        Skip.IfNot(GameProcess.HasXvfb, "xvfb-run is not installed, so no virtual screen can be had (.ci/run installs it).");
+        Skip.IfNot(GameProcess.HasXvfb, "Xvfb is not installed, so no virtual screen can be had (.ci/run installs it).");
         var open = Path.Combine(_dir, "settings.png");
         var full = Path.Combine(_dir, "full.png");
         var report = Path.Combine(_dir, "settings.json");
@@ -68,7 +68,7 @@ public sealed class WindowTests : IDisposable
     [SkippableFact]
     public void A_run_whose_window_goes_away_pauses_and_draws_nothing_while_minimised()
     {
-        Skip.IfNot(GameProcess.HasXvfb, "xvfb-run is not installed, so no virtual screen can be had (.ci/run installs it).");
+        Skip.IfNot(GameProcess.HasXvfb, "Xvfb is not installed, so no virtual screen can be had (.ci/run installs it).");
         var away = Path.Combine(_dir, "away.png");
         var report = Path.Combine(_dir, "away.json");
         var script = Path.Combine(_dir, "away.txt");
