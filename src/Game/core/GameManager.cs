@@ -8,7 +8,7 @@ namespace LaneRunner.Game;
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
-    public static GameManager? instance;
+    public static GameManager? instance => SingleInstance<GameManager>.Current;
 
     // Tuning.
     public int powerDuration = 7;
@@ -42,10 +42,9 @@ public sealed partial class GameManager : Behaviour
     public GameObject? player;
     public bool startDeathLerp;
 
-
     protected override void Awake()
     {
-        instance = this;
+        SingleInstance<GameManager>.Record(this);
         cameraBrain ??= World.FindObjectOfType<CameraBrain>();
     }
 

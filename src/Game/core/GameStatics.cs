@@ -15,33 +15,12 @@ public static class GameStatics
         PlayerScript.isHit = false;
         MainMenuScreen.isFromGame = false;
         CameraEffects.shake = 0f;
-
-        GameManager.instance = null;
-        SoundFxManager.instance = null;
-        PlayerScript.instance = null;
-        PowerUpHud.instance = null;
-        PauseScreenScript.instance = null;
-        GameOverPopupScript.instance = null;
-        CrashShake.instance = null;
-        PlayerAnimationController.instance = null;
-        PlayerPowerManager.instance = null;
-        ChaserScript.instance = null;
-        CameraFollowScript.instance = null;
-        GamePlayGUI.instance = null;
-        ObjectPoolingManager.instance = null;
-        PlatformManager.instance = null;
-        BlockManager.instance = null;
-        PowerUpGenerator.instance = null;
-        UpperCoinsScript.instance = null;
-        MainMenuScreen.instance = null;
-        SettingsScreen.instance = null;
+        SingleInstance.ForgetAll(); // every manager's instance
         DailyRun.Reset();
-        AdsManager.Instance = null;
         AdsManager.RewardedcallbackObj = null;
         AdsManager.adsInitialiseCallbackObj = null;
         AdsManager.analyticsInstance = null;
         AdsUtility.Reset();
-        PurchaseHandler.Instance = null;
         GameServices.Reset();
     }
 }

@@ -24,7 +24,7 @@ public sealed partial class MainMenuScreen
 
     protected override void Awake()
     {
-        instance = this;
+        SingleInstance<MainMenuScreen>.Record(this);
         Time.TargetFrameRate = 120;
     }
 

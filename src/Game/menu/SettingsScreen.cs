@@ -11,7 +11,7 @@ namespace LaneRunner.Game;
 /// </summary>
 public sealed class SettingsScreen : Behaviour
 {
-    public static SettingsScreen? instance;
+    public static SettingsScreen? instance => SingleInstance<SettingsScreen>.Current;
 
     private static readonly Vector4 RowIdle = new(1, 1, 1, 0.06f);
     private static readonly Vector4 RowChosen = new(1f, 0.82f, 0.2f, 0.35f);
@@ -31,12 +31,7 @@ public sealed class SettingsScreen : Behaviour
 
     public bool IsOpen => settingsPanel is { ActiveSelf: true };
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void Awake() => SingleInstance<SettingsScreen>.Record(this);
 
     public void OpenSettings()
     {

@@ -9,7 +9,7 @@ namespace LaneRunner.Game;
 /// </summary>
 public sealed class ChaserScript : Behaviour, ISteerable
 {
-    public static ChaserScript? instance;
+    public static ChaserScript? instance => SingleInstance<ChaserScript>.Current;
 
     public Transform myTransform = null!;
     public CharacterMover controller = null!;
@@ -21,17 +21,11 @@ public sealed class ChaserScript : Behaviour, ISteerable
     public bool hasJumpedFromGround;
     public bool jumpJustPressed;
 
-
     protected override void Awake()
     {
-        instance = this;
+        SingleInstance<ChaserScript>.Record(this);
         myTransform = Transform;
         controller ??= GameObject.GetComponent<CharacterMover>()!;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Start()

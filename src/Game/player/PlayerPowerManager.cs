@@ -5,7 +5,7 @@ namespace LaneRunner.Game;
 /// <summary>The three timed power-ups: magnet, jetpack and bad bone. Picking one up again restarts its full duration.</summary>
 public sealed class PlayerPowerManager : Behaviour
 {
-    public static PlayerPowerManager? instance;
+    public static PlayerPowerManager? instance => SingleInstance<PlayerPowerManager>.Current;
 
     public AudioSource? dogAudio;
     public bool isMagnetEnabled;
@@ -13,12 +13,7 @@ public sealed class PlayerPowerManager : Behaviour
     public bool isJetPackJustTurnedOff;
     public SwipeControl? sc;
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void Awake() => SingleInstance<PlayerPowerManager>.Record(this);
 
     private static float Duration => GameManager.instance?.powerDuration ?? 7;
 

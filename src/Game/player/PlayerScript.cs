@@ -9,7 +9,7 @@ namespace LaneRunner.Game;
 /// </summary>
 public sealed class PlayerScript : Behaviour, ISteerable
 {
-    public static PlayerScript? instance;
+    public static PlayerScript? instance => SingleInstance<PlayerScript>.Current;
 
     /// <summary>True while protected after a continue.</summary>
     public static bool isHit;
@@ -42,14 +42,9 @@ public sealed class PlayerScript : Behaviour, ISteerable
 
     protected override void Awake()
     {
-        instance = this;
+        SingleInstance<PlayerScript>.Record(this);
         myTransform = Transform;
         controller ??= GameObject.GetComponent<CharacterMover>()!;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Start()
