@@ -1,4 +1,5 @@
 using System.Text.Json;
+using LaneRunner.Game;
 
 namespace LaneRunner.Desktop.Tests;
 
@@ -46,7 +47,7 @@ public sealed class MenuTests : IDisposable
         var settings = r.GetProperty("settings");
         Assert.Equal(3, settings.GetProperty("CurrentCharacter").GetInt32());
         Assert.Equal(1, settings.GetProperty("Character3").GetInt32());
-        Assert.Equal(9999999 - 3000, settings.GetProperty("TotalCoins").GetInt32());
+        Assert.Equal(MainMenuScreen.BalanceAtMenuStart - 3000, settings.GetProperty("TotalCoins").GetInt32());
         var events = r.GetProperty("analytics").EnumerateArray().Select(e => e.GetProperty("value").GetString()).ToList();
         Assert.Equal(["Play", "Level1"], events);
         // The locked character's run button did nothing: one warning for that click.
@@ -64,7 +65,7 @@ public sealed class MenuTests : IDisposable
             .Select(e => e.GetProperty("name").GetString()));
         var title = Run("", 5.5).Report!.RootElement;
         Assert.True(Shows(title, "mainMenuPanel") && !Shows(title, "loading"));
-        Assert.Equal("9999999", Entry(title, "totalCoinsText").GetProperty("text").GetString());
+        Assert.Equal(MainMenuScreen.BalanceAtMenuStart.ToString(System.Globalization.CultureInfo.InvariantCulture), Entry(title, "totalCoinsText").GetProperty("text").GetString());
         Assert.Equal("PlayButtonClicked", Entry(title, "playButton").GetProperty("operation").GetString());
     }
 
@@ -89,7 +90,7 @@ public sealed class MenuTests : IDisposable
         Assert.True(Shows(r, "charSelectPanel") && !Shows(r, "loading") && !Shows(r, "mainMenuPanel"));
         Assert.Equal("MILO", Entry(r, "characterNameText").GetProperty("text").GetString());
         Assert.Equal(1, r.GetProperty("timeScale").GetDouble());
-        Assert.Equal(9999999, r.GetProperty("settings").GetProperty("TotalCoins").GetInt32());
+        Assert.Equal(MainMenuScreen.BalanceAtMenuStart, r.GetProperty("settings").GetProperty("TotalCoins").GetInt32());
     }
 
     [Fact]

@@ -62,8 +62,8 @@ public sealed partial class GameManager : IRewardedVideoListener, IRewardedVideo
         Game.gameState = GameState.Playing;
         PlayerAnimationController.instance?.PlayRunAnimation();
         var animator = player?.GetComponent<PlayerScript>()?.characterModelAnimator;
-        animator?.SetBool("Dead", false);
-        animator?.SetTrigger("Run");
+        animator?.SetBool(CharacterParameters.Dead, false);
+        animator?.SetTrigger(CharacterParameters.RunTrigger);
         hud?.respawnText?.SetActive(false);
         StartCoroutine(CollisionTempOff());
     }

@@ -12,7 +12,7 @@ public sealed partial class GameManager : Behaviour
 
     // Tuning.
     public int powerDuration = 7;
-    public float[] lanePositions = [-10f, 0f, 10f];
+    public float[] lanePositions = LaneLayout.Positions.ToArray();
     public float jumpHeight = 40f;
     public float gravity = 120f;
     public float jetPackHeight = 30f;
@@ -98,7 +98,7 @@ public sealed partial class GameManager : Behaviour
         World.Find("Game Over Sound")?.GetComponent<AudioSource>()?.Play();
         GameServices.Device.Vibrate();
         CrashShake.instance?.Shake();
-        PlayerScript.instance?.characterModelAnimator?.SetBool("Dead", true);
+        PlayerScript.instance?.characterModelAnimator?.SetBool(CharacterParameters.Dead, true);
         startDeathLerp = true;
         SoundFxManager.instance?.gameMusic?.Stop();
         PlayerPowerManager.instance?.StopRocket();

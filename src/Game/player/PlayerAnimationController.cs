@@ -31,6 +31,6 @@ public sealed class PlayerAnimationController : Behaviour
 
     public void OnMagnetDisable()
     {
-        if (Game.gameState == GameState.Playing && !(_clips?.IsPlaying("Flying") ?? false)) _clips?.Play("Run");
+        if (Game.gameState == GameState.Playing && !(_clips?.IsPlaying(CharacterClips.Flying) ?? false)) _clips?.Play(CharacterClips.Run);
     }
 }

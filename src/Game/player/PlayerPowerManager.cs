@@ -21,7 +21,7 @@ public sealed class PlayerPowerManager : Behaviour
     {
         dogAudio?.Play();
         var runner = PlayerScript.instance;
-        runner?.Clips?.Play("RunMagnet");
+        runner?.Clips?.Play(CharacterClips.RunMagnet);
         runner?.magnetObject?.SetActive(true);
         isMagnetEnabled = true;
         CancelInvoke(nameof(DisableMagnet));
@@ -43,7 +43,7 @@ public sealed class PlayerPowerManager : Behaviour
         PlayerAnimationController.instance?.CancelRun();
         var runner = PlayerScript.instance;
         if (runner is not null) runner.hasJumpedFromGround = true;
-        runner?.Clips?.Play("Flying");
+        runner?.Clips?.Play(CharacterClips.Flying);
         SoundFxManager.instance?.RocketStart?.Play();
         Invoke(nameof(playFlyingLoop), 1.8f);
         if (runner is not null)
@@ -57,7 +57,7 @@ public sealed class PlayerPowerManager : Behaviour
         Invoke(nameof(DisableJetPack), Duration);
         PowerUpHud.instance?.Started(PowerKind.Jetpack, Duration);
         if (UpperCoinsScript.instance is { } trail) StartCoroutine(trail.CreateJetpackCoins());
-        runner?.characterModelAnimator?.SetBool("Flying", true);
+        runner?.characterModelAnimator?.SetBool(CharacterParameters.Flying, true);
     }
 
     // Named so on purpose, in lower camel case; called by name.
@@ -73,14 +73,14 @@ public sealed class PlayerPowerManager : Behaviour
     public void DisableJetPack()
     {
         var runner = PlayerScript.instance;
-        runner?.Clips?.Play("Jump");
+        runner?.Clips?.Play(CharacterClips.Jump);
         if (runner is not null) runner.speedBoostDueToJetPack = 1f;
         ReopenPowerUpGate();
         isJetpackEnabled = false;
         isJetPackJustTurnedOff = true;
         if (runner is not null) runner.isJetPackActive = 0;
         runner?.jetPackObject?.SetActive(false);
-        runner?.characterModelAnimator?.SetBool("Flying", false);
+        runner?.characterModelAnimator?.SetBool(CharacterParameters.Flying, false);
         StopRocket();
         PowerUpHud.instance?.Ended(PowerKind.Jetpack);
     }

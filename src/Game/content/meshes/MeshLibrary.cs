@@ -38,7 +38,7 @@ public sealed class MeshLibrary
     public int CoinLookCount => PickupMeshes.CoinLookCount;
 
     /// <summary>
-    /// A track segment from z = 0 to 200, rail tops at y = 0, lanes at x = -10, 0, 10, raised
+    /// A track segment from z = 0 to 200, rail tops at y = 0, lanes at <see cref="LaneLayout.Positions"/>, raised
     /// edges beyond x = +-16. Any variant number works; it wraps around the variants.
     /// </summary>
     public Mesh Platform(int variant) => Platforms[Wrap(variant, Platforms.Length)].Value;
