@@ -93,10 +93,15 @@ internal sealed class StaticGroup(Transform anchor, Engine.Material material, Fu
     /// </summary>
     private void Merge()
     {
-        // No part shows its far look nearer than its own distance.
-        var farDistance = _parts.Exists(p => p.Mesh.Far is not null)
-            ? _parts.Where(p => p.Mesh.Far is not null).Max(p => p.Mesh.FarDistance)
-            : float.PositiveInfinity;
+        // No part shows its far look nearer than its own distance; without far looks there is none.
+        var farDistance = float.PositiveInfinity;
+        var anyFar = false;
+        foreach (var part in _parts)
+        {
+            if (part.Mesh.Far is null) continue;
+            farDistance = anyFar ? MathF.Max(farDistance, part.Mesh.FarDistance) : part.Mesh.FarDistance;
+            anyFar = true;
+        }
         var near = SlicedMerger.MergeBySlice(_parts, SliceLength, out var nearSliced);
         var far = new List<SlicedMerger.Chunk>();
         if (float.IsFinite(farDistance))

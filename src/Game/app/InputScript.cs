@@ -42,6 +42,7 @@ public sealed class InputScript
         return Parse(text, path);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "a script is read once, before the first frame")]
     public static InputScript Parse(string text, string fileName)
     {
         var actions = new List<ScriptAction>();
@@ -57,6 +58,7 @@ public sealed class InputScript
         return new InputScript(ordered);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "a script is read once, before the first frame")]
     private static ScriptAction ParseLine(string line, string file, int lineNumber)
     {
         var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
