@@ -16,7 +16,9 @@ public sealed class WindowTests : IDisposable
         var shot = Path.Combine(_dir, "run.png");
         var report = Path.Combine(_dir, "report.json");
         var script = Path.Combine(_dir, "run.txt");
-        File.WriteAllText(script, $"0.5 press 640 360\n0.55 release 640 360\n1.5 key Right\n3.0 screenshot {shot}\n");
+        // Two screenshots due in one frame: each is saved, both of that frame.
+        var again = Path.Combine(_dir, "run-again.png");
+        File.WriteAllText(script, $"0.5 press 640 360\n0.55 release 640 360\n1.5 key Right\n3.0 screenshot {shot}\n3.0 screenshot {again}\n");
         var result = GameProcess.Run(["--scene", "1", "--seed", "4", "--quit-after", "4", "--script", script, "--report", report,
             "--data-dir", Path.Combine(_dir, "data")], window: true, reportPath: report);
         Assert.True(result.ExitCode == 0, result.StdErr);
@@ -24,6 +26,8 @@ public sealed class WindowTests : IDisposable
         var image = PngImage.Load(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(image.DistinctColours() > 200, $"the picture has only {image.DistinctColours()} colours: it does not show the scene");
+        Assert.True(File.Exists(again), "the second screenshot of the frame was not saved:\n" + result.StdErr);
+        Assert.Equal(File.ReadAllBytes(shot), File.ReadAllBytes(again));
 
         var r = result.Report!.RootElement;
         Assert.Equal("Playing", r.GetProperty("gameState").GetString());
