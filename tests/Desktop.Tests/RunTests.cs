@@ -4,7 +4,7 @@ using System.Text.Json;
 
 namespace LaneRunner.Desktop.Tests;
 
-/// <summary>The run seen from outside: pausing at any speed, keys after a crash, the game-over numbers, the chaser.</summary>
+/// <summary>The run seen from outside: pausing at any speed, keys after a crash, the game-over numbers.</summary>
 public sealed class RunTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanerunner-run-" + Guid.NewGuid().ToString("N"));
@@ -112,6 +112,19 @@ public sealed class RunTests : IDisposable
         Assert.True(second.GetProperty("score").GetInt32() > firstScore + 100, "the run did not go on after the continue");
         Assert.Equal(2, Events(second).Count(e => e == "Failed"));
     }
+
+}
+
+/// <summary>The chaser in the real window (a class of its own, so its launches run beside the other tests).</summary>
+public sealed class ChaserWindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanerunner-run-" + Guid.NewGuid().ToString("N"));
+
+    public ChaserWindowTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private static string Seconds(double s) => s.ToString(CultureInfo.InvariantCulture);
 
     [SkippableTheory]
     [InlineData(1)]

@@ -1,6 +1,6 @@
 namespace LaneRunner.Desktop.Tests;
 
-/// <summary>The real window under a virtual X screen: what a player sees.</summary>
+/// <summary>The real window under a virtual X screen: what a player sees. Each class holds one launch, so they run side by side.</summary>
 public sealed class WindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanerunner-window-" + Guid.NewGuid().ToString("N"));
@@ -46,6 +46,17 @@ public sealed class WindowTests : IDisposable
         Assert.Contains(lastRun, l => l.EndsWith(" key Right", StringComparison.Ordinal));
     }
 
+}
+
+/// <summary>The settings screen in the real window (a class of its own, so its launch runs beside the others).</summary>
+public sealed class SettingsWindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanerunner-window-" + Guid.NewGuid().ToString("N"));
+
+    public SettingsWindowTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
     [SkippableFact]
     public void The_settings_screen_changes_the_window_at_once_and_keeps_its_values()
     {
@@ -68,6 +79,17 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(90, settings.GetProperty("MasterVolume").GetInt32());
         Assert.Equal(1, settings.GetProperty("FullScreen").GetInt32());
     }
+
+}
+
+/// <summary>A window sent away and minimised mid-run (a class of its own, so its launch runs beside the others).</summary>
+public sealed class WindowAwayTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanerunner-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowAwayTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [SkippableFact]
     public void A_run_whose_window_goes_away_pauses_and_draws_nothing_while_minimised()
