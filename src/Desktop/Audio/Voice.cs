@@ -3,35 +3,40 @@ using Raylib_cs;
 
 namespace LaneRunner.Desktop.Audio;
 
-/// <summary>One source's playback: an alias of the clip's sound, or a music stream.</summary>
+/// <summary>
+/// One source's playback: an alias of the clip's sound, or a music stream. A voice is used
+/// again once its source is gone, so voices are made ahead and never mid-run.
+/// </summary>
 internal sealed unsafe class Voice
 {
     private Sound _alias;
     private Music _music;
 
-    private Voice(SoundClip clip, bool streamed)
-    {
-        Clip = clip;
-        Streamed = streamed;
-    }
-
-    public SoundClip Clip { get; }
-    public bool Streamed { get; }
+    public SoundClip? Clip { get; private set; }
+    public bool Streamed { get; private set; }
     public bool Loop { get; set; }
     public bool Wanted { get; private set; }
 
     public bool IsPlaying => Streamed ? Raylib.IsMusicStreamPlaying(_music) : Raylib.IsSoundPlaying(_alias);
 
-    public static Voice ForSound(SoundClip clip, RaylibAudioSink.ClipData data) =>
-        new(clip, streamed: false) { _alias = Raylib.LoadSoundAlias(data.Sound) };
-
-    public static Voice ForMusic(SoundClip clip, RaylibAudioSink.ClipData data)
+    public void BeginSound(SoundClip clip, RaylibAudioSink.ClipData data)
     {
+        Clip = clip;
+        Streamed = false;
+        Wanted = false;
+        _alias = Raylib.LoadSoundAlias(data.Sound);
+    }
+
+    public void BeginMusic(SoundClip clip, RaylibAudioSink.ClipData data)
+    {
+        Clip = clip;
+        Streamed = true;
+        Wanted = false;
         data.EnsureWav();
         Music music;
         fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data.Wav, data.WavSize);
         music.Looping = true;
-        return new Voice(clip, streamed: true) { _music = music };
+        _music = music;
     }
 
     public void SetVolume(float volume)
@@ -85,5 +90,8 @@ internal sealed unsafe class Voice
     {
         if (Streamed) Raylib.UnloadMusicStream(_music);
         else Raylib.UnloadSoundAlias(_alias);
+        _music = default;
+        _alias = default;
+        Clip = null;
     }
 }

@@ -1,3 +1,5 @@
+using LaneRunner.Desktop.Tests.Support;
+
 namespace LaneRunner.Desktop.Tests.Audio;
 
 /// <summary>Quitting never waits on the sound server: the process ends soon after its last frame.</summary>
@@ -14,7 +16,7 @@ public sealed class SoundDeviceExitTests : IDisposable
     {
         Skip.IfNot(GameProcess.HasXvfb, "Xvfb is not installed, so no virtual screen can be had (.ci/run installs it).");
         Skip.If(SoundServer.Unavailable is not null, SoundServer.Unavailable);
-        using var server = SoundServer.Start(Path.Combine(_dir, "server"), out var why);
+        using var server = SoundServer.Start(out var why);
         Skip.If(server is null, why);
 
         var streamsBeforeStop = 0;

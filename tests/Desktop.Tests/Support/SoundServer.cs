@@ -1,118 +1,149 @@
 using System.Diagnostics;
-using System.Text;
+using System.Runtime.InteropServices;
 
-namespace LaneRunner.Desktop.Tests;
+namespace LaneRunner.Desktop.Tests.Support;
 
 /// <summary>
-/// A PulseAudio server of a test's own: a null sink on a socket in a folder of its own, so the game
-/// can play into it and the test can take it away at will.
+/// A private PulseAudio server with a null sink, so sound really plays where no sound card is:
+/// started in a folder of its own and stopped when disposed, or taken away at will with
+/// <see cref="Stop"/>. <see cref="Start"/> says why when none can be had (no pulseaudio installed,
+/// or it would not start).
 /// </summary>
 public sealed class SoundServer : IDisposable
 {
-    private readonly Process _server;
-    private readonly string _socket;
+    private readonly Process _process;
+    private readonly string _folder;
 
-    private SoundServer(Process server, string socket)
+    private SoundServer(Process process, string folder, string socket)
     {
-        _server = server;
-        _socket = socket;
+        _process = process;
+        _folder = folder;
+        Socket = socket;
     }
 
-    /// <summary>The address a client is given in PULSE_SERVER.</summary>
-    public string Address => "unix:" + _socket;
+    /// <summary>The server's address as PULSE_SERVER takes it.</summary>
+    public string Address => "unix:" + Socket;
 
-    /// <summary>The environment that points a game at this server and at no other.</summary>
+    public string Socket { get; }
+
+    /// <summary>The environment that points a launched game at this server and at no other.</summary>
     public Dictionary<string, string?> ClientEnvironment => new() { ["PULSE_SERVER"] = Address };
 
-    public bool HasStopped => _server.HasExited;
+    /// <summary>Whether the server has gone (stopped, or died).</summary>
+    public bool HasStopped => _process.HasExited;
 
-    /// <summary>Why no server can be had here, or null when both the server and its client tool are installed.</summary>
+    /// <summary>Why a server that a test can look into can't be had here, or null when pulseaudio and pactl are installed.</summary>
     public static string? Unavailable =>
-        GameProcess.FindOnPath("pulseaudio") is null || GameProcess.FindOnPath("pactl") is null
+        FindOnPath("pulseaudio") is null || FindOnPath("pactl") is null
             ? "pulseaudio and pactl (packages pulseaudio, pulseaudio-utils) are not installed, so no sound server can be had (.ci/run installs them)."
             : null;
 
-    /// <summary>Starts a server with its files under <paramref name="dir"/>; null with the reason when it would not start.</summary>
-    public static SoundServer? Start(string dir, out string why)
+    public static SoundServer? Start(out string whyNot)
     {
-        var runtime = Path.Combine(dir, "pulse");
-        Directory.CreateDirectory(runtime);
-        var socket = Path.Combine(runtime, "native");
-        var start = new ProcessStartInfo("pulseaudio") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        whyNot = "";
+        var exe = FindOnPath("pulseaudio");
+        if (exe is null)
+        {
+            whyNot = "pulseaudio is not installed, so no sound can really play here.";
+            return null;
+        }
+        var folder = Directory.CreateTempSubdirectory("lanerunner-sound-").FullName;
+        var socket = Path.Combine(folder, "native");
+        var start = new ProcessStartInfo(exe)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
         foreach (var a in new[]
         {
-            "-n", "--daemonize=no", "--use-pid-file=no", "--exit-idle-time=-1", "--log-target=stderr",
-            $"--load=module-native-protocol-unix socket={socket} auth-anonymous=1",
+            "--daemonize=no", "--exit-idle-time=-1", "--disallow-exit", "-n", "--use-pid-file=no",
             "--load=module-null-sink sink_name=null",
+            $"--load=module-native-protocol-unix socket={socket} auth-anonymous=1",
         }) start.ArgumentList.Add(a);
-        // Its state and runtime files stay in the test's folder, away from any server of the machine's.
-        start.Environment["HOME"] = dir;
-        start.Environment["PULSE_RUNTIME_PATH"] = runtime;
-        start.Environment["PULSE_STATE_PATH"] = Path.Combine(dir, "state");
-        start.Environment.Remove("PULSE_SERVER");
-        start.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
-
-        var server = Process.Start(start)!;
-        var said = new StringBuilder();
-        server.OutputDataReceived += (_, _) => { };
-        server.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is not null) lock (said) said.Append(e.Data).Append('\n');
-        };
-        server.BeginOutputReadLine();
-        server.BeginErrorReadLine();
-        var sound = new SoundServer(server, socket);
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited)
-        {
-            if (File.Exists(socket) && sound.Answers())
-            {
-                why = "";
-                return sound;
-            }
-            Thread.Sleep(50);
-        }
-        sound.Dispose();
-        lock (said) why = "pulseaudio would not start here: " + said;
+        start.Environment["XDG_RUNTIME_DIR"] = folder;
+        start.Environment["HOME"] = folder;
+        var process = Process.Start(start)!;
+        process.OutputDataReceived += static (_, _) => { };
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var deadline = Stopwatch.StartNew();
+        while (!File.Exists(socket) && !process.HasExited && deadline.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(20);
+        if (File.Exists(socket)) return new SoundServer(process, folder, socket);
+        whyNot = "pulseaudio did not start a server here.";
+        Stop(process);
+        process.Dispose();
+        Directory.Delete(folder, recursive: true);
         return null;
     }
 
-    private bool Answers() => Pactl("info").ExitCode == 0;
-
-    /// <summary>The streams clients are playing into the server now.</summary>
-    public int PlayingStreams()
+    /// <summary>
+    /// Points this process's own native sound clients at the server: the sound library reads the
+    /// C environment, which <see cref="Environment.SetEnvironmentVariable(string, string)"/> leaves alone.
+    /// </summary>
+    public IDisposable UseInThisProcess()
     {
-        var (code, output) = Pactl("list", "short", "sink-inputs");
-        return code == 0 ? output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length : 0;
+        _ = SetEnv("PULSE_SERVER", Address, 1);
+        return new Undo();
     }
 
-    private (int ExitCode, string Output) Pactl(params string[] args)
+    private sealed class Undo : IDisposable
+    {
+        public void Dispose() => _ = UnsetEnv("PULSE_SERVER");
+    }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv(string name, string value, int overwrite);
+
+    [DllImport("libc", EntryPoint = "unsetenv")]
+    private static extern int UnsetEnv(string name);
+
+    /// <summary>The streams clients are playing into the server now (asked with pactl).</summary>
+    public int PlayingStreams()
     {
         var start = new ProcessStartInfo("pactl") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add("--server=" + Address);
-        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "--server=" + Address, "list", "short", "sink-inputs" }) start.ArgumentList.Add(a);
         using var pactl = Process.Start(start)!;
         var output = pactl.StandardOutput.ReadToEndAsync();
         _ = pactl.StandardError.ReadToEndAsync();
         if (!pactl.WaitForExit(5000))
         {
             pactl.Kill();
-            return (-1, "");
+            return 0;
         }
-        return (pactl.ExitCode, output.Result);
+        return pactl.ExitCode == 0 ? output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length : 0;
     }
 
     /// <summary>Takes the server away at once, as a crash would: its clients are cut off mid-stream.</summary>
-    public void Stop()
+    public void Stop() => Stop(_process);
+
+    private static string? FindOnPath(string name)
     {
-        if (_server.HasExited) return;
-        _server.Kill();
-        _server.WaitForExit();
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var path = Path.Combine(dir, name);
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+
+    private static void Stop(Process process)
+    {
+        try
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.WaitForExit(5000);
+        }
+        catch (InvalidOperationException) { }
     }
 
     public void Dispose()
     {
-        Stop();
-        _server.Dispose();
+        Stop(_process);
+        _process.Dispose();
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { }
     }
 }
