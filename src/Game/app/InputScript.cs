@@ -25,6 +25,9 @@ public sealed class InputScript
     /// <summary>True once every action has been done.</summary>
     public bool IsFinished => _next >= _actions.Length;
 
+    /// <summary>Whether an action not yet done is due by <paramref name="seconds"/>.</summary>
+    public bool HasActionDueBy(double seconds) => _next < _actions.Length && _actions[_next].Time <= seconds + 1e-9;
+
     /// <summary>The largest script read: hours of recorded play fit well within it.</summary>
     public const long MaxBytes = 64L << 20;
 
