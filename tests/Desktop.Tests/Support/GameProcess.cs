@@ -6,8 +6,9 @@ namespace LaneRunner.Desktop.Tests;
 
 /// <summary>
 /// Starts the built executable as a child process, headless or in a window on a virtual X screen
-/// of its own. Window launches from different test classes run side by side; a test with several
-/// launches of its own starts them together with <see cref="RunAll"/>.
+/// of its own. xUnit runs test classes side by side and the tests of one class one after another,
+/// so a long window launch sits in a class of its own, and a test with several launches starts
+/// them together with <see cref="RunAll"/>.
 /// </summary>
 public static class GameProcess
 {
