@@ -75,6 +75,7 @@ public sealed partial class GameManager : Behaviour
 
         Game.gameState = GameState.Start;
         InvokeRepeating(nameof(ResetVEctorValue), itniDareBaadValueChangeKaro, itniDareBaadValueChangeKaro);
+        RunEvents.Raise(RunEventKind.RunReady);
     }
 
     public void StartGame()
@@ -82,6 +83,7 @@ public sealed partial class GameManager : Behaviour
         if (Game.gameState == GameState.Playing) return;
         Game.gameState = GameState.Playing;
         GamePlayGUI.instance?.OnGameStart();
+        RunEvents.Raise(RunEventKind.RunStarted);
     }
 
     public void GameIsOver()
@@ -108,6 +110,7 @@ public sealed partial class GameManager : Behaviour
         if (DailyRun.date is { } day) DailyRun.RecordScore(Settings, day, score);
         else Game.bestScore = Math.Max(score, Game.bestScore);
         Game.SaveGameSettings();
+        RunEvents.Raise(RunEventKind.Crashed, score);
         ShowCrashOverlay(c1);
         ShowCrashOverlay(c2);
         hud?.Invoke(nameof(GamePlayGUI.ShowGameOverPopup), 1.75f);

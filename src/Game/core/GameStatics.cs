@@ -17,6 +17,13 @@ public static class GameStatics
         CameraEffects.shake = 0f;
         SingleInstance.ForgetAll(); // every manager's instance
         DailyRun.Reset();
+        RunEvents.Reset();
+        // The application's own books, made at its start and never destroyed with a scene.
+        RunRecorder.instance = null;
+        GoalBook.instance = null;
+        HintBook.instance = null;
+        DailyGhost.instance = null;
+        ActionNames.lastDevice = InputDevice.Keys;
         AdsManager.RewardedcallbackObj = null;
         AdsManager.adsInitialiseCallbackObj = null;
         AdsManager.analyticsInstance = null;

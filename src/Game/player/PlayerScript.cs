@@ -120,6 +120,7 @@ public sealed class PlayerScript : Behaviour, ISteerable
         SoundFxManager.instance?.slideSound?.Play();
         previousLane = currentLane;
         currentLane += step;
+        RunEvents.Raise(RunEventKind.LaneChanged, step);
         if (isGrounded)
         {
             characterModelAnimator?.SetBool(otherStepParameter, false);
@@ -146,6 +147,7 @@ public sealed class PlayerScript : Behaviour, ISteerable
         PlayerAnimationController.instance?.CancelRun();
         Clips?.Play(CharacterClips.Jump);
         hasJumpedFromGround = true;
+        RunEvents.Raise(RunEventKind.Jumped);
     }
 
     public void DownSwiped()
@@ -157,6 +159,7 @@ public sealed class PlayerScript : Behaviour, ISteerable
         if (!controller.IsGrounded) gravity = RunnerTuning.AirRollGravity;
         SwingCamera(CameraFollowScript.instance?.swipeDownCamRef);
         isRolling = true;
+        RunEvents.Raise(RunEventKind.Rolled);
         characterModelAnimator?.SetBool(CharacterParameters.StepRight, false);
         characterModelAnimator?.SetBool(CharacterParameters.StepLeft, false);
         characterModelAnimator?.SetBool(CharacterParameters.Slide, true);
