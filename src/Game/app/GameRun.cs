@@ -106,6 +106,7 @@ public sealed class GameRun
         if (Recorder is not null) Recorder.Now = now;
         Script?.Feed(World, now);
         AutoPlayer?.Feed(World);
+        FullScreenKeys.Read(World);
         Recorder?.Sample();
         return true;
     }

@@ -29,5 +29,7 @@ public static class GameStatics
         AdsManager.analyticsInstance = null;
         AdsUtility.Reset();
         GameServices.Reset();
+        Controls.Reset();
+        AccessOptions.Reset();
     }
 }
