@@ -31,6 +31,18 @@ public sealed class SingleInstanceTests : IDisposable
         return all;
     }
 
+    [Fact]
+    public void Every_behaviour_s_instance_is_kept_the_one_way_that_forgets_it_with_its_object()
+    {
+        // A plain static field would have to be cleared by hand, and one forgotten outlives its scene.
+        var fields = typeof(GameManager).Assembly.GetTypes()
+            .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly))
+            .Where(f => f.Name is "instance" or "Instance" && typeof(Behaviour).IsAssignableFrom(f.FieldType))
+            .Select(f => $"{f.DeclaringType!.Name}.{f.Name}")
+            .ToList();
+        Assert.True(fields.Count == 0, "read these through SingleInstance<T>.Current: " + string.Join(", ", fields));
+    }
+
     [Theory]
     [InlineData("main menu")]
     [InlineData("restart")]
