@@ -86,6 +86,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (mesh.Far is not { } far) continue;
             _meshes.Of(far);
             kinds++;
+            if (mesh.Distant is not { } distant) continue;
+            _meshes.Of(distant);
+            kinds++;
         }
         _instances.Reserve(kinds);
     }
