@@ -13,8 +13,11 @@ internal static class SettingsFile
     /// <summary>The most a settings file may hold: the game keeps a few dozen keys, so more is damage, not progress.</summary>
     public const int MaxBytes = 1 << 20;
 
-    /// <summary>Fills <paramref name="into"/> from the file; <paramref name="fault"/> says what is wrong when damaged.</summary>
-    public static SettingsReadOutcome TryRead(string path, IDictionary<string, int> into, out string? fault)
+    /// <summary>
+    /// Fills <paramref name="into"/> from the file; <paramref name="fault"/> says what is wrong when damaged.
+    /// A file that reads holds every good key; <paramref name="problems"/> names the values dropped or clamped.
+    /// </summary>
+    public static SettingsReadOutcome TryRead(string path, IDictionary<string, int> into, List<string> problems, out string? fault)
     {
         fault = null;
         // Only a regular file is opened: a named pipe would block the start, a device would never end.
@@ -45,7 +48,7 @@ internal static class SettingsFile
             fault = $"it could not be read ({e.Message})";
             return SettingsReadOutcome.Damaged;
         }
-        fault = TryParse(bytes, into);
+        fault = TryParse(bytes, into, problems);
         return fault is null ? SettingsReadOutcome.Read : SettingsReadOutcome.Damaged;
     }
 
@@ -63,10 +66,10 @@ internal static class SettingsFile
         return buffer.ToArray();
     }
 
-    private sealed class FileTooLargeException : IOException;
+    private sealed class FileTooLargeException() : IOException($"the settings would be larger than {MaxBytes / 1024} KiB, more than a start reads back");
 
-    /// <summary>Parses the JSON object in <paramref name="bytes"/>; returns null on success, else the fault.</summary>
-    public static string? TryParse(ReadOnlyMemory<byte> bytes, IDictionary<string, int> into)
+    /// <summary>Parses the JSON object in <paramref name="bytes"/>; returns null when it is one, else the fault.</summary>
+    public static string? TryParse(ReadOnlyMemory<byte> bytes, IDictionary<string, int> into, List<string> problems)
     {
         // Tolerate a byte order mark left by a hand edit.
         if (bytes.Span.StartsWith("\uFEFF"u8))
@@ -77,13 +80,7 @@ internal static class SettingsFile
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
                 return $"the top level is {root.ValueKind}, not an object";
-            foreach (var property in root.EnumerateObject())
-            {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out int value))
-                    return $"the value of '{property.Name}' is not a 32-bit integer";
-                if (!into.TryAdd(property.Name, value))
-                    return $"the key '{property.Name}' appears twice";
-            }
+            SettingsValues.Read(root, into, problems);
             return null;
         }
         catch (JsonException e)
@@ -96,22 +93,34 @@ internal static class SettingsFile
         }
     }
 
-    /// <summary>Replaces the file atomically: a synced temp file beside it is renamed over it.</summary>
+    /// <summary>
+    /// Replaces the file atomically: a synced temp file beside it is renamed over it. What would be
+    /// larger than <see cref="MaxBytes"/> is refused, as the next start would refuse to read it.
+    /// </summary>
+    /// <exception cref="IOException">It cannot be written, or it would be too large.</exception>
     public static void Write(string path, IEnumerable<KeyValuePair<string, int>> values)
     {
+        var bytes = new MemoryStream();
+        using (var json = new Utf8JsonWriter(bytes, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            foreach (var (key, value) in values)
+            {
+                json.WriteNumber(key, value);
+                if (json.BytesPending + bytes.Length > MaxBytes) throw new FileTooLargeException();
+            }
+            json.WriteEndObject();
+        }
+        if (bytes.Length > MaxBytes) throw new FileTooLargeException();
+
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         string temp = path + TempMarker + Guid.NewGuid().ToString("N");
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    json.WriteStartObject();
-                    foreach (var (key, value) in values)
-                        json.WriteNumber(key, value);
-                    json.WriteEndObject();
-                }
+                bytes.Position = 0;
+                bytes.CopyTo(stream);
                 // Bytes must be on disk before the rename makes them the real file.
                 stream.Flush(flushToDisk: true);
             }
@@ -125,7 +134,12 @@ internal static class SettingsFile
     }
 
     /// <summary>Moves the file to "path.damaged-yyyyMMddTHHmmssZ", adding "-2", "-3"... rather than overwrite.</summary>
-    public static bool TrySetAside(string path, out string? movedTo, out string? error)
+    public static bool TrySetAside(string path, out string? movedTo, out string? error) => TryPutAside(path, copy: false, out movedTo, out error);
+
+    /// <summary>As <see cref="TrySetAside"/>, but a copy is put aside and the file stays where it is.</summary>
+    public static bool TryCopyAside(string path, out string? copiedTo, out string? error) => TryPutAside(path, copy: true, out copiedTo, out error);
+
+    private static bool TryPutAside(string path, bool copy, out string? movedTo, out string? error)
     {
         string stem = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         error = null;
@@ -136,7 +150,8 @@ internal static class SettingsFile
                 continue;
             try
             {
-                File.Move(path, candidate, overwrite: false);
+                if (copy) File.Copy(path, candidate, overwrite: false);
+                else File.Move(path, candidate, overwrite: false);
                 movedTo = candidate;
                 return true;
             }

@@ -18,6 +18,10 @@ public sealed class SettingsStore
     // Set once a failed save was reported, until a save succeeds again.
     private bool _saveFailureWarned;
 
+    // Open batches, and whether a change waits for the outermost one to end.
+    private int _batchDepth;
+    private bool _batchChanged;
+
     private SettingsStore(string? filePath, Log? log)
     {
         FilePath = filePath;
@@ -27,6 +31,9 @@ public sealed class SettingsStore
 
     /// <summary>Full path of the backing file, or null for an in-memory store.</summary>
     public string? FilePath { get; }
+
+    /// <summary>Saves written to disk since the store was opened.</summary>
+    public int SavesWritten { get; private set; }
 
     /// <summary>Live read-only view of all entries, sorted by key (ordinal).</summary>
     public IReadOnlyDictionary<string, int> Values { get; }
@@ -53,7 +60,7 @@ public sealed class SettingsStore
         ArgumentNullException.ThrowIfNull(filePath);
         ArgumentNullException.ThrowIfNull(log);
         var store = new SettingsStore(null, log);
-        if (SettingsFile.TryRead(Path.GetFullPath(filePath), store._values, out _) != SettingsReadOutcome.Read)
+        if (SettingsFile.TryRead(Path.GetFullPath(filePath), store._values, new List<string>(), out _) != SettingsReadOutcome.Read)
             store._values.Clear();
         return store;
     }
@@ -66,6 +73,30 @@ public sealed class SettingsStore
     {
         ArgumentNullException.ThrowIfNull(key);
         return _values.TryGetValue(key, out int value) ? value : defaultValue;
+    }
+
+    /// <summary>
+    /// Holds back saving until the batch is disposed, then saves every change made in it at once,
+    /// for keys that belong together: a kill leaves either all of them or none. Batches nest.
+    /// </summary>
+    public Batch BeginBatch()
+    {
+        _batchDepth++;
+        return new Batch(this);
+    }
+
+    /// <summary>An open batch of changes; disposing it saves them in one write.</summary>
+    public readonly struct Batch(SettingsStore store) : IDisposable
+    {
+        /// <summary>Ends the batch; the outermost one saves what changed in it.</summary>
+        public void Dispose() => store.EndBatch();
+    }
+
+    private void EndBatch()
+    {
+        if (_batchDepth == 0 || --_batchDepth > 0 || !_batchChanged) return;
+        _batchChanged = false;
+        Save();
     }
 
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> and saves.</summary>
@@ -109,12 +140,18 @@ public sealed class SettingsStore
     {
         string path = FilePath!;
         SettingsFile.DeleteStaleTemps(path);
-        var outcome = SettingsFile.TryRead(path, _values, out string? fault);
+        var problems = new List<string>();
+        var outcome = SettingsFile.TryRead(path, _values, problems, out string? fault);
         if (outcome == SettingsReadOutcome.Folder)
         {
             // Nothing is moved: a folder may hold someone's files. Saves fail quietly after this one warning.
             _saveFailureWarned = true;
             _log!.Warning($"Settings file '{path}' is a folder, not a file; settings are kept in memory only and will not be saved.");
+            return;
+        }
+        if (outcome == SettingsReadOutcome.Read && problems.Count > 0)
+        {
+            KeepGoodKeys(path, problems);
             return;
         }
         if (outcome != SettingsReadOutcome.Damaged)
@@ -127,13 +164,34 @@ public sealed class SettingsStore
         _log!.Warning($"Settings file '{path}' is damaged: {fault}; {moved}; starting with empty settings.");
     }
 
+    /// <summary>
+    /// Some values were dropped or clamped and the rest read: the original is copied aside for
+    /// inspection and the file is written again as read, so the copy is made once, not every start.
+    /// </summary>
+    private void KeepGoodKeys(string path, List<string> problems)
+    {
+        const int Named = 8;
+        string which = string.Join("; ", problems.Take(Named)) + (problems.Count > Named ? $"; and {problems.Count - Named} more" : "");
+        string copied = SettingsFile.TryCopyAside(path, out string? copiedTo, out string? copyError)
+            ? $"the original is kept as '{copiedTo}'"
+            : $"the original could not be kept aside ({copyError})";
+        _log!.Warning($"Settings file '{path}': {which}; every other key is kept; {copied}.");
+        if (copiedTo is not null) Save();
+    }
+
     private void Save()
     {
         if (FilePath is null)
             return;
+        if (_batchDepth > 0)
+        {
+            _batchChanged = true;
+            return;
+        }
         try
         {
             SettingsFile.Write(FilePath, _values);
+            SavesWritten++;
             _unsaved = false;
             _saveFailureWarned = false;
         }
