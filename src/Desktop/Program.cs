@@ -49,6 +49,11 @@ public static class Program
             Console.Error.WriteLine($"LaneRunner: --record: {recordError}");
             return 2;
         }
+        if (options.ReportFile is not null && !Recording.CanWrite(options.ReportFile, out var reportError))
+        {
+            Console.Error.WriteLine($"LaneRunner: --report: {reportError}");
+            return 2;
+        }
 
         // Designer data is checked before the window opens, so a faulty file stops the start at once.
         BlockLayouts layouts;
@@ -134,9 +139,7 @@ public static class Program
         {
             try
             {
-                var full = Path.GetFullPath(options.ReportFile);
-                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-                File.WriteAllText(full, report.ToJson());
+                LaneRunner.Engine.WholeFile.Write(options.ReportFile, report.ToJson());
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
