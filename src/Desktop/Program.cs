@@ -67,6 +67,8 @@ public static class Program
             return 5;
         }
 
+        // From here a signal ends the session as --quit-after does, with its report and recording.
+        using var signals = new SignalStop();
         var seed = options.Seed ?? Environment.TickCount;
         var setup = new GameSetup
         {
@@ -118,7 +120,7 @@ public static class Program
         using var _ = app;
         var sceneIndex = options.SceneIndex;
 
-        var run = new GameRun(app, options, script, options.Autoplay ? new AutoPlayer() : null);
+        var run = new GameRun(app, options, script, options.Autoplay ? new AutoPlayer() : null) { StopRequested = () => signals.Requested };
         // In the window the session is always written down, so a player can send a run that went wrong.
         if (options.RecordFile is not null || !options.Headless) run.Recorder = new InputRecorder(app.World);
         WindowStats? stats = null;
@@ -135,6 +137,7 @@ public static class Program
             Recording.Save(run, seed, sceneIndex, app.DataDirectory);
         }
 
+        var exitCode = 0;
         if (options.ReportFile is not null)
         {
             try
@@ -144,9 +147,13 @@ public static class Program
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"LaneRunner: the report could not be written to {options.ReportFile}: {ex.Message}");
-                return 4;
+                exitCode = 4;
             }
         }
-        return 0;
+        var reason = signals.Requested ? signals.Name : run.EndReason ?? "the window was closed";
+        app.World.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Session ended ({reason}) after {run.Frames} frames, {run.UnscaledSeconds:0.00} s."));
+        // A signal is told by the exit code, as a shell would tell it.
+        return signals.Requested ? signals.ExitCode : exitCode;
     }
 }

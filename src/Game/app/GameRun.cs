@@ -84,16 +84,29 @@ public sealed class GameRun
         _steadyFrames = 0;
     }
 
+    /// <summary>Asked from outside the frames (a signal, on any thread): true ends the run before its next frame.</summary>
+    public Func<bool>? StopRequested { get; set; }
+
+    /// <summary>Why the run stopped, once it has: "--quit-after", "the game quit" or "stopped"; null while it runs or when the host ended it (the window closed).</summary>
+    public string? EndReason { get; private set; }
+
     /// <summary>Before a frame: false when the run should stop instead.</summary>
     public bool BeforeStep()
     {
-        if (World.QuitRequested) return false;
-        if (Options.QuitAfter is { } limit && UnscaledSeconds >= limit - 1e-9) return false;
+        if (World.QuitRequested) return Stop("the game quit");
+        if (Options.QuitAfter is { } limit && UnscaledSeconds >= limit - 1e-9) return Stop("--quit-after");
+        if (StopRequested?.Invoke() == true) return Stop("stopped");
         if (Recorder is not null) Recorder.Now = UnscaledSeconds;
         Script?.Feed(World, UnscaledSeconds);
         AutoPlayer?.Feed(World);
         Recorder?.Sample();
         return true;
+    }
+
+    private bool Stop(string reason)
+    {
+        EndReason = reason;
+        return false;
     }
 
     /// <summary>After a frame of <paramref name="frameSeconds"/> real seconds.</summary>
