@@ -66,6 +66,14 @@ public static class Program
             Console.Error.WriteLine($"LaneRunner: the game's block file is faulty: {ex.Message}");
             return 5;
         }
+        // The search for a block that can trap the runner takes a while: headless it is awaited
+        // here; in the window it runs beside the start, and a trap found ends the session.
+        var blockTraps = BlockTrapCheck.Begin(layouts);
+        if (options.Headless && blockTraps.Result is { } headlessTrap)
+        {
+            Console.Error.WriteLine($"LaneRunner: the game's block file is faulty: {headlessTrap.Message}");
+            return 5;
+        }
 
         // From here a signal ends the session as --quit-after does, with its report and recording.
         using var signals = new SignalStop();
@@ -120,7 +128,7 @@ public static class Program
         using var _ = app;
         var sceneIndex = options.SceneIndex;
 
-        var run = new GameRun(app, options, script, options.Autoplay ? new AutoPlayer() : null) { StopRequested = () => signals.Requested };
+        var run = new GameRun(app, options, script, options.Autoplay ? new AutoPlayer() : null) { StopRequested = () => signals.Requested || BlockTrapCheck.Found(blockTraps) };
         // In the window the session is always written down, so a player can send a run that went wrong.
         if (options.RecordFile is not null || !options.Headless) run.Recorder = new InputRecorder(app.World);
         WindowStats? stats = null;
@@ -150,9 +158,15 @@ public static class Program
                 exitCode = 4;
             }
         }
-        var reason = signals.Requested ? signals.Name : run.EndReason ?? "the window was closed";
+        var trap = BlockTrapCheck.Found(blockTraps) ? blockTraps.Result : null;
+        var reason = signals.Requested ? signals.Name : trap is not null ? "the block file is faulty" : run.EndReason ?? "the window was closed";
         app.World.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Session ended ({reason}) after {run.Frames} frames, {run.UnscaledSeconds:0.00} s."));
+        if (trap is not null)
+        {
+            Console.Error.WriteLine($"LaneRunner: the game's block file is faulty: {trap.Message}");
+            return 5;
+        }
         // A signal is told by the exit code, as a shell would tell it.
         return signals.Requested ? signals.ExitCode : exitCode;
     }

@@ -1,0 +1,33 @@
+using LaneRunner.Game;
+
+namespace LaneRunner.Game.Tests.Track.WayThrough;
+
+/// <summary>The start's check of a loaded block set: a block that can trap the runner is a fault of the file.</summary>
+public class BlockTrapCheckTests
+{
+    private const string Opening = "first Start\nleft . .\ncenter . .\nright . .\n";
+
+    [Fact]
+    public async Task A_block_that_can_trap_the_runner_is_a_fault_naming_the_file_the_line_the_block_and_the_trap()
+    {
+        // Reading passes this one (the right lane is open), but a runner in the left lane meets a
+        // train too close to step round it.
+        var layouts = BlockFile.Parse(Opening + "block Fine\nleft . .\ncenter . .\nright S .\n\nblock Squeeze\nleft . T\ncenter . T\nright . .\n", "blocks.txt");
+
+        var trap = await BlockTrapCheck.Begin(layouts);
+
+        Assert.NotNull(trap);
+        Assert.Equal("blocks.txt", trap.FileName);
+        Assert.Equal(10, trap.Line);
+        Assert.Contains("block 'Squeeze", trap.Fault);
+        Assert.Contains("can trap the runner: no way through from lane", trap.Fault);
+        Assert.StartsWith("blocks.txt, line 10: ", trap.Message);
+    }
+
+    [Fact]
+    public async Task A_set_whose_every_block_leaves_a_way_through_passes()
+    {
+        var layouts = BlockFile.Parse(Opening + "block Ramp\nleft . .\ncenter . B\nright S .\n", "blocks.txt");
+        Assert.Null(await BlockTrapCheck.Begin(layouts));
+    }
+}
