@@ -66,14 +66,9 @@ public static class Program
             Console.Error.WriteLine($"LaneRunner: the game's block file is faulty: {ex.Message}");
             return 5;
         }
-        // The search for a block that can trap the runner takes a while: headless it is awaited
-        // here; in the window it runs beside the start, and a trap found ends the session.
+        // The search for a block that can trap the runner takes a while, so it runs beside the
+        // start: headless the first frame waits for it; in the window a trap found ends the session.
         var blockTraps = BlockTrapCheck.Begin(layouts);
-        if (options.Headless && blockTraps.Result is { } headlessTrap)
-        {
-            Console.Error.WriteLine($"LaneRunner: the game's block file is faulty: {headlessTrap.Message}");
-            return 5;
-        }
 
         // From here a signal ends the session as --quit-after does, with its report and recording.
         using var signals = new SignalStop();
@@ -133,6 +128,12 @@ public static class Program
         if (options.RecordFile is not null || !options.Headless) run.Recorder = new InputRecorder(app.World);
         WindowStats? stats = null;
         RunReport report;
+        if (options.Headless && blockTraps.Result is { } headlessTrap)
+        {
+            app.World.Log.Error($"The game's block file is faulty: {headlessTrap.Message}");
+            Console.Error.WriteLine($"LaneRunner: the game's block file is faulty: {headlessTrap.Message}");
+            return 5;
+        }
         try
         {
             if (options.Headless) run.RunHeadless();

@@ -28,7 +28,7 @@ public static class GameProcess
     /// <summary>Runs the game with <paramref name="args"/>; <paramref name="window"/> runs it under a fresh virtual screen.</summary>
     // One window at a time: test classes run in parallel, and virtual screens started together
     // race for a display and share the processors with each other's frame budgets.
-    private static readonly object WindowLock = new();
+    internal static readonly object WindowLock = new();
 
     public static Result Run(IEnumerable<string> args, bool window, string? reportPath = null, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null)
     {
