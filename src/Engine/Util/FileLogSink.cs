@@ -140,6 +140,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
             return false;
         try
         {
+            // Whatever took the file's place meanwhile, only a file is opened: a named pipe would block.
+            if (FileKind.Of(FilePath) is not (FileKindOf.Missing or FileKindOf.RegularFile))
+                throw new IOException("it is not a regular file");
             _writer = OpenWriter(FilePath);
             return true;
         }
