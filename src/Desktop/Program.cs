@@ -66,9 +66,6 @@ public static class Program
             Console.Error.WriteLine($"LaneRunner: the game's block file is faulty: {ex.Message}");
             return 5;
         }
-        // The search for a block that can trap the runner takes a while, so it runs beside the
-        // start: headless the first frame waits for it; in the window a trap found ends the session.
-        var blockTraps = BlockTrapCheck.Begin(layouts);
 
         // From here a signal ends the session as --quit-after does, with its report and recording.
         using var signals = new SignalStop();
@@ -87,6 +84,10 @@ public static class Program
             AdSignature = Environment.GetEnvironmentVariable(AdServiceConfiguration.SignatureVariable) ?? "",
         };
         var firstFrameShown = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        // The search for a block that can trap the runner takes a while: headless it runs beside
+        // the start and the first frame waits for it; in the window it comes behind the first
+        // frame, and a trap found ends the session.
+        var blockTraps = BlockTrapCheck.Begin(layouts, options.Headless ? null : firstFrameShown.Task);
         GameApplication app;
         if (options.Headless)
         {
@@ -130,7 +131,6 @@ public static class Program
         RunReport report;
         if (options.Headless && blockTraps.Result is { } headlessTrap)
         {
-            app.World.Log.Error($"The game's block file is faulty: {headlessTrap.Message}");
             Console.Error.WriteLine($"LaneRunner: the game's block file is faulty: {headlessTrap.Message}");
             return 5;
         }
