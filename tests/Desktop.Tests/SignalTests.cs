@@ -25,20 +25,21 @@ public sealed class SignalTests : IDisposable
         var data = Path.Combine(_dir, "data");
         var report = Path.Combine(_dir, "report.json");
         var recording = Path.Combine(_dir, "rec.txt");
+        // A line the log gets half a second into the run, so the signal comes mid-run.
+        var script = Path.Combine(_dir, "script.txt");
+        File.WriteAllText(script, "0.5 screenshot under-way.png\n");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { GameProcess.GameDll, "--headless", "--scene", "1", "--autoplay", "--quit-after", "100000",
-                     "--data-dir", data, "--report", report, "--record", recording })
+                     "--data-dir", data, "--report", report, "--record", recording, "--script", script })
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
         _ = process.StandardOutput.ReadToEndAsync();
         try
         {
-            // Signalled once the run is under way: the map has loaded and frames are being played.
             var log = Path.Combine(data, "lanerunner.log");
             var deadline = DateTime.UtcNow.AddSeconds(30);
-            while (DateTime.UtcNow < deadline && !(File.Exists(log) && ReadShared(log).Contains("Scene 'Downtown' loaded"))) Thread.Sleep(50);
-            Thread.Sleep(300);
+            while (DateTime.UtcNow < deadline && !(File.Exists(log) && ReadShared(log).Contains("under-way.png"))) Thread.Sleep(50);
             Assert.Equal(0, kill(process.Id, signal));
             Assert.True(process.WaitForExit(30_000), "the game did not end after the signal");
         }

@@ -30,4 +30,18 @@ public class BlockTrapCheckTests
         var layouts = BlockFile.Parse(Opening + "block Ramp\nleft . .\ncenter . B\nright S .\n", "blocks.txt");
         Assert.Null(await BlockTrapCheck.Begin(layouts));
     }
+
+    [Fact]
+    public async Task The_search_beside_a_running_game_leaves_its_runner_alone()
+    {
+        using var game = new GameHarness(3).StartGameplay();
+        var runner = PlayerScript.instance;
+        var animation = PlayerAnimationController.instance;
+        Assert.NotNull(runner);
+
+        Assert.Null(await BlockTrapCheck.Begin(BlockFile.Parse(Opening + "block Open\nleft . .\ncenter . .\nright . .\n", "blocks.txt")));
+
+        Assert.Same(runner, PlayerScript.instance);
+        Assert.Same(animation, PlayerAnimationController.instance);
+    }
 }
