@@ -119,7 +119,7 @@ public sealed class WayThroughCheck
         var failures = new WayThroughCheck(new GameContent()).Run(layouts);
         foreach (var failure in failures) output.WriteLine($"{path}: {failure}");
         output.WriteLine(failures.Count == 0
-            ? $"{path}: every block leaves a way through."
+            ? $"{path}: every block leaves a way through (digest {layouts.Digest})."
             : $"{path}: {failures.Count} ways to trap the runner.");
         return failures.Count == 0 ? 0 : 1;
     }

@@ -1,4 +1,5 @@
 using LaneRunner.Game;
+using LaneRunner.Game.Tests.Track.Support;
 
 namespace LaneRunner.Game.Tests.Track.WayThrough;
 
@@ -43,5 +44,23 @@ public class BlockTrapCheckTests
 
         Assert.Same(runner, PlayerScript.instance);
         Assert.Same(animation, PlayerAnimationController.instance);
+    }
+
+    [Fact]
+    public void The_shipped_block_file_is_known_as_searched_so_a_start_does_not_search_it_again()
+    {
+        // The way-through tests search the shipped file in full; a start takes their word for it by its digest.
+        var digest = TrackWorld.ShippedLayouts.Digest;
+        Assert.True(CheckedBlockFiles.Digests.Contains(digest),
+            $"content/blocks.txt has changed: once the way-through tests pass on it, put its digest \"{digest}\" in CheckedBlockFiles.");
+        Assert.True(BlockTrapCheck.Begin(TrackWorld.ShippedLayouts).IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public void A_digest_is_the_same_whichever_line_ends_the_file_was_checked_out_with()
+    {
+        const string text = "first Start\nleft .\ncenter .\nright .\nblock B\nleft .\ncenter .\nright .\n";
+        Assert.Equal(BlockFile.Parse(text, "a").Digest, BlockFile.Parse(text.Replace("\n", "\r\n"), "b").Digest);
+        Assert.NotEqual(BlockFile.Parse(text, "a").Digest, BlockFile.Parse(text + "# note\n", "a").Digest);
     }
 }
