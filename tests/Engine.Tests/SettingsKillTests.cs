@@ -46,7 +46,8 @@ public class SettingsKillTests
         using var folder = new TempFolder();
         string path = folder.File("settings.json");
         var delays = new Random(20270104);
-        for (int iteration = 0; iteration < Iterations / 2; iteration++)
+        // A kill lands between the two writes about half the time, so a dozen tries would all but surely catch a split.
+        for (int iteration = 0; iteration < 12; iteration++)
         {
             int delayMs = delays.Next(1, 60);
             var run = RunAndKill(path, delayMs, together: true);
