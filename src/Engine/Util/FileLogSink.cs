@@ -129,8 +129,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    // Unbuffered below the writer, so a stream closed after a failed write has nothing left to add past the cut.
     private static Stream OpenStream(string path) =>
-        new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
 
     private StreamWriter OpenWriter(string path) => new(_open(path), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
 
