@@ -12,16 +12,25 @@ internal sealed class SignalStop : IDisposable
     // The signal numbers, the same on Linux and macOS; the exit code is 128 plus the number, as a shell reports it.
     private const int SigInt = 2, SigTerm = 15;
 
-    private readonly PosixSignalRegistration[] _registrations;
+    private readonly List<PosixSignalRegistration> _registrations = new(2);
     private int _signal;
 
     public SignalStop()
     {
-        _registrations =
-        [
-            PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => Catch(c, SigTerm)),
-            PosixSignalRegistration.Create(PosixSignal.SIGINT, c => Catch(c, SigInt)),
-        ];
+        Register(PosixSignal.SIGTERM, SigTerm);
+        Register(PosixSignal.SIGINT, SigInt);
+    }
+
+    private void Register(PosixSignal signal, int number)
+    {
+        try
+        {
+            _registrations.Add(PosixSignalRegistration.Create(signal, c => Catch(c, number)));
+        }
+        catch (PlatformNotSupportedException)
+        {
+            // A platform without this signal keeps its own way of ending the process.
+        }
     }
 
     /// <summary>The number of the first signal caught, or 0.</summary>
