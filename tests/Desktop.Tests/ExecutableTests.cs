@@ -199,13 +199,13 @@ public sealed class ExecutableTests : IDisposable
         await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
         Assert.Equal(5, process.ExitCode);
         Assert.Contains("block file is faulty", stderr);
-        Assert.Contains("blocks.txt, line 5: block 'Squeeze", stderr);
+        Assert.Contains("downtown.txt, line 5: block 'Squeeze", stderr);
         Assert.Contains("can trap the runner: no way through from lane", stderr);
         // The search runs beside the start, so the data folder is open; no frame was played.
         Assert.DoesNotContain("Session ended", System.IO.File.ReadAllText(Path.Combine(_dir, "data", "lanerunner.log")));
     }
 
-    // A copy of the built game with a block file of its own.
+    // A copy of the built game with a block file of its own for the first map.
     private string CopyOfTheGame(string blocks)
     {
         var copy = Path.Combine(_dir, "game");
@@ -215,7 +215,7 @@ public sealed class ExecutableTests : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             System.IO.File.Copy(file, target);
         }
-        System.IO.File.WriteAllText(Path.Combine(copy, "content", "blocks.txt"), blocks);
+        System.IO.File.WriteAllText(Path.Combine(copy, "content", "blocks", "downtown.txt"), blocks);
         return copy;
     }
 
@@ -231,7 +231,7 @@ public sealed class ExecutableTests : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             System.IO.File.Copy(file, target);
         }
-        System.IO.File.WriteAllText(Path.Combine(copy, "content", "blocks.txt"), "first opening\nleft . .\ncenter . .\nright . X\n");
+        System.IO.File.WriteAllText(Path.Combine(copy, "content", "blocks", "downtown.txt"), "first opening\nleft . .\ncenter . .\nright . X\n");
         var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in new[] { Path.Combine(copy, "LaneRunner.dll"), "--quit-after", "1", "--data-dir", Path.Combine(_dir, "data") }) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = ":4321";
@@ -240,7 +240,7 @@ public sealed class ExecutableTests : IDisposable
         await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
         Assert.Equal(5, process.ExitCode);
         Assert.Contains("block file is faulty", stderr);
-        Assert.Contains("blocks.txt", stderr);
+        Assert.Contains("downtown.txt", stderr);
         Assert.False(Directory.Exists(Path.Combine(_dir, "data")), "nothing may start before the block file is checked");
     }
 

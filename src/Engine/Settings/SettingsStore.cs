@@ -10,13 +10,11 @@ namespace LaneRunner.Engine;
 public sealed class SettingsStore
 {
     private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly StoredFile? _file;
     private readonly Log? _log;
 
     // Set after a failed save so an unchanged value still retries the write.
     private bool _unsaved;
-
-    // Set once a failed save was reported, until a save succeeds again.
-    private bool _saveFailureWarned;
 
     // Open batches, and whether a change waits for the outermost one to end.
     private int _batchDepth;
@@ -26,6 +24,7 @@ public sealed class SettingsStore
     {
         FilePath = filePath;
         _log = log;
+        if (filePath is not null) _file = new StoredFile(filePath, "settings", "empty settings", SettingsFile.MaxBytes, log!);
         Values = new ReadOnlyDictionary<string, int>(_values);
     }
 
@@ -60,7 +59,8 @@ public sealed class SettingsStore
         ArgumentNullException.ThrowIfNull(filePath);
         ArgumentNullException.ThrowIfNull(log);
         var store = new SettingsStore(null, log);
-        if (SettingsFile.TryRead(Path.GetFullPath(filePath), store._values, new List<string>(), out _) != SettingsReadOutcome.Read)
+        if (StoredFile.TryRead(Path.GetFullPath(filePath), SettingsFile.MaxBytes, out var bytes, out _) != StoredFileRead.Read
+            || SettingsFile.TryParse(bytes, store._values, new List<string>()) is not null)
             store._values.Clear();
         return store;
     }
@@ -138,71 +138,40 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        string path = FilePath!;
-        SettingsFile.DeleteStaleTemps(path);
         var problems = new List<string>();
-        var outcome = SettingsFile.TryRead(path, _values, problems, out string? fault);
-        if (outcome == SettingsReadOutcome.Folder)
-        {
-            // Nothing is moved: a folder may hold someone's files. Saves fail quietly after this one warning.
-            _saveFailureWarned = true;
-            _log!.Warning($"Settings file '{path}' is a folder, not a file; settings are kept in memory only and will not be saved.");
-            return;
-        }
-        if (outcome == SettingsReadOutcome.Read && problems.Count > 0)
-        {
-            KeepGoodKeys(path, problems);
-            return;
-        }
-        if (outcome != SettingsReadOutcome.Damaged)
-            return;
-
-        _values.Clear();
-        string moved = SettingsFile.TrySetAside(path, out string? movedTo, out string? moveError)
-            ? $"moved it to '{movedTo}'"
-            : $"could not move it aside ({moveError}); it will be replaced on the next save";
-        _log!.Warning($"Settings file '{path}' is damaged: {fault}; {moved}; starting with empty settings.");
+        var outcome = _file!.Load(bytes => SettingsFile.TryParse(bytes, _values, problems));
+        if (outcome == StoredFileLoad.SetAside)
+            _values.Clear();
+        else if (outcome == StoredFileLoad.Read && problems.Count > 0)
+            KeepGoodKeys(problems);
     }
 
     /// <summary>
     /// Some values were dropped or clamped and the rest read: the original is copied aside for
     /// inspection and the file is written again as read, so the copy is made once, not every start.
     /// </summary>
-    private void KeepGoodKeys(string path, List<string> problems)
+    private void KeepGoodKeys(List<string> problems)
     {
         const int Named = 8;
         string which = string.Join("; ", problems.Take(Named)) + (problems.Count > Named ? $"; and {problems.Count - Named} more" : "");
-        string copied = SettingsFile.TryCopyAside(path, out string? copiedTo, out string? copyError)
-            ? $"the original is kept as '{copiedTo}'"
-            : $"the original could not be kept aside ({copyError})";
-        _log!.Warning($"Settings file '{path}': {which}; every other key is kept; {copied}.");
-        if (copiedTo is not null) Save();
+        string path = _file!.FullPath;
+        bool copied = StoredFile.TryCopyAside(path, out string? copiedTo, out string? copyError);
+        string kept = copied ? $"the original is kept as '{copiedTo}'" : $"the original could not be kept aside ({copyError})";
+        _log!.Warning($"Settings file '{path}': {which}; every other key is kept; {kept}.");
+        if (copied) Save();
     }
 
     private void Save()
     {
-        if (FilePath is null)
+        if (_file is null)
             return;
         if (_batchDepth > 0)
         {
             _batchChanged = true;
             return;
         }
-        try
-        {
-            SettingsFile.Write(FilePath, _values);
-            SavesWritten++;
-            _unsaved = false;
-            _saveFailureWarned = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _unsaved = true;
-            // One warning per spell of failures: a save comes with every change, and a log of the same line helps nobody.
-            if (_saveFailureWarned) return;
-            _saveFailureWarned = true;
-            _log!.Warning($"Could not save settings to '{FilePath}': {e.Message}; changes are kept in memory only until a save succeeds.");
-        }
+        _unsaved = !_file.Save(stream => SettingsFile.WriteValues(stream, _values));
+        if (!_unsaved) SavesWritten++;
     }
 
     private static bool IsWellFormed(string text)

@@ -9,7 +9,11 @@ public static class CheckedBlockFiles
 {
     public static readonly IReadOnlySet<string> Digests = new HashSet<string>(StringComparer.Ordinal)
     {
-        // content/blocks.txt
-        "537183509f4eedb1d23d02651277a4e93b8075c291a32581440ce9f7afd2b323",
+        // content/blocks/downtown.txt
+        "a53594bc2d7b340f546e1315ee10625f7e6e64bec8b96e72720f558499b67c4d",
+        // content/blocks/sunset-yard.txt
+        "35e54c2b9e3c11468134cc018df4c1fc428c97289c7619ccb2d446427ab4ace4",
+        // content/blocks/night-line.txt
+        "fc0d8f9bb7e01ca11bde5f94ef0dcb220a902857e1aaddf89b47b005608297db",
     };
 }

@@ -47,13 +47,13 @@ public class BlockTrapCheckTests
     }
 
     [Fact]
-    public void The_shipped_block_file_is_known_as_searched_so_a_start_does_not_search_it_again()
+    public void The_shipped_block_files_are_known_as_searched_so_a_start_does_not_search_them_again()
     {
-        // The way-through tests search the shipped file in full; a start takes their word for it by its digest.
-        var digest = TrackWorld.ShippedLayouts.Digest;
-        Assert.True(CheckedBlockFiles.Digests.Contains(digest),
-            $"content/blocks.txt has changed: once the way-through tests pass on it, put its digest \"{digest}\" in CheckedBlockFiles.");
-        Assert.True(BlockTrapCheck.Begin(TrackWorld.ShippedLayouts).IsCompletedSuccessfully);
+        // The way-through tests search every shipped file in full; a start takes their word for it by its digest.
+        foreach (var layouts in TrackWorld.ShippedBlocks.All)
+            Assert.True(CheckedBlockFiles.Digests.Contains(layouts.Digest),
+                $"{layouts.FileName} has changed: once the way-through tests pass on it, put its digest \"{layouts.Digest}\" in CheckedBlockFiles.");
+        Assert.True(BlockTrapCheck.Begin(TrackWorld.ShippedBlocks).IsCompletedSuccessfully);
     }
 
     [Fact]
