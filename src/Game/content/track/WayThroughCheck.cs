@@ -137,8 +137,10 @@ public sealed class WayThroughCheck
         var failures = (check ?? new WayThroughCheck(new GameContent())).Run(layouts);
         foreach (var failure in failures) output.WriteLine($"{path}: {failure}");
         output.WriteLine(failures.Count == 0
-            ? $"{path}: every block leaves a way through (digest {layouts.Digest})."
+            ? $"{path}: every block leaves a way through."
             : $"{path}: {failures.Count} ways to trap the runner.");
+        // What a start knows a shipped file by, so it need not search it again (see CheckedBlockFiles).
+        if (failures.Count == 0) output.WriteLine($"{path}: digest {layouts.Digest}");
         return failures.Count == 0 ? 0 : 1;
     }
 
