@@ -19,19 +19,23 @@ public sealed class UrlOpenerTests : IDisposable
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserExecute);
 
         const string variable = LaneRunner.Game.AdServiceConfiguration.SignatureVariable;
-        var before = Environment.GetEnvironmentVariable(variable);
-        Environment.SetEnvironmentVariable(variable, "0123456789abcdef0123456789abcdef");
-        try
+        // A script just written can be refused for a moment ("text file busy") while another test's
+        // child process still holds it open from its fork, so the link is opened again if need be.
+        for (var attempt = 0; attempt < 5 && !File.Exists(seen); attempt++)
         {
-            new DesktopUrlOpener(opener).Open(new Uri("https://example.com/privacy"));
+            var before = Environment.GetEnvironmentVariable(variable);
+            Environment.SetEnvironmentVariable(variable, "0123456789abcdef0123456789abcdef");
+            try
+            {
+                new DesktopUrlOpener(opener).Open(new Uri("https://example.com/privacy"));
+            }
+            finally
+            {
+                Environment.SetEnvironmentVariable(variable, before);
+            }
+            var deadline = DateTime.UtcNow.AddSeconds(5);
+            while (!File.Exists(seen) && DateTime.UtcNow < deadline) Thread.Sleep(20);
         }
-        finally
-        {
-            Environment.SetEnvironmentVariable(variable, before);
-        }
-
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!File.Exists(seen) && DateTime.UtcNow < deadline) Thread.Sleep(20);
         var lines = File.ReadAllLines(seen);
         Assert.Equal("https://example.com/privacy", lines[0]);
         Assert.Contains(lines, l => l.StartsWith("PATH=", StringComparison.Ordinal));
