@@ -13,13 +13,11 @@ namespace LaneRunner.Bench;
 /// </summary>
 internal static class SoakScenario
 {
-    public static int Run(string[] args) => Run(args, Console.Out);
-
-    public static int Run(string[] args, TextWriter output)
+    public static int Run(string[] args)
     {
+        var output = Console.Out;
         var hours = Arguments.Double(args, "--hours", 10);
-        var seeds = Math.Max(1, (int)Arguments.Double(args, "--seeds", 1));
-        var firstSeed = (int)Math.Min(int.MaxValue - seeds + 1, Arguments.Double(args, "--first-seed", 1));
+        var (firstSeed, seeds) = Seeds(args);
         var framesPerSeed = (long)Math.Round(hours * 3600 / FrameMeasure.Frame / seeds);
         var c = CultureInfo.InvariantCulture;
         int runs = 0, exceptions = 0;
@@ -41,6 +39,13 @@ internal static class SoakScenario
         output.WriteLine(string.Create(c,
             $"soak: {hours} h, {runs} runs, {exceptions} exceptions, live objects {objectsFirst}/{objectsLast}, managed memory {Mb(memoryFirst)}/{Mb(memoryLast)} MB"));
         return exceptions == 0 ? 0 : 1;
+    }
+
+    /// <summary>The first seed and how many: --seeds K (default 1) in a row from --first-seed N (default 1).</summary>
+    public static (int First, int Count) Seeds(string[] args)
+    {
+        var seeds = Math.Max(1, (int)Arguments.Double(args, "--seeds", 1));
+        return ((int)Math.Min(int.MaxValue - seeds + 1, Arguments.Double(args, "--first-seed", 1)), seeds);
     }
 
     private static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture);
