@@ -132,8 +132,15 @@ public sealed class InputScript
         return Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key);
     }
 
-    public static bool TryParsePad(string name, out PadButton button) =>
-        Enum.TryParse(name, ignoreCase: true, out button) && button != PadButton.None && Enum.IsDefined(button) && !char.IsAsciiDigit(name[0]);
+    /// <summary>A pad button by its name ("A", "start", "DpadLeft"); enum parsing alone would take "+5" or "A,B" as flags.</summary>
+    public static bool TryParsePad(string name, out PadButton button)
+    {
+        button = PadButton.None;
+        if (name.Length == 0) return false;
+        foreach (var c in name)
+            if (!char.IsAsciiLetter(c)) return false;
+        return Enum.TryParse(name, ignoreCase: true, out button) && button != PadButton.None && Enum.IsDefined(button);
+    }
 
     /// <summary>Does every action whose time has come on the world's unscaled clock, before the next frame runs.</summary>
     public void Feed(World world) => Feed(world, world.Time.UnscaledTime);
