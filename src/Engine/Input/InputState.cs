@@ -20,6 +20,8 @@ public sealed class InputState
     private readonly bool[] _padDown = new bool[Enum.GetValues<PadButton>().Length];
     private readonly bool[] _padHeld = new bool[Enum.GetValues<PadButton>().Length];
     private bool _stickArmed = true;
+    private PointerEdge[] _pointerEdges = new PointerEdge[16];
+    private int _pointerEdgeCount;
 
     /// <summary>The pointer went down this frame.</summary>
     public bool PointerPressed { get; private set; }
@@ -32,6 +34,16 @@ public sealed class InputState
 
     /// <summary>Pointer position in pixels from the bottom-left corner of the screen.</summary>
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>How many times the pointer went down or up this frame.</summary>
+    public int PointerEdgeCount => _pointerEdgeCount;
+
+    /// <summary>The pointer's <paramref name="index"/>th press or release this frame, in the order they came.</summary>
+    public PointerEdge PointerEdgeAt(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)_pointerEdgeCount, nameof(index));
+        return _pointerEdges[index];
+    }
 
     /// <summary>A press was taken by an on-screen button this frame.</summary>
     public bool PointerOverUi { get; internal set; }
@@ -110,6 +122,7 @@ public sealed class InputState
         PointerPosition = position;
         PointerPressed = true;
         PointerHeld = true;
+        AddEdge(new PointerEdge(true, position));
     }
 
     /// <summary>Host: the pointer went up at <paramref name="position"/>.</summary>
@@ -118,6 +131,14 @@ public sealed class InputState
         PointerPosition = position;
         PointerReleased = true;
         PointerHeld = false;
+        AddEdge(new PointerEdge(false, position));
+    }
+
+    // A frame of more edges than ever came before grows the list once; the frames after it reuse it.
+    private void AddEdge(PointerEdge edge)
+    {
+        if (_pointerEdgeCount == _pointerEdges.Length) Array.Resize(ref _pointerEdges, _pointerEdges.Length * 2);
+        _pointerEdges[_pointerEdgeCount++] = edge;
     }
 
     /// <summary>Host: a key went down.</summary>
@@ -147,6 +168,7 @@ public sealed class InputState
     /// <summary>Clears the per-frame edges; called by the world at the end of each frame.</summary>
     internal void EndFrame()
     {
+        _pointerEdgeCount = 0;
         PointerPressed = false;
         PointerReleased = false;
         PointerOverUi = false;

@@ -28,39 +28,71 @@ public sealed class InputScript
     /// <summary>The largest script read: hours of recorded play fit well within it.</summary>
     public const long MaxBytes = 64L << 20;
 
+    /// <summary>The longest line read; a longer one is refused, never held whole.</summary>
+    public const int MaxLineChars = 4096;
+
+    /// <summary>The most actions a script holds, so what it takes in memory is bounded too (about 50 bytes an action).</summary>
+    public const int MaxActions = 2_000_000;
+
+    /// <summary>The shortest and longest frame a "dt" line may give.</summary>
+    public const double MinFrameSeconds = 1e-6, MaxFrameSeconds = 3600;
+
+    /// <summary>
+    /// The frame time the script gave last, once a "dt" line has come: a headless run steps its
+    /// frames at it, as the window that recorded them did. Null before.
+    /// </summary>
+    public float? FrameSeconds { get; private set; }
+
+    // How much of a faulty line its error message quotes.
+    private const int QuotedChars = 160;
+
     public static InputScript Load(string path)
     {
-        string text;
         try
         {
-            text = BoundedText.Read(path, MaxBytes);
+            using var reader = BoundedText.Open(path, MaxBytes);
+            return Read(reader, path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new ScriptException($"{path}: cannot be read: {ex.Message}");
         }
-        return Parse(text, path);
     }
 
-    public static InputScript Parse(string text, string fileName)
+    public static InputScript Parse(string text, string fileName) => Read(new StringReader(text), fileName);
+
+    // A line at a time through a fixed buffer: blank lines and comments cost nothing, and a line at most its limit.
+    private static InputScript Read(TextReader text, string fileName)
     {
+        var lines = new BoundedLineReader(text, MaxLineChars, MaxBytes);
         var actions = new List<ScriptAction>();
-        var lines = text.Split('\n');
-        for (var i = 0; i < lines.Length; i++)
+        var inOrder = true;
+        try
         {
-            var line = lines[i].Trim();
-            if (line.Length == 0 || line.StartsWith('#')) continue;
-            actions.Add(ParseLine(line, fileName, i + 1));
+            while (lines.ReadLine(out var raw))
+            {
+                var line = raw.Trim();
+                if (line.Length == 0 || line[0] == '#') continue;
+                if (actions.Count == MaxActions)
+                    throw new ScriptException($"{fileName}:{lines.LineNumber}: more than {MaxActions:N0} actions; split the script");
+                var action = ParseLine(line.ToString(), fileName, lines.LineNumber);
+                if (actions.Count > 0 && action.Time < actions[^1].Time) inOrder = false;
+                actions.Add(action);
+            }
+        }
+        catch (InvalidDataException ex)
+        {
+            throw new ScriptException($"{fileName}: {ex.Message}");
         }
         // Actions run in time order; a stable sort keeps lines of the same time in file order.
-        var ordered = actions.OrderBy(a => a.Time).ToArray();
+        var ordered = inOrder ? actions.ToArray() : actions.OrderBy(a => a.Time).ToArray();
         return new InputScript(ordered);
     }
 
     private static ScriptAction ParseLine(string line, string file, int lineNumber)
     {
         var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-        ScriptException Fail(string what) => new($"{file}:{lineNumber}: {what} (in \"{line}\")");
+        ScriptException Fail(string what) => new($"{file}:{lineNumber}: {what} (in \"{LogText.Escape(line, QuotedChars)}\")");
         if (parts.Length < 2) throw Fail("expected SECONDS ACTION ARGS");
         if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !double.IsFinite(time) || time < 0)
             throw Fail($"'{parts[0]}' is not a time in seconds (a number, 0 or more)");
@@ -75,11 +107,11 @@ public sealed class InputScript
             case "key":
                 if (parts.Length != 3) throw Fail("key takes one key name");
                 if (!TryParseKey(parts[2], out var key)) throw Fail($"'{parts[2]}' is not a key name (for example Left, A, Up, W, K, Escape)");
-                return new ScriptAction(time, ScriptActionKind.Key, default, key, parts[2], lineNumber);
+                return new ScriptAction(time, ScriptActionKind.Key, default, key, "", lineNumber);
             case "pad":
                 if (parts.Length != 3) throw Fail("pad takes one button name");
                 if (!TryParsePad(parts[2], out var button)) throw Fail($"'{parts[2]}' is not a pad button (A, B, X, Y, Start, Back, DpadLeft, DpadRight, DpadUp, DpadDown, LeftShoulder, RightShoulder)");
-                return new ScriptAction(time, ScriptActionKind.Pad, default, Key.None, parts[2], lineNumber, button);
+                return new ScriptAction(time, ScriptActionKind.Pad, default, Key.None, "", lineNumber, button);
             case "stick":
                 if (parts.Length != 4) throw Fail("stick takes X Y, each from -1 to 1");
                 return new ScriptAction(time, ScriptActionKind.Stick, new Vector2(Axis(parts[2]), Axis(parts[3])), Key.None, "", lineNumber);
@@ -87,10 +119,16 @@ public sealed class InputScript
                 if (parts.Length != 3 || !DateOnly.TryParseExact(parts[2], "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
                     throw Fail("date takes a day as YYYY-MM-DD");
                 return new ScriptAction(time, ScriptActionKind.Date, default, Key.None, DailyRun.Name(day), lineNumber);
+            case "dt":
+                // Read as the float it was written from, so the frame time comes back to the bit.
+                if (parts.Length != 3 || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var frame)
+                    || !float.IsFinite(frame) || frame < MinFrameSeconds || frame > MaxFrameSeconds)
+                    throw Fail($"dt takes a frame time in seconds, from {MinFrameSeconds.ToString(CultureInfo.InvariantCulture)} to {MaxFrameSeconds.ToString(CultureInfo.InvariantCulture)}");
+                return new ScriptAction(time, ScriptActionKind.FrameTime, new Vector2(frame, 0), Key.None, "", lineNumber);
             case "window":
-                if (parts.Length != 3 || parts[2].ToLowerInvariant() is not ("away" or "minimised" or "back"))
-                    throw Fail("window takes away, minimised or back");
-                return new ScriptAction(time, ScriptActionKind.Window, default, Key.None, parts[2].ToLowerInvariant(), lineNumber);
+                var state = parts.Length == 3 ? parts[2].ToLowerInvariant() switch { "away" => "away", "minimised" => "minimised", "back" => "back", _ => null } : null;
+                if (state is null) throw Fail("window takes away, minimised or back");
+                return new ScriptAction(time, ScriptActionKind.Window, default, Key.None, state, lineNumber);
             case "click":
                 if (parts.Length < 3) throw Fail("click takes the name of a button's object or of the operation it calls");
                 return new ScriptAction(time, ScriptActionKind.Click, default, Key.None, string.Join(' ', parts.Skip(2)), lineNumber);
@@ -98,7 +136,7 @@ public sealed class InputScript
                 if (parts.Length < 3) throw Fail("screenshot takes a file name");
                 return new ScriptAction(time, ScriptActionKind.Screenshot, default, Key.None, string.Join(' ', parts.Skip(2)), lineNumber);
             default:
-                throw Fail($"unknown action '{parts[1]}' (press, release, key, pad, stick, window, date, click, screenshot)");
+                throw Fail($"unknown action '{parts[1]}' (press, release, key, pad, stick, window, date, dt, click, screenshot)");
         }
 
         float Axis(string text)
@@ -167,6 +205,7 @@ public sealed class InputScript
                     world.Input.FeedPadButtonUp(a.Pad);
                     break;
                 case ScriptActionKind.Stick: world.Input.FeedLeftStick(a.Point); break;
+                case ScriptActionKind.FrameTime: FrameSeconds = a.Point.X; break;
                 case ScriptActionKind.Date:
                     // The day the daily run's control takes as today: a replay of a daily run meets its own track.
                     DailyRun.today = DateOnly.ParseExact(a.Argument, "yyyy-MM-dd", CultureInfo.InvariantCulture);

@@ -50,6 +50,29 @@ public sealed class InputRecorderTests : IDisposable
     }
 
     [Fact]
+    public void Every_press_and_release_of_a_frame_is_written_in_order_at_its_own_place()
+    {
+        var world = _game.World;
+        var recorder = new InputRecorder(world);
+        recorder.Now = world.Time.UnscaledTime;
+        world.Input.FeedPointerDown(new Vector2(100, 200));
+        world.Input.FeedPointerUp(new Vector2(300, 200));
+        world.Input.FeedPointerDown(new Vector2(500, 600));
+        var live = (world.Input.PointerPressed, world.Input.PointerReleased, world.Input.PointerHeld, world.Input.PointerPosition);
+        recorder.Sample();
+        _game.Step();
+
+        var script = InputScript.Parse(recorder.ToScript([]), "rec.txt");
+        Assert.Equal(
+            [(ScriptActionKind.Press, new Vector2(100, 200)), (ScriptActionKind.Release, new Vector2(300, 200)), (ScriptActionKind.Press, new Vector2(500, 600))],
+            script.Actions.Select(a => (a.Kind, a.Point)));
+        // Fed back, the lines leave the pointer as the frame's own input did.
+        var replay = new World { ScreenSize = world.ScreenSize };
+        script.Feed(replay, script.Actions[^1].Time);
+        Assert.Equal(live, (replay.Input.PointerPressed, replay.Input.PointerReleased, replay.Input.PointerHeld, replay.Input.PointerPosition));
+    }
+
+    [Fact]
     public void Clicks_by_name_are_written_only_when_they_pressed_a_button()
     {
         var world = _game.World;
