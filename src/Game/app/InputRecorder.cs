@@ -32,6 +32,7 @@ public sealed class InputRecorder
     private int _window;   // 0 there, 1 away, 2 minimised
     private DateOnly? _dailyDay;
     private double _previousNow;
+    private bool _sampled;
     private readonly List<DateOnly> _dailyDays = [];
 
     public InputRecorder(World world)
@@ -44,8 +45,8 @@ public sealed class InputRecorder
     /// <summary>The script clock (unscaled seconds since the first frame) of the frame being fed; the host sets it before feeding.</summary>
     public double Now { get; set; }
 
-    /// <summary>The day the session began on: a replay takes it as today from its first frame.</summary>
-    public DateOnly StartDay { get; }
+    /// <summary>The day the session began on, as its first frame saw it (a script's date line included): a replay takes it as today from its first frame.</summary>
+    public DateOnly StartDay { get; private set; }
 
     /// <summary>The days the session's daily runs took, in the order they took them.</summary>
     public IReadOnlyList<DateOnly> DailyDays => _dailyDays;
@@ -58,6 +59,11 @@ public sealed class InputRecorder
     {
         var input = _world.Input;
         var now = Now;
+        if (!_sampled)
+        {
+            _sampled = true;
+            StartDay = DailyRun.Today();
+        }
         TakeDailyDay();
         _previousNow = now;
         for (var i = 0; i < input.PointerEdgeCount; i++)
