@@ -37,6 +37,8 @@ public sealed class GameRun
         Options = options;
         Script = script;
         AutoPlayer = autoPlayer;
+        // Headless, a recording's screen lines give the world the screen it was made on.
+        if (script is not null) script.SetsScreenSize = options.Headless;
         // The command line wins over the player's settings for this start, without changing them.
         var display = app.World.Display;
         if (options.FullScreen) display.FullScreen = true;

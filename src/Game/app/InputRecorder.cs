@@ -33,6 +33,7 @@ public sealed class InputRecorder
     private DateOnly? _dailyDay;
     private double _previousNow;
     private bool _sampled;
+    private Vector2 _screen;
     private readonly List<DateOnly> _dailyDays = [];
 
     public InputRecorder(World world)
@@ -66,6 +67,11 @@ public sealed class InputRecorder
         }
         TakeDailyDay();
         _previousNow = now;
+        if (_world.ScreenSize != _screen)
+        {
+            _screen = _world.ScreenSize;
+            Add(now, ScriptActionKind.Screen, _screen, 0);
+        }
         for (var i = 0; i < input.PointerEdgeCount; i++)
         {
             var edge = input.PointerEdgeAt(i);
@@ -124,11 +130,24 @@ public sealed class InputRecorder
         return axes.Y > 0 ? 4 : 5;
     }
 
+    // The script point that a replay, scaling it back to a screen of this size, turns into this
+    // very pixel: the nearest point, nudged by a float step or two where rounding would miss it.
     private Vector2 ToScript(Vector2 screen)
     {
         var size = _world.ScreenSize;
-        var p = size == InputScript.ScriptScreen ? screen : screen * (InputScript.ScriptScreen / size);
-        return Vector2.Clamp(p, Vector2.Zero, InputScript.ScriptScreen);
+        var max = InputScript.ScriptScreen;
+        if (size == max) return Vector2.Clamp(screen, Vector2.Zero, max);
+        var back = size / max;
+        var p = Vector2.Clamp(screen * (max / size), Vector2.Zero, max);
+        return new Vector2(Exact(p.X, back.X, screen.X, max.X), Exact(p.Y, back.Y, screen.Y, max.Y));
+    }
+
+    private static float Exact(float nearest, float back, float pixel, float max)
+    {
+        var point = nearest;
+        for (var i = 0; i < 4 && point * back != pixel; i++)
+            point = point * back < pixel ? MathF.BitIncrement(point) : MathF.BitDecrement(point);
+        return point * back == pixel && point >= 0 && point <= max ? point : nearest;
     }
 
     private void Add(double time, ScriptActionKind kind, Vector2 point, int code)
@@ -199,6 +218,9 @@ public sealed class InputRecorder
                 break;
             case ScriptActionKind.Click: text.Append("click ").Append(e.Name); break;
             case ScriptActionKind.Window: text.Append("window ").Append(e.Code switch { 0 => "back", 1 => "away", _ => "minimised" }); break;
+            case ScriptActionKind.Screen:
+                text.Append("screen ").Append(e.Point.X.ToString("R", c)).Append(' ').Append(e.Point.Y.ToString("R", c));
+                break;
             case ScriptActionKind.Date: text.Append("date ").Append(DailyRun.Name(DateOnly.FromDayNumber(e.Code))); break;
         }
         text.Append('\n');

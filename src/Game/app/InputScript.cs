@@ -37,6 +37,15 @@ public sealed class InputScript
     /// <summary>The shortest and longest frame a "dt" line may give.</summary>
     public const double MinFrameSeconds = 1e-6, MaxFrameSeconds = 3600;
 
+    /// <summary>The widest or tallest screen a "screen" line may give.</summary>
+    public const int MaxScreenPixels = 16384;
+
+    /// <summary>
+    /// True when "screen" lines set the world's screen size (headless: a window keeps the size it has),
+    /// so a replay meets the pointer at the very pixels, and the layout, the recorded screen had.
+    /// </summary>
+    public bool SetsScreenSize { get; set; }
+
     /// <summary>
     /// The frame time the script gave last, once a "dt" line has come: a headless run steps its
     /// frames at it, as the window that recorded them did. Null before.
@@ -125,6 +134,9 @@ public sealed class InputScript
                     || !float.IsFinite(frame) || frame < MinFrameSeconds || frame > MaxFrameSeconds)
                     throw Fail($"dt takes a frame time in seconds, from {MinFrameSeconds.ToString(CultureInfo.InvariantCulture)} to {MaxFrameSeconds.ToString(CultureInfo.InvariantCulture)}");
                 return new ScriptAction(time, ScriptActionKind.FrameTime, new Vector2(frame, 0), Key.None, "", lineNumber);
+            case "screen":
+                if (parts.Length != 4) throw Fail("screen takes WIDTH HEIGHT in pixels");
+                return new ScriptAction(time, ScriptActionKind.Screen, new Vector2(Pixels(parts[2]), Pixels(parts[3])), Key.None, "", lineNumber);
             case "window":
                 var state = parts.Length == 3 ? parts[2].ToLowerInvariant() switch { "away" => "away", "minimised" => "minimised", "back" => "back", _ => null } : null;
                 if (state is null) throw Fail("window takes away, minimised or back");
@@ -136,13 +148,20 @@ public sealed class InputScript
                 if (parts.Length < 3) throw Fail("screenshot takes a file name");
                 return new ScriptAction(time, ScriptActionKind.Screenshot, default, Key.None, string.Join(' ', parts.Skip(2)), lineNumber);
             default:
-                throw Fail($"unknown action '{parts[1]}' (press, release, key, pad, stick, window, date, dt, click, screenshot)");
+                throw Fail($"unknown action '{parts[1]}' (press, release, key, pad, stick, window, date, dt, screen, click, screenshot)");
         }
 
         float Axis(string text)
         {
             if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v < -1 || v > 1)
                 throw Fail($"'{text}' is not a stick position from -1 to 1");
+            return v;
+        }
+
+        float Pixels(string text)
+        {
+            if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v < 1 || v > MaxScreenPixels)
+                throw Fail($"'{text}' is not a screen size from 1 to {MaxScreenPixels} pixels");
             return v;
         }
 
@@ -206,6 +225,11 @@ public sealed class InputScript
                     break;
                 case ScriptActionKind.Stick: world.Input.FeedLeftStick(a.Point); break;
                 case ScriptActionKind.FrameTime: FrameSeconds = a.Point.X; break;
+                case ScriptActionKind.Screen:
+                    if (!SetsScreenSize) break;
+                    world.ScreenSize = a.Point;
+                    scale = world.ScreenSize / ScriptScreen;
+                    break;
                 case ScriptActionKind.Date:
                     // The day the daily run's control takes as today: a replay of a daily run meets its own track.
                     DailyRun.today = DateOnly.ParseExact(a.Argument, "yyyy-MM-dd", CultureInfo.InvariantCulture);

@@ -32,7 +32,10 @@ public sealed class InputRecorderTests : IDisposable
         Frame(() => world.Input.FeedLeftStick(Vector2.Zero));
 
         var text = recorder.ToScript(["a header"]);
-        var script = InputScript.Parse(text, "rec.txt");
+        var all = InputScript.Parse(text, "rec.txt");
+        // The screen the session began on comes first.
+        Assert.Equal((ScriptActionKind.Screen, world.ScreenSize), (all.Actions[0].Kind, all.Actions[0].Point));
+        var script = InputScript.Parse(string.Join('\n', text.Split('\n').Where(l => !l.Contains(" screen ", StringComparison.Ordinal))), "rec.txt");
         var kinds = script.Actions.Select(a => a.Kind).ToArray();
         Assert.StartsWith("# a header\n", text);
         Assert.Equal(
@@ -45,7 +48,7 @@ public sealed class InputRecorderTests : IDisposable
         Assert.Equal(new Vector2(-0.8f, 0.1f), script.Actions[4].Point);
         Assert.Equal(Vector2.Zero, script.Actions[5].Point);
         // Each line carries the exact time the script clock had when it was taken.
-        Assert.Equal(recorder.Count, script.Actions.Count);
+        Assert.Equal(recorder.Count, all.Actions.Count);
         Assert.True(script.Actions[1].Time > script.Actions[0].Time);
     }
 
@@ -65,7 +68,7 @@ public sealed class InputRecorderTests : IDisposable
         var script = InputScript.Parse(recorder.ToScript([]), "rec.txt");
         Assert.Equal(
             [(ScriptActionKind.Press, new Vector2(100, 200)), (ScriptActionKind.Release, new Vector2(300, 200)), (ScriptActionKind.Press, new Vector2(500, 600))],
-            script.Actions.Select(a => (a.Kind, a.Point)));
+            script.Actions.Where(a => a.Kind != ScriptActionKind.Screen).Select(a => (a.Kind, a.Point)));
         // Fed back, the lines leave the pointer as the frame's own input did.
         var replay = new World { ScreenSize = world.ScreenSize };
         script.Feed(replay, script.Actions[^1].Time);

@@ -63,6 +63,9 @@ public sealed class InputScriptTests
     [InlineData("1 dt -0.01", 1, "dt takes a frame time")]
     [InlineData("1 dt fast", 1, "dt takes a frame time")]
     [InlineData("1 dt 5000", 1, "dt takes a frame time")]
+    [InlineData("1 screen 1280", 1, "screen takes WIDTH HEIGHT")]
+    [InlineData("1 screen 0 720", 1, "not a screen size")]
+    [InlineData("1 screen 1280 1e9", 1, "not a screen size")]
     public void A_malformed_line_is_refused_naming_the_file_the_line_and_the_fault(string text, int line, string fault)
     {
         var ex = Assert.Throws<ScriptException>(() => InputScript.Parse(text, "moves.txt"));

@@ -23,10 +23,11 @@ public sealed class RecordingReplayTests
     /// <summary>
     /// A session as the window runs one: frames of the real time they took, here from 2 ms to
     /// 45 ms with a stall now and then, or all <paramref name="steady"/>; <paramref name="between"/>
-    /// runs after each frame, as the world outside the game moves on (the clock's day).
+    /// runs after each frame, as the world outside the game moves on (the clock's day), and
+    /// <paramref name="host"/> before it, feeding input in the <paramref name="screen"/>'s pixels.
     /// </summary>
     private static Session InWindow(int seed, int scene, double seconds, RunOptions options, string script = "", Action<GameRun>? between = null,
-        float? steady = null, DateOnly? today = null)
+        float? steady = null, DateOnly? today = null, Vector2? screen = null, Action<GameRun>? host = null)
     {
         using var game = new GameHarness(seed, ads: options.Ads, storeFails: options.StoreFail);
         DailyRun.today = today;
@@ -41,6 +42,9 @@ public sealed class RecordingReplayTests
         while (run.UnscaledSeconds < seconds)
         {
             var dt = steady ?? (frames.Next(40) == 0 ? (float)(0.1 + frames.NextDouble() * 0.3) : (float)(0.002 + frames.NextDouble() * 0.043));
+            // The window's own size and input, fed before the frame as the host feeds them.
+            if (screen is { } size) game.World.ScreenSize = size;
+            host?.Invoke(run);
             if (!run.BeforeStep(dt)) break;
             game.World.Step(dt);
             run.AfterStep(dt);
@@ -86,6 +90,35 @@ public sealed class RecordingReplayTests
         // Frame times are written only where they change: a run of equal frames is one line.
         var steady = InWindow(seed: 12, scene: 1, seconds: 2, new RunOptions { Autoplay = true }, steady: 1f / 60f);
         Assert.Equal("0 dt 0.016666668", Assert.Single(steady.Recording.Split('\n'), l => !l.StartsWith('#') && l.Contains(" dt ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_full_screen_session_replays_at_its_own_screen_size_so_a_swipe_at_the_threshold_counts_the_same()
+    {
+        // Swipes of exactly the shortest length in a 1920x1080 screen's pixels, left and right by
+        // turns: at 1280x720 they would fall short, and a pixel off either way could too.
+        var presses = 0;
+        var swiping = false;
+        var session = InWindow(seed: 8, scene: 1, seconds: 12, new RunOptions { Ads = AdNetworkSettings.NoFill }, "0.5 press 640 360\n0.55 release 640 360\n",
+            screen: new Vector2(1920, 1080), host: run =>
+            {
+                var input = run.World.Input;
+                if (swiping)
+                {
+                    input.FeedPointerUp(presses % 2 == 1 ? new Vector2(902, 421) : new Vector2(922, 421));
+                    swiping = false;
+                }
+                else if (run.UnscaledSeconds > 1 + presses * 0.8)
+                {
+                    presses++;
+                    input.FeedPointerDown(presses % 2 == 1 ? new Vector2(922, 421) : new Vector2(902, 421));
+                    swiping = true;
+                }
+            });
+        Assert.Contains("\n0 screen 1920 1080\n", session.Recording);
+        Assert.Contains(session.Moments, m => m.Lane == 0);
+        var (replayed, _, _) = Replay(session.Recording);
+        AssertSameSession(session.Moments, replayed);
     }
 
     [Fact]
