@@ -83,7 +83,7 @@ public sealed class InputScript
                 var line = raw.Trim();
                 if (line.Length == 0 || line[0] == '#') continue;
                 if (actions.Count == MaxActions)
-                    throw new ScriptException($"{fileName}:{lines.LineNumber}: more than {MaxActions:N0} actions; split the script");
+                    throw new ScriptException($"{fileName}:{lines.LineNumber}: more than {MaxActions} actions; split the script");
                 var action = ParseLine(line.ToString(), fileName, lines.LineNumber);
                 if (actions.Count > 0 && action.Time < actions[^1].Time) inOrder = false;
                 actions.Add(action);
