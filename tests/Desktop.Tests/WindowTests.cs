@@ -42,6 +42,8 @@ public sealed class WindowTests : IDisposable
         Assert.Contains(lastRun, l => l.EndsWith(" press 640 360", StringComparison.Ordinal));
         Assert.Contains(lastRun, l => l.EndsWith(" key Right", StringComparison.Ordinal));
 
+        // The window's frames took what they took, and each differing one is written.
+        Assert.True(lastRun.Count(l => l.Contains(" dt ", StringComparison.Ordinal) && !l.StartsWith('#')) > 20, "the window's frame times were not written");
         // Replayed headless with the options its header names, the window's session ends the same.
         const string prefix = "# Replay: LaneRunner ";
         var command = lastRun.Single(l => l.StartsWith(prefix, StringComparison.Ordinal))[prefix.Length..].Replace("THIS_FILE", lastRunFile, StringComparison.Ordinal);
