@@ -8,7 +8,8 @@ namespace LaneRunner.Game;
 /// Scripted input: a text file, one action a line, "SECONDS ACTION ARGS" in unscaled seconds since
 /// the first frame, so a pause or a speed-up never stalls or skews a script. Pointer
 /// positions are pixels of a 1280x720 screen from its bottom-left corner. Blank lines and lines
-/// starting with '#' are skipped.
+/// starting with '#' are skipped. A recording's "dt" and "screen" lines give a headless run the
+/// frame times and the screen of the window it was made in.
 /// </summary>
 public sealed class InputScript
 {
