@@ -15,16 +15,16 @@ public sealed class InputScript
 {
     public static readonly Vector2 ScriptScreen = new(1280, 720);
 
-    private readonly ScriptAction[] _actions;
+    private readonly List<ScriptAction> _actions;
     private int _next;
     private string? _window;
 
-    private InputScript(ScriptAction[] actions) => _actions = actions;
+    private InputScript(List<ScriptAction> actions) => _actions = actions;
 
     public IReadOnlyList<ScriptAction> Actions => _actions;
 
     /// <summary>True once every action has been done.</summary>
-    public bool IsFinished => _next >= _actions.Length;
+    public bool IsFinished => _next >= _actions.Count;
 
     /// <summary>The largest script read: hours of recorded play fit well within it.</summary>
     public const long MaxBytes = 64L << 20;
@@ -94,9 +94,9 @@ public sealed class InputScript
         {
             throw new ScriptException($"{fileName}: {ex.Message}");
         }
-        // Actions run in time order; a stable sort keeps lines of the same time in file order.
-        var ordered = inOrder ? actions.ToArray() : actions.OrderBy(a => a.Time).ToArray();
-        return new InputScript(ordered);
+        // Actions run in time order; a stable sort keeps lines of the same time in file order. A
+        // script in order (every recording) is kept as read, without a copy.
+        return new InputScript(inOrder ? actions : [.. actions.OrderBy(a => a.Time)]);
     }
 
     private static ScriptAction ParseLine(string line, string file, int lineNumber)
@@ -209,7 +209,7 @@ public sealed class InputScript
         var scale = world.ScreenSize / ScriptScreen;
         // A window the script sent away stays away, whatever the host feeds, until it is back.
         if (_window is { } w) world.Focus.Feed(focused: false, minimised: w == "minimised");
-        while (_next < _actions.Length && _actions[_next].Time <= now + 1e-9)
+        while (_next < _actions.Count && _actions[_next].Time <= now + 1e-9)
         {
             var a = _actions[_next++];
             switch (a.Kind)
