@@ -22,6 +22,9 @@ public sealed class InputState
     private bool _stickArmed = true;
     private PointerEdge[] _pointerEdges = new PointerEdge[16];
     private int _pointerEdgeCount;
+    private Vector2[] _stickMoves = new Vector2[16];
+    private int _stickMoveCount;
+    private int _stickZone;
 
     /// <summary>The pointer went down this frame.</summary>
     public bool PointerPressed { get; private set; }
@@ -63,6 +66,19 @@ public sealed class InputState
     /// <summary>The left stick, each axis -1..1, y growing upward.</summary>
     public Vector2 LeftStick { get; private set; }
 
+    /// <summary>
+    /// How many times this frame the stick moved into another of its zones (back in, between,
+    /// or out along one of four directions): those moves alone decide its pushes.
+    /// </summary>
+    public int StickMoveCount => _stickMoveCount;
+
+    /// <summary>Where the stick was at its <paramref name="index"/>th move into another zone this frame, in the order they came.</summary>
+    public Vector2 StickMoveAt(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)_stickMoveCount, nameof(index));
+        return _stickMoves[index];
+    }
+
     /// <summary>The direction the left stick was pushed out of its dead zone this frame, if it was.</summary>
     public StickFlick StickFlick { get; private set; }
 
@@ -100,6 +116,13 @@ public sealed class InputState
         if (!float.IsFinite(axes.X) || !float.IsFinite(axes.Y)) axes = Vector2.Zero;
         axes = Vector2.Clamp(axes, -Vector2.One, Vector2.One);
         LeftStick = axes;
+        var zone = ZoneOf(axes);
+        if (zone != _stickZone)
+        {
+            _stickZone = zone;
+            if (_stickMoveCount == _stickMoves.Length) Array.Resize(ref _stickMoves, _stickMoves.Length * 2);
+            _stickMoves[_stickMoveCount++] = axes;
+        }
         var reach = MathF.Max(MathF.Abs(axes.X), MathF.Abs(axes.Y));
         if (reach < StickRearmZone)
         {
@@ -111,6 +134,16 @@ public sealed class InputState
         StickFlick = MathF.Abs(axes.X) >= MathF.Abs(axes.Y)
             ? (axes.X < 0 ? StickFlick.Left : StickFlick.Right)
             : (axes.Y > 0 ? StickFlick.Up : StickFlick.Down);
+    }
+
+    // 0 back within the re-arm zone, 1 between it and the dead zone, 2 to 5 out left, right, up, down.
+    private static int ZoneOf(Vector2 axes)
+    {
+        var reach = MathF.Max(MathF.Abs(axes.X), MathF.Abs(axes.Y));
+        if (reach < StickRearmZone) return 0;
+        if (reach < StickDeadZone) return 1;
+        if (MathF.Abs(axes.X) >= MathF.Abs(axes.Y)) return axes.X < 0 ? 2 : 3;
+        return axes.Y > 0 ? 4 : 5;
     }
 
     /// <summary>Host: the pointer moved to <paramref name="position"/>.</summary>
@@ -169,6 +202,7 @@ public sealed class InputState
     internal void EndFrame()
     {
         _pointerEdgeCount = 0;
+        _stickMoveCount = 0;
         PointerPressed = false;
         PointerReleased = false;
         PointerOverUi = false;

@@ -28,7 +28,6 @@ public sealed class InputRecorder
     private readonly FrameTimeLog _frameTimes = new();
     private Entry[] _entries = new Entry[4096];
     private int _count;
-    private int _stickZone;
     private int _window;   // 0 there, 1 away, 2 minimised
     private DateOnly? _dailyDay;
     private double _previousNow;
@@ -88,13 +87,8 @@ public sealed class InputRecorder
             _window = window;
             Add(now, ScriptActionKind.Window, default, window);
         }
-        // The stick matters only as it crosses its zones, so only those moves are written.
-        var zone = StickZone(input.LeftStick);
-        if (zone != _stickZone)
-        {
-            _stickZone = zone;
-            Add(now, ScriptActionKind.Stick, input.LeftStick, 0);
-        }
+        // The stick matters only as it crosses its zones, so only those moves are written, each of them.
+        for (var i = 0; i < input.StickMoveCount; i++) Add(now, ScriptActionKind.Stick, input.StickMoveAt(i), 0);
     }
 
     /// <summary>After the last frame: takes the day of a daily run that began in it.</summary>
@@ -119,15 +113,6 @@ public sealed class InputRecorder
     {
         Add(Now, ScriptActionKind.Click, default, 0);
         _entries[_count - 1].Name = name;
-    }
-
-    private static int StickZone(Vector2 axes)
-    {
-        var reach = MathF.Max(MathF.Abs(axes.X), MathF.Abs(axes.Y));
-        if (reach < InputState.StickRearmZone) return 0;
-        if (reach < InputState.StickDeadZone) return 1;
-        if (MathF.Abs(axes.X) >= MathF.Abs(axes.Y)) return axes.X < 0 ? 2 : 3;
-        return axes.Y > 0 ? 4 : 5;
     }
 
     // The script point that a replay, scaling it back to a screen of this size, turns into this

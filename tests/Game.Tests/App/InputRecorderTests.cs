@@ -76,6 +76,27 @@ public sealed class InputRecorderTests : IDisposable
     }
 
     [Fact]
+    public void A_stick_pushed_out_and_back_within_a_frame_is_written_as_both_moves_so_the_push_replays()
+    {
+        var world = _game.World;
+        var recorder = new InputRecorder(world);
+        recorder.Now = world.Time.UnscaledTime;
+        world.Input.FeedLeftStick(new Vector2(-0.9f, 0.1f));
+        world.Input.FeedLeftStick(new Vector2(0.4f, 0));
+        world.Input.FeedLeftStick(Vector2.Zero);
+        Assert.Equal(StickFlick.Left, world.Input.StickFlick);
+        recorder.Sample();
+        _game.Step();
+
+        var script = InputScript.Parse(recorder.ToScript([]), "rec.txt");
+        Assert.Equal([new Vector2(-0.9f, 0.1f), new Vector2(0.4f, 0), Vector2.Zero],
+            script.Actions.Where(a => a.Kind == ScriptActionKind.Stick).Select(a => a.Point));
+        var replay = new World { ScreenSize = world.ScreenSize };
+        script.Feed(replay, script.Actions[^1].Time);
+        Assert.Equal(StickFlick.Left, replay.Input.StickFlick);
+    }
+
+    [Fact]
     public void Clicks_by_name_are_written_only_when_they_pressed_a_button()
     {
         var world = _game.World;
