@@ -9,16 +9,12 @@ internal sealed class FrameTimeLog
 {
     private const int BlockSize = 1 << 16;
 
-    // Blocks for about two and a half hours at 60 frames a second are made at the start.
+    // Blocks for about two and a half hours at 60 frames a second are made with the first frame
+    // logged, inside the start's warm-up; a run whose frames never vary makes none.
     private const int BlocksMadeAhead = 8;
 
     private float[][] _blocks = new float[1024][];
     private int _count;
-
-    public FrameTimeLog()
-    {
-        for (var i = 0; i < BlocksMadeAhead; i++) _blocks[i] = new float[BlockSize];
-    }
 
     /// <summary>The script clock of the first frame logged.</summary>
     public double Start { get; private set; }
@@ -27,7 +23,11 @@ internal sealed class FrameTimeLog
 
     public void Add(double now, float seconds)
     {
-        if (_count == 0) Start = now;
+        if (_count == 0)
+        {
+            Start = now;
+            for (var i = 0; i < BlocksMadeAhead; i++) _blocks[i] ??= new float[BlockSize];
+        }
         var block = _count / BlockSize;
         if (block == _blocks.Length) Array.Resize(ref _blocks, _blocks.Length * 2);
         (_blocks[block] ??= new float[BlockSize])[_count % BlockSize] = seconds;
