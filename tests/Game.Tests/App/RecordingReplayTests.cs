@@ -10,11 +10,12 @@ namespace LaneRunner.Game.Tests;
 /// </summary>
 public sealed class RecordingReplayTests
 {
-    private readonly record struct Moment(int Frame, double Clock, GameState State, int Score, int Coins, int Lane, Vector3 Player, string Scene);
+    private readonly record struct Moment(int Frame, double Clock, GameState State, int Score, int Coins, int Lane, Vector3 Player, string Scene, float TimeScale);
 
     private static Moment Take(GameRun run) => new(run.Frames, run.UnscaledSeconds, Game.gameState,
         GamePlayGUI.instance?.score ?? 0, GamePlayGUI.instance?.coinsCollected ?? 0,
-        PlayerScript.instance?.currentLane ?? -1, PlayerScript.instance?.Transform.Position ?? default, run.World.Scenes.ActiveSceneName);
+        PlayerScript.instance?.currentLane ?? -1, PlayerScript.instance?.Transform.Position ?? default, run.World.Scenes.ActiveSceneName,
+        run.World.Time.TimeScale);
 
     private static readonly AdNetworkSettings Adverts = new() { LoadDelay = 0.25, FillRate = 0.5, AdvertLength = 1.5, CloseDelay = 0.75 };
 
@@ -80,13 +81,18 @@ public sealed class RecordingReplayTests
     [Fact]
     public void A_window_session_of_varying_frames_replays_headless_to_the_same_state_after_every_frame()
     {
-        var session = InWindow(seed: 11, scene: 0, seconds: 30, new RunOptions { Autoplay = true, Ads = Adverts, StoreFail = true });
+        // The window loses its focus for a while, as the host reports it each frame: the run pauses there.
+        var session = InWindow(seed: 11, scene: 0, seconds: 30, new RunOptions { Autoplay = true, Ads = Adverts, StoreFail = true },
+            host: run => run.World.Focus.Feed(focused: run.UnscaledSeconds is < 20 or > 21.5, minimised: false));
         var (replayed, _, _) = Replay(session.Recording);
         AssertSameSession(session.Moments, replayed);
         // The session went from the menu into a run that got somewhere, so the sameness means something.
         Assert.NotEqual(BuildList.MainMenu, session.Moments[^1].Scene);
-        Assert.True(session.Moments[^1].Score > 500, $"the run reached only {session.Moments[^1].Score}");
+        Assert.True(session.Moments[^1].Score > 300, $"the run reached only {session.Moments[^1].Score}");
         Assert.Contains(session.Moments, m => m.Lane != 1);
+        Assert.Contains("window away", session.Recording);
+        Assert.Contains("window back", session.Recording);
+        Assert.Contains(session.Moments, m => m.State == GameState.Playing && m.TimeScale == 0);
         // Frame times are written only where they change: a run of equal frames is one line.
         var steady = InWindow(seed: 12, scene: 1, seconds: 2, new RunOptions { Autoplay = true }, steady: 1f / 60f);
         Assert.Equal("0 dt 0.016666668", Assert.Single(steady.Recording.Split('\n'), l => !l.StartsWith('#') && l.Contains(" dt ", StringComparison.Ordinal)));
