@@ -39,7 +39,15 @@ public sealed class GameOverPopupScript : Behaviour
         bestScore?.SetNumber(Game.bestScore);
     }
 
-    public void RestartButtonClicked() => Scenes.LoadScene(Scenes.ActiveSceneIndex);
+    public void RestartButtonClicked()
+    {
+        RunEvents.RaiseLeaving();
+        Scenes.LoadScene(Scenes.ActiveSceneIndex);
+    }
 
-    public void MainMenuButtonClicked() => Scenes.LoadScene(BuildList.MainMenu);
+    public void MainMenuButtonClicked()
+    {
+        RunEvents.RaiseLeaving();
+        Scenes.LoadScene(BuildList.MainMenu);
+    }
 }

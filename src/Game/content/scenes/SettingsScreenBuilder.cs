@@ -9,8 +9,8 @@ public static class SettingsScreenBuilder
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
-    private const float RowHeight = 62f;
-    private const float FirstRowY = 170f;
+    private const float RowHeight = 50f;
+    private const float FirstRowY = 196f;
 
     public static SettingsScreen Build(World world)
     {
@@ -61,6 +61,8 @@ public static class SettingsScreenBuilder
             case SettingsScreen.Row.Mute: Switch(line, name, s.ToggleMute); break;
             case SettingsScreen.Row.FullScreen: Switch(line, name, s.ToggleFullScreen); break;
             case SettingsScreen.Row.VSync: Switch(line, name, s.ToggleVSync); break;
+            case SettingsScreen.Row.Hints: Switch(line, name, s.ToggleHintsAgain); break;
+            case SettingsScreen.Row.DailyGhost: Switch(line, name, s.ToggleDailyGhost); break;
         }
     }
 
@@ -82,6 +84,8 @@ public static class SettingsScreenBuilder
         SettingsScreen.Row.Mute => "Mute",
         SettingsScreen.Row.FullScreen => "Full Screen",
         SettingsScreen.Row.FrameRate => "Frame Rate",
+        SettingsScreen.Row.Hints => "Hints Again",
+        SettingsScreen.Row.DailyGhost => "Daily Ghost",
         _ => "VSync",
     };
 }
