@@ -114,6 +114,7 @@ public sealed class GameRun
         if (Recorder is not null) Recorder.Now = UnscaledSeconds;
         Script?.Feed(World, UnscaledSeconds);
         AutoPlayer?.Feed(World);
+        FullScreenKeys.Read(World);
         var scripted = realSeconds is null ? Script?.FrameSeconds : null;
         FramesVary |= realSeconds is not null || scripted is not null;
         FrameSeconds = realSeconds ?? scripted ?? Options.FixedDeltaTime;

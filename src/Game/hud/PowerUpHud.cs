@@ -34,6 +34,7 @@ public sealed class PowerUpHud : Behaviour
         Taken++;
         var i = (int)kind;
         notice?.Show(Announcements[i]);
+        CaptionStrip.Say(CaptionStrip.PowerStarts[i]);
         if (i >= icons.Length) return;
         icons[i].SetActive(true);
         timers[i].Restart(seconds);
@@ -43,6 +44,7 @@ public sealed class PowerUpHud : Behaviour
     public void Ended(PowerKind kind)
     {
         var i = (int)kind;
+        CaptionStrip.Say(CaptionStrip.PowerEnds[i]);
         if (i < icons.Length) icons[i].SetActive(false);
     }
 
