@@ -7,7 +7,7 @@ namespace LaneRunner.Game;
 
 /// <summary>
 /// Writes down a session's input as an input script: the pointer's presses and releases, keys,
-/// pad buttons, stick pushes and clicks by name, whoever made them (a person, a script or the
+/// pad buttons, stick pushes, the mouse wheel and clicks by name, whoever made them (a person, a script or the
 /// built-in player), the day each daily run took and, when frames vary, each frame's time.
 /// Played back with the same seed, the script gives the same run. It samples the input once a
 /// frame, after everything was fed and before the frame runs, into flat arrays, so a frame
@@ -87,6 +87,8 @@ public sealed class InputRecorder
             _window = window;
             Add(now, ScriptActionKind.Window, default, window);
         }
+        // The wheel's turns add up within a frame, so the frame's sum is its one line.
+        if (input.ScrollDelta != 0f) Add(now, ScriptActionKind.Scroll, new Vector2(input.ScrollDelta, 0), 0);
         // The stick matters only as it crosses its zones, so only those moves are written, each of them.
         for (var i = 0; i < input.StickMoveCount; i++) Add(now, ScriptActionKind.Stick, input.StickMoveAt(i), 0);
     }
@@ -203,6 +205,7 @@ public sealed class InputRecorder
                 break;
             case ScriptActionKind.Click: text.Append("click ").Append(e.Name); break;
             case ScriptActionKind.Window: text.Append("window ").Append(e.Code switch { 0 => "back", 1 => "away", _ => "minimised" }); break;
+            case ScriptActionKind.Scroll: text.Append("scroll ").Append(e.Point.X.ToString("R", c)); break;
             case ScriptActionKind.Screen:
                 text.Append("screen ").Append(e.Point.X.ToString("R", c)).Append(' ').Append(e.Point.Y.ToString("R", c));
                 break;

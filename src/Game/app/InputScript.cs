@@ -38,6 +38,9 @@ public sealed class InputScript
     /// <summary>The shortest and longest frame a "dt" line may give.</summary>
     public const double MinFrameSeconds = 1e-6, MaxFrameSeconds = 3600;
 
+    /// <summary>The most notches a "scroll" line may turn the wheel in one frame, either way.</summary>
+    public const int MaxScrollNotches = 1000;
+
     /// <summary>The widest or tallest screen a "screen" line may give.</summary>
     public const int MaxScreenPixels = 16384;
 
@@ -135,6 +138,11 @@ public sealed class InputScript
                     || !float.IsFinite(frame) || frame < MinFrameSeconds || frame > MaxFrameSeconds)
                     throw Fail($"dt takes a frame time in seconds, from {MinFrameSeconds.ToString(CultureInfo.InvariantCulture)} to {MaxFrameSeconds.ToString(CultureInfo.InvariantCulture)}");
                 return new ScriptAction(time, ScriptActionKind.FrameTime, new Vector2(frame, 0), Key.None, "", lineNumber);
+            case "scroll":
+                if (parts.Length != 3 || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var notches)
+                    || !float.IsFinite(notches) || MathF.Abs(notches) > MaxScrollNotches)
+                    throw Fail($"scroll takes the notches the wheel turned, from -{MaxScrollNotches} to {MaxScrollNotches}");
+                return new ScriptAction(time, ScriptActionKind.Scroll, new Vector2(notches, 0), Key.None, "", lineNumber);
             case "screen":
                 if (parts.Length != 4) throw Fail("screen takes WIDTH HEIGHT in pixels");
                 return new ScriptAction(time, ScriptActionKind.Screen, new Vector2(Pixels(parts[2]), Pixels(parts[3])), Key.None, "", lineNumber);
@@ -149,7 +157,7 @@ public sealed class InputScript
                 if (parts.Length < 3) throw Fail("screenshot takes a file name");
                 return new ScriptAction(time, ScriptActionKind.Screenshot, default, Key.None, string.Join(' ', parts.Skip(2)), lineNumber);
             default:
-                throw Fail($"unknown action '{parts[1]}' (press, release, key, pad, stick, window, date, dt, screen, click, screenshot)");
+                throw Fail($"unknown action '{parts[1]}' (press, release, key, pad, stick, scroll, window, date, dt, screen, click, screenshot)");
         }
 
         float Axis(string text)
@@ -225,6 +233,7 @@ public sealed class InputScript
                     world.Input.FeedPadButtonUp(a.Pad);
                     break;
                 case ScriptActionKind.Stick: world.Input.FeedLeftStick(a.Point); break;
+                case ScriptActionKind.Scroll: world.Input.FeedScroll(a.Point.X); break;
                 case ScriptActionKind.FrameTime: FrameSeconds = a.Point.X; break;
                 case ScriptActionKind.Screen:
                     if (!SetsScreenSize) break;

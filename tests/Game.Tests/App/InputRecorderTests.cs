@@ -97,6 +97,22 @@ public sealed class InputRecorderTests : IDisposable
     }
 
     [Fact]
+    public void The_wheel_turned_within_a_frame_is_written_as_its_sum_and_reads_back_the_same()
+    {
+        var world = _game.World;
+        var recorder = new InputRecorder(world);
+        recorder.Now = world.Time.UnscaledTime;
+        world.Input.FeedScroll(1.5f);
+        world.Input.FeedScroll(-0.25f);
+        recorder.Sample();
+        _game.Step();
+        var script = InputScript.Parse(recorder.ToScript([]), "rec.txt");
+        var replay = new World { ScreenSize = world.ScreenSize };
+        script.Feed(replay, script.Actions[^1].Time);
+        Assert.Equal(1.25f, replay.Input.ScrollDelta);
+    }
+
+    [Fact]
     public void Clicks_by_name_are_written_only_when_they_pressed_a_button()
     {
         var world = _game.World;

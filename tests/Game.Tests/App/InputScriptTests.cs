@@ -64,6 +64,9 @@ public sealed class InputScriptTests
     [InlineData("1 dt fast", 1, "dt takes a frame time")]
     [InlineData("1 dt 5000", 1, "dt takes a frame time")]
     [InlineData("1 screen 1280", 1, "screen takes WIDTH HEIGHT")]
+    [InlineData("1 scroll", 1, "scroll takes")]
+    [InlineData("1 scroll NaN", 1, "scroll takes")]
+    [InlineData("1 scroll 5000", 1, "scroll takes")]
     [InlineData("1 screen 0 720", 1, "not a screen size")]
     [InlineData("1 screen 1280 1e9", 1, "not a screen size")]
     public void A_malformed_line_is_refused_naming_the_file_the_line_and_the_fault(string text, int line, string fault)
