@@ -33,6 +33,7 @@ public sealed class InputRecorder
     private double _previousNow;
     private bool _sampled;
     private Vector2 _screen;
+    private readonly bool[] _keysHeld = new bool[(int)Key.F12 + 1];
     private readonly List<DateOnly> _dailyDays = [];
 
     public InputRecorder(World world)
@@ -76,8 +77,15 @@ public sealed class InputRecorder
             var edge = input.PointerEdgeAt(i);
             Add(now, edge.Down ? ScriptActionKind.Press : ScriptActionKind.Release, ToScript(edge.Position), 0);
         }
+        // A key still held when the frame runs is written as going down, and later as coming up, so
+        // what reads it held (Alt with Enter) meets it held in a replay; one let go within its frame is a tap.
         for (var k = (int)Key.None + 1; k <= (int)Key.F12; k++)
-            if (input.GetKeyDown((Key)k)) Add(now, ScriptActionKind.Key, default, k);
+        {
+            var held = input.GetKey((Key)k);
+            if (input.GetKeyDown((Key)k)) Add(now, held ? ScriptActionKind.KeyDown : ScriptActionKind.Key, default, k);
+            else if (_keysHeld[k] && !held) Add(now, ScriptActionKind.KeyUp, default, k);
+            _keysHeld[k] = held;
+        }
         for (var b = (int)PadButton.None + 1; b <= (int)PadButton.RightShoulder; b++)
             if (input.GetPadButtonDown((PadButton)b)) Add(now, ScriptActionKind.Pad, default, b);
         var focus = _world.Focus;
@@ -199,6 +207,8 @@ public sealed class InputRecorder
                     .Append(e.Point.X.ToString("R", c)).Append(' ').Append(e.Point.Y.ToString("R", c));
                 break;
             case ScriptActionKind.Key: text.Append("key ").Append(((Key)e.Code).ToString()); break;
+            case ScriptActionKind.KeyDown: text.Append("keydown ").Append(((Key)e.Code).ToString()); break;
+            case ScriptActionKind.KeyUp: text.Append("keyup ").Append(((Key)e.Code).ToString()); break;
             case ScriptActionKind.Pad: text.Append("pad ").Append(((PadButton)e.Code).ToString()); break;
             case ScriptActionKind.Stick:
                 text.Append("stick ").Append(e.Point.X.ToString("R", c)).Append(' ').Append(e.Point.Y.ToString("R", c));

@@ -118,9 +118,12 @@ public sealed class InputScript
                 var point = new Vector2(Coordinate(parts[2], ScriptScreen.X), Coordinate(parts[3], ScriptScreen.Y));
                 return new ScriptAction(time, action == "press" ? ScriptActionKind.Press : ScriptActionKind.Release, point, Key.None, "", lineNumber);
             case "key":
-                if (parts.Length != 3) throw Fail("key takes one key name");
+            case "keydown":
+            case "keyup":
+                if (parts.Length != 3) throw Fail($"{action} takes one key name");
                 if (!TryParseKey(parts[2], out var key)) throw Fail($"'{parts[2]}' is not a key name (for example Left, A, Up, W, K, Escape)");
-                return new ScriptAction(time, ScriptActionKind.Key, default, key, "", lineNumber);
+                var keyKind = action == "key" ? ScriptActionKind.Key : action == "keydown" ? ScriptActionKind.KeyDown : ScriptActionKind.KeyUp;
+                return new ScriptAction(time, keyKind, default, key, "", lineNumber);
             case "pad":
                 if (parts.Length != 3) throw Fail("pad takes one button name");
                 if (!TryParsePad(parts[2], out var button)) throw Fail($"'{parts[2]}' is not a pad button (A, B, X, Y, Start, Back, DpadLeft, DpadRight, DpadUp, DpadDown, LeftShoulder, RightShoulder)");
@@ -157,7 +160,7 @@ public sealed class InputScript
                 if (parts.Length < 3) throw Fail("screenshot takes a file name");
                 return new ScriptAction(time, ScriptActionKind.Screenshot, default, Key.None, string.Join(' ', parts.Skip(2)), lineNumber);
             default:
-                throw Fail($"unknown action '{parts[1]}' (press, release, key, pad, stick, scroll, window, date, dt, screen, click, screenshot)");
+                throw Fail($"unknown action '{parts[1]}' (press, release, key, keydown, keyup, pad, stick, scroll, window, date, dt, screen, click, screenshot)");
         }
 
         float Axis(string text)
@@ -228,6 +231,8 @@ public sealed class InputScript
                     world.Input.FeedKeyDown(a.Key);
                     world.Input.FeedKeyUp(a.Key);
                     break;
+                case ScriptActionKind.KeyDown: world.Input.FeedKeyDown(a.Key); break;
+                case ScriptActionKind.KeyUp: world.Input.FeedKeyUp(a.Key); break;
                 case ScriptActionKind.Pad:
                     world.Input.FeedPadButtonDown(a.Pad);
                     world.Input.FeedPadButtonUp(a.Pad);

@@ -97,6 +97,38 @@ public sealed class InputRecorderTests : IDisposable
     }
 
     [Fact]
+    public void A_key_held_over_frames_is_written_down_and_up_so_a_replay_meets_it_held()
+    {
+        var world = _game.World;
+        var recorder = new InputRecorder(world);
+        var heldAtEnter = new List<bool>();
+        void Frame(Action feed)
+        {
+            recorder.Now = world.Time.UnscaledTime;
+            feed();
+            recorder.Sample();
+            _game.Step();
+        }
+        Frame(() => world.Input.FeedKeyDown(Key.LeftAlt));
+        Frame(() => { world.Input.FeedKeyDown(Key.Enter); world.Input.FeedKeyUp(Key.Enter); });
+        Frame(() => world.Input.FeedKeyUp(Key.LeftAlt));
+        Frame(() => { });
+
+        var text = recorder.ToScript([]);
+        Assert.Equal(["keydown LeftAlt", "key Enter", "keyup LeftAlt"],
+            text.Split('\n').Where(l => l.Contains(" key", StringComparison.Ordinal)).Select(l => l[(l.IndexOf(' ') + 1)..]));
+        // Fed back frame by frame, Alt is held when Enter goes down and not after it comes up.
+        var script = InputScript.Parse(text, "rec.txt");
+        var replay = new World { ScreenSize = world.ScreenSize };
+        foreach (var time in script.Actions.Where(a => a.Kind is ScriptActionKind.KeyDown or ScriptActionKind.Key or ScriptActionKind.KeyUp).Select(a => a.Time))
+        {
+            script.Feed(replay, time);
+            heldAtEnter.Add(replay.Input.GetKey(Key.LeftAlt));
+        }
+        Assert.Equal([true, true, false], heldAtEnter);
+    }
+
+    [Fact]
     public void The_wheel_turned_within_a_frame_is_written_as_its_sum_and_reads_back_the_same()
     {
         var world = _game.World;

@@ -41,6 +41,8 @@ public sealed class InputScriptTests
     [InlineData("1 key 0x4", 1, "not a key name")]
     [InlineData("1 key Left,Up", 1, "not a key name")]
     [InlineData("1 key", 1, "key takes")]
+    [InlineData("1 keydown", 1, "keydown takes")]
+    [InlineData("1 keyup +4", 1, "not a key name")]
     [InlineData("1 press 10", 1, "press takes X Y")]
     [InlineData("1 press 2000 10", 1, "not a coordinate")]
     [InlineData("1 release 10 -4", 1, "not a coordinate")]
