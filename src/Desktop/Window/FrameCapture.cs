@@ -12,26 +12,24 @@ internal sealed class FrameCapture
 {
     private const int MaxTargetSide = 16384;
 
-    private string? _path;
-    private int _superSize = 1;
+    // Every capture asked for since the last frame: a slow frame can be due for several script lines at once.
+    private readonly Queue<(string Path, int SuperSize)> _pending = new(4);
 
-    public bool Pending => _path is not null;
+    public bool Pending => _pending.Count > 0;
 
-    public void Request(string path, int superSize)
-    {
-        _path = path;
-        _superSize = Math.Clamp(superSize, 1, 8);
-    }
+    public void Request(string path, int superSize) => _pending.Enqueue((path, Math.Clamp(superSize, 1, 8)));
 
-    /// <summary>Draws the pending capture with <paramref name="draw"/> (given the target size) and saves it.</summary>
+    /// <summary>Draws each pending capture with <paramref name="draw"/> (given the target size) and saves it.</summary>
     public void Take(Vector2 windowSize, Action<Vector2> draw, Log log)
     {
-        var path = _path;
-        _path = null;
-        if (path is null) return;
-        var n = _superSize;
+        while (_pending.TryDequeue(out var capture)) TakeOne(capture.Path, capture.SuperSize, windowSize, draw, log);
+    }
+
+    private static void TakeOne(string path, int superSize, Vector2 windowSize, Action<Vector2> draw, Log log)
+    {
+        var n = superSize;
         while (n > 1 && Math.Max(windowSize.X, windowSize.Y) * n > MaxTargetSide) n--;
-        if (n != _superSize) log.Warning($"Screenshot scaled {n}x instead of {_superSize}x: the picture would be too large.");
+        if (n != superSize) log.Warning($"Screenshot scaled {n}x instead of {superSize}x: the picture would be too large.");
         var width = (int)windowSize.X * n;
         var height = (int)windowSize.Y * n;
         if (width <= 0 || height <= 0) return;

@@ -110,9 +110,15 @@ public sealed class GameRun
     public bool BeforeStep(float? realSeconds)
     {
         if (World.QuitRequested) return false;
-        if (Options.QuitAfter is { } limit && UnscaledSeconds >= limit - 1e-9) return false;
-        if (Recorder is not null) Recorder.Now = UnscaledSeconds;
-        Script?.Feed(World, UnscaledSeconds);
+        var now = UnscaledSeconds;
+        if (Options.QuitAfter is { } limit && now >= limit - 1e-9)
+        {
+            // A slow frame can step past the limit and past script lines due before it: those still get their frame.
+            if (Script is null || !Script.HasActionDueBy(limit)) return false;
+            now = limit;
+        }
+        if (Recorder is not null) Recorder.Now = now;
+        Script?.Feed(World, now);
         AutoPlayer?.Feed(World);
         FullScreenKeys.Read(World);
         var scripted = realSeconds is null ? Script?.FrameSeconds : null;

@@ -152,6 +152,7 @@ public sealed class InputRecorder
     }
 
     /// <summary>The recording as a script, after <paramref name="header"/> comment lines and any <paramref name="preamble"/> script lines.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "the recording is written once, when the session ends")]
     public string ToScript(IEnumerable<string> header, params string[] preamble)
     {
         End();
@@ -178,6 +179,7 @@ public sealed class InputRecorder
     }
 
     // Frame times up to and including the frame at script clock `until`, each where it differs from the one before.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "the recording is written once, when the session ends")]
     private void WriteFrameTimesUntil(StringBuilder text, double until, ref int frame, ref double clock, ref float last)
     {
         var c = CultureInfo.InvariantCulture;
@@ -194,6 +196,7 @@ public sealed class InputRecorder
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "the recording is written once, when the session ends")]
     private static void WriteEntry(StringBuilder text, in Entry e)
     {
         var c = CultureInfo.InvariantCulture;

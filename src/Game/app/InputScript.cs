@@ -26,6 +26,9 @@ public sealed class InputScript
     /// <summary>True once every action has been done.</summary>
     public bool IsFinished => _next >= _actions.Count;
 
+    /// <summary>Whether an action not yet done is due by <paramref name="seconds"/>.</summary>
+    public bool HasActionDueBy(double seconds) => _next < _actions.Count && _actions[_next].Time <= seconds + 1e-9;
+
     /// <summary>The largest script read: hours of recorded play fit well within it.</summary>
     public const long MaxBytes = 64L << 20;
 
@@ -75,6 +78,7 @@ public sealed class InputScript
     public static InputScript Parse(string text, string fileName) => Read(new StringReader(text), fileName);
 
     // A line at a time through a fixed buffer: blank lines and comments cost nothing, and a line at most its limit.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "a script is read once, before the first frame")]
     private static InputScript Read(TextReader text, string fileName)
     {
         var lines = new BoundedLineReader(text, MaxLineChars, MaxBytes);
@@ -102,6 +106,7 @@ public sealed class InputScript
         return new InputScript(inOrder ? actions : [.. actions.OrderBy(a => a.Time)]);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "a script is read once, before the first frame")]
     private static ScriptAction ParseLine(string line, string file, int lineNumber)
     {
         var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);

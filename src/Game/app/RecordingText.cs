@@ -13,6 +13,7 @@ public static class RecordingText
     public const string ThisFile = "THIS_FILE";
 
     /// <summary>The whole recording of <paramref name="run"/>, made with this seed from this scene.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "the recording is written once, when the session ends")]
     public static string Of(GameRun run, int seed, int sceneIndex, DateTime madeUtc)
     {
         var recorder = run.Recorder ?? throw new InvalidOperationException("The run has no recorder.");
@@ -39,6 +40,7 @@ public static class RecordingText
     /// The options a headless replay needs: the seed and scene, the local ad network's and store's,
     /// and the frames (a window's recording runs headless to the clock its session ended at).
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "the recording is written once, when the session ends")]
     public static IReadOnlyList<string> ReplayArguments(GameRun run, int seed, int sceneIndex)
     {
         var o = run.Options;

@@ -8,7 +8,7 @@ namespace LaneRunner.Game;
 /// </summary>
 public sealed class GameOverPopupScript : Behaviour
 {
-    public static GameOverPopupScript? instance;
+    public static GameOverPopupScript? instance => SingleInstance<GameOverPopupScript>.Current;
 
     public UiText? coinsScore;
     public UiText? distanceScore;
@@ -19,12 +19,7 @@ public sealed class GameOverPopupScript : Behaviour
     /// <summary>The best distance of any run ("Best Score"), shown beside the others.</summary>
     public UiText? bestScore;
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void Awake() => SingleInstance<GameOverPopupScript>.Record(this);
 
     protected override void OnEnable() => Fill();
 

@@ -9,7 +9,7 @@ namespace LaneRunner.Game;
 /// </summary>
 public sealed class GamePlayGUI : Behaviour
 {
-    public static GamePlayGUI? instance;
+    public static GamePlayGUI? instance => SingleInstance<GamePlayGUI>.Current;
 
     private const string LevelProgression = "LevelProgression";
     private const string Level = "Level1";
@@ -54,12 +54,7 @@ public sealed class GamePlayGUI : Behaviour
     private readonly WaitForSeconds _oneSecond = new(1f);
     private readonly WaitForSeconds _threeSeconds = new(3f);
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void Awake() => SingleInstance<GamePlayGUI>.Record(this);
 
     private bool AdsAllowed => AdsManager.AdsAllowed(Settings);
 

@@ -15,7 +15,7 @@ public sealed partial class MainMenuScreen : Behaviour
     /// <summary>The scene object whose sound source is the menu's tap sound, looked up at every press.</summary>
     public const string TapButtonName = "TapButton";
 
-    public static MainMenuScreen? instance;
+    public static MainMenuScreen? instance => SingleInstance<MainMenuScreen>.Current;
 
     public GameObject? loading;
     public ObjectTemplate? snowBall;
@@ -58,11 +58,6 @@ public sealed partial class MainMenuScreen : Behaviour
     public UiText? mapBlurbText;
     public UiText? chosenMapText;
     public int chosenMapNumber;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     public void NextCharacter()
     {
