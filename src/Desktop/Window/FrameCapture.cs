@@ -38,6 +38,8 @@ internal sealed class FrameCapture
         try
         {
             fullPath = Path.GetFullPath(path);
+            if (LaneRunner.Engine.FileKind.Of(fullPath) is not (LaneRunner.Engine.FileKindOf.Missing or LaneRunner.Engine.FileKindOf.RegularFile))
+                throw new IOException("it is not a regular file");
             var folder = Path.GetDirectoryName(fullPath);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         }
@@ -63,14 +65,48 @@ internal sealed class FrameCapture
             Raylib.ImageFlipVertical(ref image);
             // See-through interface pixels leave alpha below one; a screenshot is opaque.
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-            var saved = Raylib.ExportImage(image, fullPath);
+            var failure = ExportWhole(image, fullPath);
             Raylib.UnloadImage(image);
-            if (saved) log.Info($"Screenshot saved to {fullPath} ({width}x{height}).");
-            else log.Warning($"Screenshot not saved: writing '{fullPath}' failed.");
+            if (failure is null) log.Info($"Screenshot saved to {fullPath} ({width}x{height}).");
+            else log.Warning($"Screenshot not saved: writing '{fullPath}' failed{failure}.");
         }
         finally
         {
             Raylib.UnloadRenderTexture(target);
+        }
+    }
+
+    /// <summary>
+    /// Writes the picture whole: into a file of a fresh name made exclusively beside the target (the
+    /// picture's kind follows its extension), then renamed over it, so nothing planted there is followed.
+    /// </summary>
+    /// <returns>Null when saved, else what went wrong (empty when the picture itself could not be written).</returns>
+    private static string? ExportWhole(Image image, string fullPath)
+    {
+        var temp = Path.Combine(Path.GetDirectoryName(fullPath)!,
+            Path.GetFileNameWithoutExtension(fullPath) + ".tmp-" + Guid.NewGuid().ToString("N") + Path.GetExtension(fullPath));
+        try
+        {
+            using (new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None)) { }
+            if (!Raylib.ExportImage(image, temp))
+            {
+                File.Delete(temp);
+                return "";
+            }
+            File.Move(temp, fullPath, overwrite: true);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A leftover temporary file harms nothing.
+            }
+            return $" ({ex.Message})";
         }
     }
 }

@@ -143,14 +143,18 @@ public sealed class GamePlayGUI : Behaviour
 
     public void ShowGameOverPopup()
     {
-        if (coinsCollected > highscore)
+        // The run's record and its coins are banked in one save.
+        using (Settings.BeginBatch())
         {
-            highscore = coinsCollected;
-            Settings.SetInt(GameKeys.Highscore, coinsCollected);
+            if (coinsCollected > highscore)
+            {
+                highscore = coinsCollected;
+                Settings.SetInt(GameKeys.Highscore, coinsCollected);
+            }
+            // Only coins not banked yet in this scene: a continued run that crashes again adds its new coins only.
+            var unbanked = coinsCollected - _coinsBanked;
+            Settings.SetInt(GameKeys.TotalCoins, Counters.Add(Settings.GetInt(GameKeys.TotalCoins, 0), unbanked));
         }
-        // Only coins not banked yet in this scene: a continued run that crashes again adds its new coins only.
-        var unbanked = coinsCollected - _coinsBanked;
-        Settings.SetInt(GameKeys.TotalCoins, Counters.Add(Settings.GetInt(GameKeys.TotalCoins, 0), unbanked));
         _coinsBanked = coinsCollected;
         if (AdsAllowed)
         {

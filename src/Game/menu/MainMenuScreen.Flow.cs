@@ -36,9 +36,12 @@ public sealed partial class MainMenuScreen
 
     protected override void Start()
     {
-        Settings.SetInt(GameKeys.TotalCoins, BalanceAtMenuStart);
-        Settings.SetInt(GameKeys.Character(0), 1);
-        Settings.SetInt(GameKeys.Map(0), 1);
+        using (Settings.BeginBatch())
+        {
+            Settings.SetInt(GameKeys.TotalCoins, BalanceAtMenuStart);
+            Settings.SetInt(GameKeys.Character(0), 1);
+            Settings.SetInt(GameKeys.Map(0), 1);
+        }
 
         currentCharacterNumber = StoredCharacter();
         Entry(characters, currentCharacterNumber)?.SetActive(true);

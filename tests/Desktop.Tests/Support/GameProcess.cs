@@ -47,6 +47,20 @@ public static class GameProcess
     // without starving each other's frames.
     private static readonly SemaphoreSlim WindowSlots = new(Math.Max(2, Environment.ProcessorCount / 2));
 
+    /// <summary>Runs <paramref name="run"/> holding a window slot, for a test that starts a screen of its own.</summary>
+    internal static void InWindowSlot(Action run)
+    {
+        WindowSlots.Wait();
+        try
+        {
+            run();
+        }
+        finally
+        {
+            WindowSlots.Release();
+        }
+    }
+
     /// <summary>
     /// Runs the game with <paramref name="args"/>; <paramref name="window"/> runs it on a fresh virtual
     /// screen. <paramref name="onLine"/> sees each line of the error stream as it comes.
