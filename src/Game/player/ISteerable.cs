@@ -24,9 +24,22 @@ internal static class SteeringKeys
         // Only a live run is steered, as with swipes: after a crash the keys must not move or
         // animate the fallen runner, nor the paused one, and the pad's A that starts a run must not jump as well.
         if (!LiveRun.Now) return;
-        if (input.GetKeyDown(Key.A) || input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DpadLeft)) target.LeftSwiped();
-        else if (input.GetKeyDown(Key.D) || input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DpadRight)) target.RightSwiped();
-        if (input.GetKeyDown(Key.W) || input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DpadUp) || input.GetPadButtonDown(PadButton.A)) target.UpSwiped();
-        else if (input.GetKeyDown(Key.S) || input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DpadDown) || input.GetPadButtonDown(PadButton.B)) target.DownSwiped();
+        if (Left(input)) target.LeftSwiped();
+        else if (Right(input)) target.RightSwiped();
+        if (Up(input)) target.UpSwiped();
+        else if (Down(input)) target.DownSwiped();
     }
+
+    /// <summary>Any of the steering keys or pad buttons went down this frame.</summary>
+    public static bool Any(InputState input) => Left(input) || Right(input) || Up(input) || Down(input);
+
+    private static bool Left(InputState i) => i.GetKeyDown(Key.A) || i.GetKeyDown(Key.Left) || i.GetPadButtonDown(PadButton.DpadLeft);
+
+    private static bool Right(InputState i) => i.GetKeyDown(Key.D) || i.GetKeyDown(Key.Right) || i.GetPadButtonDown(PadButton.DpadRight);
+
+    private static bool Up(InputState i) =>
+        i.GetKeyDown(Key.W) || i.GetKeyDown(Key.Up) || i.GetPadButtonDown(PadButton.DpadUp) || i.GetPadButtonDown(PadButton.A);
+
+    private static bool Down(InputState i) =>
+        i.GetKeyDown(Key.S) || i.GetKeyDown(Key.Down) || i.GetPadButtonDown(PadButton.DpadDown) || i.GetPadButtonDown(PadButton.B);
 }

@@ -101,6 +101,7 @@ public static class HudBuilder
     private static PowerUpHud BuildPowerUps(GameObject canvas)
     {
         var hud = canvas.AddComponent<PowerUpHud>();
+        hud.steering = canvas.AddComponent<SteeringHabit>();
         hud.notice = Notice(canvas, "powerUpNotice", new Vector2(0, -110), Gold);
         hud.icons = new GameObject[Powers.Length];
         hud.timers = new TimerScript[Powers.Length];
