@@ -65,7 +65,7 @@ public static class HudBuilder
         gui.speedUpNotice = Notice(canvas, "speedUpNotice", new Vector2(0, -200), new Vector4(0.3f, 0.9f, 1f, 1f));
         var powers = BuildPowerUps(canvas);
 
-        gui.gameOverScreenTemplate = GameOverScreenBuilder.Build(canvas);
+        gui.gameOverScreenTemplate = GameOverScreenBuilder.Build(canvas, dailyText.GameObject);
         SaveMeBuilder.Build(gui.gameOverScreenTemplate, gui, manager);
 
         var flash = Image(canvas, "Crash Flash", Centre, Vector2.Zero, new Vector2(4000, 4000), new Vector4(1f, 0.15f, 0.1f, 0.35f),
