@@ -34,7 +34,11 @@ public static class HudBuilder
         gui.ScorePanel = scorePanel;
 
         var coinsPanel = Panel(canvas, "CoinsPanel", TopRight, new Vector2(-20, -98), new Vector2(240, 60), Backing);
-        Image(coinsPanel, "Coin Icon", new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(44, 44), Gold, ImageShape.Coin);
+        var coinIcon = Image(coinsPanel, "Coin Icon", new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(44, 44), Gold, ImageShape.Coin);
+        var look = coinIcon.GameObject.AddComponent<CoinIcon>();
+        look.image = coinIcon;
+        look.pool = world.FindIncludingInactive(TrackSetup.CoinPoolName)?.GetComponent<ObjectPooling>();
+        look.looks = manager.coinObjects;
         gui.coinText = Text(coinsPanel, "coinText", "0", new Vector2(1f, 0.5f), new Vector2(-66, 0), new Vector2(170, 56), 44f,
             Gold, TextAlign.Right);
         gui.CoinsPanel = coinsPanel;
