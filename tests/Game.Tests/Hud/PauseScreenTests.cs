@@ -91,8 +91,9 @@ public sealed class PauseScreenTests : IDisposable
         _game.World.Ui.Click("PauseGame");
         Frames(0.9);
         var panel = _game.World.Find("PauseScreen")!.GetComponent<UiRect>()!;
-        // Brought forward, the board stands in the middle of the view, and so does its panel.
-        Assert.True(panel.Offset.Length() < 20f, $"offset {panel.Offset}");
+        // Brought forward, the board stands in the middle of the view, lifted a little clear of a
+        // banner along the bottom edge, and so does its panel.
+        Assert.True(MathF.Abs(panel.Offset.X) < 20f && panel.Offset.Y is > 0f and < 40f, $"offset {panel.Offset}");
         Assert.True(_game.World.Ui.Click("ResumeButtonClicked"));
         // A second press while the board leaves asks for nothing more.
         Screen.ResumeButtonClicked();

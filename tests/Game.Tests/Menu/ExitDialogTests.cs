@@ -26,3 +26,31 @@ public sealed class ExitDialogTests
         Assert.Equal(9999999, menu.Settings.GetInt(GameKeys.TotalCoins));
     }
 }
+
+/// <summary>The title's buttons close up when one is hidden: no hole where remove-ads stood once the ads are bought.</summary>
+public sealed class TitleButtonsTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_title_s_buttons_stand_evenly_whichever_are_shown(bool adsRemoved)
+    {
+        using var menu = new MenuHarness(stored: s =>
+        {
+            if (adsRemoved) s.SetInt(GameKeys.ShowAds, 1);
+        }).Loaded();
+        Assert.Equal(!adsRemoved, menu.Menu.removeAdsButton!.ActiveInHierarchy);
+        var column = menu.World.Find("titleButtons")!.Transform;
+        var canvas = menu.World.Find("canvasUI")!.GetComponent<UiCanvas>()!.SizeFor(menu.World.ScreenSize);
+        var rects = new List<System.Numerics.Vector4>();
+        for (var i = 0; i < column.ChildCount; i++)
+            if (column.GetChild(i).GameObject.ActiveSelf) rects.Add(column.GetChild(i).GameObject.GetComponent<UiRect>()!.RectIn(canvas));
+        Assert.True(rects.Count >= 4);
+        for (var i = 1; i < rects.Count; i++)
+        {
+            // From the bottom of one to the top of the next: the column's spacing (and the gap set after PLAY).
+            var gap = rects[i - 1].Y - (rects[i].Y + rects[i].W);
+            Assert.InRange(gap, 10f, 30f);
+        }
+    }
+}

@@ -9,6 +9,13 @@ public static class CameraRigBuilder
     /// <summary>Rig height and distance behind the runner.</summary>
     public static readonly Vector3 RigOffset = new(0f, 17f, -34f);
 
+    /// <summary>
+    /// The window shape the views and the interface are made for. A narrower window keeps the
+    /// width of view this shape has (and the interface keeps its width), so a portrait window
+    /// still sees the runner and all three lanes; a wider one sees more at the sides.
+    /// </summary>
+    public const float DesignAspect = 16f / 9f;
+
     /// <summary>How far the gameplay camera sees; the sky dome stands just inside it.</summary>
     public const float FarClip = 450f;
 
@@ -31,6 +38,7 @@ public static class CameraRigBuilder
         cameraObject.Transform.LocalRotation = LookDown;
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
+        camera.KeepWidthBelowAspect = DesignAspect;
         camera.FarClip = FarClip;
         camera.ClearColor = theme.SkyColor;
         cameraObject.AddComponent<SceneLighting>().Light = theme.Light;

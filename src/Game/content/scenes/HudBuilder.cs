@@ -58,16 +58,19 @@ public static class HudBuilder
             Gold, pivot: new Vector2(0.5f, 0f));
         gui.tapToStart = tap;
 
-        gui.highscoreText = Text(canvas, "highscoreText", "NEW BEST COIN RUN!", Centre, new Vector2(0, 180), new Vector2(800, 70),
+        // The notes that come and go over the run, kept off the pause board while it is up.
+        var notices = Fill(canvas, "Notices");
+        canvas.AddComponent<HiddenWhilePaused>().target = notices;
+        gui.highscoreText = Text(notices, "highscoreText", "NEW BEST COIN RUN!", Centre, new Vector2(0, 180), new Vector2(800, 70),
             48f, Gold).GameObject;
         gui.highscoreText.SetActive(false);
-        gui.respawnText = Text(canvas, "respawnText", "GET READY!", Centre, new Vector2(0, 120), new Vector2(700, 80), 56f).GameObject;
+        gui.respawnText = Text(notices, "respawnText", "GET READY!", Centre, new Vector2(0, 120), new Vector2(700, 80), 56f).GameObject;
         gui.respawnText.SetActive(false);
-        gui.damageText = Text(canvas, "damageText", "5", Centre, new Vector2(0, 40), new Vector2(200, 120), 96f, Gold);
+        gui.damageText = Text(notices, "damageText", "5", Centre, new Vector2(0, 40), new Vector2(200, 120), 96f, Gold);
         gui.damageText.GameObject.SetActive(false);
 
-        gui.speedUpNotice = Notice(canvas, "speedUpNotice", new Vector2(0, -200), new Vector4(0.3f, 0.9f, 1f, 1f));
-        var powers = BuildPowerUps(canvas);
+        gui.speedUpNotice = Notice(notices, "speedUpNotice", new Vector2(0, -200), new Vector4(0.3f, 0.9f, 1f, 1f));
+        var powers = BuildPowerUps(canvas, notices);
 
         gui.gameOverScreenTemplate = GameOverScreenBuilder.Build(canvas, dailyText.GameObject);
         SaveMeBuilder.Build(gui.gameOverScreenTemplate, gui, manager);
@@ -102,11 +105,11 @@ public static class HudBuilder
     ];
 
     /// <summary>The power-up notice and, down the left side, one timer icon per power-up, each shown while it lasts.</summary>
-    private static PowerUpHud BuildPowerUps(GameObject canvas)
+    private static PowerUpHud BuildPowerUps(GameObject canvas, GameObject notices)
     {
         var hud = canvas.AddComponent<PowerUpHud>();
         hud.steering = canvas.AddComponent<SteeringHabit>();
-        hud.notice = Notice(canvas, "powerUpNotice", new Vector2(0, -110), Gold);
+        hud.notice = Notice(notices, "powerUpNotice", new Vector2(0, -110), Gold);
         hud.icons = new GameObject[Powers.Length];
         hud.timers = new TimerScript[Powers.Length];
         hud.secondsLeft = new UiText[Powers.Length];

@@ -229,7 +229,8 @@ public static class MenuInterfaceBuilder
         filler.Fill = FillMethod.Horizontal;
         filler.FillAmount = 0f;
         menu.loadingFiller = filler;
-        Text(screen, "Loading Hint", "Tip: swipe or use the arrow keys to change lane, jump and roll", Bottom, new Vector2(0, 48),
+        // Above the banner advert's strip, which may be up while the next scene loads.
+        Text(screen, "Loading Hint", "Tip: swipe or use the arrow keys to change lane, jump and roll", Bottom, new Vector2(0, BannerClearance),
             new Vector2(1100, 40), 26f, new Vector4(1, 1, 1, 0.6f), pivot: Bottom);
         menu.loading = screen;
     }

@@ -11,6 +11,7 @@ public static class SettingsScreenBuilder
     private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
     private const float RowHeight = 62f;
     private const float FirstRowY = 170f;
+    private static readonly Vector4 BoxColor = PanelDark with { W = 1f };
 
     public static SettingsScreen Build(World world)
     {
@@ -18,10 +19,13 @@ public static class SettingsScreenBuilder
         var screen = canvas.AddComponent<SettingsScreen>();
 
         var panel = FillPanel(canvas, "settingsPanel", new Vector4(0.02f, 0.03f, 0.06f, 0.6f));
-        // The backdrop takes presses, so nothing beneath is pressed through it.
+        // The backdrop takes presses, so nothing beneath is pressed through it, and the screen is
+        // the one on top: what lies beneath is neither listed nor clicked by name.
         panel.GetComponent<UiImage>()!.RaycastTarget = true;
-        // Lifted a little, clear of a banner advert along the bottom edge.
-        var box = Panel(panel, "Settings Box", Centre, new Vector2(0, 20), new Vector2(780, 640), PanelDark);
+        panel.GetComponent<UiPanel>()!.Blocking = true;
+        // Lifted a little, clear of a banner advert along the bottom edge; solid, so the screen it
+        // was opened from (the pause board's labels) does not read through its rows.
+        var box = Panel(panel, "Settings Box", Centre, new Vector2(0, 20), new Vector2(780, 640), BoxColor);
         Text(box, "Title", "SETTINGS", new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(700, 70), 56f, White,
             pivot: new Vector2(0.5f, 1f));
 
@@ -39,7 +43,12 @@ public static class SettingsScreenBuilder
             Text(line, "Label", RowName(row).ToUpperInvariant(), LeftMiddle, new Vector2(24, 0), new Vector2(340, RowHeight - 8), 30f,
                 White, TextAlign.Left, pivot: LeftMiddle);
             screen.valueTexts[i] = Text(line, "Value", "", Centre, new Vector2(200, 0), new Vector2(170, RowHeight - 8), 32f, Gold);
-            AddControls(line, screen, row);
+            // A switch is its value: the value rides on the switch, drawn over its face.
+            if (AddControls(line, screen, row) is { } face)
+            {
+                screen.valueTexts[i].Transform.SetParent(face.Transform, keepWorldPose: false);
+                screen.valueTexts[i].GameObject.GetComponent<UiRect>()!.Offset = Vector2.Zero;
+            }
         }
 
         Button(box, "Settings Back Button", "BACK", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(300, 66), ButtonBlue,
@@ -49,18 +58,19 @@ public static class SettingsScreenBuilder
         return screen;
     }
 
-    private static void AddControls(GameObject line, SettingsScreen s, SettingsScreen.Row row)
+    /// <summary>The row's controls; a switch row returns its switch.</summary>
+    private static UiButton? AddControls(GameObject line, SettingsScreen s, SettingsScreen.Row row)
     {
         var name = RowName(row);
         switch (row)
         {
-            case SettingsScreen.Row.Master: Steps(line, name, s.MasterVolumeDown, s.MasterVolumeUp); break;
-            case SettingsScreen.Row.Music: Steps(line, name, s.MusicVolumeDown, s.MusicVolumeUp); break;
-            case SettingsScreen.Row.Effects: Steps(line, name, s.EffectsVolumeDown, s.EffectsVolumeUp); break;
-            case SettingsScreen.Row.FrameRate: Steps(line, name, s.FrameRateDown, s.FrameRateUp); break;
-            case SettingsScreen.Row.Mute: Switch(line, name, s.ToggleMute); break;
-            case SettingsScreen.Row.FullScreen: Switch(line, name, s.ToggleFullScreen); break;
-            case SettingsScreen.Row.VSync: Switch(line, name, s.ToggleVSync); break;
+            case SettingsScreen.Row.Master: Steps(line, name, s.MasterVolumeDown, s.MasterVolumeUp); return null;
+            case SettingsScreen.Row.Music: Steps(line, name, s.MusicVolumeDown, s.MusicVolumeUp); return null;
+            case SettingsScreen.Row.Effects: Steps(line, name, s.EffectsVolumeDown, s.EffectsVolumeUp); return null;
+            case SettingsScreen.Row.FrameRate: Steps(line, name, s.FrameRateDown, s.FrameRateUp); return null;
+            case SettingsScreen.Row.Mute: return Switch(line, name, s.ToggleMute);
+            case SettingsScreen.Row.FullScreen: return Switch(line, name, s.ToggleFullScreen);
+            default: return Switch(line, name, s.ToggleVSync);
         }
     }
 
@@ -71,7 +81,7 @@ public static class SettingsScreenBuilder
     }
 
     // A switch is its value: pressing the value flips it.
-    private static void Switch(GameObject line, string name, Action toggle) =>
+    private static UiButton Switch(GameObject line, string name, Action toggle) =>
         Button(line, name + " Button", "", Centre, new Vector2(200, 0), new Vector2(170, 48), new Vector4(1, 1, 1, 0.12f), toggle);
 
     private static string RowName(SettingsScreen.Row row) => row switch
