@@ -52,7 +52,7 @@ internal static class StartupScenario
         }
     }
 
-    private static string Publish(string project, string[] options, string output, string executable)
+    internal static string Publish(string project, string[] options, string output, string executable)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in (string[])["publish", project, .. options, "-p:PublishDir=" + output + "/"]) start.ArgumentList.Add(a);

@@ -73,12 +73,13 @@ public static class WindowRun
                 warmUp = null;
                 done.GetAwaiter().GetResult();
             }
-            // Once the content is there, every mesh goes to the graphics card behind the first
-            // frames, so a kind of object first shown mid-run is not uploaded in its frame.
+            // Once the content is there, every mesh goes to the graphics card and every sound to the
+            // sound device behind the first frames, so a kind first met mid-run costs nothing in its frame.
             if (!meshesPreloaded && warmUp is null)
             {
                 meshesPreloaded = true;
                 host.Preload(run.App.Content.Meshes.All());
+                host.Preload(run.App.Content.Sounds.Effects());
                 run.SettleAfterOneOffWork();
             }
         });
@@ -86,6 +87,6 @@ public static class WindowRun
         if (host.UndrawnFrames > 0)
             run.World.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"{host.UndrawnFrames} frames were stepped but not drawn while the window was minimised."));
-        return new WindowStats(stats.MeanFps, stats.MeanUpdateMs, stats.MeanDrawMs, stats.MeanDrawCalls) { FirstFrameSeconds = firstFrameSeconds };
+        return new WindowStats(stats.MeanFps, stats.MeanUpdateMs, stats.MeanDrawMs, stats.MeanDrawCalls) { FirstFrameSeconds = firstFrameSeconds, TrianglesPerFrame = stats.MeanTriangles, RenderScale = host.RenderScaleDrawn };
     }
 }

@@ -174,7 +174,7 @@ public sealed class ExecutableTests : IDisposable
     private static string WithoutClockFields(JsonDocument report)
     {
         var fields = report.RootElement.EnumerateObject()
-            .Where(p => p.Name is not ("wallSeconds" or "allocatedBytesPerFrame"))
+            .Where(p => p.Name is not ("wallSeconds" or "allocatedBytesPerFrame" or "steadyAllocations"))
             .Select(p => $"{p.Name}={p.Value.GetRawText()}");
         return string.Join("\n", fields);
     }

@@ -119,6 +119,7 @@ public sealed class MonetisationTests : IDisposable
             var copy = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(r.GetRawText())!;
             copy.Remove("wallSeconds");
             copy.Remove("allocatedBytesPerFrame");
+            copy.Remove("steadyAllocations");
             return JsonSerializer.Serialize(copy);
         }
         Assert.Equal(Stable(Run("first", 25, script)), Stable(Run("second", 25, script)));

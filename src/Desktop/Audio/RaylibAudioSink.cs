@@ -14,17 +14,28 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
     /// <summary>Looping clips longer than this stream as music.</summary>
     public const float StreamLoopsLongerThan = 3f;
 
+    /// <summary>
+    /// Sources a sink expects at once (a scene's dozen, with room to spare): the tables are made
+    /// this large and this many voices are made ahead, so a source first heard mid-run allocates nothing.
+    /// </summary>
+    public const int VoicesAhead = 64;
+
     private readonly World _world;
-    private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Voice> _looping = new();
+    private readonly Dictionary<AudioSource, Voice> _voices = new(VoicesAhead, ReferenceEqualityComparer.Instance);
+    private readonly List<Voice> _looping = new(VoicesAhead);
     private readonly List<SoundClip> _loadedClips = new();
-    private readonly List<AudioSource> _gone = new();
+    private readonly List<AudioSource> _gone = new(VoicesAhead);
+    private readonly Stack<Voice> _spare = new(VoicesAhead);
     private int _frame;
     private bool _silenced;
     private int _mixVersion;
     private bool _held;
 
-    private RaylibAudioSink(World world) => _world = world;
+    private RaylibAudioSink(World world)
+    {
+        _world = world;
+        for (var i = 0; i < VoicesAhead; i++) _spare.Push(new Voice());
+    }
 
     /// <summary>
     /// Opens the device and puts a sink on the world: this one when a device opened, otherwise
@@ -50,6 +61,16 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
         return sink;
     }
 
+    /// <summary>
+    /// Loads <paramref name="clips"/> on the device now, so that a sound first heard mid-run (the
+    /// roll's whoosh a few seconds in) neither converts nor allocates in its frame.
+    /// </summary>
+    public void Preload(IEnumerable<SoundClip> clips)
+    {
+        foreach (var clip in clips)
+            if (!_silenced && clip.Samples.Length > 0) Load(clip);
+    }
+
     public void Play(AudioSource source)
     {
         var clip = source.Clip;
@@ -66,7 +87,9 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
         if (voice is null || voice.Streamed != streamed)
         {
             if (voice is not null) Release(voice);
-            voice = streamed ? Voice.ForMusic(clip, data) : Voice.ForSound(clip, data);
+            voice = _spare.Count > 0 ? _spare.Pop() : new Voice();
+            if (streamed) voice.BeginMusic(clip, data);
+            else voice.BeginSound(clip, data);
             _voices[source] = voice;
         }
         voice.Loop = source.Loop;
@@ -144,10 +167,11 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
         }
     }
 
-    private static void Release(Voice voice)
+    private void Release(Voice voice)
     {
         voice.Stop();
         voice.Unload();
+        _spare.Push(voice);
     }
 
     // The device's thread calls this with each block of the final mix; a static delegate stays alive as long as it may.
@@ -212,35 +236,40 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
         }
     }
 
-    /// <summary>One source's playback: an alias of the clip's sound, or a music stream.</summary>
+    /// <summary>
+    /// One source's playback: an alias of the clip's sound, or a music stream. A voice is used
+    /// again once its source is gone, so voices are made ahead and never mid-run.
+    /// </summary>
     private sealed class Voice
     {
         private Sound _alias;
         private Music _music;
 
-        private Voice(SoundClip clip, bool streamed)
-        {
-            Clip = clip;
-            Streamed = streamed;
-        }
-
-        public SoundClip Clip { get; }
-        public bool Streamed { get; }
+        public SoundClip? Clip { get; private set; }
+        public bool Streamed { get; private set; }
         public bool Loop { get; set; }
         public bool Wanted { get; private set; }
 
         public bool IsPlaying => Streamed ? Raylib.IsMusicStreamPlaying(_music) : Raylib.IsSoundPlaying(_alias);
 
-        public static Voice ForSound(SoundClip clip, ClipData data) =>
-            new(clip, streamed: false) { _alias = Raylib.LoadSoundAlias(data.Sound) };
-
-        public static Voice ForMusic(SoundClip clip, ClipData data)
+        public void BeginSound(SoundClip clip, ClipData data)
         {
+            Clip = clip;
+            Streamed = false;
+            Wanted = false;
+            _alias = Raylib.LoadSoundAlias(data.Sound);
+        }
+
+        public void BeginMusic(SoundClip clip, ClipData data)
+        {
+            Clip = clip;
+            Streamed = true;
+            Wanted = false;
             data.EnsureWav();
             Music music;
             fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data.Wav, data.WavSize);
             music.Looping = true;
-            return new Voice(clip, streamed: true) { _music = music };
+            _music = music;
         }
 
         public void SetVolume(float volume)
@@ -294,6 +323,9 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
         {
             if (Streamed) Raylib.UnloadMusicStream(_music);
             else Raylib.UnloadSoundAlias(_alias);
+            _music = default;
+            _alias = default;
+            Clip = null;
         }
     }
 }

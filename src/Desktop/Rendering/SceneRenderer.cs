@@ -66,6 +66,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Mesh draw calls issued by the last <see cref="Draw"/>.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles handed to the driver by the last <see cref="Draw"/>: every copy of every mesh drawn.</summary>
+    public long Triangles { get; private set; }
+
     /// <summary>Static groups re-baked since the start.</summary>
     public int StaticRebuilds => _static.RebuildCount;
 
@@ -98,17 +101,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void DrawNothing(Vector4 color)
     {
         DrawCalls = 0;
+        Triangles = 0;
         Raylib.ClearBackground(ColorPacking.ToColor(color));
     }
 
     /// <summary>
     /// Clears and draws the scene into the current target of <paramref name="width"/> by
-    /// <paramref name="height"/> pixels; <paramref name="toWindow"/> says that target is the window,
-    /// whose still views are drawn through the kept layer.
+    /// <paramref name="height"/> pixels; <paramref name="toWindow"/> says that target is what the
+    /// window shows (the window itself, or the <paramref name="framebuffer"/> the world is drawn
+    /// into at a render scale), whose still views are drawn through the kept layer.
     /// </summary>
-    public void Draw(World world, int width, int height, bool toWindow = false)
+    public void Draw(World world, int width, int height, bool toWindow = false, uint framebuffer = 0)
     {
         DrawCalls = 0;
+        Triangles = 0;
         var camera = Camera.FindMain(world);
         if (camera is null)
         {
@@ -155,7 +161,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawStatic(world.Log, seeThrough: true);
         DrawInstances(world.Log, seeThrough: true);
         Rlgl.EnableDepthMask();
-        if (mode != StillMode.Direct) _still!.Present();
+        if (mode != StillMode.Direct) _still!.Present(framebuffer);
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
@@ -252,6 +258,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 SetCulling(gpu.Winding, IsMirror(world) ? Mirroring.All : Mirroring.None);
                 shader.Draw(gpu, CameraMatrices.ToRaylib(world));
                 DrawCalls++;
+                Triangles += gpu.TriangleCount;
             }
         }
     }
@@ -295,6 +302,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     SetCulling(chunk.Winding, mirrored ? Mirroring.All : Mirroring.None);
                     shader.Draw(chunk, transform);
                     DrawCalls++;
+                    Triangles += chunk.TriangleCount;
                     Submitted(chunk.TriangleCount);
                 }
             }
@@ -320,6 +328,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 shader.DrawInstanced(batch.Gpu, _instanceBuffer, offset, batch.Count);
             }
             DrawCalls++;
+            Triangles += batch.Gpu.TriangleCount * (long)batch.Count;
             Submitted(batch.Gpu.TriangleCount * batch.Count);
         }
     }

@@ -130,12 +130,13 @@ internal sealed class StillLayer : IDisposable
         Rlgl.EnableFramebuffer(_frame.Id);
     }
 
-    /// <summary>Puts the finished frame into the window and makes the window the target again.</summary>
-    public void Present()
+    /// <summary>Puts the finished frame into <paramref name="framebuffer"/> (0: the window) and makes that the target again.</summary>
+    public void Present(uint framebuffer)
     {
         Rlgl.DrawRenderBatchActive();
-        Copy(_frame.Id, 0, ColorBit);
-        Rlgl.DisableFramebuffer();
+        Copy(_frame.Id, framebuffer, ColorBit);
+        if (framebuffer == 0) Rlgl.DisableFramebuffer();
+        else Rlgl.EnableFramebuffer(framebuffer);
     }
 
     private void Copy(uint from, uint to, int buffers)

@@ -24,6 +24,9 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
     private readonly InputPump _input = new();
     private RaylibAudioSink? _audio;
     private readonly FrameCapture _capture = new();
+    private readonly ScaledSceneTarget _scaled = new();
+    private readonly RenderScaleGovernor _governor = new();
+    private int _renderScaleChosen = 100;
     private readonly Action<Vector2> _drawCapture;
     private bool _disposed;
 
@@ -52,6 +55,9 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
         world.Display.FrameRateCap = options.TargetFps;
         world.Display.VSync = options.VSync;
     }
+
+    /// <summary>Percent of the window's pixels the world was drawn at in the last frame (the interface is always at 100).</summary>
+    public int RenderScaleDrawn { get; private set; } = 100;
 
     /// <summary>Frames stepped but not drawn because the window was minimised.</summary>
     public int UndrawnFrames { get; private set; }
@@ -105,7 +111,7 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
         var lastTicks = startTicks;
         var first = true;
         var deadline = startTicks;
-        long updateTicks = 0, drawTicks = 0, drawCalls = 0, meshDrawCalls = 0;
+        long updateTicks = 0, drawTicks = 0, drawCalls = 0, meshDrawCalls = 0, triangles = 0;
         var frames = 0;
         var maxDrawCalls = 0;
 
@@ -158,10 +164,15 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
             drawTicks += drawn - updated;
             // The first frame draws no world (a screenshot taken in it draws one of its own, off the screen).
             var sceneCalls = interfaceOnly ? 0 : _scene?.DrawCalls ?? 0;
+            // A world drawn at a render scale costs one more: its stretch over the window.
+            if (!interfaceOnly && RenderScaleDrawn < 100) sceneCalls++;
             var calls = sceneCalls + _ui.DrawCalls;
             drawCalls += calls;
             meshDrawCalls += sceneCalls;
+            if (!interfaceOnly) triangles += _scene?.Triangles ?? 0;
             if (calls > maxDrawCalls) maxDrawCalls = calls;
+
+            _governor.Feed(realDt, (drawn - frameStart) / frequency, _world.Display.FrameRateCap);
 
             afterFrame?.Invoke();
             // The sound device opens behind the first frame, so a player sees the game sooner; loops already playing move to it.
@@ -187,7 +198,8 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
             drawCalls / (double)f,
             meshDrawCalls / (double)f,
             maxDrawCalls,
-            _scene?.StaticRebuilds ?? 0);
+            _scene?.StaticRebuilds ?? 0,
+            triangles / (double)f);
     }
 
     /// <summary>Saves the next drawn frame as PNG at <paramref name="superSize"/> times the window's resolution.</summary>
@@ -203,8 +215,31 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
     {
         // Beneath a full-screen advert nothing of the scene shows, so it is not drawn.
         if (_world.Ui.ScreenCover is { } cover) Scene.DrawNothing(cover.CoverColor);
-        else Scene.Draw(_world, (int)target.X, (int)target.Y, toWindow);
+        else if (!toWindow || !DrawScaled(target)) Scene.Draw(_world, (int)target.X, (int)target.Y, toWindow);
         _ui.Draw(_world, target);
+    }
+
+    /// <summary>
+    /// Draws the world at the render scale into its own picture and stretches that over the window;
+    /// false (nothing drawn) at full scale or where the driver has no off-screen targets. A
+    /// screenshot is always drawn at full scale.
+    /// </summary>
+    private bool DrawScaled(Vector2 target)
+    {
+        var percent = _renderScaleChosen == DisplaySettings.AutoRenderScale ? _governor.Current : _renderScaleChosen;
+        RenderScaleDrawn = percent;
+        if (percent >= 100) return false;
+        var (width, height) = ScaledSceneTarget.SizeFor(target, percent);
+        if (!_scaled.Ensure(width, height))
+        {
+            RenderScaleDrawn = 100;
+            return false;
+        }
+        _scaled.Begin();
+        Scene.Draw(_world, width, height, toWindow: true, _scaled.FramebufferId);
+        _scaled.End();
+        _scaled.Present(target);
+        return true;
     }
 
     private static Vector2 RenderSize() => new(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
@@ -227,6 +262,9 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
             if (display.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
+        // Automatic starts again from full scale whenever the player chooses it.
+        if (display.RenderScale == DisplaySettings.AutoRenderScale && _renderScaleChosen != DisplaySettings.AutoRenderScale) _governor.Reset();
+        _renderScaleChosen = display.RenderScale;
         return display.FrameRateCap > 0 ? (long)(frequency / display.FrameRateCap) : 0L;
     }
 
@@ -245,6 +283,9 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
     /// <summary>Uploads the meshes a run may show, ahead of their first drawing.</summary>
     public void Preload(IEnumerable<Engine.Mesh> meshes) => Scene.Preload(meshes);
 
+    /// <summary>Loads the sounds a run may play on the device, ahead of their first playing (nothing without a device).</summary>
+    public void Preload(IEnumerable<SoundClip> clips) => _audio?.Preload(clips);
+
     // A multisampled window cannot take a copy of a plain off-screen layer.
     private SceneRenderer Scene => _scene ??= new SceneRenderer(keepStillLayer: !_options.Msaa);
 
@@ -259,6 +300,7 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
             _audio.Dispose();
         }
         _ui.Dispose();
+        _scaled.Dispose();
         _scene?.Dispose();
         Raylib.CloseWindow();
     }

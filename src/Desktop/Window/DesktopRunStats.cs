@@ -13,10 +13,11 @@ public sealed record DesktopRunStats(
     double MeanDrawCalls,
     double MeanMeshDrawCalls,
     int MaxDrawCalls,
-    int StaticRebuilds)
+    int StaticRebuilds,
+    double MeanTriangles)
 {
     public override string ToString() =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"{Frames} frames in {Seconds:0.00} s: {MeanFps:0.0} fps, update {MeanUpdateMs:0.00} ms, draw {MeanDrawMs:0.00} ms, " +
-            $"{MeanDrawCalls:0.0} draw calls ({MeanMeshDrawCalls:0.0} meshes, at most {MaxDrawCalls}), {StaticRebuilds} static bakes");
+            $"{MeanDrawCalls:0.0} draw calls ({MeanMeshDrawCalls:0.0} meshes, at most {MaxDrawCalls}), {MeanTriangles:0} triangles, {StaticRebuilds} static bakes");
 }

@@ -62,6 +62,7 @@ public sealed class AudioSource : Component
         PlayCount++;
         World.Audio.PlayCount++;
         if (Clip is null) return;
+        World.Audio.LastPlayed = Clip;
         _playing = true;
         _startedAt = World.Time.UnscaledTime;
         World.Audio.Sink.Play(this);

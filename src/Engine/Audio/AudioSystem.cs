@@ -16,6 +16,9 @@ public sealed class AudioSystem
     /// <summary>Plays started since the world began.</summary>
     public int PlayCount { get; internal set; }
 
+    /// <summary>The clip of the latest play started, for reports that tell what happened in a frame.</summary>
+    public SoundClip? LastPlayed { get; internal set; }
+
     /// <summary>Every source's loudness is multiplied by this, 0..1.</summary>
     public float MasterVolume { get => _master; set => Set(ref _master, Math.Clamp(value, 0f, 1f)); }
 

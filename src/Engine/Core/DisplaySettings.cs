@@ -1,7 +1,8 @@
 namespace LaneRunner.Engine;
 
 /// <summary>
-/// The window the game asks for: full screen, a frame-rate cap and vertical sync. The host
+/// The window the game asks for: full screen, a frame-rate cap, vertical sync and the share of
+/// the window's pixels the 3D world is drawn at. The host
 /// applies a change at the start of the next frame and writes back what the player changed
 /// with its own keys (full screen); headless they are only kept.
 /// </summary>
@@ -10,6 +11,13 @@ public sealed class DisplaySettings
     private bool _fullScreen;
     private int _frameRateCap = 60;
     private bool _vSync = true;
+    private int _renderScale = 100;
+
+    /// <summary>The value of <see cref="RenderScale"/> that lets the host choose the scale as frames allow.</summary>
+    public const int AutoRenderScale = 0;
+
+    /// <summary>The lowest scale the world is drawn at, in percent of the window's pixels along each side.</summary>
+    public const int MinRenderScale = 50;
 
     /// <summary>Borderless full screen instead of a window.</summary>
     public bool FullScreen { get => _fullScreen; set => Set(ref _fullScreen, value); }
@@ -19,6 +27,17 @@ public sealed class DisplaySettings
     {
         get => _frameRateCap;
         set => Set(ref _frameRateCap, Math.Clamp(value, 0, 1000));
+    }
+
+    /// <summary>
+    /// Percent of the window's width and height the 3D world is drawn at and scaled up from
+    /// (<see cref="MinRenderScale"/>..100); the interface is always drawn at full resolution.
+    /// <see cref="AutoRenderScale"/> lets the host lower it while frames miss the cap and raise it when there is room.
+    /// </summary>
+    public int RenderScale
+    {
+        get => _renderScale;
+        set => Set(ref _renderScale, value == AutoRenderScale ? AutoRenderScale : Math.Clamp(value, MinRenderScale, 100));
     }
 
     /// <summary>Wait for the monitor's refresh before showing a frame.</summary>

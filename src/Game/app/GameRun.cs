@@ -30,6 +30,12 @@ public sealed class GameRun
     private int _settledFrames;
     private double _settledSeconds;
     private int _loadsSeen = -1;
+    private int _playsBefore;
+    private readonly SteadyAllocation[] _allocations = new SteadyAllocation[MaxAllocationsKept];
+    private int _allocationCount;
+
+    /// <summary>Steady frames that allocated, kept with what happened in them (the first ones only).</summary>
+    public const int MaxAllocationsKept = 8;
 
     public GameRun(GameApplication app, RunOptions options, InputScript? script, AutoPlayer? autoPlayer)
     {
@@ -45,6 +51,7 @@ public sealed class GameRun
             display.FrameRateCap = cap;
             display.VSync = cap > 0;
         }
+        if (options.RenderScale is { } scale) display.RenderScale = scale;
     }
 
     public GameApplication App { get; }
@@ -82,6 +89,7 @@ public sealed class GameRun
         _settledSeconds = 0;
         _steadyBytes = 0;
         _steadyFrames = 0;
+        _allocationCount = 0;
     }
 
     /// <summary>Before a frame: false when the run should stop instead.</summary>
@@ -110,15 +118,24 @@ public sealed class GameRun
             _settledSeconds = 0;
         }
         // A frame counts once the frames before it settled; the last warm-up frame's end is where measuring begins.
+        var plays = World.Audio.PlayCount;
         if (_settledFrames >= WarmUpFrames && _settledSeconds >= WarmUpSeconds - 1e-9)
         {
-            _steadyBytes += allocated - _allocatedBefore;
+            var bytes = allocated - _allocatedBefore;
+            _steadyBytes += bytes;
             _steadyFrames++;
+            if (bytes > 0 && _allocationCount < MaxAllocationsKept)
+                _allocations[_allocationCount++] = new SteadyAllocation(Frames, UnscaledSeconds, bytes,
+                    World.Scenes.ActiveSceneIndex, plays != _playsBefore ? World.Audio.LastPlayed : null);
         }
+        _playsBefore = plays;
         _settledFrames++;
         _settledSeconds += frameSeconds;
         _allocatedBefore = allocated;
     }
+
+    /// <summary>The first steady frames that allocated, in order (at most <see cref="MaxAllocationsKept"/>).</summary>
+    public ReadOnlySpan<SteadyAllocation> SteadyAllocations => _allocations.AsSpan(0, _allocationCount);
 
     /// <summary>Steps the world at a fixed frame time until the run ends.</summary>
     public void RunHeadless()

@@ -23,6 +23,9 @@ public sealed record RunOptions
     public bool FullScreen { get; init; }
     /// <summary>The frame-rate cap for this start; null keeps the player's setting.</summary>
     public int? FpsLimit { get; init; }
+
+    /// <summary>The render scale for this start (percent, 0 for automatic); null keeps the player's setting.</summary>
+    public int? RenderScale { get; init; }
     public bool Verbose { get; init; }
 
     /// <summary>A block file to check for a way through every block, instead of starting the game.</summary>
@@ -46,6 +49,7 @@ public sealed record RunOptions
           --size WxH            window size (default 1280x720)
           --fullscreen          start in borderless full screen (F11 or Alt+Enter toggles); default: the settings screen's
           --fps-limit N         frame-rate cap in the window, 0 for none and no vsync; default: the settings screen's (60)
+          --render-scale N|auto draw the 3D world at N% (50..100) of the window's pixels, or choose as frames allow; default: the settings screen's (100)
           --ad-load-delay S     seconds the local ad network takes to load an advert (default 1)
           --ad-fill P           share of advert loads that find an advert, 0..1 (default 1)
           --ad-length S         seconds a rewarded video plays (default 15)
@@ -97,6 +101,7 @@ public sealed record RunOptions
                 "--size" => WithSize(o, name, Value()),
                 "--fullscreen" => o with { FullScreen = true },
                 "--fps-limit" => o with { FpsLimit = Range(name, Value(), 0, 1000) },
+                "--render-scale" => o with { RenderScale = RenderScaleOf(name, Value()) },
                 "--verbose" => o with { Verbose = true },
                 "--check-blocks" => o with { CheckBlocks = NonEmpty(name, Value()) },
                 "--ad-load-delay" => o with { Ads = o.Ads with { LoadDelay = Seconds(name, Value(), allowZero: true, max: 3600) } },
@@ -119,6 +124,9 @@ public sealed record RunOptions
             throw new OptionsException("--headless needs --quit-after SECONDS, or the run would never end.");
         return o.Scene is null ? o : o with { SceneIndex = ResolveScene(o.Scene, sceneNames()) };
     }
+
+    private static int RenderScaleOf(string name, string value) =>
+        value == "auto" ? LaneRunner.Engine.DisplaySettings.AutoRenderScale : Range(name, value, LaneRunner.Engine.DisplaySettings.MinRenderScale, 100);
 
     private static string NonEmpty(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new OptionsException($"{name} needs a non-empty value.") : value;

@@ -46,6 +46,9 @@ public sealed record RunReport
     public double UnscaledSeconds { get; init; }
     public double WallSeconds { get; init; }
     public double AllocatedBytesPerFrame { get; init; }
+
+    /// <summary>The first steady frames that allocated, with their scene's name and the sound started in them.</summary>
+    public IReadOnlyList<(int Frame, double At, long Bytes, string Scene, string? SoundStarted)> SteadyAllocations { get; init; } = [];
     public WindowStats? Window { get; init; }
 
     public static RunReport From(GameRun run, double wallSeconds, WindowStats? window)
@@ -81,8 +84,20 @@ public sealed record RunReport
             UnscaledSeconds = run.UnscaledSeconds,
             WallSeconds = wallSeconds,
             AllocatedBytesPerFrame = run.AllocatedBytesPerFrame,
+            SteadyAllocations = Describe(run.SteadyAllocations, world.Scenes),
             Window = window,
         };
+    }
+
+    private static (int, double, long, string, string?)[] Describe(ReadOnlySpan<SteadyAllocation> allocations, SceneManager scenes)
+    {
+        var described = new (int, double, long, string, string?)[allocations.Length];
+        for (var i = 0; i < allocations.Length; i++)
+        {
+            var a = allocations[i];
+            described[i] = (a.Frame, a.At, a.Bytes, a.SceneIndex >= 0 ? scenes.GetScene(a.SceneIndex).Name : "", a.SoundStarted?.Name);
+        }
+        return described;
     }
 
     private static void WriteVector(Utf8JsonWriter json, string name, System.Numerics.Vector3? v)
@@ -169,12 +184,27 @@ public sealed record RunReport
             json.WriteNumber("unscaledSeconds", Math.Round(UnscaledSeconds, 4));
             json.WriteNumber("wallSeconds", Math.Round(WallSeconds, 4));
             json.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 2));
+            json.WriteStartArray("steadyAllocations");
+            foreach (var a in SteadyAllocations)
+            {
+                json.WriteStartObject();
+                json.WriteNumber("frame", a.Frame);
+                json.WriteNumber("at", Math.Round(a.At, 3));
+                json.WriteNumber("bytes", a.Bytes);
+                json.WriteString("scene", a.Scene);
+                if (a.SoundStarted is null) json.WriteNull("soundStarted");
+                else json.WriteString("soundStarted", a.SoundStarted);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
             if (Window is { } w)
             {
                 json.WriteNumber("fps", Math.Round(w.Fps, 1));
                 json.WriteNumber("updateMs", Math.Round(w.UpdateMs, 3));
                 json.WriteNumber("drawMs", Math.Round(w.DrawMs, 3));
                 json.WriteNumber("drawCalls", Math.Round(w.DrawCalls, 1));
+                json.WriteNumber("trianglesPerFrame", Math.Round(w.TrianglesPerFrame, 0));
+                json.WriteNumber("renderScale", w.RenderScale);
                 json.WriteNumber("firstFrameSeconds", Math.Round(w.FirstFrameSeconds, 3));
             }
             json.WriteEndObject();

@@ -23,6 +23,9 @@ public static class GameKeys
     public const string FrameRateCap = "FrameRateCap";
     public const string VSync = "VSync";
 
+    // Percent of the window's pixels the world is drawn at (50..100), 0 for automatic.
+    public const string RenderScale = "RenderScale";
+
     // The daily run (see DailyRun): the best distance of the day's track, and that day as yyyymmdd.
     public const string DailyBest = "DailyBest";
     public const string DailyBestDay = "DailyBestDay";

@@ -16,6 +16,11 @@ public static class PlayerSettings
     /// <summary>The caps a player can choose, in the order a press steps through them; 0 is no cap.</summary>
     public static readonly int[] FrameRateCaps = [30, 60, 120, 144, 0];
 
+    public const int DefaultRenderScale = 100;
+
+    /// <summary>The render scales a player can choose, in percent, in the order a press steps through them; 0 is automatic.</summary>
+    public static readonly int[] RenderScales = [100, 90, 80, 70, 60, 50, DisplaySettings.AutoRenderScale];
+
     public static int MasterVolume(SettingsStore s) => Volume(s, GameKeys.MasterVolume);
     public static int MusicVolume(SettingsStore s) => Volume(s, GameKeys.MusicVolume);
     public static int EffectsVolume(SettingsStore s) => Volume(s, GameKeys.EffectsVolume);
@@ -30,6 +35,13 @@ public static class PlayerSettings
         return Array.IndexOf(FrameRateCaps, cap) >= 0 ? cap : DefaultFrameRateCap;
     }
 
+    /// <summary>The stored render scale, or the default when what is stored is not one of the choices.</summary>
+    public static int RenderScale(SettingsStore s)
+    {
+        var scale = s.GetInt(GameKeys.RenderScale, DefaultRenderScale);
+        return Array.IndexOf(RenderScales, scale) >= 0 ? scale : DefaultRenderScale;
+    }
+
     /// <summary>Puts the stored settings into the world's mix and display.</summary>
     public static void Apply(World world)
     {
@@ -42,6 +54,7 @@ public static class PlayerSettings
         world.Display.FullScreen = FullScreen(s);
         world.Display.FrameRateCap = FrameRateCap(s);
         world.Display.VSync = VSync(s);
+        world.Display.RenderScale = RenderScale(s);
     }
 
     /// <summary>Moves a volume by <paramref name="steps"/> steps of 10, within 0..100, stores it and applies it.</summary>
@@ -84,6 +97,15 @@ public static class PlayerSettings
         var next = ((index + direction) % FrameRateCaps.Length + FrameRateCaps.Length) % FrameRateCaps.Length;
         world.Settings.SetInt(GameKeys.FrameRateCap, FrameRateCaps[next]);
         world.Display.FrameRateCap = FrameRateCaps[next];
+    }
+
+    /// <summary>Steps to the next (or previous) render scale, stores it and applies it.</summary>
+    public static void StepRenderScale(World world, int direction)
+    {
+        var index = Array.IndexOf(RenderScales, RenderScale(world.Settings));
+        var next = ((index + direction) % RenderScales.Length + RenderScales.Length) % RenderScales.Length;
+        world.Settings.SetInt(GameKeys.RenderScale, RenderScales[next]);
+        world.Display.RenderScale = RenderScales[next];
     }
 
     private static int Volume(SettingsStore s, string key) => Math.Clamp(s.GetInt(key, DefaultVolume), 0, 100);

@@ -37,6 +37,17 @@ public sealed class RunOptionsTests
     }
 
     [Theory]
+    [InlineData("70", 70)]
+    [InlineData("50", 50)]
+    [InlineData("100", 100)]
+    [InlineData("auto", 0)]
+    public void The_render_scale_is_a_percent_or_automatic_and_none_keeps_the_players_setting(string value, int expected)
+    {
+        Assert.Equal(expected, RunOptions.Parse(["--render-scale", value]).RenderScale);
+        Assert.Null(RunOptions.Parse([]).RenderScale);
+    }
+
+    [Theory]
     [InlineData("--frobnicate")]
     [InlineData("--seed")]
     [InlineData("--seed", "forty")]
@@ -47,6 +58,9 @@ public sealed class RunOptionsTests
     [InlineData("--size", "800")]
     [InlineData("--size", "10x10")]
     [InlineData("--fps-limit", "-5")]
+    [InlineData("--render-scale", "40")]
+    [InlineData("--render-scale", "101")]
+    [InlineData("--render-scale", "Auto")]
     [InlineData("--script", "--headless")]
     [InlineData("--headless")]
     [InlineData("--ad-fill", "1.5")]

@@ -125,9 +125,27 @@ public sealed class SettingsScreenTests : IDisposable
 
         _game.Settings.SetInt(GameKeys.FrameRateCap, 77);
         _game.Settings.SetInt(GameKeys.MusicVolume, 250);
+        _game.Settings.SetInt(GameKeys.RenderScale, 75);
         PlayerSettings.Apply(_game.World);
         Assert.Equal(PlayerSettings.DefaultFrameRateCap, _game.World.Display.FrameRateCap);
         Assert.Equal(1f, _game.World.Audio.MusicVolume);
+        Assert.Equal(PlayerSettings.DefaultRenderScale, _game.World.Display.RenderScale);
+    }
+
+    [Fact]
+    public void The_render_scale_steps_through_its_choices_is_stored_and_applied_and_comes_round_to_full()
+    {
+        Assert.Equal(100, _game.World.Display.RenderScale);
+        var seen = new List<int>();
+        for (var i = 0; i < PlayerSettings.RenderScales.Length; i++)
+        {
+            PlayerSettings.StepRenderScale(_game.World, 1);
+            seen.Add(_game.World.Display.RenderScale);
+            Assert.Equal(_game.World.Display.RenderScale, _game.Settings.GetInt(GameKeys.RenderScale));
+        }
+        Assert.Equal([90, 80, 70, 60, 50, DisplaySettings.AutoRenderScale, 100], seen);
+        PlayerSettings.StepRenderScale(_game.World, -1);
+        Assert.Equal(DisplaySettings.AutoRenderScale, _game.World.Display.RenderScale);
     }
 
     [Fact]

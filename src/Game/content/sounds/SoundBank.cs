@@ -78,6 +78,10 @@ public sealed class SoundBank
     /// <summary>The music, if it is made; null while it is still in the making.</summary>
     public static SoundClip? MusicIfMade => MusicClip.IsValueCreated ? MusicClip.Value : null;
 
+    /// <summary>Every sound but the music, synthesising any not yet made (the music is made on a worker).</summary>
+    public IReadOnlyList<SoundClip> Effects() =>
+        [Jump, Slide, Coin, RocketStart, RocketLoop, GameOver, Crash, Click, PowerUp, DogBark, Surprise, SpeedUp];
+
     /// <summary>Every sound, synthesising any not yet made.</summary>
     public IReadOnlyList<SoundClip> All() =>
         [Jump, Slide, Coin, RocketStart, RocketLoop, GameOver, Crash, Click, PowerUp, DogBark, Surprise, SpeedUp, Music];
