@@ -102,6 +102,20 @@ public sealed class PauseScreenTests : IDisposable
         Assert.True(panel.Offset.X > 20f, $"offset {panel.Offset}"); // sliding away to the right, labels and all
     }
 
+    [Fact]
+    public void The_board_s_face_and_frame_carry_nothing_that_reads_as_a_stray_light_square()
+    {
+        _game.World.Ui.Click("PauseGame");
+        Frames(0.2);
+        var mesh = Screen.Transform.Find("Board")!.GameObject.GetComponent<MeshRenderer>()!.Mesh!;
+        // Navy face, gold frame, orange band: nothing near white among them.
+        foreach (var c in mesh.Colors)
+        {
+            float r = (c >> 24) & 0xFF, g = (c >> 16) & 0xFF, b = (c >> 8) & 0xFF;
+            Assert.True(0.3f * r + 0.59f * g + 0.11f * b < 200f && Math.Min(r, Math.Min(g, b)) < 120f, $"a near-white face {c:X8}");
+        }
+    }
+
     [Theory]
     [InlineData(Key.Escape)]
     [InlineData(Key.P)]

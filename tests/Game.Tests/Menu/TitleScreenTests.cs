@@ -40,6 +40,15 @@ public sealed class TitleButtonsTests
             if (adsRemoved) s.SetInt(GameKeys.ShowAds, 1);
         }).Loaded();
         Assert.Equal(!adsRemoved, menu.Menu.removeAdsButton!.ActiveInHierarchy);
+        AssertEven(menu);
+        // Bought while the title is up: the purchase hides the button, and the others close up at once.
+        menu.Menu.removeAdsButton.SetActive(false);
+        menu.Game.Step();
+        AssertEven(menu);
+    }
+
+    private static void AssertEven(MenuHarness menu)
+    {
         var column = menu.World.Find("titleButtons")!.Transform;
         var canvas = menu.World.Find("canvasUI")!.GetComponent<UiCanvas>()!.SizeFor(menu.World.ScreenSize);
         var rects = new List<System.Numerics.Vector4>();
