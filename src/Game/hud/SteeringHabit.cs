@@ -28,7 +28,8 @@ public sealed class SteeringHabit : Behaviour
         // A press on a button (the pause button) says nothing of how the player steers.
         if (Input.PointerPressed && !Input.PointerOverUi) steeredBy = SteerBy.Swipes;
         else if (Input.StickFlick != StickFlick.None) steeredBy = SteerBy.Stick;
-        else if (SteeringKeys.Any(Input)) steeredBy = SteerBy.Buttons;
+        // Enter or Space, which start a run, tell of a player on the keyboard as well.
+        else if (SteeringKeys.Any(Input) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) steeredBy = SteerBy.Buttons;
     }
 
     /// <summary>The bad bone's notice for the player's way of steering.</summary>

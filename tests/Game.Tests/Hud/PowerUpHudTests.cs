@@ -86,6 +86,8 @@ public sealed class BadBoneNoticeTests : IDisposable
 
     public static TheoryData<string, string> Steering() => new()
     {
+        { "", "SWIPES SWAPPED!" },
+        { "enter", "BAD BONE!" },
         { "swipe", "SWIPES SWAPPED!" },
         { "stick", "STICK SWAPPED!" },
         { "keys", "BAD BONE!" },
@@ -98,10 +100,13 @@ public sealed class BadBoneNoticeTests : IDisposable
     [MemberData(nameof(Steering))]
     public void The_notice_names_only_what_is_swapped(string steering, string notice)
     {
-        _game.Tap();
+        // The run starts with a tap, or with Enter on the keyboard.
+        if (steering == "enter") _game.Key(Key.Enter);
+        else _game.Tap();
         _game.Run(0.5);
-        foreach (var way in steering.Split(" then "))
+        foreach (var way in steering.Split(" then ", StringSplitOptions.RemoveEmptyEntries))
         {
+            if (way == "enter") continue;
             Steer(way);
             _game.Run(0.5);
         }
