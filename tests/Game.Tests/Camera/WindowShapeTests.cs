@@ -9,7 +9,7 @@ namespace LaneRunner.Game.Tests;
 /// </summary>
 public sealed class WindowShapeTests
 {
-    public static TheoryData<int, int> Windows() => new() { { 720, 1280 }, { 1080, 1920 }, { 1000, 1000 }, { 1280, 720 }, { 2520, 1080 } };
+    public static TheoryData<int, int> Windows() => new() { { 720, 1280 }, { 1080, 1920 }, { 1000, 1000 }, { 1280, 1024 }, { 1024, 768 }, { 1280, 720 }, { 2520, 1080 } };
 
     // The outer lanes' far sides: the lanes stand 10 apart and a train is 8 wide.
     private const float LanesHalfWidth = 14f;

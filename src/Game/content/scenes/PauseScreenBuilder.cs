@@ -40,8 +40,13 @@ public static class PauseScreenBuilder
     public static void Build(World world, Transform camera, GamePlayGUI gui)
     {
         var stage = world.CreateObject("Pause Stage", camera);
-        stage.Transform.LocalScale = new Vector3(StageScale);
-        stage.Transform.LocalPosition = ViewPoint - StageScale * PauseScreenScript.ForwardPosition;
+        var fit = stage.AddComponent<PauseStageFit>();
+        fit.camera = camera.GameObject.GetComponent<Camera>();
+        fit.canvas = gui.GameObject.GetComponent<UiCanvas>();
+        fit.scale = StageScale;
+        fit.viewPoint = ViewPoint;
+        fit.boardPosition = PauseScreenScript.ForwardPosition;
+        fit.Fit();
         gui.pauseStage = stage.Transform;
         gui.PausePanel = BuildVeil(world, camera);
 
