@@ -113,6 +113,12 @@ public sealed class BadBoneNoticeTests : IDisposable
         PlayerPowerManager.instance!.EnableBadBone();
         _game.Step();
         Assert.Equal(notice, PowerUpHud.instance!.notice!.label!.Text);
+        // The words fit on the banner's backing.
+        var label = PowerUpHud.instance.notice.label;
+        var canvas = _game.World.Find("HUD Canvas")!.GetComponent<UiCanvas>()!.SizeFor(_game.World.ScreenSize);
+        var backing = PowerUpHud.instance.notice.GameObject.GetComponent<UiRect>()!.RectIn(canvas);
+        var ink = ScreenLayout.InkOf(label.Text, label, label.GameObject.GetComponent<UiRect>()!.RectIn(canvas));
+        Assert.True(ink.X >= backing.X && ink.X + ink.Z <= backing.X + backing.Z, $"{ink} runs past {backing}");
         Assert.DoesNotContain("LEFT IS RIGHT", PowerUpHud.instance.notice.label.Text, StringComparison.Ordinal);
     }
 

@@ -71,7 +71,7 @@ internal sealed class ScreenLayout
 
     // The game's bold face, as measured on its title and tagline: capitals and digits about 0.66 of the
     // size wide, small letters 0.54, spaces and stops 0.35.
-    private static Vector4 InkOf(string text, UiText label, Vector4 r)
+    public static Vector4 InkOf(string text, UiText label, Vector4 r)
     {
         var lines = text.Split('\n');
         var width = 0f;
