@@ -16,6 +16,12 @@ public sealed class ExitDialogTests
         var body = Assert.Single(texts, t => t.Contains("kept", StringComparison.Ordinal));
         Assert.Contains("unlocked", body, StringComparison.Ordinal);
         Assert.DoesNotContain("coin", body, StringComparison.OrdinalIgnoreCase);
+        // And it fits in its box.
+        var label = menu.World.Find("ExitPanel Box")!.Transform.Find("Body")!.GameObject.GetComponent<UiText>()!;
+        var canvas = menu.World.Find("canvasUI")!.GetComponent<UiCanvas>()!.SizeFor(menu.World.ScreenSize);
+        var box = menu.World.Find("ExitPanel Box")!.GetComponent<UiRect>()!.RectIn(canvas);
+        var ink = ScreenLayout.InkOf(label.Text, label, label.GameObject.GetComponent<UiRect>()!.RectIn(canvas));
+        Assert.True(ink.X >= box.X + 20f && ink.X + ink.Z <= box.X + box.Z - 20f, $"{ink} runs past {box}");
 
         // What it promises holds: an unlock outlives the restart, the spent balance does not.
         menu.Settings.SetInt(GameKeys.Character(1), 1);

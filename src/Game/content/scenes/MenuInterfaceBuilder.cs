@@ -64,7 +64,7 @@ public static class MenuInterfaceBuilder
             "Coins you collect in a run go to your balance when it ends.\nRun further, and grab the magnet to pull in whole rows!",
             ("Close Buy Panel", "GOT IT", ButtonGreen, menu.BuyPanelBackButton));
         menu.ExitPanel = Dialog(canvas, keys, "ExitPanel", "LEAVE THE GAME?",
-            "The runners and maps you unlocked are kept for next time.",
+            "Your unlocked runners and maps are kept.",
             ("Quit Game", "QUIT", ButtonRed, menu.ExitBtn), ("Stay In Game", "STAY", ButtonGreen, menu.ExitPanelBack));
 
         BuildLoading(world, menu);
