@@ -43,6 +43,18 @@ public sealed class ScreenLayoutTests
             m.Game.Run(0.5);
         }),
         ["running"] = w => Run(w, g => g.Run(1)),
+        ["running, every note at once"] = w => Run(w, g =>
+        {
+            // A power-up and a speed-up while a new best is noted, just after a continue.
+            var gui = GamePlayGUI.instance!;
+            PlayerPowerManager.instance!.EnableBadBone();
+            PlayerPowerManager.instance.EnableMagnet();
+            gui.speedUpNotice!.Show("SPEED UP!");
+            gui.highscoreText!.SetActive(true);
+            gui.respawnText!.SetActive(true);
+            gui.damageText!.GameObject.SetActive(true);
+            g.Step();
+        }),
         ["paused after a new best"] = w => Run(w, g =>
         {
             CollectCoins(2);

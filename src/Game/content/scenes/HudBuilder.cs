@@ -12,6 +12,8 @@ public static class HudBuilder
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private const float NoteSpacing = 6f;
     private static readonly Vector4 Backing = new(0.04f, 0.05f, 0.12f, 0.55f);
 
     public static Hud Build(World world, GameContent content, GameManager manager)
@@ -58,19 +60,23 @@ public static class HudBuilder
             Gold, pivot: new Vector2(0.5f, 0f));
         gui.tapToStart = tap;
 
-        // The notes that come and go over the run, kept off the pause board while it is up.
+        // The notes that come and go over the run, stacked one under another from high on the
+        // screen so two at once never overlap, and kept off the pause board while it is up.
         var notices = Fill(canvas, "Notices");
         canvas.AddComponent<HiddenWhilePaused>().target = notices;
-        gui.highscoreText = Text(notices, "highscoreText", "NEW BEST COIN RUN!", Centre, new Vector2(0, 180), new Vector2(800, 70),
-            48f, Gold).GameObject;
-        gui.highscoreText.SetActive(false);
-        gui.respawnText = Text(notices, "respawnText", "GET READY!", Centre, new Vector2(0, 120), new Vector2(700, 80), 56f).GameObject;
-        gui.respawnText.SetActive(false);
-        gui.damageText = Text(notices, "damageText", "5", Centre, new Vector2(0, 40), new Vector2(200, 120), 96f, Gold);
-        gui.damageText.GameObject.SetActive(false);
-
-        gui.speedUpNotice = Notice(notices, "speedUpNotice", new Vector2(0, -200), new Vector4(0.3f, 0.9f, 1f, 1f));
-        var powers = BuildPowerUps(canvas, notices);
+        var stack = Group(notices, "Note Stack", Top, new Vector2(0, -110), new Vector2(800, 480), Top);
+        var notes = stack.AddComponent<StackedColumn>();
+        var powers = BuildPowerUps(canvas, stack);
+        gui.speedUpNotice = Notice(stack, "speedUpNotice", new Vector4(0.3f, 0.9f, 1f, 1f));
+        gui.highscoreText = Text(stack, "highscoreText", "NEW BEST COIN RUN!", Top, Vector2.Zero, new Vector2(800, 70), 48f, Gold,
+            pivot: Top).GameObject;
+        gui.respawnText = Text(stack, "respawnText", "GET READY!", Top, Vector2.Zero, new Vector2(700, 80), 56f, pivot: Top).GameObject;
+        gui.damageText = Text(stack, "damageText", "5", Top, Vector2.Zero, new Vector2(200, 120), 96f, Gold, pivot: Top);
+        foreach (var note in new[] { powers.notice!.GameObject, gui.speedUpNotice.GameObject, gui.highscoreText, gui.respawnText, gui.damageText.GameObject })
+        {
+            notes.Add(note.GetComponent<UiRect>(), note.GetComponent<UiRect>()!.Size.Y, NoteSpacing);
+            note.SetActive(false);
+        }
 
         gui.gameOverScreenTemplate = GameOverScreenBuilder.Build(canvas, dailyText.GameObject);
         SaveMeBuilder.Build(gui.gameOverScreenTemplate, gui, manager);
@@ -88,9 +94,9 @@ public static class HudBuilder
     }
 
     /// <summary>A banner high on the screen, shown afresh each time it is asked.</summary>
-    private static FlashNotice Notice(GameObject canvas, string name, Vector2 offset, Vector4 color)
+    private static FlashNotice Notice(GameObject stack, string name, Vector4 color)
     {
-        var backing = Panel(canvas, name, new Vector2(0.5f, 1f), offset, new Vector2(720, 84), Backing, pivot: new Vector2(0.5f, 1f));
+        var backing = Panel(stack, name, Top, Vector2.Zero, new Vector2(720, 84), Backing, pivot: Top);
         var notice = backing.AddComponent<FlashNotice>();
         notice.label = Text(backing, name + " Text", "", Centre, Vector2.Zero, new Vector2(700, 84), 56f, color);
         backing.SetActive(false);
@@ -105,11 +111,11 @@ public static class HudBuilder
     ];
 
     /// <summary>The power-up notice and, down the left side, one timer icon per power-up, each shown while it lasts.</summary>
-    private static PowerUpHud BuildPowerUps(GameObject canvas, GameObject notices)
+    private static PowerUpHud BuildPowerUps(GameObject canvas, GameObject stack)
     {
         var hud = canvas.AddComponent<PowerUpHud>();
         hud.steering = canvas.AddComponent<SteeringHabit>();
-        hud.notice = Notice(notices, "powerUpNotice", new Vector2(0, -110), Gold);
+        hud.notice = Notice(stack, "powerUpNotice", Gold);
         hud.icons = new GameObject[Powers.Length];
         hud.timers = new TimerScript[Powers.Length];
         hud.secondsLeft = new UiText[Powers.Length];

@@ -3,15 +3,16 @@ using LaneRunner.Engine;
 namespace LaneRunner.Game;
 
 /// <summary>
-/// Keeps a column of buttons stacked from the top with no hole where one is hidden (the title's
-/// remove-ads button, once the ads are bought), so the others close up as the player expects.
+/// Keeps a column of rectangles stacked from the top with no hole where one is hidden: the
+/// title's buttons close up once remove-ads is bought, and the run's passing notes stand one
+/// under another however many are up.
 /// </summary>
 public sealed class StackedColumn : Behaviour
 {
     private readonly List<(UiRect? Rect, float Height)> _entries = new();
     private float _spacing;
 
-    /// <summary>Adds the next button of the column, or a gap when <paramref name="rect"/> is null.</summary>
+    /// <summary>Adds the next rectangle of the column, or a gap when <paramref name="rect"/> is null.</summary>
     public void Add(UiRect? rect, float height, float spacing)
     {
         _entries.Add((rect, height));
@@ -21,7 +22,7 @@ public sealed class StackedColumn : Behaviour
 
     protected override void LateUpdate() => Stack();
 
-    /// <summary>Places every shown button under the last shown one.</summary>
+    /// <summary>Places every shown rectangle under the last shown one.</summary>
     public void Stack()
     {
         var used = 0f;
