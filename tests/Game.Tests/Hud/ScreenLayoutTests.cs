@@ -9,7 +9,7 @@ namespace LaneRunner.Game.Tests;
 /// </summary>
 public sealed class ScreenLayoutTests
 {
-    public static readonly Vector2[] Windows = [new(1280, 720), new(720, 1280), new(2520, 1080)];
+    public static readonly Vector2[] Windows = [new(1280, 720), new(720, 1280), new(1024, 768), new(2520, 1080)];
 
     private static readonly AdNetworkSettings QuickAds = new() { LoadDelay = 0.2, CloseDelay = 0, AdvertLength = 1 };
 
