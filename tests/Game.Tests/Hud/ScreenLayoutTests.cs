@@ -18,28 +18,36 @@ public sealed class ScreenLayoutTests
     {
         ["title"] = w => Menu(w, null),
         ["title, adverts removed"] = w => Menu(w, null, removed: true),
-        ["characters"] = w => Menu(w, m => m.Click("PlayButtonClicked")),
+        ["characters"] = w => Menu(w, m => Assert.True(m.Click("PlayButtonClicked"))),
         ["locked runner"] = w => Menu(w, m =>
         {
-            m.Click("PlayButtonClicked");
-            m.Click("NextCharacter");
+            Assert.True(m.Click("PlayButtonClicked"));
+            Assert.True(m.Click("NextCharacter"));
         }),
         ["maps"] = w => Menu(w, m =>
         {
-            m.Click("PlayButtonClicked");
-            m.Click("OpenMapSelect");
+            Assert.True(m.Click("PlayButtonClicked"));
+            Assert.True(m.Click("OpenMapSelect"));
         }),
-        ["exit dialog"] = w => Menu(w, m => m.Click("PanelExit"), removed: true),
+        ["exit dialog"] = w => Menu(w, m => Assert.True(m.Click("PanelExit")), removed: true),
         ["unlock dialog"] = w => Menu(w, m =>
         {
-            m.Click("PlayButtonClicked");
-            m.Click("NextCharacter");
-            m.Click("UnlockCharacterPanel");
+            Assert.True(m.Click("PlayButtonClicked"));
+            Assert.True(m.Click("NextCharacter"));
+            Assert.True(m.Click("UnlockCharacterPanel"));
         }),
+        ["map unlock dialog"] = w => Menu(w, m =>
+        {
+            Assert.True(m.Click("PlayButtonClicked"));
+            Assert.True(m.Click("OpenMapSelect"));
+            Assert.True(m.Click("NextMap"));
+            Assert.True(m.Click("UnlockMapPanel"));
+        }),
+        ["settings from the title"] = w => Menu(w, m => Assert.True(m.Click("OpenSettings")), removed: true),
         ["loading, with a banner"] = w => Menu(w, m =>
         {
-            m.Click("PlayButtonClicked");
-            m.Click("SelectLevelButton");
+            Assert.True(m.Click("PlayButtonClicked"));
+            Assert.True(m.Click("SelectLevelButton"));
             m.Game.Run(0.5);
         }),
         ["running"] = w => Run(w, g => g.Run(1)),
