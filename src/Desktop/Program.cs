@@ -23,7 +23,7 @@ public static class Program
             Console.WriteLine(RunOptions.Usage);
             return 0;
         }
-        if (options.CheckBlocks is { } blocks) return WayThroughCheck.CheckFile(blocks, Console.Out);
+        if (options.CheckBlocks is { } files) return WayThroughCheck.CheckFiles(files, Console.Out);
         if (!options.Headless && !WindowRun.HasDisplay())
         {
             Console.Error.WriteLine("LaneRunner: no display was found (DISPLAY and WAYLAND_DISPLAY are not set). Use --headless to run without a window.");
@@ -51,10 +51,10 @@ public static class Program
         }
 
         // Designer data is checked before the window opens, so a faulty file stops the start at once.
-        BlockLayouts layouts;
+        MapBlocks blocks;
         try
         {
-            layouts = BlockFile.Load(BlockFile.DefaultPath);
+            blocks = MapBlocks.Load(MapBlocks.ShippedFolder);
         }
         catch (BlockFileException ex)
         {
@@ -70,7 +70,7 @@ public static class Program
             LogToConsole = true,
             ConsoleLevel = options.Verbose ? LaneRunner.Engine.LogLevel.Info : LaneRunner.Engine.LogLevel.Warning,
             UrlOpener = options.Headless ? null : new DesktopUrlOpener(),
-            Layouts = layouts,
+            Blocks = blocks,
             WarmContentInBackground = !options.Headless,
             Ads = options.Ads,
             StoreFails = options.StoreFail,

@@ -200,7 +200,7 @@ public sealed class ExecutableTests : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             System.IO.File.Copy(file, target);
         }
-        System.IO.File.WriteAllText(Path.Combine(copy, "content", "blocks.txt"), "first opening\nleft . .\ncenter . .\nright . X\n");
+        System.IO.File.WriteAllText(Path.Combine(copy, "content", "blocks", "downtown.txt"), "first opening\nleft . .\ncenter . .\nright . X\n");
         var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in new[] { Path.Combine(copy, "LaneRunner.dll"), "--quit-after", "1", "--data-dir", Path.Combine(_dir, "data") }) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = ":4321";
@@ -209,7 +209,7 @@ public sealed class ExecutableTests : IDisposable
         await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
         Assert.Equal(5, process.ExitCode);
         Assert.Contains("block file is faulty", stderr);
-        Assert.Contains("blocks.txt", stderr);
+        Assert.Contains("downtown.txt", stderr);
         Assert.False(Directory.Exists(Path.Combine(_dir, "data")), "nothing may start before the block file is checked");
     }
 

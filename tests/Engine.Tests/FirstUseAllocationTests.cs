@@ -42,6 +42,31 @@ public class FirstUseAllocationTests
     }
 
     [Fact]
+    public void A_signed_number_with_a_suffix_counts_every_frame_from_its_own_buffer()
+    {
+        var label = _h.Create("Gap").AddComponent<UiText>();
+        label.SetNumber(1, " m", signed: true);
+        _ = label.Chars;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = -500; i < 500; i += 3)
+        {
+            label.SetNumber(i, " m", signed: true);
+            if (label.Chars.Length == 0) throw new InvalidOperationException("no digits");
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        foreach (var (n, signed, shown) in new[] { (120, true, "+120 m"), (-40, true, "-40 m"), (0, true, "0 m"), (120, false, "120 m"), (int.MinValue, true, "-2147483648 m") })
+        {
+            label.SetNumber(n, " m", signed);
+            Assert.Equal(shown, label.Chars.ToString());
+            Assert.Equal(shown, label.Text);
+        }
+        // The plain counter drops the suffix again.
+        label.SetNumber(120);
+        Assert.Equal("120", label.Text);
+    }
+
+    [Fact]
     public void A_clip_first_played_long_after_the_player_came_alive_allocates_nothing()
     {
         var model = _h.Create("Model");

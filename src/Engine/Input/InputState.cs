@@ -59,16 +59,31 @@ public sealed class InputState
     {
         get
         {
-            if (PointerPressed || StickFlick != StickFlick.None) return true;
-            for (var i = 1; i < _keysDown.Length; i++) if (_keysDown[i]) return true;
+            if (PointerPressed || StickFlick != StickFlick.None || AnyKeyDown) return true;
             for (var i = 1; i < _padDown.Length; i++) if (_padDown[i]) return true;
             return false;
         }
     }
 
+    /// <summary>True when a key went down this frame.</summary>
+    public bool AnyKeyDown
+    {
+        get
+        {
+            for (var i = 1; i < _keysDown.Length; i++) if (_keysDown[i]) return true;
+            return false;
+        }
+    }
+
+    /// <summary>True when the pad was used this frame: a button went down (even one a reader has taken since) or the stick was pushed.</summary>
+    public bool AnyPadDown => _padPressed || StickFlick != StickFlick.None;
+
+    private bool _padPressed;
+
     /// <summary>Host: a pad button went down.</summary>
     public void FeedPadButtonDown(PadButton button)
     {
+        _padPressed = true;
         _padDown[(int)button] = true;
         _padHeld[(int)button] = true;
     }
@@ -141,6 +156,7 @@ public sealed class InputState
         // The pad too: under an advert a press of A must not jump.
         Array.Clear(_padDown);
         Array.Clear(_padHeld);
+        _padPressed = false;
         StickFlick = StickFlick.None;
     }
 
@@ -153,5 +169,6 @@ public sealed class InputState
         StickFlick = StickFlick.None;
         Array.Clear(_keysDown);
         Array.Clear(_padDown);
+        _padPressed = false;
     }
 }

@@ -10,18 +10,15 @@ namespace LaneRunner.Engine;
 public sealed class SettingsStore
 {
     private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
-    private readonly Log? _log;
+    private readonly StoredFile? _file;
 
     // Set after a failed save so an unchanged value still retries the write.
     private bool _unsaved;
 
-    // Set once a failed save was reported, until a save succeeds again.
-    private bool _saveFailureWarned;
-
     private SettingsStore(string? filePath, Log? log)
     {
         FilePath = filePath;
-        _log = log;
+        if (filePath is not null) _file = new StoredFile(filePath, "settings", "empty settings", SettingsFile.MaxBytes, log!);
         Values = new ReadOnlyDictionary<string, int>(_values);
     }
 
@@ -53,7 +50,8 @@ public sealed class SettingsStore
         ArgumentNullException.ThrowIfNull(filePath);
         ArgumentNullException.ThrowIfNull(log);
         var store = new SettingsStore(null, log);
-        if (SettingsFile.TryRead(Path.GetFullPath(filePath), store._values, out _) != SettingsReadOutcome.Read)
+        if (StoredFile.TryRead(Path.GetFullPath(filePath), SettingsFile.MaxBytes, out var bytes, out _) != StoredFileRead.Read
+            || SettingsFile.TryParse(bytes, store._values) is not null)
             store._values.Clear();
         return store;
     }
@@ -107,44 +105,15 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        string path = FilePath!;
-        SettingsFile.DeleteStaleTemps(path);
-        var outcome = SettingsFile.TryRead(path, _values, out string? fault);
-        if (outcome == SettingsReadOutcome.Folder)
-        {
-            // Nothing is moved: a folder may hold someone's files. Saves fail quietly after this one warning.
-            _saveFailureWarned = true;
-            _log!.Warning($"Settings file '{path}' is a folder, not a file; settings are kept in memory only and will not be saved.");
-            return;
-        }
-        if (outcome != SettingsReadOutcome.Damaged)
-            return;
-
-        _values.Clear();
-        string moved = SettingsFile.TrySetAside(path, out string? movedTo, out string? moveError)
-            ? $"moved it to '{movedTo}'"
-            : $"could not move it aside ({moveError}); it will be replaced on the next save";
-        _log!.Warning($"Settings file '{path}' is damaged: {fault}; {moved}; starting with empty settings.");
+        if (_file!.Load(bytes => SettingsFile.TryParse(bytes, _values)) == StoredFileLoad.SetAside)
+            _values.Clear();
     }
 
     private void Save()
     {
-        if (FilePath is null)
+        if (_file is null)
             return;
-        try
-        {
-            SettingsFile.Write(FilePath, _values);
-            _unsaved = false;
-            _saveFailureWarned = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _unsaved = true;
-            // One warning per spell of failures: a save comes with every change, and a log of the same line helps nobody.
-            if (_saveFailureWarned) return;
-            _saveFailureWarned = true;
-            _log!.Warning($"Could not save settings to '{FilePath}': {e.Message}; changes are kept in memory only until a save succeeds.");
-        }
+        _unsaved = !_file.Save(stream => SettingsFile.WriteValues(stream, _values));
     }
 
     private static bool IsWellFormed(string text)

@@ -43,7 +43,8 @@ public sealed class GameApplication : IDisposable
     public static GameApplication Create(GameSetup setup)
     {
         // Designer data is checked before anything else, so a fault stops the start, not a run.
-        var layouts = setup.Layouts ?? LaneRunner.Game.BlockFile.Load(setup.BlockFile ?? LaneRunner.Game.BlockFile.DefaultPath);
+        var blocks = setup.Blocks
+            ?? (setup.Layouts is { } layouts ? MapBlocks.Same(layouts) : MapBlocks.Load(setup.BlockFolder ?? MapBlocks.ShippedFolder));
 
         var log = new Log();
         var memoryLog = new MemoryLogSink();
@@ -58,6 +59,7 @@ public sealed class GameApplication : IDisposable
         GameStatics.Reset();
         Game.Initialise(store);
         PlayerSettings.Apply(world);
+        ProgressFeatures.Open(world, data.Folder, log);
         var device = new LocalDeviceServices(world, setup.UrlOpener);
         var analytics = new LocalAnalyticsService(data.AnalyticsPath, log);
         GameServices.Device = device;
@@ -78,7 +80,7 @@ public sealed class GameApplication : IDisposable
         // Everything is built up front, so a fault in our own content stops the start, not a run;
         // a window may instead build it behind its first frames and check the outcome there.
         if (!setup.WarmContentInBackground) content.BuildAll();
-        BuildList.Register(world, content, layouts);
+        BuildList.Register(world, content, blocks);
         if (data.ScreenNotice is { } notice) LaneRunner.Game.ProgressNotice.Show(world, notice);
         return new GameApplication(world, content, memoryLog, data, device, analytics, ads, shop) { _warmLater = setup.WarmContentInBackground, _typePreparation = setup.TypePreparation };
     }
@@ -103,5 +105,9 @@ public sealed class GameApplication : IDisposable
         ContentWarmUp = _typePreparation is null ? build : Task.WhenAll(build, _typePreparation);
     }
 
-    public void Dispose() => _data.Dispose();
+    public void Dispose()
+    {
+        ProgressFeatures.Close();
+        _data.Dispose();
+    }
 }

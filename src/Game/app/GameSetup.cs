@@ -17,8 +17,8 @@ public sealed record GameSetup
     /// <summary>Keep every log line in memory, for tests that read the game's own lines (it grows without end).</summary>
     public bool KeepLogInMemory { get; init; }
 
-    /// <summary>The block layouts file; the one shipped with the game by default.</summary>
-    public string? BlockFile { get; init; }
+    /// <summary>The folder of the maps' block files; the one shipped with the game by default.</summary>
+    public string? BlockFolder { get; init; }
 
     /// <summary>
     /// Build only what each scene asks for when it loads, and the rest on a worker behind the first
@@ -33,7 +33,10 @@ public sealed record GameSetup
     /// </summary>
     public Task? TypePreparation { get; init; }
 
-    /// <summary>The block layouts, already loaded and checked; null loads <see cref="BlockFile"/>.</summary>
+    /// <summary>Every map's block layouts, already loaded and checked; null loads <see cref="BlockFolder"/>.</summary>
+    public MapBlocks? Blocks { get; init; }
+
+    /// <summary>Block layouts that every map lays instead of its own (tests of particular blocks).</summary>
     public BlockLayouts? Layouts { get; init; }
 
     /// <summary>A store to use instead of the data folder's (tests prepare stored values in it).</summary>

@@ -28,8 +28,8 @@ public sealed record RunOptions
     public int? RenderScale { get; init; }
     public bool Verbose { get; init; }
 
-    /// <summary>A block file to check for a way through every block, instead of starting the game.</summary>
-    public string? CheckBlocks { get; init; }
+    /// <summary>Block files to check for a way through every block, instead of starting the game (every map's, unless one is named).</summary>
+    public IReadOnlyList<string>? CheckBlocks { get; init; }
     public bool Help { get; init; }
     public AdNetworkSettings Ads { get; init; } = new();
     public bool StoreFail { get; init; }
@@ -56,7 +56,7 @@ public sealed record RunOptions
           --ad-close-delay S    seconds before an interstitial can be closed (default 5)
           --store-fail          every purchase in the local store fails
           --verbose             show every log line on the console, not only warnings and errors
-          --check-blocks FILE   check that every block of a block file leaves a way through, then exit
+          --check-blocks [FILE] check that every block of every map (or of FILE) leaves a way through, then exit
           --help                show this text
         """;
 
@@ -103,7 +103,7 @@ public sealed record RunOptions
                 "--fps-limit" => o with { FpsLimit = Range(name, Value(), 0, 1000) },
                 "--render-scale" => o with { RenderScale = RenderScaleOf(name, Value()) },
                 "--verbose" => o with { Verbose = true },
-                "--check-blocks" => o with { CheckBlocks = NonEmpty(name, Value()) },
+                "--check-blocks" => o with { CheckBlocks = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? [NonEmpty(name, Value())] : MapBlocks.ShippedFiles() },
                 "--ad-load-delay" => o with { Ads = o.Ads with { LoadDelay = Seconds(name, Value(), allowZero: true, max: 3600) } },
                 "--ad-fill" => o with { Ads = o.Ads with { FillRate = Share(name, Value()) } },
                 "--ad-length" => o with { Ads = o.Ads with { AdvertLength = Seconds(name, Value(), allowZero: true, max: 3600) } },

@@ -29,6 +29,15 @@ public sealed record RunReport
 
     /// <summary>The day of the daily run under way ("yyyy-MM-dd"), or null in a normal run.</summary>
     public string? DailyRun { get; init; }
+
+    /// <summary>The names of the blocks the scene has laid, in order (the first <see cref="LaidBlocks.Capacity"/>); empty outside a run.</summary>
+    public IReadOnlyList<string> Blocks { get; init; } = [];
+
+    /// <summary>How many blocks the scene has laid, those past the list included.</summary>
+    public int BlocksLaid { get; init; }
+
+    /// <summary>Where the daily run's ghost stands, or null when none is shown.</summary>
+    public System.Numerics.Vector3? Ghost { get; init; }
     public IReadOnlyDictionary<string, int> Settings { get; init; } = new Dictionary<string, int>();
     public IReadOnlyList<AnalyticsEvent> Analytics { get; init; } = [];
 
@@ -51,6 +60,12 @@ public sealed record RunReport
     public IReadOnlyList<(int Frame, double At, long Bytes, string Scene, string? SoundStarted)> SteadyAllocations { get; init; } = [];
     public WindowStats? Window { get; init; }
 
+    /// <summary>The player's records (totals, bests, the last runs), or null without a recorder.</summary>
+    public RunHistory? Records { get; init; }
+
+    /// <summary>The player's three active goals, or null without them.</summary>
+    public GoalBook? Goals { get; init; }
+
     public static RunReport From(GameRun run, double wallSeconds, WindowStats? window)
     {
         var world = run.World;
@@ -72,6 +87,9 @@ public sealed record RunReport
             Camera = LaneRunner.Engine.Camera.FindMain(world) is { } camera ? (camera.Transform.Position, camera.Transform.Forward) : null,
             TimeScale = world.Time.TimeScale,
             DailyRun = LaneRunner.Game.DailyRun.date is { } day ? LaneRunner.Game.DailyRun.Name(day) : null,
+            Blocks = BlockManager.instance?.Laid.Names() ?? [],
+            BlocksLaid = BlockManager.instance?.Laid.Count ?? 0,
+            Ghost = DailyGhostRunner.instance is { GameObject.IsDestroyed: false } ghost ? ghost.GhostPosition : null,
             Settings = new Dictionary<string, int>(world.Settings.Values),
             Analytics = run.App.Analytics.Events.ToArray(),
             Ads = GameServices.AdRequests.Requests.Select(static r => (r.Format, r.Placement, r.Outcome, r.At, r.OutcomeAt)).ToArray(),
@@ -86,6 +104,8 @@ public sealed record RunReport
             AllocatedBytesPerFrame = run.AllocatedBytesPerFrame,
             SteadyAllocations = Describe(run.SteadyAllocations, world.Scenes),
             Window = window,
+            Records = RunRecorder.instance?.History,
+            Goals = GoalBook.instance,
         };
     }
 
@@ -146,6 +166,11 @@ public sealed record RunReport
             json.WriteNumber("timeScale", TimeScale);
             if (DailyRun is null) json.WriteNull("dailyRun");
             else json.WriteString("dailyRun", DailyRun);
+            json.WriteStartArray("blocks");
+            foreach (var name in Blocks) json.WriteStringValue(name);
+            json.WriteEndArray();
+            json.WriteNumber("blocksLaid", BlocksLaid);
+            WriteVector(json, "ghost", Ghost);
             json.WriteStartObject("settings");
             foreach (var (key, value) in Settings) json.WriteNumber(key, value);
             json.WriteEndObject();
@@ -197,6 +222,8 @@ public sealed record RunReport
                 json.WriteEndObject();
             }
             json.WriteEndArray();
+            RecordsFile.WriteReport(json, "records", Records);
+            GoalsFile.WriteReport(json, "goals", Goals);
             if (Window is { } w)
             {
                 json.WriteNumber("fps", Math.Round(w.Fps, 1));

@@ -26,9 +26,15 @@ public static class GameKeys
     // Percent of the window's pixels the world is drawn at (50..100), 0 for automatic.
     public const string RenderScale = "RenderScale";
 
+    // 1: the first-run hints come again at the next run (then back to 0). See HintBook.
+    public const string ShowHintsAgain = "ShowHintsAgain";
+
     // The daily run (see DailyRun): the best distance of the day's track, and that day as yyyymmdd.
     public const string DailyBest = "DailyBest";
     public const string DailyBestDay = "DailyBestDay";
+
+    // The daily run's ghost (see DailyGhostSetting): 1 shown (the default), 0 hidden.
+    public const string DailyGhost = "DailyGhost";
 
     /// <summary>Unlock flag of a character: "Character0", "Character1", ...</summary>
     public static string Character(int index) => "Character" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -60,6 +60,7 @@ public sealed partial class GameManager : IRewardedVideoListener, IRewardedVideo
         PlayerScript.isHit = true;
         yield return _continueSecond;
         Game.gameState = GameState.Playing;
+        RunEvents.Raise(RunEventKind.ContinueUsed);
         PlayerAnimationController.instance?.PlayRunAnimation();
         var animator = player?.GetComponent<PlayerScript>()?.characterModelAnimator;
         animator?.SetBool("Dead", false);

@@ -76,6 +76,7 @@ public sealed partial class GameManager : Behaviour
 
         Game.gameState = GameState.Start;
         InvokeRepeating(nameof(ResetVEctorValue), itniDareBaadValueChangeKaro, itniDareBaadValueChangeKaro);
+        RunEvents.Raise(RunEventKind.RunReady);
     }
 
     public void StartGame()
@@ -83,6 +84,7 @@ public sealed partial class GameManager : Behaviour
         if (Game.gameState == GameState.Playing) return;
         Game.gameState = GameState.Playing;
         GamePlayGUI.instance?.OnGameStart();
+        RunEvents.Raise(RunEventKind.RunStarted);
     }
 
     public void GameIsOver()
@@ -109,6 +111,7 @@ public sealed partial class GameManager : Behaviour
         if (DailyRun.date is { } day) DailyRun.RecordScore(Settings, day, score);
         else Game.bestScore = Math.Max(score, Game.bestScore);
         Game.SaveGameSettings();
+        RunEvents.Raise(RunEventKind.Crashed, score);
         ShowCrashOverlay(c1);
         ShowCrashOverlay(c2);
         hud?.Invoke(nameof(GamePlayGUI.ShowGameOverPopup), 1.75f);

@@ -36,6 +36,13 @@ public static class GameStatics
         MainMenuScreen.instance = null;
         SettingsScreen.instance = null;
         DailyRun.Reset();
+        RunEvents.Reset();
+        RunRecorder.instance = null;
+        GoalBook.instance = null;
+        HintBook.instance = null;
+        ActionNames.lastDevice = InputDevice.Keys;
+        DailyGhost.instance = null;
+        DailyGhostRunner.instance = null;
         AdsManager.Instance = null;
         AdsManager.RewardedcallbackObj = null;
         AdsManager.adsInitialiseCallbackObj = null;

@@ -73,7 +73,15 @@ public sealed class GameOverPopupScript : Behaviour
         if (dailyRunDay is not null) dailyRunDay.Text = "DAILY RUN\n" + DailyRun.Name(d);
     }
 
-    public void RestartButtonClicked() => Scenes.LoadScene(Scenes.ActiveSceneIndex);
+    public void RestartButtonClicked()
+    {
+        RunEvents.RaiseLeaving();
+        Scenes.LoadScene(Scenes.ActiveSceneIndex);
+    }
 
-    public void MainMenuButtonClicked() => Scenes.LoadScene(BuildList.MainMenu);
+    public void MainMenuButtonClicked()
+    {
+        RunEvents.RaiseLeaving();
+        Scenes.LoadScene(BuildList.MainMenu);
+    }
 }

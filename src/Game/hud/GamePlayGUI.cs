@@ -135,6 +135,7 @@ public sealed class GamePlayGUI : Behaviour
     {
         coinsCollected = Counters.Add(coinsCollected, 1);
         coinText?.SetNumber(coinsCollected);
+        RunEvents.Raise(RunEventKind.CoinTaken);
         if (highscore != 0 && coinsCollected == highscore + 1) StartCoroutine(ShowHighscoreText());
     }
 
@@ -220,6 +221,7 @@ public sealed class GamePlayGUI : Behaviour
         _scaleBeforePause = Time.TimeScale;
         Time.TimeScale = 0f;
         _paused = true;
+        RunEvents.Raise(RunEventKind.Paused);
         pauseButton?.SetActive(false);
         PausePanel?.SetActive(true);
         if (pauseTemplate is not null)
@@ -239,6 +241,7 @@ public sealed class GamePlayGUI : Behaviour
         PausePanel?.SetActive(false);
         Time.TimeScale = _scaleBeforePause;
         _paused = false;
+        RunEvents.Raise(RunEventKind.Resumed);
         GameServices.Analytics.LogEvent(LevelProgression, "Resume", Level);
     }
 
@@ -254,6 +257,7 @@ public sealed class GamePlayGUI : Behaviour
     public void RestartButtonClicked()
     {
         if (AdsAllowed) AdsManager.Instance!.HIDE_BANNER();
+        RunEvents.RaiseLeaving();
         Log.Info("Restart");
         PlayTapSound();
         Scenes.LoadScene(Scenes.ActiveSceneIndex);
@@ -262,6 +266,7 @@ public sealed class GamePlayGUI : Behaviour
 
     public void MainMenuButtonClicked()
     {
+        RunEvents.RaiseLeaving();
         MainMenuScreen.isFromGame = true;
         // A run left from its pause must not leave the menu standing still.
         Time.TimeScale = 1f;

@@ -5,7 +5,7 @@ namespace LaneRunner.Game;
 
 /// <summary>
 /// The settings screen, opened from the title panel and the pause screen: master, music and
-/// effects volume, mute, full screen, the frame-rate cap and vertical sync. Every change is
+/// effects volume, mute, full screen, the frame-rate cap, vertical sync, the hints and the daily ghost. Every change is
 /// stored and applied at once (see <see cref="PlayerSettings"/>). Mouse, keyboard and pad all
 /// work it: up and down choose a row, left and right change it, confirm changes it onward, back closes.
 /// </summary>
@@ -27,7 +27,7 @@ public sealed class SettingsScreen : Behaviour
     private int _openedFrame = -1;
 
     /// <summary>The rows, top to bottom.</summary>
-    public enum Row { Master, Music, Effects, Mute, FullScreen, FrameRate, VSync }
+    public enum Row { Master, Music, Effects, Mute, FullScreen, FrameRate, VSync, Hints, DailyGhost }
 
     public bool IsOpen => settingsPanel is { ActiveSelf: true };
 
@@ -63,6 +63,8 @@ public sealed class SettingsScreen : Behaviour
     public void FrameRateDown() => Change(Row.FrameRate, -1);
     public void FrameRateUp() => Change(Row.FrameRate, 1);
     public void ToggleVSync() => Change(Row.VSync, 1);
+    public void ToggleHintsAgain() => Change(Row.Hints, 1);
+    public void ToggleDailyGhost() => Change(Row.DailyGhost, 1);
 
     protected override void Update()
     {
@@ -100,6 +102,8 @@ public sealed class SettingsScreen : Behaviour
             case Row.FullScreen: PlayerSettings.Toggle(world, GameKeys.FullScreen); break;
             case Row.FrameRate: PlayerSettings.StepFrameRateCap(world, direction); break;
             case Row.VSync: PlayerSettings.Toggle(world, GameKeys.VSync); break;
+            case Row.Hints: Settings.SetInt(GameKeys.ShowHintsAgain, Settings.GetInt(GameKeys.ShowHintsAgain, 0) == 1 ? 0 : 1); break;
+            case Row.DailyGhost: DailyGhostSetting.Toggle(Settings); break;
         }
         Refresh();
     }
@@ -116,6 +120,8 @@ public sealed class SettingsScreen : Behaviour
         Set(Row.FullScreen, OnOff(World.Display.FullScreen));
         Set(Row.FrameRate, CapTexts[Array.IndexOf(PlayerSettings.FrameRateCaps, PlayerSettings.FrameRateCap(s))]);
         Set(Row.VSync, OnOff(PlayerSettings.VSync(s)));
+        Set(Row.Hints, OnOff(s.GetInt(GameKeys.ShowHintsAgain, 0) == 1));
+        Set(Row.DailyGhost, OnOff(DailyGhostSetting.Shown(s)));
         for (var i = 0; i < rowBackdrops.Length; i++) rowBackdrops[i].Color = i == _chosen ? RowChosen : RowIdle;
     }
 

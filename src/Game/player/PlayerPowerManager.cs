@@ -32,6 +32,7 @@ public sealed class PlayerPowerManager : Behaviour
         CancelInvoke(nameof(DisableMagnet));
         Invoke(nameof(DisableMagnet), Duration);
         PowerUpHud.instance?.Started(PowerKind.Magnet, Duration);
+        RunEvents.Raise(RunEventKind.PowerUpTaken, (int)PowerKind.Magnet);
     }
 
     public void DisableMagnet()
@@ -61,6 +62,7 @@ public sealed class PlayerPowerManager : Behaviour
         CancelInvoke(nameof(DisableJetPack));
         Invoke(nameof(DisableJetPack), Duration);
         PowerUpHud.instance?.Started(PowerKind.Jetpack, Duration);
+        RunEvents.Raise(RunEventKind.PowerUpTaken, (int)PowerKind.Jetpack);
         if (UpperCoinsScript.instance is { } trail) StartCoroutine(trail.CreateJetpackCoins());
         runner?.characterModelAnimator?.SetBool("Flying", true);
     }
@@ -88,6 +90,7 @@ public sealed class PlayerPowerManager : Behaviour
         runner?.characterModelAnimator?.SetBool("Flying", false);
         StopRocket();
         PowerUpHud.instance?.Ended(PowerKind.Jetpack);
+        RunEvents.Raise(RunEventKind.JetpackFlightEnded);
     }
 
     public void EnableBadBone()
@@ -97,6 +100,7 @@ public sealed class PlayerPowerManager : Behaviour
         CancelInvoke(nameof(DisableBadBone));
         Invoke(nameof(DisableBadBone), Duration);
         PowerUpHud.instance?.Started(PowerKind.BadBone, Duration);
+        RunEvents.Raise(RunEventKind.PowerUpTaken, (int)PowerKind.BadBone);
     }
 
     public void DisableBadBone()

@@ -125,6 +125,7 @@ public sealed class PlayerScript : Behaviour, ISteerable
         SoundFxManager.instance?.slideSound?.Play();
         previousLane = currentLane;
         currentLane += step;
+        RunEvents.Raise(RunEventKind.LaneChanged, step);
         if (isGrounded)
         {
             characterModelAnimator?.SetBool(otherStepParameter, false);
@@ -151,6 +152,7 @@ public sealed class PlayerScript : Behaviour, ISteerable
         PlayerAnimationController.instance?.CancelRun();
         Clips?.Play("Jump");
         hasJumpedFromGround = true;
+        RunEvents.Raise(RunEventKind.Jumped);
     }
 
     public void DownSwiped()
@@ -162,6 +164,7 @@ public sealed class PlayerScript : Behaviour, ISteerable
         if (!controller.IsGrounded) gravity = RunnerTuning.AirRollGravity;
         SwingCamera(CameraFollowScript.instance?.swipeDownCamRef);
         isRolling = true;
+        RunEvents.Raise(RunEventKind.Rolled);
         characterModelAnimator?.SetBool("StepRight", false);
         characterModelAnimator?.SetBool("StepLeft", false);
         characterModelAnimator?.SetBool("Slide", true);

@@ -27,6 +27,9 @@ public sealed class BlockManager : Behaviour
 
     private readonly Dictionary<ObjectTemplate, List<GameObject>> _shells = new();
 
+    /// <summary>The blocks laid so far, in order (the report's list).</summary>
+    public LaidBlocks Laid { get; } = new();
+
     private int dailyBlockNumber;
 
     protected override void Awake()
@@ -67,6 +70,7 @@ public sealed class BlockManager : Behaviour
             if (blockTemplates.Length == 0) throw new InvalidOperationException($"BlockManager on '{Name}' has no block templates.");
             template = blockTemplates[Random.Range(0, blockTemplates.Length)];
         }
+        Laid.Add(template);
         Place(template, pos, dailySeed);
     }
 

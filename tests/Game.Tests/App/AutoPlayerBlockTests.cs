@@ -13,22 +13,22 @@ public sealed class AutoPlayerBlockTests
 {
     private const int Platforms = 8;
 
-    public static TheoryData<string, float, float> Cases()
+    public static TheoryData<string, string, float, float> Cases()
     {
-        var data = new TheoryData<string, float, float>();
-        foreach (var layout in Layouts())
+        var data = new TheoryData<string, string, float, float>();
+        foreach (var (map, layout) in TrackWorld.EveryShippedBlock())
         {
-            data.Add(layout.Name, 60f, 1f);
-            data.Add(layout.Name, 30f, 1.5f);
+            data.Add(map, layout.Name, 60f, 1f);
+            data.Add(map, layout.Name, 30f, 1.5f);
         }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_driver_brings_the_runner_through_every_copy_of_the_block(string blockName, float fps, float timeScale)
+    public void The_driver_brings_the_runner_through_every_copy_of_every_maps_blocks(string map, string blockName, float fps, float timeScale)
     {
-        using var track = Track(blockName, fps, timeScale);
+        using var track = Track(blockName, fps, timeScale, map);
         var driver = new RouteDriver();
         Drive(track, driver);
         // Every route reached the end of its stretch: none was a best effort.
@@ -40,15 +40,15 @@ public sealed class AutoPlayerBlockTests
     {
         // The player code refuses rolls after such a flight until a jump has landed; the
         // narrow pass between two trains has only a roll under its barricade when it is large.
-        using var track = Track("Narrow pass", 60f, 1f);
+        using var track = Track("Narrow pass", 60f, 1f, MapTheme.All[0].Name);
         track.Powers!.isJetPackJustTurnedOff = true;
         Drive(track, new RouteDriver());
         Assert.False(track.Powers.isJetPackJustTurnedOff);
     }
 
-    private static TrackWorld Track(string blockName, float fps, float timeScale)
+    private static TrackWorld Track(string blockName, float fps, float timeScale, string map)
     {
-        var layout = Layouts().First(l => l.Name == blockName);
+        var layout = TrackWorld.EveryShippedBlock().First(b => b.Map == map && b.Layout.Name == blockName).Layout;
         var track = new TrackWorld(seed: blockName.Length, withRunner: true, keepLog: false,
             configure: t => t.Track.Blocks.testBlocks = [BlockTemplates.From(layout)]);
         track.StepTime = 1f / fps;
@@ -72,6 +72,4 @@ public sealed class AutoPlayerBlockTests
     }
 
     private static bool IsObstacle(string tag) => tag is not (TrackTemplates.CoinTag or "CoinCollector");
-
-    private static List<BlockLayout> Layouts() => [TrackWorld.ShippedLayouts.First, .. TrackWorld.ShippedLayouts.Templates];
 }

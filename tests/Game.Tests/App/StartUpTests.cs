@@ -18,11 +18,14 @@ public sealed class StartUpTests : IDisposable
     [Fact]
     public void A_faulty_block_file_stops_the_start_naming_the_file_and_line_before_the_data_folder_is_touched()
     {
-        var blocks = Path.Combine(_dir, "blocks.txt");
-        File.WriteAllText(blocks, "first opening\nleft . .\ncenter . .\nright . X\n");
+        // Every map's file is checked, not only the first map's.
+        var blocks = Path.Combine(_dir, "blocks");
+        Directory.CreateDirectory(blocks);
+        foreach (var shipped in MapBlocks.ShippedFiles()) File.Copy(shipped, Path.Combine(blocks, Path.GetFileName(shipped)));
+        File.WriteAllText(MapBlocks.PathOf(MapTheme.All[^1], blocks), "first opening\nleft . .\ncenter . .\nright . X\n");
         var data = Path.Combine(_dir, "data");
-        var ex = Assert.Throws<BlockFileException>(() => GameApplication.Create(new GameSetup { BlockFile = blocks, DataDirectory = data }));
-        Assert.Contains("blocks.txt", ex.Message);
+        var ex = Assert.Throws<BlockFileException>(() => GameApplication.Create(new GameSetup { BlockFolder = blocks, DataDirectory = data }));
+        Assert.Contains(MapTheme.All[^1].BlockFile, ex.Message);
         Assert.Equal(4, ex.Line);
         Assert.False(Directory.Exists(data));
     }

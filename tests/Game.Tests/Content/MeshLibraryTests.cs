@@ -25,7 +25,7 @@ public class MeshLibraryTests
 
     // Meshes that lie along the track and must bend with it.
     public static TheoryData<string> WorldMeshes() =>
-        ["Platform0", "Platform1", "Scenery0", "Scenery1", "Scenery2", "Scenery0Night", "Scenery1Night", "Scenery2Night", "TrainCarRed", "TrainCarGreen", "TrainCarPurple", "SlantTrainRed", "SlantTrainPurple"];
+        ["Platform0", "Platform1", "Scenery0", "Scenery1", "Scenery2", "Scenery3", "Scenery4", "Scenery5Night", "Scenery6Night", "TrainCarRed", "TrainCarGreen", "TrainCarPurple", "SlantTrainRed", "SlantTrainPurple"];
 
     [Theory]
     [MemberData(nameof(AllMeshes))]

@@ -145,7 +145,7 @@ public class SoundBankTests
         var a = new GameContent().Sounds;
         var b = new GameContent().Sounds;
         Assert.Same(a.Music, b.Music);
-        Assert.Equal(13, a.All().Select(c => c.Name).Distinct().Count());
+        Assert.Equal(14, a.All().Select(c => c.Name).Distinct().Count());
     }
 
     private static float Rms(float[] s, int from, int to)

@@ -21,9 +21,10 @@ public class WorldFarLookTests
         { "Scenery0", 0.75f },
         { "Scenery1", 0.85f },
         { "Scenery2", 0.9f },
-        { "Scenery0Night", 0.8f },
-        { "Scenery1Night", 0.85f },
-        { "Scenery2Night", 0.9f },
+        { "Scenery3", 0.9f },
+        { "Scenery4", 0.9f },
+        { "Scenery5Night", 0.9f },
+        { "Scenery6Night", 0.9f },
     };
 
     private static Mesh Named(string name) => Library.All().Single(m => m.Name == name);
@@ -88,9 +89,9 @@ public class WorldFarLookTests
     // as the track's and the menu's cameras do, bent there by the depth squared.
     [Theory]
     [InlineData("Scenery1")]
-    [InlineData("Scenery0Night")]
     [InlineData("Scenery2")]
-    [InlineData("Scenery1Night")]
+    [InlineData("Scenery3")]
+    [InlineData("Scenery5Night")]
     public void The_faces_a_far_look_leaves_out_are_turned_away_from_every_camera_that_could_see_them(string name)
     {
         var mesh = Named(name);

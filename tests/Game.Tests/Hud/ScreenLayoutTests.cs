@@ -63,6 +63,16 @@ public sealed class ScreenLayoutTests
             gui.damageText!.GameObject.SetActive(true);
             g.Step();
         }),
+        ["daily run, a hint and two notes"] = w => Run(w, g =>
+        {
+            var coach = g.World.Find("Hints Canvas")!.GetComponent<HintCoach>()!;
+            coach.heading!.Text = "MAGNET";
+            coach.line!.Text = "Coins near you fly to you";
+            coach.panel!.SetActive(true);
+            PlayerPowerManager.instance!.EnableMagnet();
+            GamePlayGUI.instance!.highscoreText!.SetActive(true);
+            g.Step();
+        }, daily: true),
         ["paused after a new best"] = w => Run(w, g =>
         {
             CollectCoins(2);
@@ -124,11 +134,12 @@ public sealed class ScreenLayoutTests
     }
 
     private static (GameHarness, ScreenLayout.Region[]) Run(Vector2 window, Action<GameHarness> then, Action<SettingsStore>? stored = null,
-        AdNetworkSettings? ads = null)
+        AdNetworkSettings? ads = null, bool daily = false)
     {
         var game = new GameHarness(ads: ads);
         game.World.ScreenSize = window;
         stored?.Invoke(game.Settings);
+        if (daily) DailyRun.date = new DateOnly(2026, 12, 24);
         game.StartGameplay();
         game.Tap();
         game.Step(5);

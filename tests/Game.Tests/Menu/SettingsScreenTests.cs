@@ -91,6 +91,19 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_daily_ghost_row_switches_the_ghost_off_and_on_again()
+    {
+        Open();
+        Assert.Equal("ON", ValueOf(SettingsScreen.Row.DailyGhost));
+        Click("Daily Ghost Button");
+        Assert.Equal(0, _game.Settings.GetInt(GameKeys.DailyGhost, 1));
+        Assert.False(DailyGhostSetting.Shown(_game.Settings));
+        Assert.Equal("OFF", ValueOf(SettingsScreen.Row.DailyGhost));
+        Click("Daily Ghost Button");
+        Assert.True(DailyGhostSetting.Shown(_game.Settings));
+    }
+
+    [Fact]
     public void The_keyboard_and_the_pad_choose_rows_change_them_and_close_the_screen()
     {
         var screen = Open();

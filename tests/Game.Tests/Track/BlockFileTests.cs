@@ -153,7 +153,7 @@ public class BlockFileTests
     [Fact]
     public void The_shipped_file_holds_the_opening_block_and_at_least_twenty_others()
     {
-        var layouts = BlockFile.Load(BlockFile.DefaultPath);
+        var layouts = BlockFile.Load(MapBlocks.ShippedFiles()[0]);
         Assert.True(layouts.Templates.Count >= 20, $"Only {layouts.Templates.Count} block templates.");
         var all = new List<BlockLayout>(layouts.Templates) { layouts.First };
         Assert.All(all, l => Assert.InRange(l.Depth, 1, TrackDimensions.MaxBlockSlots));

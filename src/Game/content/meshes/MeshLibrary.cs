@@ -106,16 +106,25 @@ public sealed class MeshLibrary
     /// <summary>A cloud about 2 across in map <paramref name="map"/>'s cloud colours, centred, for the unlit sky material.</summary>
     public Mesh Cloud(int map) => Clouds[CheckMap(map)].Value;
 
-    /// <summary>Every mesh of the library (character parts excluded), building any not yet built.</summary>
+    /// <summary>
+    /// Every mesh the game draws (character parts excluded), building any not yet built: of the
+    /// scenery, each look in the light of the maps that use it.
+    /// </summary>
     public IReadOnlyList<Mesh> All()
     {
         var all = new List<Mesh>();
-        foreach (var group in new[] { Platforms, Sceneries, NightSceneries, Cars, Slants, Coins, Skies, Clouds })
+        foreach (var group in new[] { Platforms, Cars, Slants, Coins, Skies, Clouds })
             foreach (var mesh in group) all.Add(mesh.Value);
+        foreach (var theme in MapTheme.All)
+            foreach (var variant in theme.SceneryVariants)
+            {
+                var scenery = PlatformScenery(variant, theme.Night);
+                if (!all.Contains(scenery)) all.Add(scenery);
+                _ = ScenerySpots(variant);
+            }
         foreach (var group in new[] { Walkers, Boards, NightBoards })
             foreach (var mesh in group) all.Add(mesh.Value);
         foreach (var single in new[] { Small, Large, Jetpack, Magnet, Bone, PackOnBack, MagnetHeld, Blades, Airship }) all.Add(single.Value);
-        foreach (var spots in Spots) _ = spots.Value;
         return all;
     }
 

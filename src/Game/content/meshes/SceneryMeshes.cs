@@ -5,16 +5,25 @@ namespace LaneRunner.Game;
 
 /// <summary>
 /// What stands beside the track (x beyond +-20), 200 long like a platform: a town street, a
-/// park with cottages, and a downtown of towers. Each side has its own seed, so the two sides
-/// and the variants never look copied.
+/// park with cottages, a downtown of towers, a freight yard, and the tall narrow towers of the
+/// night line. Each side has its own seed, so the two sides and the variants never look copied.
 /// </summary>
 internal static class SceneryMeshes
 {
-    public const int VariantCount = 3;
+    private enum Look { Town, Park, Downtown, Yard, Towers }
 
-    // Each variant's seed for its left side; the right takes the next. Picked among many for a
-    // full skyline and, at night, well-lit windows, without more to draw.
-    private static readonly int[] Seeds = [910, 1848, 925];
+    // Each variant's look and its seed for its left side; the right takes the next. Picked among
+    // many for a full skyline and, at night, well-lit windows, without more to draw.
+    private static readonly (Look Look, int Seed)[] Variants =
+        [(Look.Town, 910), (Look.Park, 1848), (Look.Downtown, 925), (Look.Yard, 3301), (Look.Yard, 3417), (Look.Towers, 5120), (Look.Towers, 5242)];
+
+    public const int VariantCount = 7;
+
+    /// <summary>How far beside the track people walk in scenery look <paramref name="variant"/>: on the town's pavement between the lamps and the shops' awnings, elsewhere a little farther out.</summary>
+    public static float WalkX(int variant) => Variants[variant % VariantCount].Look == Look.Town ? 25f : 26.2f;
+
+    /// <summary>The height of the ground people walk on: the park's path lies on the grass, the rest on a pavement or a dock.</summary>
+    public static float WalkGround(int variant) => Variants[variant % VariantCount].Look == Look.Park ? 0.04f : 0.4f;
     public const float Length = PlatformMeshes.Length;
     private const float Start = 20f;
 
@@ -39,14 +48,17 @@ internal static class SceneryMeshes
         var found = spots is null ? null : new List<PropSpot>();
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            var rng = new RandomSource(Seeds[variant] + (side > 0f ? 1 : 0));
+            var (look, seed) = Variants[variant];
+            var rng = new RandomSource(seed + (side > 0f ? 1 : 0));
             // Everything is laid out on the right; the mirror makes the left.
             b.PushTransform(Matrix4x4.CreateScale(side, 1f, 1f));
-            switch (variant)
+            switch (look)
             {
-                case 0: Town(b, rng, night, far, found); break;
-                case 1: Park(b, rng, night, far, found); break;
-                default: Downtown(b, rng, night, far, found); break;
+                case Look.Town: Town(b, rng, night, far, found); break;
+                case Look.Park: Park(b, rng, night, far, found); break;
+                case Look.Downtown: Downtown(b, rng, night, far, found); break;
+                case Look.Yard: YardScenery.Build(b, rng, night, far, found); break;
+                default: Towers(b, rng, night, far, found); break;
             }
             b.PopTransform();
             if (found is null) continue;
@@ -145,6 +157,16 @@ internal static class SceneryMeshes
             MeshParts.Tree(b, new(24.5f, 0.4f, z), rng.Range(6f, 8f), rng);
         Row(b, rng, 27f, 16f, 24f, 26f, 55f, FacadeStyle.Bands, 0.35f, 0f, Length, night, far, spots);
         Row(b, rng, 70f, 22f, 34f, 45f, 85f, FacadeStyle.Plain, 0f, 0.3f, Length, night, far, spots);
+    }
+
+    /// <summary>The night line's city: narrower, taller towers close to the track, lit floor by floor, and a wall of high ones behind.</summary>
+    private static void Towers(MeshBuilder b, RandomSource rng, bool night, bool far, List<PropSpot>? spots)
+    {
+        MeshParts.Box(b, new(Start, 0f, 0f), new(26f, 0.4f, Length), new FaceColors(FaceColors.Skip, Palette.Kerb, Palette.PavementDark, FaceColors.Skip, FaceColors.Skip, FaceColors.Skip));
+        MeshParts.Ground(b, 0f, 26f, 240f, 0f, Length, Palette.Asphalt);
+        for (var z = rng.Range(2f, 10f); z < Length; z += 20f) MeshParts.LampPost(b, new(22.8f, 0.4f, z), night, far);
+        Row(b, rng, 27f, 11f, 17f, 40f, 75f, FacadeStyle.Bands, 0.55f, 0f, Length, night, far, spots);
+        Row(b, rng, 62f, 14f, 22f, 70f, 120f, FacadeStyle.Plain, 0f, 0.35f, Length, night, far, spots);
     }
 
     /// <summary>

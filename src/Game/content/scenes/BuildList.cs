@@ -10,12 +10,13 @@ public static class BuildList
     /// <summary>The names of the build list in index order, known before anything is built (options are checked against them).</summary>
     public static IReadOnlyList<string> SceneNames { get; } = [MainMenu, .. MapTheme.All.Select(static t => t.Name), TestSceneBuilder.SceneName];
 
-    public static void Register(World world, GameContent content, BlockLayouts layouts)
+    public static void Register(World world, GameContent content, MapBlocks blocks)
     {
         world.Scenes.Add(new SceneDefinition(MainMenu, w => MainMenuSceneBuilder.Build(w, content)));
         for (var map = 0; map < MapTheme.All.Length; map++)
         {
             var theme = MapTheme.All[map];
+            var layouts = blocks.For(map);
             world.Scenes.Add(new SceneDefinition(theme.Name, w => new GameplaySceneBuilder(w, content, theme, layouts).Build()));
         }
         world.Scenes.Add(new SceneDefinition(TestSceneBuilder.SceneName, w => TestSceneBuilder.Build(w, SceneNames.Count)));

@@ -36,6 +36,7 @@ public sealed class GameplaySceneBuilder(World world, GameContent content, MapTh
         var hud = HudBuilder.Build(world, content, manager);
         PauseScreenBuilder.Build(world, cameraRig.Camera.Transform, hud.Gui);
         SettingsScreenBuilder.Build(world);
+        if (DailyRun.IsActive) DailyGhostBuilder.Build(world, content, hud.Gui.GameObject);
         manager.c1 = hud.CrashFlash;
         manager.c2 = hud.CrashText;
 
@@ -51,6 +52,8 @@ public sealed class GameplaySceneBuilder(World world, GameContent content, MapTh
         hud.Gui.surprise = sounds.Source("Surprise Sound", content.Sounds.Surprise);
         hud.Gui.speedUpNotice!.sound = sounds.Source("Speed Up Sound", content.Sounds.SpeedUp);
         hud.Powers.notice!.sound = sounds.Source("Power Up Sound", content.Sounds.PowerUp);
+        HintsBuilder.Build(world);
+        GoalsInRunBuilder.Build(world, hud.Gui.gameOverScreenTemplate!, sounds.Source("Goal Sound", content.Sounds.GoalDone));
 
         world.CreateObject("Screenshots").AddComponent<CaptureScreen>();
         MonetisationObjects.AddAdsManager(world);

@@ -60,11 +60,12 @@ public static class HudBuilder
             Gold, pivot: new Vector2(0.5f, 0f));
         gui.tapToStart = tap;
 
-        // The notes that come and go over the run, stacked one under another from high on the
-        // screen so two at once never overlap, and kept off the pause board while it is up.
+        // The notes that come and go over the run, stacked one under another below the top row
+        // (the counters, a daily run's gap to its ghost, a first run's hint), so two at once never
+        // overlap, and kept off the pause board while it is up.
         var notices = Fill(canvas, "Notices");
         canvas.AddComponent<HiddenWhilePaused>().target = notices;
-        var stack = Group(notices, "Note Stack", Top, new Vector2(0, -110), new Vector2(800, 480), Top);
+        var stack = Group(notices, "Note Stack", Top, new Vector2(0, -200), new Vector2(800, 480), Top);
         var notes = stack.AddComponent<StackedColumn>();
         var powers = BuildPowerUps(canvas, stack);
         gui.speedUpNotice = Notice(stack, "speedUpNotice", new Vector4(0.3f, 0.9f, 1f, 1f));

@@ -56,6 +56,7 @@ public static class MainMenuSceneBuilder
         ui.TitleButtons.Add("settingsButton", "SETTINGS", settings.OpenSettings, MenuInterfaceBuilder.ButtonDark);
         // The screen reads its own keys; the menu's keys leave the panels under it alone while it is up.
         keys.Add(new MenuPanelKeys(settings.settingsPanel!));
+        RecordsScreenBuilder.AddToTitle(world, menu.mainMenuPanel!, keys);
         addTitleButtons(ui.TitleButtons, menu);
         MenuInterfaceBuilder.FinishTitlePanel(ui.TitleButtons, menu);
         camera.GetComponent<MenuCameraRig>()!.poses =

@@ -78,7 +78,8 @@ public static class MenuInterfaceBuilder
     {
         var panel = FillPanel(canvas, "mainMenuPanel");
         menu.mainMenuPanel = panel;
-        Text(panel, "Game Title", "LANE RUNNER", TopLeft, new Vector2(60, -46), new Vector2(760, 120), 100f, Gold, TextAlign.Left,
+        // Sized to leave room for the controls along the top edge (RECORDS, the balance).
+        Text(panel, "Game Title", "LANE RUNNER", TopLeft, new Vector2(60, -46), new Vector2(760, 120), 92f, Gold, TextAlign.Left,
             pivot: TopLeft);
         Text(panel, "Tagline", "dodge the trains, grab the coins, outrun the guard", TopLeft, new Vector2(66, -162), new Vector2(760, 44), 30f,
             Soft, TextAlign.Left, pivot: TopLeft);

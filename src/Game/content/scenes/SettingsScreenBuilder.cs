@@ -9,8 +9,8 @@ public static class SettingsScreenBuilder
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
-    private const float RowHeight = 62f;
-    private const float FirstRowY = 170f;
+    private const float RowHeight = 50f;
+    private const float FirstRowY = 196f;
     private static readonly Vector4 BoxColor = PanelDark with { W = 1f };
 
     public static SettingsScreen Build(World world)
@@ -70,7 +70,10 @@ public static class SettingsScreenBuilder
             case SettingsScreen.Row.FrameRate: Steps(line, name, s.FrameRateDown, s.FrameRateUp); return null;
             case SettingsScreen.Row.Mute: return Switch(line, name, s.ToggleMute);
             case SettingsScreen.Row.FullScreen: return Switch(line, name, s.ToggleFullScreen);
-            default: return Switch(line, name, s.ToggleVSync);
+            case SettingsScreen.Row.VSync: return Switch(line, name, s.ToggleVSync);
+            case SettingsScreen.Row.Hints: return Switch(line, name, s.ToggleHintsAgain);
+            case SettingsScreen.Row.DailyGhost: return Switch(line, name, s.ToggleDailyGhost);
+            default: return null;
         }
     }
 
@@ -92,6 +95,8 @@ public static class SettingsScreenBuilder
         SettingsScreen.Row.Mute => "Mute",
         SettingsScreen.Row.FullScreen => "Full Screen",
         SettingsScreen.Row.FrameRate => "Frame Rate",
+        SettingsScreen.Row.Hints => "Hints Again",
+        SettingsScreen.Row.DailyGhost => "Daily Ghost",
         _ => "VSync",
     };
 }

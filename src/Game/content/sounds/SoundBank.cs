@@ -20,6 +20,7 @@ public sealed class SoundBank
     private static readonly Lazy<SoundClip> DogBarkClip = Make("DogBark");
     private static readonly Lazy<SoundClip> SurpriseClip = Make("Surprise");
     private static readonly Lazy<SoundClip> SpeedUpClip = Make("SpeedUp");
+    private static readonly Lazy<SoundClip> GoalDoneClip = Make("GoalDone");
     private static readonly Lazy<SoundClip> MusicClip = Make("Music");
 
     /// <summary>A springy whoop, 0.3 s.</summary>
@@ -59,6 +60,9 @@ public sealed class SoundBank
     public SoundClip SpeedUp => SpeedUpClip.Value;
 
     /// <summary>The music: a seamless loop of about 14.5 s.</summary>
+    /// <summary>A bright rising chime for a goal done, 0.7 s.</summary>
+    public SoundClip GoalDone => GoalDoneClip.Value;
+
     public SoundClip Music => MusicClip.Value;
 
     /// <summary>
@@ -84,7 +88,7 @@ public sealed class SoundBank
 
     /// <summary>Every sound, synthesising any not yet made.</summary>
     public IReadOnlyList<SoundClip> All() =>
-        [Jump, Slide, Coin, RocketStart, RocketLoop, GameOver, Crash, Click, PowerUp, DogBark, Surprise, SpeedUp, Music];
+        [Jump, Slide, Coin, RocketStart, RocketLoop, GameOver, Crash, Click, PowerUp, DogBark, Surprise, SpeedUp, GoalDone, Music];
 
     /// <summary>The synthesis behind each sound, by name; tests use it to compare fresh builds.</summary>
     internal static readonly IReadOnlyDictionary<string, Func<float[]>> Recipes = new Dictionary<string, Func<float[]>>
@@ -93,6 +97,7 @@ public sealed class SoundBank
         ["RocketStart"] = SoundEffects.RocketStart, ["RocketLoop"] = SoundEffects.RocketLoop, ["GameOver"] = SoundEffects.GameOver,
         ["Crash"] = SoundEffects.Crash, ["Click"] = SoundEffects.Click, ["PowerUp"] = SoundEffects.PowerUp,
         ["DogBark"] = SoundEffects.DogBark, ["Surprise"] = SoundEffects.Surprise, ["SpeedUp"] = SoundEffects.SpeedUp,
+        ["GoalDone"] = SoundEffects.GoalDone,
         ["Music"] = MusicLoop.Build,
     };
 

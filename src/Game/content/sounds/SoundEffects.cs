@@ -210,5 +210,15 @@ internal static class SoundEffects
         return Finish(b, 0.75f);
     }
 
+    /// <summary>A goal done: four rising notes of a major chord, the last one held.</summary>
+    public static float[] GoalDone()
+    {
+        var b = new float[Synth.Samples(0.7f)];
+        int[] notes = [72, 76, 79, 84];
+        for (var i = 0; i < notes.Length; i++)
+            Synth.Add(b, Synth.Samples(0.07f * i), i == notes.Length - 1 ? 0.3f : 0.06f, Lead(Synth.Midi(notes[i])) with { Amplitude = 0.32f });
+        return Finish(b, 0.8f);
+    }
+
     private static float[] Finish(float[] b, float peak) => Synth.FadeEnds(Synth.Normalize(Synth.BlockOffset(b, loops: false), peak));
 }

@@ -3,20 +3,15 @@ using System.Globalization;
 namespace LaneRunner.Game;
 
 /// <summary>
-/// Reads the designer's block file (content/blocks.txt; its format is described at its top).
+/// Reads a designer's block file (one a map in content/blocks/; the format is described at the top of each).
 /// The whole file is checked before anything is used: a fault stops with the file, the line
 /// and what is wrong, never with half a set of blocks. A row no runner gets through is such a
 /// fault (<see cref="ClosedRows"/>); the full search of every way through is a command of its own.
 /// </summary>
 public static class BlockFile
 {
-    public const string FileName = "blocks.txt";
-
     /// <summary>The largest block file read: a few hundred blocks take a few dozen KiB.</summary>
     public const long MaxBytes = 1 << 20;
-
-    /// <summary>The block file shipped beside the game.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
     /// <summary>Reads and checks the block file at <paramref name="path"/>.</summary>
     public static BlockLayouts Load(string path)

@@ -12,9 +12,6 @@ namespace LaneRunner.Game;
 /// </summary>
 internal sealed class SceneryProps(GameContent content, MapTheme theme)
 {
-    /// <summary>Where pedestrians walk: on the town's pavement between the lamps and the shops' awnings, on the park's path, behind the avenue's trees.</summary>
-    private static float WalkX(int sceneryVariant) => sceneryVariant % SceneryMeshes.VariantCount == 0 ? 25f : 26.2f;
-
     /// <summary>Every how many roofs carries a prop.</summary>
     private const int RoofEvery = 2;
 
@@ -22,12 +19,12 @@ internal sealed class SceneryProps(GameContent content, MapTheme theme)
     {
         // Fewer out late at night.
         var walkers = theme.Night ? 2 : 3;
-        var ground = Ground(sceneryVariant);
+        var ground = SceneryMeshes.WalkGround(sceneryVariant);
         for (var k = 0; k < walkers; k++)
         {
             var side = (k + copy) % 2 == 0 ? 1f : -1f;
             var z0 = 20f + 60f * k + 7f * (copy % 3);
-            Walker(world, platform, side * WalkX(sceneryVariant), ground, z0, z0 + 34f);
+            Walker(world, platform, side * SceneryMeshes.WalkX(sceneryVariant), ground, z0, z0 + 34f);
         }
         var roofs = 0;
         foreach (var spot in content.Meshes.ScenerySpots(sceneryVariant))
@@ -71,8 +68,6 @@ internal sealed class SceneryProps(GameContent content, MapTheme theme)
         walker.AddComponent<EnableRandomObject>().objects = looks;
     }
 
-    /// <summary>The top of the pavement in the town looks; the park's path lies on the grass.</summary>
-    private float Ground(int sceneryVariant) => sceneryVariant % content.Meshes.SceneryVariantCount == 1 ? 0.04f : 0.4f;
 
     private static GameObject Waypoint(World world, GameObject platform, Vector3 at)
     {

@@ -71,11 +71,14 @@ public sealed partial class TrackTemplates
     /// <summary>The power-ups in the order the generator draws from.</summary>
     public ObjectTemplate[] PowerUps => [Jetpack, Magnet, BadBone];
 
+    // The first platform and the ring's copies take the map's scenery looks in turn, counted together
+    // so that neighbours differ. Counted per world, so the same seed builds the same track (and its
+    // props draw the same numbers) in each.
+    private readonly ConditionalWeakTable<World, StrongBox<int>> _platformsBuilt = new();
+
     private ObjectTemplate MakePlatform(string name, bool isFirst)
     {
-        // The ring's copies take the map's scenery looks in turn, so neighbours differ. Counted per
-        // world, so the same seed builds the same track (and its props draw the same numbers) in each.
-        var built = new ConditionalWeakTable<World, StrongBox<int>>();
+        var built = _platformsBuilt;
         return new ObjectTemplate(name, world =>
         {
             var root = world.CreateObject(name);

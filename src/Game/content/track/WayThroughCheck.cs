@@ -6,7 +6,7 @@ namespace LaneRunner.Game;
 /// The full check of a set of blocks: every block, both ways round and with every mix of small and
 /// large barricades, must leave the runner a way through from any lane at each pace, found by the
 /// game's route search with the run manager's tuning against the colliders of the real templates.
-/// The tests run it on the shipped file; a designer runs it on any file with --check-blocks.
+/// The tests run it on every map's shipped file; a designer runs it with --check-blocks.
 /// </summary>
 public sealed class WayThroughCheck
 {
@@ -72,7 +72,25 @@ public sealed class WayThroughCheck
     /// every way through it, telling <paramref name="output"/> what it finds. 0 when every block leaves
     /// a way through, 1 when one can trap the runner, 2 when the file itself is faulty.
     /// </summary>
-    public static int CheckFile(string path, TextWriter output)
+    public static int CheckFile(string path, TextWriter output) => CheckFile(path, output, null);
+
+    /// <summary>
+    /// <see cref="CheckFile(string, TextWriter)"/> for each of <paramref name="paths"/> in turn: the
+    /// worst outcome (2 a faulty file, then 1 a trap, else 0).
+    /// </summary>
+    public static int CheckFiles(IReadOnlyList<string> paths, TextWriter output)
+    {
+        var worst = 0;
+        WayThroughCheck? check = null;
+        foreach (var path in paths)
+        {
+            var outcome = CheckFile(path, output, check ??= new WayThroughCheck(new GameContent()));
+            worst = Math.Max(worst, outcome);
+        }
+        return worst;
+    }
+
+    private static int CheckFile(string path, TextWriter output, WayThroughCheck? check)
     {
         BlockLayouts layouts;
         try
@@ -86,7 +104,7 @@ public sealed class WayThroughCheck
         }
         var blocks = layouts.Templates.Count + 1;
         output.WriteLine($"{path}: {blocks} blocks; searching each both ways round, with every mix of barricades, from every lane, at {Paces.Length} paces.");
-        var failures = new WayThroughCheck(new GameContent()).Run(layouts);
+        var failures = (check ?? new WayThroughCheck(new GameContent())).Run(layouts);
         foreach (var failure in failures) output.WriteLine($"{path}: {failure}");
         output.WriteLine(failures.Count == 0
             ? $"{path}: every block leaves a way through."

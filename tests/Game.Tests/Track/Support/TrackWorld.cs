@@ -19,10 +19,28 @@ internal sealed class TrackWorld : IDisposable
 
     public static readonly TrackTemplates Templates = new(Content);
 
-    private static BlockLayouts? _shippedLayouts;
+    private static MapBlocks? _shippedBlocks;
 
-    /// <summary>The block file that ships with the game, read once.</summary>
-    public static BlockLayouts ShippedLayouts => _shippedLayouts ??= BlockFile.Load(BlockFile.DefaultPath);
+    /// <summary>The block files that ship with the game, every map's, read once.</summary>
+    public static MapBlocks ShippedBlocks => _shippedBlocks ??= MapBlocks.Load(MapBlocks.ShippedFolder);
+
+    /// <summary>The first map's shipped blocks.</summary>
+    public static BlockLayouts ShippedLayouts => ShippedBlocks.For(0);
+
+    /// <summary>Every block every map ships, opening blocks included, each layout once (maps share some), with the first map that lays it.</summary>
+    public static List<(string Map, BlockLayout Layout)> EveryShippedBlock()
+    {
+        var all = new List<(string, BlockLayout)>();
+        var seen = new HashSet<string>();
+        for (var map = 0; map < MapTheme.All.Length; map++)
+        {
+            var layouts = ShippedBlocks.For(map);
+            foreach (var layout in (List<BlockLayout>)[layouts.First, .. layouts.Templates])
+                if (seen.Add(string.Join("|", layout.Left) + "/" + string.Join("|", layout.Center) + "/" + string.Join("|", layout.Right) + "/" + layout.EvenOdd))
+                    all.Add((MapTheme.All[map].Name, layout));
+        }
+        return all;
+    }
 
     public TrackWorld(int seed = 42, BlockLayouts? layouts = null, Action<TrackWorld>? configure = null, bool withRunner = false, Vector3? startPos = null, bool keepLog = true, bool warmUp = false)
     {

@@ -19,15 +19,24 @@ public class WayThroughTests
         return paces;
     }
 
+    public static TheoryData<string, float, float> MapsAndPaces()
+    {
+        var cases = new TheoryData<string, float, float>();
+        foreach (var map in MapTheme.All)
+            foreach (var (speed, frameTime) in WayThroughCheck.Paces) cases.Add(map.Name, speed, frameTime);
+        return cases;
+    }
+
     private static readonly ObstacleShapes Shapes = new(TrackWorld.Templates);
 
     private static readonly Lazy<WayThroughCheck> Check = new(() => new WayThroughCheck(TrackWorld.Content));
 
     [Theory]
-    [MemberData(nameof(Paces))]
-    public void EveryBlockBothWaysRoundLeavesAWayThroughFromEveryLane(float speed, float frameTime)
+    [MemberData(nameof(MapsAndPaces))]
+    public void EveryBlockOfEveryMapBothWaysRoundLeavesAWayThroughFromEveryLane(string map, float speed, float frameTime)
     {
-        lock (Check) Assert.Empty(Check.Value.Run(TrackWorld.ShippedLayouts, speed, frameTime));
+        var layouts = TrackWorld.ShippedBlocks.For(Array.FindIndex(MapTheme.All, t => t.Name == map));
+        lock (Check) Assert.Empty(Check.Value.Run(layouts, speed, frameTime));
     }
 
     // ---- the search finds no way where there is none ----------------------------------------
