@@ -42,6 +42,8 @@ internal sealed class InputPump
             input.FeedKeyUp((Key)k);
         }
         PollPointer(input, renderSize);
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.FeedScroll(wheel);
         PollPad(input);
     }
 

@@ -36,6 +36,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public const int FirstFlushTriangles = 1000;
 
     private CameraMatrices _camera;
+    private bool _patterned;
     private int _unflushedTriangles;
     private bool _flushedEarly;
     private CullState _cull;
@@ -81,13 +82,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var kinds = 0;
         foreach (var mesh in meshes)
         {
-            _meshes.Of(mesh);
-            kinds++;
-            if (mesh.Far is not { } far) continue;
-            _meshes.Of(far);
-            kinds++;
+            kinds += PreloadLook(mesh);
+            if (mesh.Patterned is { } patterned) kinds += PreloadLook(patterned);
         }
         _instances.Reserve(kinds);
+    }
+
+    private int PreloadLook(Engine.Mesh mesh)
+    {
+        _meshes.Of(mesh);
+        if (mesh.Far is not { } far) return 1;
+        _meshes.Of(far);
+        return 2;
     }
 
     /// <summary>Clears the current target to the main camera's colour and draws nothing else; it needs no renderer made.</summary>
@@ -123,6 +129,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var clear = ColorPacking.ToColor(camera.ClearColor);
         _camera = CameraMatrices.For(camera, new Vector2(width, height));
+        _patterned = world.Display.PatternedLooks;
         Collect(world);
         var light = SceneLighting.Of(camera);
         var mode = _still is not null && toWindow ? DecideStill(world.Log, light, camera.ClearColor, width, height) : StillMode.Direct;
@@ -264,7 +271,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The look of a mesh placed by <paramref name="world"/>: by how far its origin stands from the camera.</summary>
-    private Engine.Mesh LookAt(Engine.Mesh mesh, in Matrix4x4 world) => mesh.SeenFrom(Vector3.DistanceSquared(world.Translation, _camera.Position));
+    private Engine.Mesh LookAt(Engine.Mesh mesh, in Matrix4x4 world) =>
+        mesh.Look(_patterned).SeenFrom(Vector3.DistanceSquared(world.Translation, _camera.Position));
 
     private void Submit(MeshRenderer r, Log log)
     {

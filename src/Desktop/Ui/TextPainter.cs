@@ -77,7 +77,8 @@ internal sealed unsafe class TextPainter : IDisposable
     }
 
     /// <summary>Draws <paramref name="text"/> centred vertically in a pixel rectangle (top-left origin).</summary>
-    public void Draw(ReadOnlySpan<char> text, Rectangle rect, float fontSize, TextAlign align, Color color, bool shadow, float pixelScale)
+    public void Draw(ReadOnlySpan<char> text, Rectangle rect, float fontSize, TextAlign align, Color color, bool shadow, float pixelScale,
+        float textScale = 1f)
     {
         if (text.Length == 0 || fontSize < 1f || color.A == 0) return;
         var byteCount = Encoding.UTF8.GetMaxByteCount(text.Length);
@@ -86,6 +87,8 @@ internal sealed unsafe class TextPainter : IDisposable
 
         var lines = 1;
         for (var i = 0; i < length; i++) if (_utf8[i] == (byte)'\n') lines++;
+        if (textScale > 1f)
+            fontSize = UiTextFit.Size(fontSize, textScale, rect.Width, rect.Height, WidestLine(length, fontSize), lines, LineHeight);
         var lineHeight = fontSize * LineHeight;
         var top = rect.Y + (rect.Height - lines * lineHeight) * 0.5f + (lineHeight - fontSize) * 0.5f;
         var spacing = Spacing(fontSize);
@@ -117,6 +120,25 @@ internal sealed unsafe class TextPainter : IDisposable
             }
             start = end + 1;
         }
+    }
+
+    /// <summary>The widest line of the encoded text at <paramref name="fontSize"/>.</summary>
+    private float WidestLine(int length, float fontSize)
+    {
+        var widest = 0f;
+        var start = 0;
+        while (start <= length)
+        {
+            var end = start;
+            while (end < length && _utf8[end] != (byte)'\n') end++;
+            var count = end - start;
+            if (_line.Length < count + 1) _line = new byte[Math.Max(count + 1, _line.Length * 2)];
+            Array.Copy(_utf8, start, _line, 0, count);
+            _line[count] = 0;
+            fixed (byte* p = _line) widest = MathF.Max(widest, Raylib.MeasureTextEx(_font, (sbyte*)p, fontSize, Spacing(fontSize)).X);
+            start = end + 1;
+        }
+        return widest;
     }
 
     private float Spacing(float fontSize) => _ownsFont ? fontSize * 0.01f : fontSize / 10f;

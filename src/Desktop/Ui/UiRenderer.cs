@@ -44,7 +44,8 @@ internal sealed class UiRenderer : IDisposable
                 canvas.ScaleFor(target),
                 target.Y,
                 world.Input.PointerPosition / canvas.ScaleFor(world.ScreenSize),
-                world.Input.PointerHeld);
+                world.Input.PointerHeld,
+                world.Ui.TextScale);
             DrawChildren(canvas.Transform, in frame, greyed: false);
         }
         Rlgl.DrawRenderBatchActive();
@@ -97,7 +98,7 @@ internal sealed class UiRenderer : IDisposable
             if (text.IsEmpty) return;
             if (!_lastWasText && !_oneTexture) DrawCalls++;
             _lastWasText = true;
-            _text.Draw(text, pixels, label.FontSize * frame.Scale, label.Align, Tint(label.Color, greyed), label.Shadow, frame.Scale);
+            _text.Draw(text, pixels, label.FontSize * frame.Scale, label.Align, Tint(label.Color, greyed), label.Shadow, frame.Scale, frame.TextScale);
         }
     }
 
@@ -121,5 +122,5 @@ internal sealed class UiRenderer : IDisposable
 
     public void Dispose() => _text.Dispose();
 
-    private readonly record struct Frame(Vector2 CanvasSize, float Scale, float TargetHeight, Vector2 Pointer, bool PointerHeld);
+    private readonly record struct Frame(Vector2 CanvasSize, float Scale, float TargetHeight, Vector2 Pointer, bool PointerHeld, float TextScale);
 }

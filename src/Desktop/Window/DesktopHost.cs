@@ -122,7 +122,6 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
             lastTicks = frameStart;
             first = false;
 
-            ToggleFullScreenOnRequest();
             if (_world.Display.Version != displayVersion)
             {
                 displayVersion = _world.Display.Version;
@@ -243,13 +242,6 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
     }
 
     private static Vector2 RenderSize() => new(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
-
-    private void ToggleFullScreenOnRequest()
-    {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            _world.Display.FullScreen = !_world.Display.FullScreen;
-    }
 
     /// <summary>Brings the window to what the world asks for; returns the ticks of one frame at the cap (0: none).</summary>
     private long ApplyDisplay(double frequency)

@@ -43,6 +43,9 @@ public sealed class DisplaySettings
     /// <summary>Wait for the monitor's refresh before showing a frame.</summary>
     public bool VSync { get => _vSync; set => Set(ref _vSync, value); }
 
+    /// <summary>Draw each mesh's patterned look where it has one (see <see cref="Mesh.Patterned"/>), so kinds are told apart without colour.</summary>
+    public bool PatternedLooks { get; set; }
+
     /// <summary>Changes with every change, so a host knows to apply them.</summary>
     public int Version { get; private set; }
 

@@ -33,6 +33,12 @@ public sealed class InputState
     /// <summary>Pointer position in pixels from the bottom-left corner of the screen.</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>How far the mouse wheel turned this frame, in notches (positive away from the player).</summary>
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>Host: the mouse wheel turned this frame.</summary>
+    public void FeedScroll(float notches) => ScrollDelta += float.IsFinite(notches) ? notches : 0f;
+
     /// <summary>A press was taken by an on-screen button this frame.</summary>
     public bool PointerOverUi { get; internal set; }
 
@@ -142,6 +148,9 @@ public sealed class InputState
         _keysHeld[(int)key] = true;
     }
 
+    /// <summary>Takes this frame's press of a key, so readers later in the frame do not act on it again.</summary>
+    public void ConsumeKeyDown(Key key) => _keysDown[(int)key] = false;
+
     /// <summary>Host: a key went up.</summary>
     public void FeedKeyUp(Key key) => _keysHeld[(int)key] = false;
 
@@ -167,6 +176,7 @@ public sealed class InputState
         PointerReleased = false;
         PointerOverUi = false;
         StickFlick = StickFlick.None;
+        ScrollDelta = 0f;
         Array.Clear(_keysDown);
         Array.Clear(_padDown);
         _padPressed = false;

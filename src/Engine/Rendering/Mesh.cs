@@ -63,6 +63,23 @@ public sealed class Mesh
     /// <summary>The look to draw at <paramref name="distanceSquared"/> (squared) from the camera: this one, or its far look beyond its distance.</summary>
     public Mesh SeenFrom(float distanceSquared) => Far is not null && distanceSquared > FarDistance * FarDistance ? Far : this;
 
+    /// <summary>
+    /// The same thing marked by shape and pattern rather than colour alone (stripes, chevrons, an
+    /// outline), drawn instead of this one while the display asks for patterned looks; null when there is none.
+    /// </summary>
+    public Mesh? Patterned { get; private set; }
+
+    /// <summary>The look to draw: the patterned one when <paramref name="patterned"/> and there is one, else this.</summary>
+    public Mesh Look(bool patterned) => patterned && Patterned is not null ? Patterned : this;
+
+    /// <summary>Gives the mesh its patterned look; returns this mesh.</summary>
+    public Mesh WithPatterned(Mesh look)
+    {
+        if (look == this || look.Patterned is not null) throw new ArgumentException($"Mesh '{Name}': a patterned look must be another mesh without one of its own.");
+        Patterned = look;
+        return this;
+    }
+
     /// <summary>Gives the mesh its far look, drawn beyond <paramref name="distance"/>; returns this mesh.</summary>
     public Mesh WithFar(Mesh far, float distance)
     {

@@ -15,6 +15,15 @@ public sealed class UiSystem
 
     internal UiSystem(World world) => _world = world;
 
+    private float _textScale = 1f;
+
+    /// <summary>How much larger than designed the player wants text, 1 to 2; each label grows up to what fits its rectangle (see <see cref="UiTextFit"/>).</summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) ? Math.Clamp(value, 1f, 2f) : 1f;
+    }
+
     /// <summary>Told of every click by name that pressed a button (scripts and built-in players click so), with the name used.</summary>
     public Action<string>? ClickedByName { get; set; }
 

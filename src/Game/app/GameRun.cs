@@ -100,6 +100,7 @@ public sealed class GameRun
         if (Recorder is not null) Recorder.Now = UnscaledSeconds;
         Script?.Feed(World, UnscaledSeconds);
         AutoPlayer?.Feed(World);
+        FullScreenKeys.Read(World);
         Recorder?.Sample();
         return true;
     }

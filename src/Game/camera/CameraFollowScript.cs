@@ -61,9 +61,11 @@ public sealed class CameraFollowScript : Behaviour
 
         Transform.Position = new Vector3(currentXPos, currentBaseHeight + currentHeight, targetPos.Z + distance);
 
-        if (cameraTransform is null || currentCamRef is null) return;
+        // Reduced motion keeps the camera in its default pose: no lean or roll into a move.
+        var reference = AccessOptions.ReducedMotion && defaultCamRef is not null ? defaultCamRef : currentCamRef;
+        if (cameraTransform is null || reference is null) return;
         var k = Math.Clamp(dt * camTransitionSpeed, 0f, 1f);
-        cameraTransform.LocalPosition = Vector3.Lerp(cameraTransform.LocalPosition, currentCamRef.LocalPosition, k);
-        cameraTransform.LocalRotation = Quaternion.Slerp(cameraTransform.LocalRotation, currentCamRef.LocalRotation, k);
+        cameraTransform.LocalPosition = Vector3.Lerp(cameraTransform.LocalPosition, reference.LocalPosition, k);
+        cameraTransform.LocalRotation = Quaternion.Slerp(cameraTransform.LocalRotation, reference.LocalRotation, k);
     }
 }

@@ -31,7 +31,8 @@ public sealed class CameraShake : Behaviour, IOriginShifted
         var b = noiseSmallX!.Next(dt);
         var c = noiseBigY!.Next(dt);
         var d = noiseSmallY!.Next(dt);
-        myTransform!.Position = initPos + new Vector3(a * bigRadius + b * smallRadius, c * bigRadius + d * smallRadius, 0f);
+        // Reduced motion holds the object still; the noise goes on, so switching back is smooth.
+        myTransform!.Position = AccessOptions.ReducedMotion ? initPos : initPos + new Vector3(a * bigRadius + b * smallRadius, c * bigRadius + d * smallRadius, 0f);
     }
 
     public void OnOriginShifted(float dz) => initPos.Z -= dz;

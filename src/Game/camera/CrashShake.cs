@@ -31,6 +31,7 @@ public sealed class CrashShake : Behaviour
 
     public void Shake()
     {
+        if (AccessOptions.ReducedMotion) return;
         _x ??= new NoiseSource(Random, frequency);
         _y ??= new NoiseSource(Random, frequency);
         _left = duration;

@@ -36,6 +36,16 @@ public static class GameKeys
     // The daily run's ghost (see DailyGhostSetting): 1 shown (the default), 0 hidden.
     public const string DailyGhost = "DailyGhost";
 
+    // The player's options beyond those (see AccessOptions): flags 0 or 1, the text size in per cent.
+    public const string ReducedMotion = "ReducedMotion";
+    public const string ColourSafe = "ColourSafe";
+    public const string TextSize = "TextSize";
+    public const string Captions = "Captions";
+
+    /// <summary>A binding of <see cref="Controls"/>: "KeyLeft1", "KeyLeft2", "PadJump1", ... (a key's code, or a pad button's number).</summary>
+    public static string Binding(string prefix, GameAction action, int slot) =>
+        prefix + action.ToString() + (slot + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Unlock flag of a character: "Character0", "Character1", ...</summary>
     public static string Character(int index) => "Character" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

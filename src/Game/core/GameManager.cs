@@ -99,6 +99,7 @@ public sealed partial class GameManager : Behaviour
         if (cameraSound is not null) cameraSound.Mute = true;
         player?.GetComponent<AudioSource>()?.Play();
         World.Find("Game Over Sound")?.GetComponent<AudioSource>()?.Play();
+        CaptionStrip.Say(CaptionStrip.Crash);
         GameServices.Device.Vibrate();
         CrashShake.instance?.Shake();
         PlayerScript.instance?.characterModelAnimator?.SetBool("Dead", true);

@@ -35,6 +35,7 @@ public static class GameStatics
         UpperCoinsScript.instance = null;
         MainMenuScreen.instance = null;
         SettingsScreen.instance = null;
+        CaptionStrip.instance = null;
         DailyRun.Reset();
         RunEvents.Reset();
         RunRecorder.instance = null;
@@ -50,5 +51,7 @@ public static class GameStatics
         AdsUtility.Reset();
         PurchaseHandler.Instance = null;
         GameServices.Reset();
+        Controls.Reset();
+        AccessOptions.Reset();
     }
 }

@@ -55,6 +55,8 @@ public static class PlayerSettings
         world.Display.FrameRateCap = FrameRateCap(s);
         world.Display.VSync = VSync(s);
         world.Display.RenderScale = RenderScale(s);
+        Controls.Load(world);
+        AccessOptions.Load(world);
     }
 
     /// <summary>Moves a volume by <paramref name="steps"/> steps of 10, within 0..100, stores it and applies it.</summary>

@@ -15,28 +15,31 @@ public static class ActionNames
     /// <summary>The action's name for the input the player last used.</summary>
     public static string DisplayName(GameAction action) => DisplayName(action, lastDevice);
 
+    /// <remarks>Keys and pad buttons the player has rebound are named as the settings screen names them (see <see cref="Controls"/>).</remarks>
     public static string DisplayName(GameAction action, InputDevice device) => device switch
     {
+        InputDevice.Keys when !Controls.KeysAreDefault(action) => Controls.Name(action),
+        InputDevice.Pad when !Controls.PadsAreDefault(action) && Controls.PadName(action).Length > 0 => Controls.PadName(action),
         InputDevice.Pad => action switch
         {
-            GameAction.MoveLeft => "D-pad left",
-            GameAction.MoveRight => "D-pad right",
+            GameAction.Left => "D-pad left",
+            GameAction.Right => "D-pad right",
             GameAction.Jump => "A",
             GameAction.Roll => "B",
             _ => "Start",
         },
         InputDevice.Touch => action switch
         {
-            GameAction.MoveLeft => "Swipe left",
-            GameAction.MoveRight => "Swipe right",
+            GameAction.Left => "Swipe left",
+            GameAction.Right => "Swipe right",
             GameAction.Jump => "Swipe up",
             GameAction.Roll => "Swipe down",
             _ => "The pause button",
         },
         _ => action switch
         {
-            GameAction.MoveLeft => "Left arrow or A",
-            GameAction.MoveRight => "Right arrow or D",
+            GameAction.Left => "Left arrow or A",
+            GameAction.Right => "Right arrow or D",
             GameAction.Jump => "Up arrow or W",
             GameAction.Roll => "Down arrow or S",
             _ => "Esc or P",

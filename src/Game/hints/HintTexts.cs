@@ -29,7 +29,7 @@ public static class HintTexts
             string Name(GameAction a) => ActionNames.DisplayName(a, device);
             lines[(int)device] =
             [
-                Name(GameAction.MoveLeft) + "   or   " + Name(GameAction.MoveRight),
+                Name(GameAction.Left) + "   or   " + Name(GameAction.Right),
                 Name(GameAction.Jump),
                 Name(GameAction.Roll),
                 "",

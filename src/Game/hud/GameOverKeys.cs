@@ -16,10 +16,8 @@ public sealed class GameOverKeys : Behaviour
     {
         if (Game.gameState != GameState.GameOver) return;
         var input = Input;
-        if (input.GetKeyDown(Key.Enter) || input.GetPadButtonDown(PadButton.A) || input.GetPadButtonDown(PadButton.Start))
-            Press(restartButton);
-        else if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B))
-            Press(menuButton);
+        if (Controls.Pressed(input, GameAction.Confirm)) Press(restartButton);
+        else if (Controls.Pressed(input, GameAction.Back)) Press(menuButton);
     }
 
     // Only a button a player could click now (an advert over it is modal and takes the keys first).

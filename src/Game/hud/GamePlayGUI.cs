@@ -77,13 +77,12 @@ public sealed class GamePlayGUI : Behaviour
         }
     }
 
-    // Escape and P pause and resume, as players expect on the desktop; on the pad Start does, and B
-    // resumes. While the settings screen is up the keys are its own.
+    // The pause keys (Escape and P, the pad's Start, unless rebound) pause and resume; while
+    // paused, back (the pad's B) resumes too. While the settings screen is up the keys are its own.
     protected override void Update()
     {
         if (SettingsScreen.instance is { IsOpen: true }) return;
-        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P) || Input.GetPadButtonDown(PadButton.Start)
-            || (IsPaused && Input.GetPadButtonDown(PadButton.B))) PauseGame();
+        if (Controls.Pressed(Input, GameAction.Pause) || (IsPaused && Controls.PadPressed(Input, GameAction.Back))) PauseGame();
     }
 
     // After every update, so the score is the distance the runner has reached this frame.
@@ -118,6 +117,7 @@ public sealed class GamePlayGUI : Behaviour
                 Time.TimeScale = scale;
                 Log.Info(logged);
                 speedUpNotice?.Show("SPEED UP!");
+                CaptionStrip.Say(CaptionStrip.SpeedUp);
             }
             return;
         }

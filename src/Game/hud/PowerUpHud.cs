@@ -35,6 +35,7 @@ public sealed class PowerUpHud : Behaviour
         Taken++;
         var i = (int)kind;
         notice?.Show(kind == PowerKind.BadBone && steering is not null ? steering.BadBoneNotice : Announcements[i]);
+        CaptionStrip.Say(CaptionStrip.PowerStarts[i]);
         if (i >= icons.Length) return;
         icons[i].SetActive(true);
         timers[i].Restart(seconds);
@@ -44,6 +45,7 @@ public sealed class PowerUpHud : Behaviour
     public void Ended(PowerKind kind)
     {
         var i = (int)kind;
+        CaptionStrip.Say(CaptionStrip.PowerEnds[i]);
         if (i < icons.Length) icons[i].SetActive(false);
     }
 

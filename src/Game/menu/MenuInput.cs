@@ -3,26 +3,25 @@ using LaneRunner.Engine;
 namespace LaneRunner.Game;
 
 /// <summary>
-/// The menus' commands from the keyboard and the gamepad alike: arrows or WASD, the d-pad or the
-/// stick to move; Enter, Space or A to confirm; Escape, B or Back to go back.
+/// The menus' commands from the keyboard and the gamepad alike, through the player's bindings
+/// (see <see cref="Controls"/>): the steering keys, the d-pad or the stick move (the jump and roll
+/// keys are up and down); confirm and back are their own actions.
 /// </summary>
 public static class MenuInput
 {
     public static bool Up(InputState i) =>
-        i.GetKeyDown(Key.Up) || i.GetKeyDown(Key.W) || i.GetPadButtonDown(PadButton.DpadUp) || i.StickFlick == StickFlick.Up;
+        Controls.KeyPressed(i, GameAction.Jump) || i.GetPadButtonDown(PadButton.DpadUp) || i.StickFlick == StickFlick.Up;
 
     public static bool Down(InputState i) =>
-        i.GetKeyDown(Key.Down) || i.GetKeyDown(Key.S) || i.GetPadButtonDown(PadButton.DpadDown) || i.StickFlick == StickFlick.Down;
+        Controls.KeyPressed(i, GameAction.Roll) || i.GetPadButtonDown(PadButton.DpadDown) || i.StickFlick == StickFlick.Down;
 
     public static bool Left(InputState i) =>
-        i.GetKeyDown(Key.Left) || i.GetKeyDown(Key.A) || i.GetPadButtonDown(PadButton.DpadLeft) || i.StickFlick == StickFlick.Left;
+        Controls.KeyPressed(i, GameAction.Left) || i.GetPadButtonDown(PadButton.DpadLeft) || i.StickFlick == StickFlick.Left;
 
     public static bool Right(InputState i) =>
-        i.GetKeyDown(Key.Right) || i.GetKeyDown(Key.D) || i.GetPadButtonDown(PadButton.DpadRight) || i.StickFlick == StickFlick.Right;
+        Controls.KeyPressed(i, GameAction.Right) || i.GetPadButtonDown(PadButton.DpadRight) || i.StickFlick == StickFlick.Right;
 
-    public static bool Confirm(InputState i) =>
-        i.GetKeyDown(Key.Enter) || i.GetKeyDown(Key.Space) || i.GetPadButtonDown(PadButton.A);
+    public static bool Confirm(InputState i) => Controls.Pressed(i, GameAction.Confirm);
 
-    public static bool Back(InputState i) =>
-        i.GetKeyDown(Key.Escape) || i.GetPadButtonDown(PadButton.B) || i.GetPadButtonDown(PadButton.Back);
+    public static bool Back(InputState i) => Controls.Pressed(i, GameAction.Back);
 }

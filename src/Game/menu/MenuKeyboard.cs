@@ -34,8 +34,8 @@ public sealed class MenuKeyboard : Behaviour
         // The pad does what the keys do: the d-pad or the stick browse, A (or Start) confirms, B goes back.
         if (MenuInput.Left(Input)) Press(top.Previous);
         else if (MenuInput.Right(Input)) Press(top.Next);
-        else if ((Pressed(Key.Enter) && !Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt))
-                 || Input.GetPadButtonDown(PadButton.A) || Input.GetPadButtonDown(PadButton.Start))
+        else if ((Controls.KeyPressed(Input, GameAction.Confirm) && !Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt))
+                 || Controls.PadPressed(Input, GameAction.Confirm))
         {
             if (!Press(top.Confirm)) Press(top.ConfirmElse);
         }
@@ -56,8 +56,6 @@ public sealed class MenuKeyboard : Behaviour
             if (_panels[i].Panel.ActiveInHierarchy) return _panels[i];
         return null;
     }
-
-    private bool Pressed(Key key) => Input.GetKeyDown(key);
 
     private static bool Press(UiButton? button) => button is { GameObject.ActiveInHierarchy: true } && button.Click();
 }

@@ -4,32 +4,59 @@ using LaneRunner.Engine;
 namespace LaneRunner.Game;
 
 /// <summary>
-/// The settings screen, opened from the title panel and the pause screen: master, music and
-/// effects volume, mute, full screen, the frame-rate cap, vertical sync, the hints and the daily ghost. Every change is
-/// stored and applied at once (see <see cref="PlayerSettings"/>). Mouse, keyboard and pad all
-/// work it: up and down choose a row, left and right change it, confirm changes it onward, back closes.
+/// The settings screen, opened from the title panel and the pause screen: the rows of
+/// <see cref="SettingsRows"/> in sections, a window of them at a time, scrolled to keep the chosen
+/// row in view. Every change is stored and applied at once. Mouse, keyboard and pad all work it:
+/// up and down choose a row, left and right change it (or choose a binding's cell), confirm changes
+/// it onward (or waits for the new key of a binding), back closes.
 /// </summary>
-public sealed class SettingsScreen : Behaviour
+public sealed partial class SettingsScreen : Behaviour
 {
     public static SettingsScreen? instance;
 
+    /// <summary>How many rows show at once.</summary>
+    public const int VisibleLines = 8;
+
+    /// <summary>How long a binding waits for its key before giving up, in real seconds.</summary>
+    public const double ListenSeconds = 5;
+
+    public const float LineHeight = 50f;
+    public const float FirstLineY = 190f;
+
     private static readonly Vector4 RowIdle = new(1, 1, 1, 0.06f);
     private static readonly Vector4 RowChosen = new(1f, 0.82f, 0.2f, 0.35f);
+    private static readonly Vector4 SectionColor = new(0, 0, 0, 0);
+    private static readonly Vector4 CellIdle = new(1, 1, 1, 0.12f);
+    private static readonly Vector4 CellChosen = new(1f, 0.82f, 0.2f, 0.6f);
 
     /// <summary>The screen's panel; shown while the screen is open.</summary>
     public GameObject? settingsPanel;
 
-    /// <summary>Each row's backdrop, lit while the row is chosen, and its value label, in the order of <see cref="Row"/>.</summary>
-    public UiImage[] rowBackdrops = [];
-    public UiText[] valueTexts = [];
+    /// <summary>The rows and their objects, in the same order.</summary>
+    public SettingsRow[] rows = [];
+    public SettingsLine[] lines = [];
+
+    /// <summary>The line under the rows: how to work the screen, or what the last rebinding did.</summary>
+    public UiText? statusText;
 
     private int _chosen;
+    private int _cell;
+    private int _top;
     private int _openedFrame = -1;
-
-    /// <summary>The rows, top to bottom.</summary>
-    public enum Row { Master, Music, Effects, Mute, FullScreen, FrameRate, VSync, Hints, DailyGhost }
+    private int _listenRow = -1;
+    private int _listenCell;
+    private int _listenFrame;
+    private double _listenStart;
+    private string? _status;
 
     public bool IsOpen => settingsPanel is { ActiveSelf: true };
+
+    /// <summary>A binding is waiting for its new key or button: every key is the screen's.</summary>
+    public bool IsListening => IsOpen && _listenRow >= 0;
+
+    /// <summary>The row chosen now, and the first row shown.</summary>
+    public int Chosen => _chosen;
+    public int Top => _top;
 
     protected override void Awake() => instance = this;
 
@@ -42,107 +69,160 @@ public sealed class SettingsScreen : Behaviour
     {
         if (settingsPanel is null) return;
         settingsPanel.SetActive(true);
-        _chosen = 0;
+        _top = 0;
+        _listenRow = -1;
+        _status = null;
         _openedFrame = Time.FrameCount;
-        Refresh();
+        Choose(NextChoosable(-1, 1));
     }
 
     /// <summary>Opens the scene's settings screen, for buttons built before it (the pause panel).</summary>
     public static void ShowSettings() => instance?.OpenSettings();
 
-    public void CloseSettings() => settingsPanel?.SetActive(false);
+    public void CloseSettings()
+    {
+        _listenRow = -1;
+        settingsPanel?.SetActive(false);
+    }
 
-    public void MasterVolumeDown() => Change(Row.Master, -1);
-    public void MasterVolumeUp() => Change(Row.Master, 1);
-    public void MusicVolumeDown() => Change(Row.Music, -1);
-    public void MusicVolumeUp() => Change(Row.Music, 1);
-    public void EffectsVolumeDown() => Change(Row.Effects, -1);
-    public void EffectsVolumeUp() => Change(Row.Effects, 1);
-    public void ToggleMute() => Change(Row.Mute, 1);
-    public void ToggleFullScreen() => Change(Row.FullScreen, 1);
-    public void FrameRateDown() => Change(Row.FrameRate, -1);
-    public void FrameRateUp() => Change(Row.FrameRate, 1);
-    public void ToggleVSync() => Change(Row.VSync, 1);
-    public void ToggleHintsAgain() => Change(Row.Hints, 1);
-    public void ToggleDailyGhost() => Change(Row.DailyGhost, 1);
+    /// <summary>The row labelled <paramref name="label"/>, or -1.</summary>
+    public int IndexOf(string label)
+    {
+        for (var i = 0; i < rows.Length; i++)
+            if (rows[i].Label == label) return i;
+        return -1;
+    }
+
+    /// <summary>What the row labelled <paramref name="label"/> shows now; for a binding, its first key.</summary>
+    public string ValueOf(string label)
+    {
+        var line = lines[IndexOf(label)];
+        return line.ValueText is { } value ? value.Text : line.Cells[0].Text;
+    }
 
     protected override void Update()
     {
         // The press that opened the screen belongs to whatever opened it.
         if (!IsOpen || Time.FrameCount == _openedFrame) return;
         var input = Input;
+        if (_listenRow >= 0)
+        {
+            Listening(input);
+            return;
+        }
         if (MenuInput.Back(input))
         {
             CloseSettings();
             return;
         }
-        var rows = rowBackdrops.Length;
-        if (MenuInput.Up(input)) Choose((_chosen + rows - 1) % rows);
-        else if (MenuInput.Down(input)) Choose((_chosen + 1) % rows);
-        else if (MenuInput.Left(input)) Change((Row)_chosen, -1);
-        else if (MenuInput.Right(input) || MenuInput.Confirm(input)) Change((Row)_chosen, 1);
+        if (MenuInput.Up(input)) Choose(NextChoosable(_chosen, -1));
+        else if (MenuInput.Down(input)) Choose(NextChoosable(_chosen, 1));
+        else if (MenuInput.Left(input)) Step(-1);
+        else if (MenuInput.Right(input)) Step(1);
+        else if (MenuInput.Confirm(input)) Press();
+        else if (input.ScrollDelta != 0f) Scroll(input.ScrollDelta > 0f ? -1 : 1);
+    }
+
+    private void Step(int direction)
+    {
+        if (rows[_chosen].Kind == SettingsRowKind.Binding)
+        {
+            _cell = Math.Clamp(_cell + direction, 0, 3);
+            Refresh();
+        }
+        else if (rows[_chosen].Kind != SettingsRowKind.Button) ChangeRow(_chosen, direction);
+    }
+
+    private void Press()
+    {
+        if (rows[_chosen].Kind == SettingsRowKind.Binding) Listen(_chosen, _cell);
+        else ChangeRow(_chosen, 1);
+    }
+
+    /// <summary>Changes a row by a step (a switch or a button: a press), and shows it.</summary>
+    public void ChangeRow(int index, int direction)
+    {
+        if (_listenRow >= 0) return;
+        _chosen = index;
+        rows[index].Change?.Invoke(World, direction);
+        if (rows[index].Kind == SettingsRowKind.Button) _status = rows[index].Label.ToUpperInvariant() + ": DONE";
+        Refresh();
+    }
+
+    private int NextChoosable(int from, int direction)
+    {
+        var n = rows.Length;
+        var i = from;
+        for (var tries = 0; tries < n; tries++)
+        {
+            i = ((i + direction) % n + n) % n;
+            if (rows[i].Kind != SettingsRowKind.Section) return i;
+        }
+        return Math.Max(0, from);
     }
 
     private void Choose(int row)
     {
+        if (row != _chosen) _cell = 0;
         _chosen = row;
+        // Keep the chosen row in view, with its section heading when there is room.
+        if (_chosen < _top) _top = _chosen > 0 && rows[_chosen - 1].Kind == SettingsRowKind.Section ? _chosen - 1 : _chosen;
+        else if (_chosen >= _top + VisibleLines) _top = _chosen - VisibleLines + 1;
         Refresh();
     }
 
-    private void Change(Row row, int direction)
+    /// <summary>Moves the window of rows by <paramref name="by"/> rows (the mouse's wheel and the screen's arrows).</summary>
+    public void Scroll(int by)
     {
-        _chosen = (int)row;
-        var world = World;
-        switch (row)
-        {
-            case Row.Master: PlayerSettings.StepVolume(world, GameKeys.MasterVolume, direction); break;
-            case Row.Music: PlayerSettings.StepVolume(world, GameKeys.MusicVolume, direction); break;
-            case Row.Effects: PlayerSettings.StepVolume(world, GameKeys.EffectsVolume, direction); break;
-            case Row.Mute: PlayerSettings.Toggle(world, GameKeys.Mute); break;
-            case Row.FullScreen: PlayerSettings.Toggle(world, GameKeys.FullScreen); break;
-            case Row.FrameRate: PlayerSettings.StepFrameRateCap(world, direction); break;
-            case Row.VSync: PlayerSettings.Toggle(world, GameKeys.VSync); break;
-            case Row.Hints: Settings.SetInt(GameKeys.ShowHintsAgain, Settings.GetInt(GameKeys.ShowHintsAgain, 0) == 1 ? 0 : 1); break;
-            case Row.DailyGhost: DailyGhostSetting.Toggle(Settings); break;
-        }
+        _top = Math.Clamp(_top + by, 0, Math.Max(0, rows.Length - VisibleLines));
+        if (_chosen < _top) _chosen = NextChoosable(_top - 1, 1);
+        else if (_chosen >= _top + VisibleLines) _chosen = NextChoosable(_top + VisibleLines, -1);
         Refresh();
     }
 
-    /// <summary>Shows the stored values and the chosen row.</summary>
+    public void ScrollUp() => Scroll(-3);
+    public void ScrollDown() => Scroll(3);
+
+    /// <summary>Shows the stored values, the chosen row and cell, and which rows are in view.</summary>
     public void Refresh()
     {
-        var s = Settings;
-        SetVolume(Row.Master, PlayerSettings.MasterVolume(s));
-        SetVolume(Row.Music, PlayerSettings.MusicVolume(s));
-        SetVolume(Row.Effects, PlayerSettings.EffectsVolume(s));
-        Set(Row.Mute, OnOff(PlayerSettings.Muted(s)));
-        // The window may have been switched with F11 since: show what it is.
-        Set(Row.FullScreen, OnOff(World.Display.FullScreen));
-        Set(Row.FrameRate, CapTexts[Array.IndexOf(PlayerSettings.FrameRateCaps, PlayerSettings.FrameRateCap(s))]);
-        Set(Row.VSync, OnOff(PlayerSettings.VSync(s)));
-        Set(Row.Hints, OnOff(s.GetInt(GameKeys.ShowHintsAgain, 0) == 1));
-        Set(Row.DailyGhost, OnOff(DailyGhostSetting.Shown(s)));
-        for (var i = 0; i < rowBackdrops.Length; i++) rowBackdrops[i].Color = i == _chosen ? RowChosen : RowIdle;
+        var world = World;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            var row = rows[i];
+            var shown = i >= _top && i < _top + VisibleLines;
+            if (line.Root.ActiveSelf != shown) line.Root.SetActive(shown);
+            if (!shown) continue;
+            var rect = line.Root.GetComponent<UiRect>()!;
+            rect.Offset = new Vector2(rect.Offset.X, FirstLineY - (i - _top) * LineHeight);
+            if (row.Kind != SettingsRowKind.Section) line.Backdrop.Color = i == _chosen ? RowChosen : RowIdle;
+            else line.Backdrop.Color = SectionColor;
+            if (line.ValueText is { } value && row.Value is { } read) Set(value, read(world));
+            if (row.Kind == SettingsRowKind.Binding) ShowCells(line, row.Action, i == _chosen);
+        }
+        if (statusText is not null) Set(statusText, _status ?? Hint());
     }
 
-    private void Set(Row row, string text)
+    private void ShowCells(SettingsLine line, GameAction action, bool chosen)
     {
-        var i = (int)row;
-        if (i < valueTexts.Length && valueTexts[i].Text != text) valueTexts[i].Text = text;
+        for (var c = 0; c < line.Cells.Length; c++)
+        {
+            var text = c < 2 ? KeyNames.Name(Controls.KeyOf(action, c)) : KeyNames.Name(Controls.PadOf(action, c - 2));
+            if (_listenRow == line.Index && _listenCell == c) text = "...";
+            else if (text.Length == 0) text = "-";
+            Set(line.Cells[c], text);
+            var cellImage = line.Cells[c].GameObject.Transform.Parent!.GameObject.GetComponent<UiImage>()!;
+            cellImage.Color = chosen && _cell == c ? CellChosen : CellIdle;
+        }
     }
 
-    // Texts made once: the volumes a step of 10 reaches, and the caps in the order of the choices.
-    private static readonly string[] PercentTexts = ["0%", "10%", "20%", "30%", "40%", "50%", "60%", "70%", "80%", "90%", "100%"];
-    private static readonly string[] CapTexts = ["30", "60", "120", "144", "NO CAP"];
+    // The player's own keys, so the line never names a key that has been rebound.
+    private static string Hint() =>
+        $"{Controls.Name(GameAction.Jump)}, {Controls.Name(GameAction.Roll)}: CHOOSE    {Controls.Name(GameAction.Left)}, {Controls.Name(GameAction.Right)}: CHANGE    {Controls.Name(GameAction.Confirm)}: SET    {Controls.Name(GameAction.Back)}: CLOSE";
 
-    private void SetVolume(Row row, int value)
+    private static void Set(UiText label, string text)
     {
-        var i = (int)row;
-        if (i >= valueTexts.Length) return;
-        // A value off the steps (set by hand in the file) shows as a bare number.
-        if (value % PlayerSettings.VolumeStep == 0) Set(row, PercentTexts[value / PlayerSettings.VolumeStep]);
-        else valueTexts[i].SetNumber(value);
+        if (label.Text != text) label.Text = text;
     }
-
-    private static string OnOff(bool on) => on ? "ON" : "OFF";
 }

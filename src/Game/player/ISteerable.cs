@@ -12,9 +12,10 @@ public interface ISteerable
 }
 
 /// <summary>
-/// The keyboard's steering: A or Left, D or Right, W or Up, S or Down; and the pad's buttons
-/// beside them while a run is under way: the d-pad, A to jump and B to roll. Like the keys, the
-/// pad is never swapped; the stick steers as a swipe does (see <see cref="SwipeControl"/>).
+/// The keyboard's steering through the player's bindings (by default A or Left, D or Right, W or
+/// Up, S or Down), and the pad's buttons beside them while a run is under way (the d-pad, A to
+/// jump and B to roll). Like the keys, the pad is never swapped; the stick steers as a swipe does
+/// (see <see cref="SwipeControl"/>).
 /// </summary>
 internal static class SteeringKeys
 {
@@ -24,22 +25,14 @@ internal static class SteeringKeys
         // Only a live run is steered, as with swipes: after a crash the keys must not move or
         // animate the fallen runner, nor the paused one, and the pad's A that starts a run must not jump as well.
         if (!LiveRun.Now) return;
-        if (Left(input)) target.LeftSwiped();
-        else if (Right(input)) target.RightSwiped();
-        if (Up(input)) target.UpSwiped();
-        else if (Down(input)) target.DownSwiped();
+        if (Controls.Pressed(input, GameAction.Left)) target.LeftSwiped();
+        else if (Controls.Pressed(input, GameAction.Right)) target.RightSwiped();
+        if (Controls.Pressed(input, GameAction.Jump)) target.UpSwiped();
+        else if (Controls.Pressed(input, GameAction.Roll)) target.DownSwiped();
     }
 
-    /// <summary>Any of the steering keys or pad buttons went down this frame.</summary>
-    public static bool Any(InputState input) => Left(input) || Right(input) || Up(input) || Down(input);
-
-    private static bool Left(InputState i) => i.GetKeyDown(Key.A) || i.GetKeyDown(Key.Left) || i.GetPadButtonDown(PadButton.DpadLeft);
-
-    private static bool Right(InputState i) => i.GetKeyDown(Key.D) || i.GetKeyDown(Key.Right) || i.GetPadButtonDown(PadButton.DpadRight);
-
-    private static bool Up(InputState i) =>
-        i.GetKeyDown(Key.W) || i.GetKeyDown(Key.Up) || i.GetPadButtonDown(PadButton.DpadUp) || i.GetPadButtonDown(PadButton.A);
-
-    private static bool Down(InputState i) =>
-        i.GetKeyDown(Key.S) || i.GetKeyDown(Key.Down) || i.GetPadButtonDown(PadButton.DpadDown) || i.GetPadButtonDown(PadButton.B);
+    /// <summary>Any of the steering actions' keys or pad buttons went down this frame.</summary>
+    public static bool Any(InputState input) =>
+        Controls.Pressed(input, GameAction.Left) || Controls.Pressed(input, GameAction.Right)
+        || Controls.Pressed(input, GameAction.Jump) || Controls.Pressed(input, GameAction.Roll);
 }

@@ -5,8 +5,8 @@ namespace LaneRunner.Game;
 
 /// <summary>
 /// Turns the primary pointer into the run's commands: the first touch starts the run, and a
-/// touch that travels at least 20 pixels is a swipe up, left, right or down. On a desktop Enter
-/// or Space starts it too, and on a pad A.
+/// touch that travels at least 20 pixels is a swipe up, left, right or down. On a desktop the
+/// confirm keys start it too (see <see cref="Controls"/>), and on a pad A.
 /// </summary>
 public sealed class SwipeControl : Behaviour
 {
@@ -30,14 +30,12 @@ public sealed class SwipeControl : Behaviour
         if (!StartedByButton()) ReadStick();
     }
 
-    /// <summary>Enter, Space or the pad's A start the run as the first touch does.</summary>
+    /// <summary>Confirm (Enter, Space or the pad's A, unless rebound) starts the run as the first touch does.</summary>
     private bool StartedByButton()
     {
-        if (Game.gameState != GameState.Start) return false;
-        var pad = Input.GetPadButtonDown(PadButton.A);
-        if (!pad && !Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.Space)) return false;
-        // A is also the jump: the press that starts the run must not jump as well.
-        if (pad) Input.ConsumePadButtonDown(PadButton.A);
+        if (Game.gameState != GameState.Start || !Controls.Pressed(Input, GameAction.Confirm)) return false;
+        // The pad's A is also the jump: the press that starts the run must neither jump nor pause as well.
+        Controls.Consume(Input, GameAction.Confirm);
         StartRun();
         return true;
     }

@@ -2,7 +2,7 @@ using LaneRunner.Engine;
 
 namespace LaneRunner.Game;
 
-/// <summary>Saves numbered screenshots at four times the screen's resolution when K goes down.</summary>
+/// <summary>Saves numbered screenshots at four times the screen's resolution when the screenshot key (K unless rebound) goes down.</summary>
 public sealed class CaptureScreen : Behaviour
 {
     /// <summary>Where screenshots go; the application sets it to the data folder's screenshots folder.</summary>
@@ -14,7 +14,7 @@ public sealed class CaptureScreen : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.K)) return;
+        if (!Controls.KeyPressed(Input, GameAction.Screenshot) || SettingsScreen.instance is { IsListening: true }) return;
 #pragma warning disable RS0030 // once a screenshot, not each frame
         var name = "Screenshot" + num.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png";
 #pragma warning restore RS0030

@@ -22,6 +22,8 @@ public sealed class SetShaderOffsets : Behaviour
         var manager = GameManager.instance;
         if (manager is null || renderer?.SharedMaterial is null) return;
         var materials = renderer.SharedMaterials;
-        for (var i = 0; i < materials.Length; i++) materials[i].SetVector(OffsetParameter, manager.platformCurveAmount);
+        // Reduced motion eases only the drawn swing; the run's own bend stays as it is.
+        var bend = AccessOptions.DrawnBend(manager.platformCurveAmount);
+        for (var i = 0; i < materials.Length; i++) materials[i].SetVector(OffsetParameter, bend);
     }
 }

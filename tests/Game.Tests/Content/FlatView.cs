@@ -71,6 +71,22 @@ internal sealed class FlatView
         return count;
     }
 
+    /// <summary>Pixels where the two views, turned to grey, differ by more than <paramref name="step"/> (0 to 1) in grey or in how much of the pixel the mesh covers.</summary>
+    public int DifferingInGreyFrom(FlatView other, float step)
+    {
+        var count = 0;
+        for (var y = 0; y < _pixels; y++)
+            for (var x = 0; x < _pixels; x++)
+            {
+                var (a, b) = (Pixel(x, y), other.Pixel(x, y));
+                var grey = MathF.Abs(Grey(a) - Grey(b));
+                if (MathF.Max(grey, MathF.Abs(a.W - b.W)) > step) count++;
+            }
+        return count;
+    }
+
+    private static float Grey(Vector4 c) => 0.299f * c.X + 0.587f * c.Y + 0.114f * c.Z;
+
     /// <summary>The mean colour of a pixel's samples over a black ground, and the share of them covered (w).</summary>
     private Vector4 Pixel(int x, int y)
     {

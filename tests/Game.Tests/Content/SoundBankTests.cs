@@ -148,6 +148,13 @@ public class SoundBankTests
         Assert.Equal(14, a.All().Select(c => c.Name).Distinct().Count());
     }
 
+    [Fact]
+    public void Every_sound_but_the_music_is_an_effect_loaded_ahead()
+    {
+        var effects = new GameContent().Sounds.Effects().Select(c => c.Name).Order();
+        Assert.Equal(SoundBank.Recipes.Keys.Where(k => k != "Music").Order(), effects);
+    }
+
     private static float Rms(float[] s, int from, int to)
     {
         double sum = 0;

@@ -86,9 +86,11 @@ public sealed class HintsTests : DataFolderFixture
         var book = HintBook.instance!;
         foreach (var hint in Enum.GetValues<HintKind>()) book.MarkDone(hint);
         m.Click("settingsButton");
+        var screen = SettingsScreen.instance!;
+        screen.Scroll(screen.IndexOf("Hints Again"));   // the play rows are further down
         Assert.True(m.Click("Hints Again Button"));
         Assert.Equal(1, m.Settings.GetInt(GameKeys.ShowHintsAgain));
-        Assert.Equal("ON", SettingsScreen.instance!.valueTexts[(int)SettingsScreen.Row.Hints].Text);
+        Assert.Equal("ON", screen.ValueOf("Hints Again"));
 
         m.Game.StartGameplay();
         Assert.All(book.Done, Assert.False);

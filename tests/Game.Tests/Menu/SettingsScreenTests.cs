@@ -53,7 +53,7 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(0.8f, audio.MasterVolume, 3);
         var music = Music();
         Assert.Equal(music.Volume * 0.8f * 0.9f, audio.LoudnessOf(music), 3);
-        Assert.Equal("80%", ValueOf(SettingsScreen.Row.Master));
+        Assert.Equal("80%", ValueOf("Master Volume"));
     }
 
     [Fact]
@@ -73,6 +73,7 @@ public sealed class SettingsScreenTests : IDisposable
     public void The_frame_rate_cap_cycles_through_its_choices_and_full_screen_and_vsync_switch()
     {
         Open();
+        Click("Settings Scroll Down");       // the display rows, below the sound rows
         var seen = new List<int>();
         for (var i = 0; i < PlayerSettings.FrameRateCaps.Length; i++)
         {
@@ -87,18 +88,20 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.True(_game.World.Display.FullScreen);
         Click("VSync Button");
         Assert.False(_game.World.Display.VSync);
-        Assert.Equal("OFF", ValueOf(SettingsScreen.Row.VSync));
+        Assert.Equal("OFF", ValueOf("VSync"));
     }
 
     [Fact]
     public void The_daily_ghost_row_switches_the_ghost_off_and_on_again()
     {
         Open();
-        Assert.Equal("ON", ValueOf(SettingsScreen.Row.DailyGhost));
+        SettingsScreen.instance!.Scroll(SettingsScreen.instance.IndexOf("Daily Ghost"));   // the play rows are further down
+        _game.Step();
+        Assert.Equal("ON", ValueOf("Daily Ghost"));
         Click("Daily Ghost Button");
         Assert.Equal(0, _game.Settings.GetInt(GameKeys.DailyGhost, 1));
         Assert.False(DailyGhostSetting.Shown(_game.Settings));
-        Assert.Equal("OFF", ValueOf(SettingsScreen.Row.DailyGhost));
+        Assert.Equal("OFF", ValueOf("Daily Ghost"));
         Click("Daily Ghost Button");
         Assert.True(DailyGhostSetting.Shown(_game.Settings));
     }
@@ -114,9 +117,12 @@ public sealed class SettingsScreenTests : IDisposable
         Pad(PadButton.DpadDown);             // mute
         Pad(PadButton.A);
         Assert.True(_game.World.Audio.Muted);
-        _game.World.Input.FeedLeftStick(new System.Numerics.Vector2(0, -0.9f));   // the stick: down to full screen
+        _game.World.Input.FeedLeftStick(new System.Numerics.Vector2(0, -0.9f));   // the stick: down to captions
         _game.Step();
         _game.World.Input.FeedLeftStick(System.Numerics.Vector2.Zero);
+        _game.Key(Key.Enter);
+        Assert.True(AccessOptions.Captions);
+        _game.Key(Key.Down);                 // over the display heading, to full screen
         _game.Key(Key.Enter);
         Assert.True(_game.World.Display.FullScreen);
         Pad(PadButton.B);
@@ -128,6 +134,7 @@ public sealed class SettingsScreenTests : IDisposable
     {
         Open();
         Click("Master Volume Down");
+        Click("Settings Scroll Down");
         Click("Frame Rate Up");
         Click("Full Screen Button");
         _game.Dispose();
@@ -185,5 +192,5 @@ public sealed class SettingsScreenTests : IDisposable
         return sources.First(s => s.Channel == AudioChannel.Music);
     }
 
-    private string ValueOf(SettingsScreen.Row row) => SettingsScreen.instance!.valueTexts[(int)row].Text;
+    private static string ValueOf(string label) => SettingsScreen.instance!.ValueOf(label);
 }

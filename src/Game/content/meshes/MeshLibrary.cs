@@ -19,14 +19,23 @@ public sealed class MeshLibrary
     private static readonly Lazy<Mesh>[] NightBoards = Many(PropMeshes.BoardLookCount, i => PropMeshes.Board(i, night: true));
     private static readonly Lazy<Mesh> Blades = new(PropMeshes.FanBlades);
     private static readonly Lazy<Mesh> Airship = new(PropMeshes.Blimp);
-    private static readonly Lazy<Mesh>[] Cars = Many(3, i => TrainMeshes.BuildCar((TrainColor)i));
-    private static readonly Lazy<Mesh>[] Slants = Many(3, i => TrainMeshes.BuildSlant((TrainColor)i));
-    private static readonly Lazy<Mesh>[] Coins = Many(PickupMeshes.CoinLookCount, PickupMeshes.BuildCoin);
-    private static readonly Lazy<Mesh> Small = new(BarricadeMeshes.BuildSmall);
-    private static readonly Lazy<Mesh> Large = new(BarricadeMeshes.BuildLarge);
-    private static readonly Lazy<Mesh> Jetpack = new(PickupMeshes.BuildJetpack);
-    private static readonly Lazy<Mesh> Magnet = new(PickupMeshes.BuildMagnet);
-    private static readonly Lazy<Mesh> Bone = new(PickupMeshes.BuildBadBone);
+    private static readonly Lazy<Mesh>[] Cars = Many(3, i => SafeLooks.ForCar(TrainMeshes.BuildCar((TrainColor)i), (TrainColor)i));
+    private static readonly Lazy<Mesh>[] Slants = Many(3, i => SafeLooks.ForSlant(TrainMeshes.BuildSlant((TrainColor)i), (TrainColor)i));
+    private static readonly Lazy<Mesh>[] Coins = Many(PickupMeshes.CoinLookCount, CoinLooks);
+    private static readonly Lazy<Mesh> Small = new(SmallBarricadeLooks);
+    private static readonly Lazy<Mesh> Large = new(LargeBarricadeLooks);
+    private static readonly Lazy<Mesh> Jetpack = new(JetpackLooks);
+    private static readonly Lazy<Mesh> Magnet = new(MagnetLooks);
+    private static readonly Lazy<Mesh> Bone = new(BoneLooks);
+
+    // Each with its colour-safe look (see SafeLooks), built with it.
+    private const float CoinOutline = 1.16f, PowerUpOutline = 1.1f;
+    private static Mesh CoinLooks(int look) => SafeLooks.ForPickup(PickupMeshes.BuildCoin(look), CoinOutline);
+    private static Mesh SmallBarricadeLooks() => SafeLooks.ForSmallBarricade(BarricadeMeshes.BuildSmall());
+    private static Mesh LargeBarricadeLooks() => SafeLooks.ForLargeBarricade(BarricadeMeshes.BuildLarge());
+    private static Mesh JetpackLooks() => SafeLooks.ForPickup(PickupMeshes.BuildJetpack(), PowerUpOutline);
+    private static Mesh MagnetLooks() => SafeLooks.ForPickup(PickupMeshes.BuildMagnet(), PowerUpOutline);
+    private static Mesh BoneLooks() => SafeLooks.ForPickup(PickupMeshes.BuildBadBone(), PowerUpOutline);
     private static readonly Lazy<Mesh> PackOnBack = new(PickupMeshes.BuildJetpackOnBack);
     private static readonly Lazy<Mesh> MagnetHeld = new(PickupMeshes.BuildMagnetInHand);
 
@@ -136,10 +145,10 @@ public sealed class MeshLibrary
         for (var i = 0; i < SceneryMeshes.VariantCount; i++) { var v = i; yield return ($"Scenery{v}Night", () => SceneryMeshes.Build(v, night: true)); }
         foreach (var color in Enum.GetValues<TrainColor>())
         {
-            yield return ($"TrainCar{color}", () => TrainMeshes.BuildCar(color));
-            yield return ($"SlantTrain{color}", () => TrainMeshes.BuildSlant(color));
+            yield return ($"TrainCar{color}", () => SafeLooks.ForCar(TrainMeshes.BuildCar(color), color));
+            yield return ($"SlantTrain{color}", () => SafeLooks.ForSlant(TrainMeshes.BuildSlant(color), color));
         }
-        for (var i = 0; i < PickupMeshes.CoinLookCount; i++) { var v = i; yield return ($"Coin{v}", () => PickupMeshes.BuildCoin(v)); }
+        for (var i = 0; i < PickupMeshes.CoinLookCount; i++) { var v = i; yield return ($"Coin{v}", () => CoinLooks(v)); }
         for (var i = 0; i < PropMeshes.WalkerLookCount; i++) { var v = i; yield return ($"Walker{v}", () => PropMeshes.Walker(v)); }
         for (var i = 0; i < PropMeshes.BoardLookCount; i++)
         {
@@ -149,11 +158,11 @@ public sealed class MeshLibrary
         }
         yield return ("FanBlades", PropMeshes.FanBlades);
         yield return ("Blimp", PropMeshes.Blimp);
-        yield return ("SmallBarricade", BarricadeMeshes.BuildSmall);
-        yield return ("LargeBarricade", BarricadeMeshes.BuildLarge);
-        yield return ("JetpackPickup", PickupMeshes.BuildJetpack);
-        yield return ("MagnetPickup", PickupMeshes.BuildMagnet);
-        yield return ("BadBonePickup", PickupMeshes.BuildBadBone);
+        yield return ("SmallBarricade", SmallBarricadeLooks);
+        yield return ("LargeBarricade", LargeBarricadeLooks);
+        yield return ("JetpackPickup", JetpackLooks);
+        yield return ("MagnetPickup", MagnetLooks);
+        yield return ("BadBonePickup", BoneLooks);
         yield return ("JetpackOnBack", PickupMeshes.BuildJetpackOnBack);
         yield return ("MagnetInHand", PickupMeshes.BuildMagnetInHand);
         for (var i = 0; i < MapTheme.All.Length; i++)

@@ -56,8 +56,9 @@ public static class HudBuilder
         var tap = Panel(canvas, "tapToStart", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(760, 150), Backing);
         Text(tap, "Prompt", "TAP TO START", new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(740, 80), 64f, White,
             pivot: new Vector2(0.5f, 1f));
-        Text(tap, "Hint", "Swipe, or use the arrow keys or WASD", new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(740, 44), 30f,
+        var hint = Text(tap, "Hint", "Swipe, or use the arrow keys or WASD", new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(740, 44), 30f,
             Gold, pivot: new Vector2(0.5f, 0f));
+        tap.AddComponent<BindingHint>().label = hint;
         gui.tapToStart = tap;
 
         // The notes that come and go over the run, stacked one under another below the top row
@@ -79,6 +80,8 @@ public static class HudBuilder
             note.SetActive(false);
         }
 
+        BuildCaptions(canvas);
+
         gui.gameOverScreenTemplate = GameOverScreenBuilder.Build(canvas, dailyText.GameObject);
         SaveMeBuilder.Build(gui.gameOverScreenTemplate, gui, manager);
 
@@ -92,6 +95,21 @@ public static class HudBuilder
         crashText.SetActive(false);
 
         return new Hud(gui, flash, crashText, powers);
+    }
+
+    /// <summary>The captions' strip, low in the middle, clear of a banner advert along the bottom edge.</summary>
+    private static void BuildCaptions(GameObject canvas)
+    {
+        var captions = canvas.AddComponent<CaptionStrip>();
+        var strip = Panel(canvas, "captionStrip", new Vector2(0.5f, 0f), new Vector2(0, 96), new Vector2(560, 86), Backing,
+            pivot: new Vector2(0.5f, 0f));
+        captions.older = Text(strip, "Older Caption", "", new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(540, 38), 28f,
+            new Vector4(0.85f, 0.85f, 0.85f, 1f), pivot: new Vector2(0.5f, 1f));
+        captions.newer = Text(strip, "Caption", "", new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(540, 38), 30f, White,
+            pivot: new Vector2(0.5f, 0f));
+        captions.older.GameObject.SetActive(false);
+        captions.strip = strip;
+        strip.SetActive(false);
     }
 
     /// <summary>A banner high on the screen, shown afresh each time it is asked.</summary>

@@ -4,13 +4,16 @@ using static LaneRunner.Game.UiFactory;
 
 namespace LaneRunner.Game;
 
-/// <summary>The settings screen's canvas, drawn over everything else of its scene and hidden until opened.</summary>
+/// <summary>
+/// The settings screen's canvas, drawn over everything else of its scene and hidden until opened:
+/// a line of objects for every row of <see cref="SettingsRows"/>, of which the screen shows a window.
+/// </summary>
 public static class SettingsScreenBuilder
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
-    private const float RowHeight = 50f;
-    private const float FirstRowY = 196f;
+    private const float BoxWidth = 1000f, LineWidth = 900f;
+    private const float CellWidth = 130f, FirstCellX = -170f;
     private static readonly Vector4 BoxColor = PanelDark with { W = 1f };
 
     public static SettingsScreen Build(World world)
@@ -25,78 +28,83 @@ public static class SettingsScreenBuilder
         panel.GetComponent<UiPanel>()!.Blocking = true;
         // Lifted a little, clear of a banner advert along the bottom edge; solid, so the screen it
         // was opened from (the pause board's labels) does not read through its rows.
-        var box = Panel(panel, "Settings Box", Centre, new Vector2(0, 20), new Vector2(780, 640), BoxColor);
-        Text(box, "Title", "SETTINGS", new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(700, 70), 56f, White,
+        var box = Panel(panel, "Settings Box", Centre, new Vector2(0, 20), new Vector2(BoxWidth, 660), BoxColor);
+        Text(box, "Title", "SETTINGS", new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(700, 64), 52f, White,
             pivot: new Vector2(0.5f, 1f));
 
-        var rows = Enum.GetValues<SettingsScreen.Row>();
-        screen.rowBackdrops = new UiImage[rows.Length];
-        screen.valueTexts = new UiText[rows.Length];
-        for (var i = 0; i < rows.Length; i++)
-        {
-            var row = rows[i];
-            var y = FirstRowY - i * RowHeight;
-            var backdrop = Image(box, RowName(row) + " Row", Centre, new Vector2(0, y), new Vector2(720, RowHeight - 8),
-                new Vector4(1, 1, 1, 0.06f));
-            screen.rowBackdrops[i] = backdrop;
-            var line = backdrop.GameObject;
-            Text(line, "Label", RowName(row).ToUpperInvariant(), LeftMiddle, new Vector2(24, 0), new Vector2(340, RowHeight - 8), 30f,
-                White, TextAlign.Left, pivot: LeftMiddle);
-            screen.valueTexts[i] = Text(line, "Value", "", Centre, new Vector2(200, 0), new Vector2(170, RowHeight - 8), 32f, Gold);
-            // A switch is its value: the value rides on the switch, drawn over its face.
-            if (AddControls(line, screen, row) is { } face)
-            {
-                screen.valueTexts[i].Transform.SetParent(face.Transform, keepWorldPose: false);
-                screen.valueTexts[i].GameObject.GetComponent<UiRect>()!.Offset = Vector2.Zero;
-            }
-        }
+        screen.rows = SettingsRows.Build();
+        screen.lines = new SettingsLine[screen.rows.Length];
+        for (var i = 0; i < screen.rows.Length; i++) screen.lines[i] = Line(box, screen, i, screen.rows[i]);
 
-        Button(box, "Settings Back Button", "BACK", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(300, 66), ButtonBlue,
+        // The mouse's way through the rows (the wheel scrolls too).
+        Button(box, "Settings Scroll Up", "UP", new Vector2(1f, 0.5f), new Vector2(-14, 150), new Vector2(56, 110), ButtonBlue,
+            screen.ScrollUp, fontSize: 22f, pivot: new Vector2(1f, 0.5f));
+        // Mirroring the Up button, clear of the keys line at the foot of the box.
+        Button(box, "Settings Scroll Down", "DOWN", new Vector2(1f, 0.5f), new Vector2(-14, -150), new Vector2(56, 110), ButtonBlue,
+            screen.ScrollDown, fontSize: 22f, pivot: new Vector2(1f, 0.5f));
+
+        screen.statusText = Text(box, "Settings Status", "", new Vector2(0.5f, 0f), new Vector2(0, 86), new Vector2(940, 30), 20f, Gold,
+            pivot: new Vector2(0.5f, 0f));
+        Button(box, "Settings Back Button", "BACK", new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(300, 62), ButtonBlue,
             screen.CloseSettings, pivot: new Vector2(0.5f, 0f));
         screen.settingsPanel = panel;
         panel.SetActive(false);
         return screen;
     }
 
-    /// <summary>The row's controls; a switch row returns its switch.</summary>
-    private static UiButton? AddControls(GameObject line, SettingsScreen s, SettingsScreen.Row row)
+    // The left edge of a binding's cell: two key cells, a gap, two pad cells.
+    private static float CellX(int cell) => FirstCellX + cell * (CellWidth + 8) + (cell >= 2 ? 16 : 0);
+
+    private static SettingsLine Line(GameObject box, SettingsScreen screen, int index, SettingsRow row)
     {
-        var name = RowName(row);
-        switch (row)
+        var name = row.Label;
+        var section = row.Kind == SettingsRowKind.Section;
+        var backdrop = Image(box, name + (section ? " Section" : " Row"), Centre, new Vector2(-30, SettingsScreen.FirstLineY),
+            new Vector2(LineWidth, SettingsScreen.LineHeight - 6), new Vector4(1, 1, 1, 0.06f));
+        var root = backdrop.GameObject;
+        var line = new SettingsLine(screen, index, root, backdrop);
+        // A binding's label stops short of its cells.
+        var binding = row.Kind == SettingsRowKind.Binding;
+        Text(root, "Label", row.Label.ToUpperInvariant(), LeftMiddle, new Vector2(section ? 8 : 24, 0),
+            new Vector2(section ? 600 : binding ? 246 : 330, SettingsScreen.LineHeight - 8), section ? 30f : binding ? 22f : 26f,
+            section ? Gold : White, TextAlign.Left, pivot: LeftMiddle);
+        for (var c = 0; c < row.Columns.Length && c < 4; c++)
+            Text(root, "Column " + (c + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), row.Columns[c], Centre,
+                new Vector2(CellX(c) + CellWidth / 2f, 0), new Vector2(CellWidth, 40), 20f, c < 2 ? Gold : White);
+        var stem = row.OperationStem;
+        switch (row.Kind)
         {
-            case SettingsScreen.Row.Master: Steps(line, name, s.MasterVolumeDown, s.MasterVolumeUp); return null;
-            case SettingsScreen.Row.Music: Steps(line, name, s.MusicVolumeDown, s.MusicVolumeUp); return null;
-            case SettingsScreen.Row.Effects: Steps(line, name, s.EffectsVolumeDown, s.EffectsVolumeUp); return null;
-            case SettingsScreen.Row.FrameRate: Steps(line, name, s.FrameRateDown, s.FrameRateUp); return null;
-            case SettingsScreen.Row.Mute: return Switch(line, name, s.ToggleMute);
-            case SettingsScreen.Row.FullScreen: return Switch(line, name, s.ToggleFullScreen);
-            case SettingsScreen.Row.VSync: return Switch(line, name, s.ToggleVSync);
-            case SettingsScreen.Row.Hints: return Switch(line, name, s.ToggleHintsAgain);
-            case SettingsScreen.Row.DailyGhost: return Switch(line, name, s.ToggleDailyGhost);
-            default: return null;
+            case SettingsRowKind.Steps:
+                Button(root, name + " Down", "-", Centre, new Vector2(60, 0), new Vector2(60, 40), ButtonBlue, line.Down, fontSize: 36f,
+                    operation: stem + "Down");
+                line.ValueText = Text(root, "Value", "", Centre, new Vector2(200, 0), new Vector2(190, 40), 28f, Gold);
+                Button(root, name + " Up", "+", Centre, new Vector2(340, 0), new Vector2(60, 40), ButtonBlue, line.Up, fontSize: 36f,
+                    operation: stem + "Up");
+                break;
+            case SettingsRowKind.Switch:
+                // A switch is its value: pressing the value flips it.
+                var toggle = Button(root, name + " Button", "", Centre, new Vector2(200, 0), new Vector2(190, 40), new Vector4(1, 1, 1, 0.12f),
+                    line.Press, operation: "Toggle" + stem);
+                line.ValueText = Text(toggle.GameObject, "Value", "", Centre, Vector2.Zero, new Vector2(190, 40), 28f, Gold);
+                break;
+            case SettingsRowKind.Button:
+                Button(root, name + " Button", row.Caption, Centre, new Vector2(200, 0), new Vector2(190, 40), ButtonOrange, line.Press,
+                    fontSize: 26f, operation: stem);
+                break;
+            case SettingsRowKind.Binding:
+                line.Cells = new UiText[4];
+                Action[] presses = [line.Key1, line.Key2, line.Pad1, line.Pad2];
+                string[] cells = ["Key 1", "Key 2", "Pad 1", "Pad 2"];
+                for (var c = 0; c < 4; c++)
+                {
+                    var cell = Button(root, name + " " + cells[c], "", Centre, new Vector2(CellX(c) + CellWidth / 2f, 0), new Vector2(CellWidth, 40),
+                        new Vector4(1, 1, 1, 0.12f), presses[c], operation: "Bind" + stem + cells[c].Replace(" ", "", StringComparison.Ordinal));
+                    line.Cells[c] = Text(cell.GameObject, "Value", "", Centre, Vector2.Zero, new Vector2(CellWidth - 6, 40), 22f,
+                        c < 2 ? Gold : White);
+                }
+                break;
         }
+        root.SetActive(false);
+        return line;
     }
-
-    private static void Steps(GameObject line, string name, Action down, Action up)
-    {
-        Button(line, name + " Down", "-", Centre, new Vector2(80, 0), new Vector2(64, 48), ButtonBlue, down, fontSize: 40f);
-        Button(line, name + " Up", "+", Centre, new Vector2(320, 0), new Vector2(64, 48), ButtonBlue, up, fontSize: 40f);
-    }
-
-    // A switch is its value: pressing the value flips it.
-    private static UiButton Switch(GameObject line, string name, Action toggle) =>
-        Button(line, name + " Button", "", Centre, new Vector2(200, 0), new Vector2(170, 48), new Vector4(1, 1, 1, 0.12f), toggle);
-
-    private static string RowName(SettingsScreen.Row row) => row switch
-    {
-        SettingsScreen.Row.Master => "Master Volume",
-        SettingsScreen.Row.Music => "Music Volume",
-        SettingsScreen.Row.Effects => "Effects Volume",
-        SettingsScreen.Row.Mute => "Mute",
-        SettingsScreen.Row.FullScreen => "Full Screen",
-        SettingsScreen.Row.FrameRate => "Frame Rate",
-        SettingsScreen.Row.Hints => "Hints Again",
-        SettingsScreen.Row.DailyGhost => "Daily Ghost",
-        _ => "VSync",
-    };
 }

@@ -84,7 +84,7 @@ public sealed class SoundBank
 
     /// <summary>Every sound but the music, synthesising any not yet made (the music is made on a worker).</summary>
     public IReadOnlyList<SoundClip> Effects() =>
-        [Jump, Slide, Coin, RocketStart, RocketLoop, GameOver, Crash, Click, PowerUp, DogBark, Surprise, SpeedUp];
+        [Jump, Slide, Coin, RocketStart, RocketLoop, GameOver, Crash, Click, PowerUp, DogBark, Surprise, SpeedUp, GoalDone];
 
     /// <summary>Every sound, synthesising any not yet made.</summary>
     public IReadOnlyList<SoundClip> All() =>
