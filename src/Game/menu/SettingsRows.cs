@@ -22,6 +22,7 @@ public static class SettingsRows
         SettingsRow.Switch("Full Screen", static w => w.Display.FullScreen, static w => PlayerSettings.Toggle(w, GameKeys.FullScreen)),
         SettingsRow.Steps("Frame Rate", static w => Cap(PlayerSettings.FrameRateCap(w.Settings)), static (w, d) => PlayerSettings.StepFrameRateCap(w, d)),
         SettingsRow.Switch("VSync", static w => PlayerSettings.VSync(w.Settings), static w => PlayerSettings.Toggle(w, GameKeys.VSync)),
+        SettingsRow.Steps("Render Scale", static w => RenderScale(PlayerSettings.RenderScale(w.Settings)), static (w, d) => PlayerSettings.StepRenderScale(w, d)),
         SettingsRow.Steps("Text Size", static _ => TextSize(AccessOptions.TextSize), static (w, d) => AccessOptions.StepTextSize(w, d)),
         SettingsRow.Switch("Reduced Motion", static _ => AccessOptions.ReducedMotion, static w => AccessOptions.Toggle(w, GameKeys.ReducedMotion)),
         SettingsRow.Switch("Colour Safe", static _ => AccessOptions.ColourSafe, static w => AccessOptions.Toggle(w, GameKeys.ColourSafe)),
@@ -45,10 +46,11 @@ public static class SettingsRows
         SettingsRow.Button("Default Controls", "RESTORE", static w => Controls.RestoreDefaults(w)),
     ];
 
-    // Texts made once: the volumes a step of 10 reaches, the caps in the order of the choices, the text sizes.
+    // Texts made once: the volumes a step of 10 reaches, the caps and render scales in the order of the choices, the text sizes.
     private static readonly string[] PercentTexts = ["0%", "10%", "20%", "30%", "40%", "50%", "60%", "70%", "80%", "90%", "100%"];
     private static readonly string[] CapTexts = ["30", "60", "120", "144", "NO CAP"];
     private static readonly string[] TextSizeTexts = ["100%", "125%", "150%"];
+    private static readonly string[] RenderScaleTexts = ["100%", "90%", "80%", "70%", "60%", "50%", "AUTO"];
 
     // A volume off the steps (set by hand in the file) shows as a bare number.
 #pragma warning disable RS0030 // only when the screen is drawn afresh, and only for a value set by hand
@@ -57,6 +59,8 @@ public static class SettingsRows
 #pragma warning restore RS0030
 
     private static string Cap(int cap) => CapTexts[Array.IndexOf(PlayerSettings.FrameRateCaps, cap)];
+
+    private static string RenderScale(int percent) => RenderScaleTexts[Array.IndexOf(PlayerSettings.RenderScales, percent)];
 
     private static string TextSize(int percent) => TextSizeTexts[Array.IndexOf(AccessOptions.TextSizes, percent)];
 }

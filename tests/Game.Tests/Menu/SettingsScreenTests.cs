@@ -156,16 +156,19 @@ public sealed class SettingsScreenTests : IDisposable
     public void The_render_scale_steps_through_its_choices_is_stored_and_applied_and_comes_round_to_full()
     {
         Assert.Equal(100, _game.World.Display.RenderScale);
+        Open();
+        Click("Settings Scroll Down");       // the display rows, below the sound rows
         var seen = new List<int>();
         for (var i = 0; i < PlayerSettings.RenderScales.Length; i++)
         {
-            PlayerSettings.StepRenderScale(_game.World, 1);
+            Click("Render Scale Up");
             seen.Add(_game.World.Display.RenderScale);
             Assert.Equal(_game.World.Display.RenderScale, _game.Settings.GetInt(GameKeys.RenderScale));
         }
         Assert.Equal([90, 80, 70, 60, 50, DisplaySettings.AutoRenderScale, 100], seen);
-        PlayerSettings.StepRenderScale(_game.World, -1);
+        Click("Render Scale Down");
         Assert.Equal(DisplaySettings.AutoRenderScale, _game.World.Display.RenderScale);
+        Assert.Equal("AUTO", ValueOf("Render Scale"));
     }
 
     [Fact]
