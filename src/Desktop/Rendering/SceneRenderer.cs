@@ -93,7 +93,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Of(mesh);
         if (mesh.Far is not { } far) return 1;
         _meshes.Of(far);
-        return 2;
+        if (mesh.Distant is not { } distant) return 2;
+        _meshes.Of(distant);
+        return 3;
     }
 
     /// <summary>Clears the current target to the main camera's colour and draws nothing else; it needs no renderer made.</summary>

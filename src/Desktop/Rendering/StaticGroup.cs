@@ -88,38 +88,51 @@ internal sealed class StaticGroup(Transform anchor, Engine.Material material, Fu
     }
 
     /// <summary>
-    /// Merges the parts by slice, and their far looks too when any part has one. Both merges cut
-    /// the anchor's z at the same places, so a slice's far chunks stand where its near ones do.
+    /// Merges the parts by slice, and their far and distant looks too when any part has one. All
+    /// merges cut the anchor's z at the same places, so a slice's far chunks stand where its near
+    /// ones do.
     /// </summary>
     private void Merge()
     {
-        // No part shows its far look nearer than its own distance.
-        var farDistance = _parts.Exists(p => p.Mesh.Far is not null)
-            ? _parts.Where(p => p.Mesh.Far is not null).Max(p => p.Mesh.FarDistance)
-            : float.PositiveInfinity;
-        var near = SlicedMerger.MergeBySlice(_parts, SliceLength, out var nearSliced);
-        var far = new List<SlicedMerger.Chunk>();
+        // No part shows a simpler look nearer than its own distance; a part without a distant
+        // look shows its far look (or itself) there.
+        var farDistance = FarthestStart(p => p.Far is not null, p => p.FarDistance);
+        var distantDistance = MathF.Max(farDistance, FarthestStart(p => p.Distant is not null, p => p.DistantDistance));
+        var looks = new List<(List<SlicedMerger.Chunk> Chunks, SliceLook Look)>(3);
+        var near = SlicedMerger.MergeBySlice(_parts, SliceLength, out var allSliced);
+        looks.Add((near, SliceLook.Near));
+        var lookParts = new List<List<MeshMerger.Part>> { _parts };
         if (float.IsFinite(farDistance))
+            lookParts.Add(_parts.ConvertAll(p => p with { Mesh = p.Mesh.Far ?? p.Mesh }));
+        if (float.IsFinite(distantDistance))
+            lookParts.Add(_parts.ConvertAll(p => p with { Mesh = p.Mesh.Distant ?? p.Mesh.Far ?? p.Mesh }));
+        for (var i = 1; i < lookParts.Count; i++)
         {
-            var farParts = _parts.ConvertAll(p => p with { Mesh = p.Mesh.Far ?? p.Mesh });
-            far = SlicedMerger.MergeBySlice(farParts, SliceLength, out var farSliced);
-            // Slices must mean the same in both, or a slice would draw its part of one look with all of the other.
-            if (nearSliced != farSliced)
-            {
-                near = SlicedMerger.Whole(_parts);
-                far = SlicedMerger.Whole(farParts);
-            }
+            looks.Add((SlicedMerger.MergeBySlice(lookParts[i], SliceLength, out var sliced), i == 1 ? SliceLook.Far : SliceLook.Distant));
+            allSliced &= sliced;
         }
+        // Slices must mean the same in every look, or a slice would draw its part of one look with all of another.
+        if (!allSliced)
+            for (var i = 0; i < looks.Count; i++) looks[i] = (SlicedMerger.Whole(lookParts[i]), looks[i].Look);
         var slices = new SortedDictionary<int, StaticSlice>();
-        foreach (var (chunks, isFar) in (ReadOnlySpan<(List<SlicedMerger.Chunk>, bool)>)[(near, false), (far, true)])
+        foreach (var (chunks, look) in looks)
             foreach (var chunk in chunks)
             {
-                if (!slices.TryGetValue(chunk.Slice, out var slice)) slices.Add(chunk.Slice, slice = new StaticSlice(chunk.Slice, farDistance));
+                if (!slices.TryGetValue(chunk.Slice, out var slice)) slices.Add(chunk.Slice, slice = new StaticSlice(chunk.Slice, farDistance, distantDistance));
                 var gpu = upload(chunk.Data);
                 Chunks.Add(gpu);
-                slice.Add(gpu, isFar);
+                slice.Add(gpu, look);
             }
         Slices.AddRange(slices.Values);
+    }
+
+    /// <summary>The farthest distance among the parts that have the look, or infinity when none has it.</summary>
+    private float FarthestStart(Predicate<Engine.Mesh> has, Func<Engine.Mesh, float> distance)
+    {
+        var farthest = float.NegativeInfinity;
+        foreach (var part in _parts)
+            if (has(part.Mesh)) farthest = MathF.Max(farthest, distance(part.Mesh));
+        return float.IsNegativeInfinity(farthest) ? float.PositiveInfinity : farthest;
     }
 
     public void ReleaseChunks()

@@ -60,8 +60,19 @@ public sealed class Mesh
     /// <summary>From how far away <see cref="Far"/> is drawn.</summary>
     public float FarDistance { get; private set; } = float.PositiveInfinity;
 
-    /// <summary>The look to draw at <paramref name="distanceSquared"/> (squared) from the camera: this one, or its far look beyond its distance.</summary>
-    public Mesh SeenFrom(float distanceSquared) => Far is not null && distanceSquared > FarDistance * FarDistance ? Far : this;
+    /// <summary>
+    /// A still simpler look drawn instead of <see cref="Far"/> beyond <see cref="DistantDistance"/>;
+    /// null when there is none.
+    /// </summary>
+    public Mesh? Distant { get; private set; }
+
+    /// <summary>From how far away <see cref="Distant"/> is drawn.</summary>
+    public float DistantDistance { get; private set; } = float.PositiveInfinity;
+
+    /// <summary>The look to draw at <paramref name="distanceSquared"/> (squared) from the camera: this one, or its far or distant look beyond their distances.</summary>
+    public Mesh SeenFrom(float distanceSquared) =>
+        Distant is not null && distanceSquared > DistantDistance * DistantDistance ? Distant
+        : Far is not null && distanceSquared > FarDistance * FarDistance ? Far : this;
 
     /// <summary>
     /// The same thing marked by shape and pattern rather than colour alone (stripes, chevrons, an
@@ -85,8 +96,21 @@ public sealed class Mesh
     {
         if (far == this || far.Far is not null) throw new ArgumentException($"Mesh '{Name}': a far look must be another mesh without a far look of its own.");
         if (!(distance > 0f)) throw new ArgumentOutOfRangeException(nameof(distance), distance, $"Mesh '{Name}': the far look's distance must be positive.");
+        if (distance >= DistantDistance) throw new ArgumentOutOfRangeException(nameof(distance), distance, $"Mesh '{Name}': the far look must start before the distant look's {DistantDistance}.");
         Far = far;
         FarDistance = distance;
+        return this;
+    }
+
+    /// <summary>Gives the mesh, which has a far look, its distant look, drawn beyond <paramref name="distance"/>; returns this mesh.</summary>
+    public Mesh WithDistant(Mesh distant, float distance)
+    {
+        if (Far is null) throw new InvalidOperationException($"Mesh '{Name}': a distant look follows a far look.");
+        if (distant == this || distant == Far || distant.Far is not null)
+            throw new ArgumentException($"Mesh '{Name}': a distant look must be another mesh without looks of its own.");
+        if (!(distance > FarDistance)) throw new ArgumentOutOfRangeException(nameof(distance), distance, $"Mesh '{Name}': the distant look must start beyond the far look's {FarDistance}.");
+        Distant = distant;
+        DistantDistance = distance;
         return this;
     }
 }

@@ -168,6 +168,34 @@ public class StaticBatcherTests
         Assert.Same(kerbSlice.Far, kerbSlice.SeenFrom(80.1f * 80.1f));
     }
 
+    private const uint DistantColor = 0x778899FFu;
+
+    [Fact]
+    public void Distant_looks_merge_slice_by_slice_and_a_slice_shows_each_look_between_its_distances()
+    {
+        var strip = SlicedMergerTests.Strip(200).WithFar(SlicedMergerTests.Strip(200, FarColor), 80f)
+            .WithDistant(SlicedMergerTests.Strip(200, DistantColor), 200f);
+        var track = _world.CreateObject("Track");
+        Part(track.Transform, "Road", Vector3.Zero).GetComponent<MeshRenderer>()!.Mesh = strip;
+        // A kerb with a far look but no distant one keeps its far look beyond 200 too.
+        var kerb = SlicedMergerTests.Strip(50, KerbColor).WithFar(SlicedMergerTests.Strip(50, FarColor), 80f);
+        Part(track.Transform, "Kerb", new Vector3(3, 0, 0)).GetComponent<MeshRenderer>()!.Mesh = kerb;
+        Frame();
+
+        var group = Assert.Single(Merged());
+        Assert.Equal([0, 1, 2, 3], group.Slices.Select(s => s.Index));
+        foreach (var slice in group.Slices)
+        {
+            Assert.Equal(200f, slice.DistantDistance);
+            Assert.Same(slice.Near, slice.SeenFrom(80f * 80f));
+            Assert.Same(slice.Far, slice.SeenFrom(200f * 200f));
+            Assert.Same(slice.Distant, slice.SeenFrom(200.1f * 200.1f));
+            Assert.Equal([DistantColor], ColorsOf(slice.Distant!).Except([FarColor]));
+            Assert.All(slice.Distant!, c => Assert.InRange(c.Bounds.Min.Z, slice.Index * 50f, (slice.Index + 1) * 50f));
+        }
+        Assert.Equal([DistantColor, FarColor], ColorsOf(group.Slices[0].Distant!).Order());
+    }
+
     [Fact]
     public void Without_far_looks_a_slice_draws_its_near_chunks_from_any_distance()
     {

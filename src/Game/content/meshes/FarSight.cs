@@ -33,15 +33,25 @@ internal static class FarSight
     /// </summary>
     private const float DepthSlack = 15f, Slack = 0.1f;
 
-    /// <summary>The mesh without the triangles no camera of a far look ever sees the front of.</summary>
-    public static Mesh WithoutUnseenFaces(Mesh mesh)
+    /// <summary>
+    /// How far ahead a distant look's faces lie at the least: as <see cref="NearestDepth"/> is to
+    /// the far look's distance, under <see cref="MeshParts.DistantLookDistance"/> by what a camera
+    /// high above a low slice adds to its distance.
+    /// </summary>
+    public const float DistantNearestDepth = 135f;
+
+    /// <summary>
+    /// The mesh without the triangles no camera at least <paramref name="nearestDepth"/> behind
+    /// them ever sees the front of, named <paramref name="name"/> (by default the mesh's own).
+    /// </summary>
+    public static Mesh WithoutUnseenFaces(Mesh mesh, float nearestDepth = NearestDepth, string? name = null)
     {
         var indices = new List<ushort>(mesh.Indices.Length);
         for (var t = 0; t < mesh.Indices.Length; t += 3)
         {
             int i = mesh.Indices[t], j = mesh.Indices[t + 1], k = mesh.Indices[t + 2];
             var normal = Vector3.Cross(mesh.Vertices[j] - mesh.Vertices[i], mesh.Vertices[k] - mesh.Vertices[i]);
-            if (!MaySee(mesh.Vertices[i], normal) && !MaySee(mesh.Vertices[j], normal) && !MaySee(mesh.Vertices[k], normal)) continue;
+            if (!MaySee(mesh.Vertices[i], normal, nearestDepth) && !MaySee(mesh.Vertices[j], normal, nearestDepth) && !MaySee(mesh.Vertices[k], normal, nearestDepth)) continue;
             indices.Add((ushort)i);
             indices.Add((ushort)j);
             indices.Add((ushort)k);
@@ -64,7 +74,7 @@ internal static class FarSight
             }
             indices[n] = (ushort)map[v];
         }
-        return new Mesh(mesh.Name, vertices.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray());
+        return new Mesh(name ?? mesh.Name, vertices.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray());
     }
 
     /// <summary>
@@ -73,9 +83,10 @@ internal static class FarSight
     /// tilts the face: its normal n becomes (nx, ny, nz - 2 b d (nx + ny)). From a camera at
     /// (cx, cy, pz - d) the face is seen from the front where
     /// nx (cx - px) + ny (cy - py) - nz d + b d² (nx + ny) &gt; 0;
-    /// the camera's place and the bend make the most of it at their limits.
+    /// the camera's place and the bend make the most of it at their limits, for every d from
+    /// <paramref name="nearestDepth"/> to the far clip.
     /// </summary>
-    public static bool MaySee(Vector3 point, Vector3 normal)
+    public static bool MaySee(Vector3 point, Vector3 normal, float nearestDepth = NearestDepth)
     {
         var length = normal.Length();
         if (length < 1e-12f) return false;
@@ -83,7 +94,7 @@ internal static class FarSight
         var across = n.X * ((n.X > 0f ? CameraReach : -CameraReach) - point.X);
         var up = n.Y * ((n.Y > 0f ? HighestCamera : LowestCamera) - point.Y);
         var bent = (MathF.Abs(n.X) + MathF.Abs(n.Y)) * MeshParts.MostBend;
-        for (var d = NearestDepth; d <= FarthestDepth; d += 5f)
+        for (var d = nearestDepth; d <= FarthestDepth; d += 5f)
         {
             var depth = d + DepthSlack;
             if (across + up - n.Z * d + bent * depth * depth > -Slack * d) return true;

@@ -122,6 +122,13 @@ internal static class MeshParts
     public const float FarLookDistance = 70f;
 
     /// <summary>
+    /// From how far away scenery shows its distant look: its far look without the faces that
+    /// every camera so far off sees from behind (the back facets of trees and tanks, which the
+    /// renderer would cull anyway), so the picture is the same with fewer triangles handed over.
+    /// </summary>
+    public const float DistantLookDistance = 150f;
+
+    /// <summary>
     /// The renderer draws a segment in slices this long along z, each from its near or its far
     /// look, and puts a triangle in the slice where it begins. A far look's builder cuts its faces
     /// along z at every multiple of this (<see cref="MeshBuilder.SliceLength"/>), so they end where

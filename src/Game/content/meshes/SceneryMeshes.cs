@@ -28,11 +28,15 @@ internal static class SceneryMeshes
     private const float Start = 20f;
 
     /// <summary>
-    /// One scenery look with its far look; at <paramref name="night"/> its windows are lit and its
+    /// One scenery look with its far and distant looks; at <paramref name="night"/> its windows are lit and its
     /// lamps pool light on the ground.
     /// </summary>
-    public static Mesh Build(int variant, bool night = false) =>
-        Build(variant, night, far: false).WithFar(Build(variant, night, far: true), MeshParts.FarLookDistance);
+    public static Mesh Build(int variant, bool night = false)
+    {
+        var far = Build(variant, night, far: true);
+        var distant = FarSight.WithoutUnseenFaces(far, FarSight.DistantNearestDepth, far.Name.Replace("Far", "Distant", StringComparison.Ordinal));
+        return Build(variant, night, far: false).WithFar(far, MeshParts.FarLookDistance).WithDistant(distant, MeshParts.DistantLookDistance);
+    }
 
     /// <summary>
     /// One scenery look alone: near, or the <paramref name="far"/> look of the same layout, which
