@@ -6,7 +6,7 @@ Scenario[] scenarios =
     new("engine", "the headless frame loop: updates, delayed calls, routines, trigger sweeps", EngineScenario.Run),
     new("gameplay", "ten minutes of the first map played by the built-in player", GameplayScenario.Run),
     new("exercise", "random input across every scene and flow: --frames N --seed S", ExerciseScenario.Run),
-    new("soak", "the built-in player for --hours H over --seeds K, with runs that end and restart through the HUD", SoakScenario.Run),
+    new("soak", "the built-in player for --hours H over --seeds K from --first-seed N (default 1), with runs that end and restart through the HUD", SoakScenario.Run),
     new("long-run", "one autoplayed run for --hours H (default 200) simulated hours, told hour by hour", LongRunScenario.Run),
     new("window-alloc", "each map in a window with live sound on --seeds N at caps 0 and 60: any allocating steady frame fails, named", WindowAllocScenario.Run),
     new("startup", "the game's first frame after launch beside a bare Raylib-cs window's (needs a display)", StartupScenario.Run),

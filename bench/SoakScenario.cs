@@ -9,34 +9,43 @@ namespace LaneRunner.Bench;
 /// a while it lets go of the steering until the runner crashes, then restarts through the HUD (play
 /// again, or now and then back to the menu and play from there). Live objects and managed memory are
 /// taken after the first minute and at the end of each seed; they should stay where they were.
+/// The seeds are K in a row from --first-seed (default 1), so soaks run side by side can each take their own.
 /// </summary>
 internal static class SoakScenario
 {
     public static int Run(string[] args)
     {
+        var output = Console.Out;
         var hours = Arguments.Double(args, "--hours", 10);
-        var seeds = Math.Max(1, (int)Arguments.Double(args, "--seeds", 1));
+        var (firstSeed, seeds) = Seeds(args);
         var framesPerSeed = (long)Math.Round(hours * 3600 / FrameMeasure.Frame / seeds);
         var c = CultureInfo.InvariantCulture;
         int runs = 0, exceptions = 0;
         int objectsFirst = 0, objectsLast = 0;
         long memoryFirst = 0, memoryLast = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (var seed = 1; seed <= seeds; seed++)
+        for (var seed = firstSeed; seed < firstSeed + seeds; seed++)
         {
             var soak = new Soak(seed);
             soak.Play(framesPerSeed);
             runs += soak.Runs;
             exceptions += soak.Exceptions;
-            if (seed == 1) (objectsFirst, memoryFirst) = (soak.ObjectsFirst, soak.MemoryFirst);
+            if (seed == firstSeed) (objectsFirst, memoryFirst) = (soak.ObjectsFirst, soak.MemoryFirst);
             (objectsLast, memoryLast) = (soak.ObjectsLast, soak.MemoryLast);
-            Console.WriteLine(string.Create(c,
+            output.WriteLine(string.Create(c,
                 $"soak: seed {seed}: {framesPerSeed} frames, {soak.Runs} runs ({soak.ToMenu} by the menu), {soak.Exceptions} exceptions, " +
                 $"live objects {soak.ObjectsFirst}/{soak.ObjectsLast} (most {soak.ObjectsMost}), managed memory {Mb(soak.MemoryFirst)}/{Mb(soak.MemoryLast)} MB, {clock.Elapsed.TotalSeconds:0} s"));
         }
-        Console.WriteLine(string.Create(c,
+        output.WriteLine(string.Create(c,
             $"soak: {hours} h, {runs} runs, {exceptions} exceptions, live objects {objectsFirst}/{objectsLast}, managed memory {Mb(memoryFirst)}/{Mb(memoryLast)} MB"));
         return exceptions == 0 ? 0 : 1;
+    }
+
+    /// <summary>The first seed and how many: --seeds K (default 1) in a row from --first-seed N (default 1).</summary>
+    public static (int First, int Count) Seeds(string[] args)
+    {
+        var seeds = Math.Max(1, (int)Arguments.Double(args, "--seeds", 1));
+        return ((int)Math.Min(int.MaxValue - seeds + 1, Arguments.Double(args, "--first-seed", 1)), seeds);
     }
 
     private static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture);

@@ -49,6 +49,11 @@ public static class Program
             Console.Error.WriteLine($"LaneRunner: --record: {recordError}");
             return 2;
         }
+        if (options.ReportFile is not null && !Recording.CanWrite(options.ReportFile, out var reportError))
+        {
+            Console.Error.WriteLine($"LaneRunner: --report: {reportError}");
+            return 2;
+        }
 
         // Designer data is checked before the window opens, so a faulty file stops the start at once.
         MapBlocks blocks;
@@ -62,6 +67,8 @@ public static class Program
             return 5;
         }
 
+        // From here a signal ends the session as --quit-after does, with its report and recording.
+        using var signals = new SignalStop();
         var seed = options.Seed ?? Environment.TickCount;
         var setup = new GameSetup
         {
@@ -77,6 +84,10 @@ public static class Program
             AdSignature = Environment.GetEnvironmentVariable(AdServiceConfiguration.SignatureVariable) ?? "",
         };
         var firstFrameShown = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        // The search for a block that can trap the runner takes a while: headless it runs beside
+        // the start and the first frame waits for it; in the window it comes behind the first
+        // frame, and a trap found ends the session.
+        var blockTraps = BlockTrapCheck.Begin(blocks, options.Headless ? null : firstFrameShown.Task);
         GameApplication app;
         if (options.Headless)
         {
@@ -113,11 +124,16 @@ public static class Program
         using var _ = app;
         var sceneIndex = options.SceneIndex;
 
-        var run = new GameRun(app, options, script, options.Autoplay ? new AutoPlayer() : null);
+        var run = new GameRun(app, options, script, options.Autoplay ? new AutoPlayer() : null) { StopRequested = () => signals.Requested || BlockTrapCheck.Found(blockTraps) };
         // In the window the session is always written down, so a player can send a run that went wrong.
         if (options.RecordFile is not null || !options.Headless) run.Recorder = new InputRecorder(app.World);
         WindowStats? stats = null;
         RunReport report;
+        if (options.Headless && blockTraps.Result is { } headlessTrap)
+        {
+            Console.Error.WriteLine($"LaneRunner: the game's block file is faulty: {headlessTrap.Message}");
+            return 5;
+        }
         try
         {
             if (options.Headless) run.RunHeadless();
@@ -130,20 +146,29 @@ public static class Program
             Recording.Save(run, seed, sceneIndex, app.DataDirectory);
         }
 
+        var exitCode = 0;
         if (options.ReportFile is not null)
         {
             try
             {
-                var full = Path.GetFullPath(options.ReportFile);
-                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-                File.WriteAllText(full, report.ToJson());
+                LaneRunner.Engine.WholeFile.Write(options.ReportFile, report.ToJson());
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"LaneRunner: the report could not be written to {options.ReportFile}: {ex.Message}");
-                return 4;
+                exitCode = 4;
             }
         }
-        return 0;
+        var trap = BlockTrapCheck.Found(blockTraps) ? blockTraps.Result : null;
+        var reason = signals.Requested ? signals.Name : trap is not null ? "the block file is faulty" : run.EndReason ?? "the window was closed";
+        app.World.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Session ended ({reason}) after {run.Frames} frames, {run.UnscaledSeconds:0.00} s."));
+        if (trap is not null)
+        {
+            Console.Error.WriteLine($"LaneRunner: the game's block file is faulty: {trap.Message}");
+            return 5;
+        }
+        // A signal is told by the exit code, as a shell would tell it.
+        return signals.Requested ? signals.ExitCode : exitCode;
     }
 }

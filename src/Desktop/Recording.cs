@@ -9,20 +9,8 @@ internal static class Recording
     /// <summary>True when the file can be written; checked before the game starts, so a long session is not lost at exit.</summary>
     public static bool CanWrite(string path, out string error)
     {
-        try
-        {
-            var full = Path.GetFullPath(path);
-            if (Directory.Exists(full)) throw new IOException($"{path} is a folder.");
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            using (File.Open(full, FileMode.OpenOrCreate, FileAccess.Write)) { }
-            error = "";
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = $"{path} cannot be written: {ex.Message}";
-            return false;
-        }
+        error = LaneRunner.Engine.WholeFile.Refusal(path) ?? "";
+        return error.Length == 0;
     }
 
     public static void Save(GameRun run, int seed, int sceneIndex, string? dataDirectory)
@@ -49,10 +37,7 @@ internal static class Recording
     {
         try
         {
-            var full = Path.GetFullPath(path);
-            var temp = full + ".tmp";
-            File.WriteAllText(temp, text);
-            File.Move(temp, full, overwrite: true);
+            LaneRunner.Engine.WholeFile.Write(path, text);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

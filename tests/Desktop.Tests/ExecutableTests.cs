@@ -189,6 +189,37 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public async Task A_block_file_with_a_block_that_can_trap_the_runner_is_refused_before_a_headless_start_s_first_frame()
+    {
+        var copy = CopyOfTheGame("first opening\nleft . .\ncenter . .\nright . .\nblock Squeeze\nleft . T\ncenter . T\nright . .\n");
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(copy, "LaneRunner.dll"), "--headless", "--quit-after", "1", "--data-dir", Path.Combine(_dir, "data") }) start.ArgumentList.Add(a);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var stderr = await process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.Equal(5, process.ExitCode);
+        Assert.Contains("block file is faulty", stderr);
+        Assert.Contains("downtown.txt, line 5: block 'Squeeze", stderr);
+        Assert.Contains("can trap the runner: no way through from lane", stderr);
+        // The search runs beside the start, so the data folder is open; no frame was played.
+        Assert.DoesNotContain("Session ended", System.IO.File.ReadAllText(Path.Combine(_dir, "data", "lanerunner.log")));
+    }
+
+    // A copy of the built game with a block file of its own for the first map.
+    private string CopyOfTheGame(string blocks)
+    {
+        var copy = Path.Combine(_dir, "game");
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(AppContext.BaseDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            System.IO.File.Copy(file, target);
+        }
+        System.IO.File.WriteAllText(Path.Combine(copy, "content", "blocks", "downtown.txt"), blocks);
+        return copy;
+    }
+
+    [Fact]
     public async Task A_faulty_block_file_stops_a_window_start_before_the_window_is_attempted()
     {
         // A copy of the built game with a broken block file, and a display that does not exist:

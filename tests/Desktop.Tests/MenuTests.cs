@@ -1,4 +1,5 @@
 using System.Text.Json;
+using LaneRunner.Game;
 
 namespace LaneRunner.Desktop.Tests;
 
@@ -46,7 +47,7 @@ public sealed class MenuTests : IDisposable
         var settings = r.GetProperty("settings");
         Assert.Equal(3, settings.GetProperty("CurrentCharacter").GetInt32());
         Assert.Equal(1, settings.GetProperty("Character3").GetInt32());
-        Assert.Equal(9999999 - 3000, settings.GetProperty("TotalCoins").GetInt32());
+        Assert.Equal(MainMenuScreen.BalanceAtMenuStart - 3000, settings.GetProperty("TotalCoins").GetInt32());
         var events = r.GetProperty("analytics").EnumerateArray().Select(e => e.GetProperty("value").GetString()).ToList();
         Assert.Equal(["Play", "Level1"], events);
         // The locked character's run button did nothing: one warning for that click.
@@ -64,7 +65,7 @@ public sealed class MenuTests : IDisposable
             .Select(e => e.GetProperty("name").GetString()));
         var title = Run("", 5.5).Report!.RootElement;
         Assert.True(Shows(title, "mainMenuPanel") && !Shows(title, "loading"));
-        Assert.Equal("9999999", Entry(title, "totalCoinsText").GetProperty("text").GetString());
+        Assert.Equal(MainMenuScreen.BalanceAtMenuStart.ToString(System.Globalization.CultureInfo.InvariantCulture), Entry(title, "totalCoinsText").GetProperty("text").GetString());
         Assert.Equal("PlayButtonClicked", Entry(title, "playButton").GetProperty("operation").GetString());
     }
 
@@ -89,7 +90,7 @@ public sealed class MenuTests : IDisposable
         Assert.True(Shows(r, "charSelectPanel") && !Shows(r, "loading") && !Shows(r, "mainMenuPanel"));
         Assert.Equal("MILO", Entry(r, "characterNameText").GetProperty("text").GetString());
         Assert.Equal(1, r.GetProperty("timeScale").GetDouble());
-        Assert.Equal(9999999, r.GetProperty("settings").GetProperty("TotalCoins").GetInt32());
+        Assert.Equal(MainMenuScreen.BalanceAtMenuStart, r.GetProperty("settings").GetProperty("TotalCoins").GetInt32());
     }
 
     [Fact]
@@ -121,23 +122,31 @@ public sealed class MenuTests : IDisposable
         Assert.Equal(1, r.GetProperty("settings").GetProperty("Map1").GetInt32());
     }
 
-    [SkippableFact]
-    public void In_the_window_the_cold_start_shows_loading_then_the_title_within_the_frame_budget()
+    /// <summary>The menu in the real window: a class of its own, so its launch runs beside the headless ones.</summary>
+    public sealed class InTheWindow : IDisposable
     {
-        Skip.IfNot(GameProcess.HasXvfb, "xvfb-run is not installed, so no virtual screen can be had (.ci/run installs it).");
-        var loading = Path.Combine(_dir, "loading.png");
-        var title = Path.Combine(_dir, "title.png");
-        // The loading screen waits in game time, which a loaded machine's clamped frames stretch past
-        // the script's real seconds: the title is taken well after its 5 s.
-        var result = Run($"1.0 screenshot {loading}\n9.0 screenshot {title}\n", 9.5, window: true, "--fps-limit", "0");
-        var r = result.Report!.RootElement;
+        private readonly MenuTests _menu = new();
 
-        Assert.True(PngImage.Load(loading).DistinctColours() < PngImage.Load(title).DistinctColours() / 4,
-            "the loading screen should hide the 3D menu behind it");
-        Assert.True(Shows(r, "mainMenuPanel") && Shows(r, "playButton") && !Shows(r, "loading"));
-        // The title's buttons, labels and banner share one texture with the text, so the
-        // interface stays in a few of Raylib's batches (about 20 calls with the 3D scene behind).
-        Assert.InRange(r.GetProperty("drawCalls").GetDouble(), 1, 30);
-        Assert.True(r.GetProperty("fps").GetDouble() > 0);
+        public void Dispose() => _menu.Dispose();
+
+        [SkippableFact]
+        public void In_the_window_the_cold_start_shows_loading_then_the_title_within_the_frame_budget()
+        {
+            Skip.IfNot(GameProcess.HasXvfb, "Xvfb is not installed, so no virtual screen can be had (.ci/run installs it).");
+            var loading = Path.Combine(_menu._dir, "loading.png");
+            var title = Path.Combine(_menu._dir, "title.png");
+            // The loading screen waits in game time, which a loaded machine's clamped frames stretch past
+            // the script's real seconds: the title is taken well after its 5 s.
+            var result = _menu.Run($"1.0 screenshot {loading}\n9.0 screenshot {title}\n", 9.5, window: true, "--fps-limit", "0");
+            var r = result.Report!.RootElement;
+
+            Assert.True(PngImage.Load(loading).DistinctColours() < PngImage.Load(title).DistinctColours() / 4,
+                "the loading screen should hide the 3D menu behind it");
+            Assert.True(Shows(r, "mainMenuPanel") && Shows(r, "playButton") && !Shows(r, "loading"));
+            // The title's buttons, labels and banner share one texture with the text, so the
+            // interface stays in a few of Raylib's batches (about 20 calls with the 3D scene behind).
+            Assert.InRange(r.GetProperty("drawCalls").GetDouble(), 1, 30);
+            Assert.True(r.GetProperty("fps").GetDouble() > 0);
+        }
     }
 }

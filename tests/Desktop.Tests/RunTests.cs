@@ -4,7 +4,7 @@ using System.Text.Json;
 
 namespace LaneRunner.Desktop.Tests;
 
-/// <summary>The run seen from outside: pausing at any speed, keys after a crash, the game-over numbers, the chaser.</summary>
+/// <summary>The run seen from outside: pausing at any speed, keys after a crash, the game-over numbers.</summary>
 public sealed class RunTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanerunner-run-" + Guid.NewGuid().ToString("N"));
@@ -113,12 +113,25 @@ public sealed class RunTests : IDisposable
         Assert.Equal(2, Events(second).Count(e => e == "Failed"));
     }
 
+}
+
+/// <summary>The chaser in the real window (a class of its own, so its launches run beside the other tests).</summary>
+public sealed class ChaserWindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanerunner-run-" + Guid.NewGuid().ToString("N"));
+
+    public ChaserWindowTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private static string Seconds(double s) => s.ToString(CultureInfo.InvariantCulture);
+
     [SkippableTheory]
     [InlineData(1)]
     [InlineData(3)]
     public void The_chaser_runs_behind_the_runner_and_the_runner_stays_in_sight(int scene)
     {
-        Skip.IfNot(GameProcess.HasXvfb, "xvfb-run is not installed, so no virtual screen can be had (.ci/run installs it).");
+        Skip.IfNot(GameProcess.HasXvfb, "Xvfb is not installed, so no virtual screen can be had (.ci/run installs it).");
         var script = Path.Combine(_dir, "chaser.txt");
         var report = Path.Combine(_dir, "chaser.json");
         // Three looks, a coin flying past may cover the runner in one of them.

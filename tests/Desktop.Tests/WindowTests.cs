@@ -1,6 +1,6 @@
 namespace LaneRunner.Desktop.Tests;
 
-/// <summary>The real window under a virtual X screen: what a player sees.</summary>
+/// <summary>The real window under a virtual X screen: what a player sees. Each class holds one launch, so they run side by side.</summary>
 public sealed class WindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanerunner-window-" + Guid.NewGuid().ToString("N"));
@@ -12,11 +12,13 @@ public sealed class WindowTests : IDisposable
     [SkippableFact]
     public void A_scripted_run_in_the_window_draws_the_scene_and_advances()
     {
-        Skip.IfNot(GameProcess.HasXvfb, "xvfb-run is not installed, so no virtual screen can be had (.ci/run installs it).");
+        Skip.IfNot(GameProcess.HasXvfb, "Xvfb is not installed, so no virtual screen can be had (.ci/run installs it).");
         var shot = Path.Combine(_dir, "run.png");
         var report = Path.Combine(_dir, "report.json");
         var script = Path.Combine(_dir, "run.txt");
-        File.WriteAllText(script, $"0.5 press 640 360\n0.55 release 640 360\n1.5 key Right\n3.0 screenshot {shot}\n");
+        // Two screenshots due in one frame: each is saved, both of that frame.
+        var again = Path.Combine(_dir, "run-again.png");
+        File.WriteAllText(script, $"0.5 press 640 360\n0.55 release 640 360\n1.5 key Right\n3.0 screenshot {shot}\n3.0 screenshot {again}\n");
         var result = GameProcess.Run(["--scene", "1", "--seed", "4", "--quit-after", "4", "--script", script, "--report", report,
             "--data-dir", Path.Combine(_dir, "data")], window: true, reportPath: report);
         Assert.True(result.ExitCode == 0, result.StdErr);
@@ -24,6 +26,8 @@ public sealed class WindowTests : IDisposable
         var image = PngImage.Load(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(image.DistinctColours() > 200, $"the picture has only {image.DistinctColours()} colours: it does not show the scene");
+        Assert.True(File.Exists(again), "the second screenshot of the frame was not saved:\n" + result.StdErr);
+        Assert.Equal(File.ReadAllBytes(shot), File.ReadAllBytes(again));
 
         var r = result.Report!.RootElement;
         Assert.Equal("Playing", r.GetProperty("gameState").GetString());
@@ -42,10 +46,21 @@ public sealed class WindowTests : IDisposable
         Assert.Contains(lastRun, l => l.EndsWith(" key Right", StringComparison.Ordinal));
     }
 
+}
+
+/// <summary>The settings screen in the real window (a class of its own, so its launch runs beside the others).</summary>
+public sealed class SettingsWindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanerunner-window-" + Guid.NewGuid().ToString("N"));
+
+    public SettingsWindowTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
     [SkippableFact]
     public void The_settings_screen_changes_the_window_at_once_and_keeps_its_values()
     {
-        Skip.IfNot(GameProcess.HasXvfb, "xvfb-run is not installed, so no virtual screen can be had (.ci/run installs it).");
+        Skip.IfNot(GameProcess.HasXvfb, "Xvfb is not installed, so no virtual screen can be had (.ci/run installs it).");
         var open = Path.Combine(_dir, "settings.png");
         var full = Path.Combine(_dir, "full.png");
         var report = Path.Combine(_dir, "settings.json");
@@ -65,10 +80,21 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(1, settings.GetProperty("FullScreen").GetInt32());
     }
 
+}
+
+/// <summary>A window sent away and minimised mid-run (a class of its own, so its launch runs beside the others).</summary>
+public sealed class WindowAwayTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanerunner-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowAwayTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
     [SkippableFact]
     public void A_run_whose_window_goes_away_pauses_and_draws_nothing_while_minimised()
     {
-        Skip.IfNot(GameProcess.HasXvfb, "xvfb-run is not installed, so no virtual screen can be had (.ci/run installs it).");
+        Skip.IfNot(GameProcess.HasXvfb, "Xvfb is not installed, so no virtual screen can be had (.ci/run installs it).");
         var away = Path.Combine(_dir, "away.png");
         var report = Path.Combine(_dir, "away.json");
         var script = Path.Combine(_dir, "away.txt");

@@ -40,7 +40,24 @@ public class SettingsKillTests
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), $"took {clock.Elapsed}");
     }
 
-    private static (int LastPrinted, string Errors) RunAndKill(string settingsPath, int delayMs)
+    [Fact]
+    public void Killing_a_writer_of_keys_that_belong_together_never_leaves_one_without_the_other()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("settings.json");
+        var delays = new Random(20270104);
+        // A kill lands between the two writes about half the time, so a dozen tries would all but surely catch a split.
+        for (int iteration = 0; iteration < 12; iteration++)
+        {
+            int delayMs = delays.Next(1, 60);
+            var run = RunAndKill(path, delayMs, together: true);
+            var store = SettingsStore.Open(path, new Log());
+            int k = store.GetInt("k");
+            Assert.True(store.GetInt("j") == -k, $"k={k} j={store.GetInt("j")}; iteration {iteration}, delay {delayMs} ms, stderr: {run.Errors}");
+        }
+    }
+
+    private static (int LastPrinted, string Errors) RunAndKill(string settingsPath, int delayMs, bool together = false)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -50,6 +67,7 @@ public class SettingsKillTests
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LaneRunner.SettingsWriter.dll"));
         start.ArgumentList.Add(settingsPath);
+        if (together) start.ArgumentList.Add("--together");
 
         using var process = Process.Start(start)!;
         var errors = new StringBuilder();

@@ -178,18 +178,35 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
     private static readonly MixLimiter Limiter = new();
     private static readonly AudioCallback<float> LimitMix = static block => Limiter.Process(block);
 
+    /// <summary>
+    /// Lets go of every sound and closes the device, waiting no longer than
+    /// <see cref="BoundedClose.SoundDevicePatience"/>: each of these calls can wait on the sound server.
+    /// </summary>
     public void Dispose()
     {
-        Raylib.DetachAudioMixedProcessor(LimitMix);
-        foreach (var voice in _voices.Values) Release(voice);
+        var voices = new List<Voice>(_voices.Values);
         _voices.Clear();
         _looping.Clear();
+        var clips = new List<ClipData>(_loadedClips.Count);
         foreach (var clip in _loadedClips)
         {
-            (clip.HostData as ClipData)?.Unload();
+            if (clip.HostData is ClipData data) clips.Add(data);
             clip.HostData = null;
         }
         _loadedClips.Clear();
+        if (!BoundedClose.Run(() => CloseDevice(voices, clips), BoundedClose.SoundDevicePatience))
+            _world.Log.Info("The sound device is still closing; the game quits without waiting for it.");
+    }
+
+    private static void CloseDevice(List<Voice> voices, List<ClipData> clips)
+    {
+        Raylib.DetachAudioMixedProcessor(LimitMix);
+        foreach (var voice in voices)
+        {
+            voice.Stop();
+            voice.Unload();
+        }
+        foreach (var clip in clips) clip.Unload();
         Raylib.CloseAudioDevice();
     }
 
@@ -233,99 +250,6 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
             Sound = default;
             if (_wav is not null) NativeMemory.Free(_wav);
             _wav = null;
-        }
-    }
-
-    /// <summary>
-    /// One source's playback: an alias of the clip's sound, or a music stream. A voice is used
-    /// again once its source is gone, so voices are made ahead and never mid-run.
-    /// </summary>
-    private sealed class Voice
-    {
-        private Sound _alias;
-        private Music _music;
-
-        public SoundClip? Clip { get; private set; }
-        public bool Streamed { get; private set; }
-        public bool Loop { get; set; }
-        public bool Wanted { get; private set; }
-
-        public bool IsPlaying => Streamed ? Raylib.IsMusicStreamPlaying(_music) : Raylib.IsSoundPlaying(_alias);
-
-        public void BeginSound(SoundClip clip, ClipData data)
-        {
-            Clip = clip;
-            Streamed = false;
-            Wanted = false;
-            _alias = Raylib.LoadSoundAlias(data.Sound);
-        }
-
-        public void BeginMusic(SoundClip clip, ClipData data)
-        {
-            Clip = clip;
-            Streamed = true;
-            Wanted = false;
-            data.EnsureWav();
-            Music music;
-            fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data.Wav, data.WavSize);
-            music.Looping = true;
-            _music = music;
-        }
-
-        public void SetVolume(float volume)
-        {
-            if (Streamed) Raylib.SetMusicVolume(_music, volume);
-            else Raylib.SetSoundVolume(_alias, volume);
-        }
-
-        public void Restart()
-        {
-            Wanted = true;
-            if (Streamed)
-            {
-                Raylib.StopMusicStream(_music);
-                Raylib.PlayMusicStream(_music);
-            }
-            else
-            {
-                Raylib.PlaySound(_alias);
-            }
-        }
-
-        public void KeepLooping()
-        {
-            if (!Wanted) return;
-            if (Streamed) Raylib.UpdateMusicStream(_music);
-            else if (!Raylib.IsSoundPlaying(_alias)) Raylib.PlaySound(_alias);
-        }
-
-        public void Pause()
-        {
-            if (Streamed) Raylib.PauseMusicStream(_music);
-            else Raylib.PauseSound(_alias);
-        }
-
-        public void Resume()
-        {
-            if (!Wanted) return;
-            if (Streamed) Raylib.ResumeMusicStream(_music);
-            else Raylib.ResumeSound(_alias);
-        }
-
-        public void Stop()
-        {
-            Wanted = false;
-            if (Streamed) Raylib.StopMusicStream(_music);
-            else Raylib.StopSound(_alias);
-        }
-
-        public void Unload()
-        {
-            if (Streamed) Raylib.UnloadMusicStream(_music);
-            else Raylib.UnloadSoundAlias(_alias);
-            _music = default;
-            _alias = default;
-            Clip = null;
         }
     }
 }

@@ -61,7 +61,16 @@ public abstract class Behaviour : Component
         OnDisable();
     }
 
-    internal override void OnDestroyInternal() => OnDestroy();
+    private Action<Behaviour>? _whenDestroyed;
+
+    /// <summary>Called after <see cref="OnDestroy"/>: how a <see cref="SingleInstance{T}"/> forgets this behaviour.</summary>
+    internal void WhenDestroyed(Action<Behaviour> forget) => _whenDestroyed = forget;
+
+    internal override void OnDestroyInternal()
+    {
+        OnDestroy();
+        _whenDestroyed?.Invoke(this);
+    }
 
     // Delayed calls. A behaviour's own operations are called and cancelled by name
     // (Invoke(nameof(Land), 0.5f), CancelInvoke(nameof(Land))), which needs no delegate kept in a

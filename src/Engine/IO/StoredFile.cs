@@ -178,7 +178,12 @@ public sealed class StoredFile
     }
 
     /// <summary>Moves the file to "path.damaged-yyyyMMddTHHmmssZ", adding "-2", "-3"... rather than overwrite.</summary>
-    public static bool TrySetAside(string path, out string? movedTo, out string? error)
+    public static bool TrySetAside(string path, out string? movedTo, out string? error) => TryPutAside(path, copy: false, out movedTo, out error);
+
+    /// <summary>As <see cref="TrySetAside"/>, but a copy is put aside and the file stays where it is.</summary>
+    public static bool TryCopyAside(string path, out string? copiedTo, out string? error) => TryPutAside(path, copy: true, out copiedTo, out error);
+
+    private static bool TryPutAside(string path, bool copy, out string? movedTo, out string? error)
     {
         var stem = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         error = null;
@@ -191,7 +196,8 @@ public sealed class StoredFile
                 continue;
             try
             {
-                File.Move(path, candidate, overwrite: false);
+                if (copy) File.Copy(path, candidate, overwrite: false);
+                else File.Move(path, candidate, overwrite: false);
                 movedTo = candidate;
                 return true;
             }

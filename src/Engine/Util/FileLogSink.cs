@@ -10,12 +10,20 @@ namespace LaneRunner.Engine;
 /// Each message is flushed at once so a crash keeps everything logged before it. Once the file
 /// reaches its size limit it becomes "NAME.1" (replacing the one before) and a fresh file begins,
 /// so a game left running for days keeps two files' worth of lines, not a disk's worth.
+/// A write that fails (a full disk) is cut back off the file and the log tries again a little
+/// later; the first line written then says how many lines were lost.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly object _lock = new();
     private readonly long _maxBytes;
+    private readonly Func<string, Stream> _open;
+    private readonly long _retryTicks;
     private StreamWriter? _writer;
+
+    // Lines dropped since the last failure, and when the file may be tried again.
+    private int _lost;
+    private long _retryAt;
 
     /// <summary>The size at which a log file is rolled over unless told otherwise: 1 MiB.</summary>
     public const long DefaultMaxBytes = 1 << 20;
@@ -24,6 +32,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <exception cref="IOException">The file cannot be opened.</exception>
     /// <exception cref="UnauthorizedAccessException">The file or its folder may not be written, or a folder has its name.</exception>
     public FileLogSink(string path, long maxBytes = DefaultMaxBytes)
+        : this(path, maxBytes, OpenStream, TimeSpan.FromSeconds(1))
+    {
+    }
+
+    /// <summary>As the public constructor, with the file opened by <paramref name="open"/> and tried again <paramref name="retryAfter"/> after a failure.</summary>
+    internal FileLogSink(string path, long maxBytes, Func<string, Stream> open, TimeSpan retryAfter)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
@@ -33,6 +47,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
             Directory.CreateDirectory(folder);
         FilePath = fullPath;
         _maxBytes = maxBytes;
+        _open = open;
+        _retryTicks = (long)(retryAfter.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
         _writer = OpenWriter(fullPath);
     }
 
@@ -48,19 +64,30 @@ public sealed class FileLogSink : ILogSink, IDisposable
         ArgumentNullException.ThrowIfNull(message);
         lock (_lock)
         {
-            if (_writer is null)
+            if (_writer is null && !TryReopen())
+            {
+                _lost++;
                 return;
+            }
+            long start = -1;
             try
             {
+                start = _writer!.BaseStream.Length;
+                if (_lost > 0)
+                    WriteLines(_writer, LogLevel.Warning, $"{_lost} log lines were lost: the log file could not be written.");
                 WriteLines(_writer, level, message);
                 _writer.Flush();
+                _lost = 0;
                 if (_writer.BaseStream.Length >= _maxBytes)
                     RollOver();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // A failing log must not take the game down; stop writing instead.
-                CloseWriter();
+                // A failing log must not take the game down: cut back what got through, count the line lost and try again later.
+                if (_writer is not null && start >= 0) LineFile.TruncateBack(_writer.BaseStream, start);
+                DropWriter();
+                _lost++;
+                _retryAt = System.Diagnostics.Stopwatch.GetTimestamp() + _retryTicks;
             }
         }
     }
@@ -69,7 +96,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Dispose()
     {
         lock (_lock)
+        {
             CloseWriter();
+            _retryAt = long.MaxValue;
+        }
     }
 
     private static void WriteLines(StreamWriter writer, LogLevel level, string message)
@@ -99,10 +129,44 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    private static StreamWriter OpenWriter(string path)
+    // Unbuffered below the writer, so a stream closed after a failed write has nothing left to add past the cut.
+    private static Stream OpenStream(string path) =>
+        new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+
+    private StreamWriter OpenWriter(string path) => new(_open(path), new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+
+    private bool TryReopen()
     {
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        return new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+        if (System.Diagnostics.Stopwatch.GetTimestamp() < _retryAt)
+            return false;
+        try
+        {
+            // Whatever took the file's place meanwhile, only a file is opened: a named pipe would block.
+            if (FileKind.Of(FilePath) is not (FileKindOf.Missing or FileKindOf.RegularFile))
+                throw new IOException("it is not a regular file");
+            _writer = OpenWriter(FilePath);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _retryAt = System.Diagnostics.Stopwatch.GetTimestamp() + _retryTicks;
+            return false;
+        }
+    }
+
+    // After a failed write: the stream is closed without flushing what the writer still holds, which would land after the cut.
+    private void DropWriter()
+    {
+        var stream = _writer?.BaseStream;
+        _writer = null;
+        try
+        {
+            stream?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing left to do with a file that cannot be written.
+        }
     }
 
     private void RollOver()

@@ -24,6 +24,9 @@ public sealed class AutoPlayer
     public int RoutesPlanned => _driver.Planned;
     public int RoutesIncomplete => _driver.Incomplete;
 
+    /// <summary>Steps of the route model its planning has taken: the player's cost, which follows the seconds played, not the frames.</summary>
+    public long PlanningSteps => _driver.ModelSteps;
+
     /// <summary>Times the runner was found off its route and a new one was planned.</summary>
     public int RoutesStrayedFrom => _driver.Strayed;
 

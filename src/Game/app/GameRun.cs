@@ -92,17 +92,36 @@ public sealed class GameRun
         _allocationCount = 0;
     }
 
+    /// <summary>Asked from outside the frames (a signal, on any thread): true ends the run before its next frame.</summary>
+    public Func<bool>? StopRequested { get; set; }
+
+    /// <summary>Why the run stopped, once it has: "--quit-after", "the game quit" or "stopped"; null while it runs or when the host ended it (the window closed).</summary>
+    public string? EndReason { get; private set; }
+
     /// <summary>Before a frame: false when the run should stop instead.</summary>
     public bool BeforeStep()
     {
-        if (World.QuitRequested) return false;
-        if (Options.QuitAfter is { } limit && UnscaledSeconds >= limit - 1e-9) return false;
-        if (Recorder is not null) Recorder.Now = UnscaledSeconds;
-        Script?.Feed(World, UnscaledSeconds);
+        if (World.QuitRequested) return Stop("the game quit");
+        var now = UnscaledSeconds;
+        if (Options.QuitAfter is { } limit && now >= limit - 1e-9)
+        {
+            // A slow frame can step past the limit and past script lines due before it: those still get their frame.
+            if (Script is null || !Script.HasActionDueBy(limit)) return Stop("--quit-after");
+            now = limit;
+        }
+        if (StopRequested?.Invoke() == true) return Stop("stopped");
+        if (Recorder is not null) Recorder.Now = now;
+        Script?.Feed(World, now);
         AutoPlayer?.Feed(World);
         FullScreenKeys.Read(World);
         Recorder?.Sample();
         return true;
+    }
+
+    private bool Stop(string reason)
+    {
+        EndReason = reason;
+        return false;
     }
 
     /// <summary>After a frame of <paramref name="frameSeconds"/> real seconds.</summary>

@@ -110,6 +110,7 @@ public sealed class InputRecorder
     }
 
     /// <summary>The recording as a script, after <paramref name="header"/> comment lines and any <paramref name="preamble"/> script lines.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "the recording is written once, when the session ends")]
     public string ToScript(IEnumerable<string> header, params string[] preamble)
     {
         var text = new StringBuilder();

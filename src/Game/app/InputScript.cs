@@ -25,6 +25,9 @@ public sealed class InputScript
     /// <summary>True once every action has been done.</summary>
     public bool IsFinished => _next >= _actions.Length;
 
+    /// <summary>Whether an action not yet done is due by <paramref name="seconds"/>.</summary>
+    public bool HasActionDueBy(double seconds) => _next < _actions.Length && _actions[_next].Time <= seconds + 1e-9;
+
     /// <summary>The largest script read: hours of recorded play fit well within it.</summary>
     public const long MaxBytes = 64L << 20;
 
@@ -42,6 +45,7 @@ public sealed class InputScript
         return Parse(text, path);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "a script is read once, before the first frame")]
     public static InputScript Parse(string text, string fileName)
     {
         var actions = new List<ScriptAction>();
@@ -57,6 +61,7 @@ public sealed class InputScript
         return new InputScript(ordered);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "a script is read once, before the first frame")]
     private static ScriptAction ParseLine(string line, string file, int lineNumber)
     {
         var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);

@@ -9,7 +9,7 @@ namespace LaneRunner.Game;
 /// </summary>
 public sealed class CameraFollowScript : Behaviour
 {
-    public static CameraFollowScript? instance;
+    public static CameraFollowScript? instance => SingleInstance<CameraFollowScript>.Current;
 
     public Transform? cameraTransform;
     public float camTransitionSpeed = 10f;
@@ -30,17 +30,12 @@ public sealed class CameraFollowScript : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        SingleInstance<CameraFollowScript>.Record(this);
         height = Transform.Position.Y;
         distance = Transform.Position.Z - (target?.Position.Z ?? 0f);
         currentHeight = height;
         currentCamRef = defaultCamRef;
         Invoke(nameof(SetTarget), 0.3f);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     public void SetTarget() => target = GameManager.instance?.player?.Transform;

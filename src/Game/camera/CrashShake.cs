@@ -10,7 +10,7 @@ namespace LaneRunner.Game;
 /// </summary>
 public sealed class CrashShake : Behaviour
 {
-    public static CrashShake? instance;
+    public static CrashShake? instance => SingleInstance<CrashShake>.Current;
 
     public float amplitude = 0.9f;
     public float duration = 0.6f;
@@ -22,12 +22,7 @@ public sealed class CrashShake : Behaviour
     /// <summary>True while the jolt lasts.</summary>
     public bool IsShaking => _left > 0f;
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void Awake() => SingleInstance<CrashShake>.Record(this);
 
     public void Shake()
     {

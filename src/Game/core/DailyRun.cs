@@ -53,8 +53,12 @@ public static class DailyRun
     public static bool RecordScore(SettingsStore store, DateOnly day, int score)
     {
         if (score <= Best(store, day) && store.GetInt(GameKeys.DailyBestDay, 0) == DayNumber(day)) return false;
-        store.SetInt(GameKeys.DailyBestDay, DayNumber(day));
-        store.SetInt(GameKeys.DailyBest, score);
+        // A best and its day are one fact: a kill between two saves would leave a best for a day never played.
+        using (store.BeginBatch())
+        {
+            store.SetInt(GameKeys.DailyBestDay, DayNumber(day));
+            store.SetInt(GameKeys.DailyBest, score);
+        }
         return true;
     }
 

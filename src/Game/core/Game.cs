@@ -35,9 +35,12 @@ public static class Game
 
     public static void SaveGameSettings()
     {
-        _store.SetInt(GameKeys.BestScore, bestScore);
-        _store.SetInt(GameKeys.BoostPower, boostPowerCount);
-        _store.SetInt(GameKeys.MegnetPower, MegnetPowerCount);
+        using (_store.BeginBatch())
+        {
+            _store.SetInt(GameKeys.BestScore, bestScore);
+            _store.SetInt(GameKeys.BoostPower, boostPowerCount);
+            _store.SetInt(GameKeys.MegnetPower, MegnetPowerCount);
+        }
     }
 
     public static void LoadGameSettings()

@@ -63,8 +63,8 @@ public sealed partial class GameManager : IRewardedVideoListener, IRewardedVideo
         RunEvents.Raise(RunEventKind.ContinueUsed);
         PlayerAnimationController.instance?.PlayRunAnimation();
         var animator = player?.GetComponent<PlayerScript>()?.characterModelAnimator;
-        animator?.SetBool("Dead", false);
-        animator?.SetTrigger("Run");
+        animator?.SetBool(CharacterParameters.Dead, false);
+        animator?.SetTrigger(CharacterParameters.RunTrigger);
         hud?.respawnText?.SetActive(false);
         StartCoroutine(CollisionTempOff());
     }

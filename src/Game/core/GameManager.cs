@@ -8,11 +8,11 @@ namespace LaneRunner.Game;
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
-    public static GameManager? instance;
+    public static GameManager? instance => SingleInstance<GameManager>.Current;
 
     // Tuning.
     public int powerDuration = 7;
-    public float[] lanePositions = [-10f, 0f, 10f];
+    public float[] lanePositions = LaneLayout.Positions.ToArray();
     public float jumpHeight = 40f;
     public float gravity = 120f;
     public float jetPackHeight = 30f;
@@ -42,10 +42,9 @@ public sealed partial class GameManager : Behaviour
     public GameObject? player;
     public bool startDeathLerp;
 
-
     protected override void Awake()
     {
-        instance = this;
+        SingleInstance<GameManager>.Record(this);
         cameraBrain ??= World.FindObjectOfType<CameraBrain>();
     }
 
@@ -102,7 +101,7 @@ public sealed partial class GameManager : Behaviour
         CaptionStrip.Say(CaptionStrip.Crash);
         GameServices.Device.Vibrate();
         CrashShake.instance?.Shake();
-        PlayerScript.instance?.characterModelAnimator?.SetBool("Dead", true);
+        PlayerScript.instance?.characterModelAnimator?.SetBool(CharacterParameters.Dead, true);
         startDeathLerp = true;
         SoundFxManager.instance?.gameMusic?.Stop();
         PlayerPowerManager.instance?.StopRocket();

@@ -15,41 +15,19 @@ public static class GameStatics
         PlayerScript.isHit = false;
         MainMenuScreen.isFromGame = false;
         CameraEffects.shake = 0f;
-
-        GameManager.instance = null;
-        SoundFxManager.instance = null;
-        PlayerScript.instance = null;
-        PowerUpHud.instance = null;
-        PauseScreenScript.instance = null;
-        GameOverPopupScript.instance = null;
-        CrashShake.instance = null;
-        PlayerAnimationController.instance = null;
-        PlayerPowerManager.instance = null;
-        ChaserScript.instance = null;
-        CameraFollowScript.instance = null;
-        GamePlayGUI.instance = null;
-        ObjectPoolingManager.instance = null;
-        PlatformManager.instance = null;
-        BlockManager.instance = null;
-        PowerUpGenerator.instance = null;
-        UpperCoinsScript.instance = null;
-        MainMenuScreen.instance = null;
-        SettingsScreen.instance = null;
-        CaptionStrip.instance = null;
+        SingleInstance.ForgetAll(); // every manager's instance
         DailyRun.Reset();
         RunEvents.Reset();
+        // The application's own books, made at its start and never destroyed with a scene.
         RunRecorder.instance = null;
         GoalBook.instance = null;
         HintBook.instance = null;
-        ActionNames.lastDevice = InputDevice.Keys;
         DailyGhost.instance = null;
-        DailyGhostRunner.instance = null;
-        AdsManager.Instance = null;
+        ActionNames.lastDevice = InputDevice.Keys;
         AdsManager.RewardedcallbackObj = null;
         AdsManager.adsInitialiseCallbackObj = null;
         AdsManager.analyticsInstance = null;
         AdsUtility.Reset();
-        PurchaseHandler.Instance = null;
         GameServices.Reset();
         Controls.Reset();
         AccessOptions.Reset();

@@ -5,7 +5,7 @@ namespace LaneRunner.Game;
 /// <summary>The named sound sources the run plays.</summary>
 public sealed class SoundFxManager : Behaviour
 {
-    public static SoundFxManager? instance;
+    public static SoundFxManager? instance => SingleInstance<SoundFxManager>.Current;
 
     public AudioSource? gameMusic;
     public AudioSource? jumpSound;
@@ -14,5 +14,5 @@ public sealed class SoundFxManager : Behaviour
     public AudioSource? RocketStart;
     public AudioSource? RocketLoop;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => SingleInstance<SoundFxManager>.Record(this);
 }

@@ -12,7 +12,7 @@ namespace LaneRunner.Game;
 /// </summary>
 public sealed class DailyGhostRunner : Behaviour
 {
-    public static DailyGhostRunner? instance;
+    public static DailyGhostRunner? instance => SingleInstance<DailyGhostRunner>.Current;
 
     /// <summary>The see-through figure, its clips, its material (tinted; the bend copied from <see cref="bendSource"/>).</summary>
     public GameObject? figure;
@@ -32,12 +32,7 @@ public sealed class DailyGhostRunner : Behaviour
     /// <summary>Where the ghost stands now, or null when none is shown.</summary>
     public Vector3? GhostPosition => figure is { ActiveSelf: true } f ? f.Transform.Position : null;
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void Awake() => SingleInstance<DailyGhostRunner>.Record(this);
 
     protected override void LateUpdate() => Follow();
 

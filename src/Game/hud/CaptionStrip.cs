@@ -9,7 +9,7 @@ namespace LaneRunner.Game;
 /// </summary>
 public sealed class CaptionStrip : Behaviour
 {
-    public static CaptionStrip? instance;
+    public static CaptionStrip? instance => SingleInstance<CaptionStrip>.Current;
 
     public const double Seconds = 2.5;
 
@@ -25,12 +25,7 @@ public sealed class CaptionStrip : Behaviour
 
     private double _olderUntil, _newerUntil;
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void Awake() => SingleInstance<CaptionStrip>.Record(this);
 
     /// <summary>Captions a sound, when the option is on.</summary>
     public static void Say(string caption)

@@ -8,7 +8,7 @@ namespace LaneRunner.Game;
 /// </summary>
 public sealed class GameOverPopupScript : Behaviour
 {
-    public static GameOverPopupScript? instance;
+    public static GameOverPopupScript? instance => SingleInstance<GameOverPopupScript>.Current;
 
     public UiText? coinsScore;
     public UiText? distanceScore;
@@ -31,12 +31,7 @@ public sealed class GameOverPopupScript : Behaviour
     public const string BestScoreCaption = "BEST SCORE";
     public const string DayBestCaption = "DAY'S BEST";
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void Awake() => SingleInstance<GameOverPopupScript>.Record(this);
 
     protected override void OnEnable() => Fill();
 

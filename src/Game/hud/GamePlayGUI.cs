@@ -9,7 +9,7 @@ namespace LaneRunner.Game;
 /// </summary>
 public sealed class GamePlayGUI : Behaviour
 {
-    public static GamePlayGUI? instance;
+    public static GamePlayGUI? instance => SingleInstance<GamePlayGUI>.Current;
 
     private const string LevelProgression = "LevelProgression";
     private const string Level = "Level1";
@@ -54,12 +54,7 @@ public sealed class GamePlayGUI : Behaviour
     private readonly WaitForSeconds _oneSecond = new(1f);
     private readonly WaitForSeconds _threeSeconds = new(3f);
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void Awake() => SingleInstance<GamePlayGUI>.Record(this);
 
     private bool AdsAllowed => AdsManager.AdsAllowed(Settings);
 
@@ -148,14 +143,18 @@ public sealed class GamePlayGUI : Behaviour
 
     public void ShowGameOverPopup()
     {
-        if (coinsCollected > highscore)
+        // The run's record and its coins are banked in one save.
+        using (Settings.BeginBatch())
         {
-            highscore = coinsCollected;
-            Settings.SetInt(GameKeys.Highscore, coinsCollected);
+            if (coinsCollected > highscore)
+            {
+                highscore = coinsCollected;
+                Settings.SetInt(GameKeys.Highscore, coinsCollected);
+            }
+            // Only coins not banked yet in this scene: a continued run that crashes again adds its new coins only.
+            var unbanked = coinsCollected - _coinsBanked;
+            Settings.SetInt(GameKeys.TotalCoins, Counters.Add(Settings.GetInt(GameKeys.TotalCoins, 0), unbanked));
         }
-        // Only coins not banked yet in this scene: a continued run that crashes again adds its new coins only.
-        var unbanked = coinsCollected - _coinsBanked;
-        Settings.SetInt(GameKeys.TotalCoins, Counters.Add(Settings.GetInt(GameKeys.TotalCoins, 0), unbanked));
         _coinsBanked = coinsCollected;
         if (AdsAllowed)
         {

@@ -16,7 +16,7 @@ namespace LaneRunner.Game;
 /// </remarks>
 public sealed class PauseScreenScript : Behaviour
 {
-    public static PauseScreenScript? instance;
+    public static PauseScreenScript? instance => SingleInstance<PauseScreenScript>.Current;
 
     public static readonly Vector3 ParkedPosition = new(-20f, 0f, 3f);
     public static readonly Vector3 ForwardStartPosition = new(6f, 0f, 2f);
@@ -35,13 +35,8 @@ public sealed class PauseScreenScript : Behaviour
     // Parked at creation: a screen made mid-scene is brought forward before its first frame.
     protected override void Awake()
     {
-        instance = this;
+        SingleInstance<PauseScreenScript>.Record(this);
         Transform.LocalPosition = ParkedPosition;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     public void BringItForward()

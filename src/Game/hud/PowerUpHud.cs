@@ -8,7 +8,7 @@ namespace LaneRunner.Game;
 /// </summary>
 public sealed class PowerUpHud : Behaviour
 {
-    public static PowerUpHud? instance;
+    public static PowerUpHud? instance => SingleInstance<PowerUpHud>.Current;
 
     /// <summary>What the notice says for each kind, in <see cref="PowerKind"/> order; the bad bone's says what it swaps (see <see cref="SteeringHabit"/>).</summary>
     public static readonly string[] Announcements = ["MAGNET!", "JETPACK!", SteeringHabit.NothingSwapped];
@@ -20,12 +20,7 @@ public sealed class PowerUpHud : Behaviour
     public FlashNotice? notice;
     public SteeringHabit? steering;
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void Awake() => SingleInstance<PowerUpHud>.Record(this);
 
     /// <summary>Power-ups taken in this scene so far.</summary>
     public int Taken { get; private set; }

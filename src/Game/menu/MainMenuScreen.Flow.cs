@@ -7,6 +7,12 @@ namespace LaneRunner.Game;
 /// <summary>The menu's start-up, loading screen, level start, exit, links and snowballs.</summary>
 public sealed partial class MainMenuScreen
 {
+    /// <summary>
+    /// The coin balance the menu writes at every start, whatever the last session banked: every
+    /// character and map can be unlocked at once. Unlocks are kept; the balance is not.
+    /// </summary>
+    public const int BalanceAtMenuStart = 9999999;
+
     private const float LoadingStep = 0.025f;
     private static readonly WaitForSeconds StartingWait = new(5f);
     private static readonly WaitForSeconds BannerWait = new(0.2f);
@@ -24,15 +30,18 @@ public sealed partial class MainMenuScreen
 
     protected override void Awake()
     {
-        instance = this;
+        SingleInstance<MainMenuScreen>.Record(this);
         Time.TargetFrameRate = 120;
     }
 
     protected override void Start()
     {
-        Settings.SetInt(GameKeys.TotalCoins, 9999999);
-        Settings.SetInt(GameKeys.Character(0), 1);
-        Settings.SetInt(GameKeys.Map(0), 1);
+        using (Settings.BeginBatch())
+        {
+            Settings.SetInt(GameKeys.TotalCoins, BalanceAtMenuStart);
+            Settings.SetInt(GameKeys.Character(0), 1);
+            Settings.SetInt(GameKeys.Map(0), 1);
+        }
 
         currentCharacterNumber = StoredCharacter();
         Entry(characters, currentCharacterNumber)?.SetActive(true);

@@ -15,7 +15,7 @@ public sealed partial class MainMenuScreen : Behaviour
     /// <summary>The scene object whose sound source is the menu's tap sound, looked up at every press.</summary>
     public const string TapButtonName = "TapButton";
 
-    public static MainMenuScreen? instance;
+    public static MainMenuScreen? instance => SingleInstance<MainMenuScreen>.Current;
 
     public GameObject? loading;
     public ObjectTemplate? snowBall;
@@ -58,11 +58,6 @@ public sealed partial class MainMenuScreen : Behaviour
     public UiText? mapBlurbText;
     public UiText? chosenMapText;
     public int chosenMapNumber;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     public void NextCharacter()
     {
@@ -116,9 +111,13 @@ public sealed partial class MainMenuScreen : Behaviour
     {
         if (Settings.GetInt(GameKeys.TotalCoins, 0) >= CharacterPrice)
         {
-            Settings.SetInt(GameKeys.TotalCoins, Settings.GetInt(GameKeys.TotalCoins, 0) - CharacterPrice);
+            // The price and what it bought are one save: a kill between would keep the coins spent and the character locked.
+            using (Settings.BeginBatch())
+            {
+                Settings.SetInt(GameKeys.TotalCoins, Settings.GetInt(GameKeys.TotalCoins, 0) - CharacterPrice);
+                Settings.SetInt(GameKeys.Character(currentCharacterNumber), 1);
+            }
             ShowBalance();
-            Settings.SetInt(GameKeys.Character(currentCharacterNumber), 1);
             if (selectLevelButton is not null) selectLevelButton.Interactable = true;
             characterLockedSprite?.SetActive(false);
             unlockCharacterButton?.SetActive(false);
@@ -139,9 +138,12 @@ public sealed partial class MainMenuScreen : Behaviour
     {
         if (Settings.GetInt(GameKeys.TotalCoins, 0) >= MapPrice)
         {
-            Settings.SetInt(GameKeys.TotalCoins, Settings.GetInt(GameKeys.TotalCoins, 0) - MapPrice);
+            using (Settings.BeginBatch())
+            {
+                Settings.SetInt(GameKeys.TotalCoins, Settings.GetInt(GameKeys.TotalCoins, 0) - MapPrice);
+                Settings.SetInt(GameKeys.Map(currentMapNumber), 1);
+            }
             ShowBalance();
-            Settings.SetInt(GameKeys.Map(currentMapNumber), 1);
             if (startButton is not null) startButton.Interactable = true;
             mapLockedSprite?.SetActive(false);
             unlockMapButton?.SetActive(false);

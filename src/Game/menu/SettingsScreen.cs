@@ -12,7 +12,7 @@ namespace LaneRunner.Game;
 /// </summary>
 public sealed partial class SettingsScreen : Behaviour
 {
-    public static SettingsScreen? instance;
+    public static SettingsScreen? instance => SingleInstance<SettingsScreen>.Current;
 
     /// <summary>How many rows show at once.</summary>
     public const int VisibleLines = 8;
@@ -58,12 +58,7 @@ public sealed partial class SettingsScreen : Behaviour
     public int Chosen => _chosen;
     public int Top => _top;
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void Awake() => SingleInstance<SettingsScreen>.Record(this);
 
     public void OpenSettings()
     {

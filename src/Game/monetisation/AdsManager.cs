@@ -12,7 +12,7 @@ public sealed class AdsManager : Behaviour
 {
     public const string NoVideoToast = "No Video is Availble, Please Try Later.";
 
-    public static AdsManager? Instance;
+    public static AdsManager? Instance => SingleInstance<AdsManager>.Current;
     // Named so on purpose: the listeners of the rewarded video and of the ads' start.
     public static IRewardedVideoListener? RewardedcallbackObj;
     public static IOnAdsInitialise? adsInitialiseCallbackObj;
@@ -42,7 +42,7 @@ public sealed class AdsManager : Behaviour
             Destroy(GameObject);
             return;
         }
-        Instance = this;
+        SingleInstance<AdsManager>.Record(this);
         World.KeepAcrossLoads(GameObject);
         _internalRewardedComplete = internalRewardedComplete;
     }
@@ -65,11 +65,6 @@ public sealed class AdsManager : Behaviour
         if (!IsTheManager) return;
         Ads.Initialise(userConsent: true);
         StartAnalytics(GameServices.Analytics, Log);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using LaneRunner.Engine;
 
@@ -6,13 +5,12 @@ namespace LaneRunner.Game;
 
 /// <summary>
 /// Appends each event as one JSON line to a file in the data folder and keeps the run's events
-/// in memory for the report. A failing disk loses the line, never the game.
+/// in memory for the report. A line is written whole or not at all, and the file rolls over at
+/// 1 MiB as the log does (see <see cref="LineFile"/>). A failing disk loses the line, never the game.
 /// </summary>
-public sealed class LocalAnalyticsService(string? filePath, Log log) : IAnalyticsService
+public sealed class LocalAnalyticsService(string? filePath, Log log, long maxBytes = LineFile.DefaultMaxBytes) : IAnalyticsService
 {
-    // JSON lines readers refuse a byte-order mark, so none is written.
-    private static readonly Encoding Utf8NoMark = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
-
+    private readonly LineFile? _file = filePath is null ? null : new LineFile(filePath, maxBytes);
     private readonly List<AnalyticsEvent> _events = new();
     private bool _warned;
 
@@ -26,14 +24,10 @@ public sealed class LocalAnalyticsService(string? filePath, Log log) : IAnalytic
     public void LogEvent(string eventName, string parameterName, string parameterValue)
     {
         _events.Add(new AnalyticsEvent(eventName, parameterName, parameterValue));
-        if (filePath is null) return;
+        if (_file is null) return;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            // Appending to a named pipe waits for a reader: only a file is written to.
-            if (FileKind.Of(filePath) is not (FileKindOf.Missing or FileKindOf.RegularFile))
-                throw new IOException("it is not a regular file");
-            File.AppendAllText(filePath, ToJsonLine(eventName, parameterName, parameterValue), Utf8NoMark);
+            _file.Append(ToJsonLine(eventName, parameterName, parameterValue));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -43,7 +37,8 @@ public sealed class LocalAnalyticsService(string? filePath, Log log) : IAnalytic
         }
     }
 
-    private static string ToJsonLine(string eventName, string parameterName, string parameterValue)
+    // UTF-8 without a byte-order mark, which JSON lines readers refuse.
+    private static byte[] ToJsonLine(string eventName, string parameterName, string parameterValue)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
@@ -55,6 +50,7 @@ public sealed class LocalAnalyticsService(string? filePath, Log log) : IAnalytic
             json.WriteString("value", parameterValue);
             json.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
     }
 }

@@ -8,7 +8,7 @@ namespace LaneRunner.Game;
 /// </summary>
 public sealed class PurchaseHandler : Behaviour, IPurchaseResultReceiver
 {
-    public static PurchaseHandler? Instance;
+    public static PurchaseHandler? Instance => SingleInstance<PurchaseHandler>.Current;
 
     public UiText? messageText;
     public string RemoveAdds_ID = "";
@@ -21,12 +21,7 @@ public sealed class PurchaseHandler : Behaviour, IPurchaseResultReceiver
             Destroy(GameObject);
             return;
         }
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
+        SingleInstance<PurchaseHandler>.Record(this);
     }
 
     protected override void Start()

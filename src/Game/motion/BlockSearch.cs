@@ -76,8 +76,9 @@ internal sealed class BlockSearch
     private static (CharacterMover Mover, Bounds Detector) ReadRig(GameContent content)
     {
         var world = new World();
-        // Left hidden, as the builder makes it: nothing wakes, so no class-wide field is touched.
-        var root = PlayerRigBuilder.Build(world, content, 0, Vector3.Zero);
+        // Built as a template's copy, so nothing wakes before the builder hides it: an awake runner
+        // would take the class-wide runner fields from a game running beside this search.
+        var root = world.Instantiate(new ObjectTemplate("Search Rig", w => PlayerRigBuilder.Build(w, content, 0, Vector3.Zero)), Vector3.Zero, Quaternion.Identity);
         var detector = root.Transform.Find("Collision Detector")!.GameObject.GetComponent<Collider>()!;
         return (root.GetComponent<CharacterMover>()!, detector.Bounds);
     }

@@ -36,9 +36,13 @@ internal sealed class MotionModel
     /// <summary>Grows the deadly and side volumes on every side.</summary>
     public float Margin { get; set; }
 
+    /// <summary>Frames stepped so far: what planning has cost.</summary>
+    public long Steps { get; private set; }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public StepResult Step(ref Motion s)
     {
+        Steps++;
         var t = Tuning;
         var dt = t.FrameTime;
         var before = DetectorAt(s);

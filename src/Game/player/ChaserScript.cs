@@ -9,7 +9,7 @@ namespace LaneRunner.Game;
 /// </summary>
 public sealed class ChaserScript : Behaviour, ISteerable
 {
-    public static ChaserScript? instance;
+    public static ChaserScript? instance => SingleInstance<ChaserScript>.Current;
 
     public Transform myTransform = null!;
     public CharacterMover controller = null!;
@@ -21,17 +21,11 @@ public sealed class ChaserScript : Behaviour, ISteerable
     public bool hasJumpedFromGround;
     public bool jumpJustPressed;
 
-
     protected override void Awake()
     {
-        instance = this;
+        SingleInstance<ChaserScript>.Record(this);
         myTransform = Transform;
         controller ??= GameObject.GetComponent<CharacterMover>()!;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Start()
@@ -67,7 +61,7 @@ public sealed class ChaserScript : Behaviour, ISteerable
         {
             Log.Info("Has Touched Ground");
             hasJumpedFromGround = false;
-            modelAnimator?.SetBool("Jump", false);
+            modelAnimator?.SetBool(CharacterParameters.Jump, false);
         }
         // Every landing ends a fast drop, also one begun by a roll after running off an edge.
         if (controller.IsGrounded) gravity = manager.gravity;
@@ -78,8 +72,8 @@ public sealed class ChaserScript : Behaviour, ISteerable
         if (RunnerLane == 0) return;
         if (isGrounded)
         {
-            modelAnimator?.SetBool("StepRight", false);
-            modelAnimator?.SetBool("StepLeft", true);
+            modelAnimator?.SetBool(CharacterParameters.StepRight, false);
+            modelAnimator?.SetBool(CharacterParameters.StepLeft, true);
         }
         Invoke(nameof(DisableSideStep), RunnerTuning.SideStepTime);
     }
@@ -89,8 +83,8 @@ public sealed class ChaserScript : Behaviour, ISteerable
         if (RunnerLane == 2) return;
         if (isGrounded)
         {
-            modelAnimator?.SetBool("StepLeft", false);
-            modelAnimator?.SetBool("StepRight", true);
+            modelAnimator?.SetBool(CharacterParameters.StepLeft, false);
+            modelAnimator?.SetBool(CharacterParameters.StepRight, true);
         }
         Invoke(nameof(DisableSideStep), RunnerTuning.SideStepTime);
     }
@@ -100,30 +94,30 @@ public sealed class ChaserScript : Behaviour, ISteerable
         if (!controller.IsGrounded) return;
         jumpJustPressed = true;
         moveDirection.Y = GameManager.instance!.jumpHeight;
-        modelAnimator?.SetBool("StepRight", false);
-        modelAnimator?.SetBool("StepLeft", false);
-        modelAnimator?.SetBool("Jump", true);
+        modelAnimator?.SetBool(CharacterParameters.StepRight, false);
+        modelAnimator?.SetBool(CharacterParameters.StepLeft, false);
+        modelAnimator?.SetBool(CharacterParameters.Jump, true);
         hasJumpedFromGround = true;
     }
 
     public void DownSwiped()
     {
         if (!controller.IsGrounded) gravity = RunnerTuning.AirRollGravity;
-        modelAnimator?.SetBool("StepRight", false);
-        modelAnimator?.SetBool("StepLeft", false);
-        modelAnimator?.SetBool("Slide", true);
+        modelAnimator?.SetBool(CharacterParameters.StepRight, false);
+        modelAnimator?.SetBool(CharacterParameters.StepLeft, false);
+        modelAnimator?.SetBool(CharacterParameters.Slide, true);
         Invoke(nameof(PlayRun), RunnerTuning.SlideTime);
     }
 
     public void PlayRun()
     {
-        modelAnimator?.SetBool("Slide", false);
+        modelAnimator?.SetBool(CharacterParameters.Slide, false);
         DisableSideStep();
     }
 
     public void DisableSideStep()
     {
-        modelAnimator?.SetBool("StepRight", false);
-        modelAnimator?.SetBool("StepLeft", false);
+        modelAnimator?.SetBool(CharacterParameters.StepRight, false);
+        modelAnimator?.SetBool(CharacterParameters.StepLeft, false);
     }
 }

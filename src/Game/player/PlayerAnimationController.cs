@@ -5,19 +5,14 @@ namespace LaneRunner.Game;
 /// <summary>Restarts the run clip after a step, a roll, a landing or a power-up.</summary>
 public sealed class PlayerAnimationController : Behaviour
 {
-    public static PlayerAnimationController? instance;
+    public static PlayerAnimationController? instance => SingleInstance<PlayerAnimationController>.Current;
 
     private ClipPlayer? _clips;
 
     protected override void Awake()
     {
-        instance = this;
+        SingleInstance<PlayerAnimationController>.Record(this);
         _clips = GameObject.GetComponent<ClipPlayer>();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>A delayed <see cref="PlayRunAnimation"/>, held with any others pending.</summary>
@@ -36,6 +31,6 @@ public sealed class PlayerAnimationController : Behaviour
 
     public void OnMagnetDisable()
     {
-        if (Game.gameState == GameState.Playing && !(_clips?.IsPlaying("Flying") ?? false)) _clips?.Play("Run");
+        if (Game.gameState == GameState.Playing && !(_clips?.IsPlaying(CharacterClips.Flying) ?? false)) _clips?.Play(CharacterClips.Run);
     }
 }

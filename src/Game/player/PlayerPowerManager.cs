@@ -5,7 +5,7 @@ namespace LaneRunner.Game;
 /// <summary>The three timed power-ups: magnet, jetpack and bad bone. Picking one up again restarts its full duration.</summary>
 public sealed class PlayerPowerManager : Behaviour
 {
-    public static PlayerPowerManager? instance;
+    public static PlayerPowerManager? instance => SingleInstance<PlayerPowerManager>.Current;
 
     public AudioSource? dogAudio;
     public bool isMagnetEnabled;
@@ -13,12 +13,7 @@ public sealed class PlayerPowerManager : Behaviour
     public bool isJetPackJustTurnedOff;
     public SwipeControl? sc;
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void Awake() => SingleInstance<PlayerPowerManager>.Record(this);
 
     private static float Duration => GameManager.instance?.powerDuration ?? 7;
 
@@ -26,7 +21,7 @@ public sealed class PlayerPowerManager : Behaviour
     {
         dogAudio?.Play();
         var runner = PlayerScript.instance;
-        runner?.Clips?.Play("RunMagnet");
+        runner?.Clips?.Play(CharacterClips.RunMagnet);
         runner?.magnetObject?.SetActive(true);
         isMagnetEnabled = true;
         CancelInvoke(nameof(DisableMagnet));
@@ -49,7 +44,7 @@ public sealed class PlayerPowerManager : Behaviour
         PlayerAnimationController.instance?.CancelRun();
         var runner = PlayerScript.instance;
         if (runner is not null) runner.hasJumpedFromGround = true;
-        runner?.Clips?.Play("Flying");
+        runner?.Clips?.Play(CharacterClips.Flying);
         SoundFxManager.instance?.RocketStart?.Play();
         Invoke(nameof(playFlyingLoop), 1.8f);
         if (runner is not null)
@@ -64,7 +59,7 @@ public sealed class PlayerPowerManager : Behaviour
         PowerUpHud.instance?.Started(PowerKind.Jetpack, Duration);
         RunEvents.Raise(RunEventKind.PowerUpTaken, (int)PowerKind.Jetpack);
         if (UpperCoinsScript.instance is { } trail) StartCoroutine(trail.CreateJetpackCoins());
-        runner?.characterModelAnimator?.SetBool("Flying", true);
+        runner?.characterModelAnimator?.SetBool(CharacterParameters.Flying, true);
     }
 
     // Named so on purpose, in lower camel case; called by name.
@@ -80,14 +75,14 @@ public sealed class PlayerPowerManager : Behaviour
     public void DisableJetPack()
     {
         var runner = PlayerScript.instance;
-        runner?.Clips?.Play("Jump");
+        runner?.Clips?.Play(CharacterClips.Jump);
         if (runner is not null) runner.speedBoostDueToJetPack = 1f;
         ReopenPowerUpGate();
         isJetpackEnabled = false;
         isJetPackJustTurnedOff = true;
         if (runner is not null) runner.isJetPackActive = 0;
         runner?.jetPackObject?.SetActive(false);
-        runner?.characterModelAnimator?.SetBool("Flying", false);
+        runner?.characterModelAnimator?.SetBool(CharacterParameters.Flying, false);
         StopRocket();
         PowerUpHud.instance?.Ended(PowerKind.Jetpack);
         RunEvents.Raise(RunEventKind.JetpackFlightEnded);

@@ -9,7 +9,7 @@ namespace LaneRunner.Game;
 /// </summary>
 public sealed class PlayerScript : Behaviour, ISteerable
 {
-    public static PlayerScript? instance;
+    public static PlayerScript? instance => SingleInstance<PlayerScript>.Current;
 
     /// <summary>True while protected after a continue.</summary>
     public static bool isHit;
@@ -42,14 +42,9 @@ public sealed class PlayerScript : Behaviour, ISteerable
 
     protected override void Awake()
     {
-        instance = this;
+        SingleInstance<PlayerScript>.Record(this);
         myTransform = Transform;
         controller ??= GameObject.GetComponent<CharacterMover>()!;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Start()
@@ -102,7 +97,7 @@ public sealed class PlayerScript : Behaviour, ISteerable
         Log.Info("Has Touched Ground");
         hasJumpedFromGround = false;
         if (gravity == manager.gravity) PlayerAnimationController.instance?.PlayRunAnimation();
-        characterModelAnimator?.SetBool("Jump", false);
+        characterModelAnimator?.SetBool(CharacterParameters.Jump, false);
         if (PlayerPowerManager.instance is { } powers) powers.isJetPackJustTurnedOff = false;
         gravity = manager.gravity;
     }
@@ -110,16 +105,16 @@ public sealed class PlayerScript : Behaviour, ISteerable
     public void LeftSwiped()
     {
         if (currentLane == 0) return;
-        ChangeLane(-1, "StepLeft", "StepRight", CameraFollowScript.instance?.swipeLeftCamRef);
+        ChangeLane(-1, CharacterParameters.StepLeft, CharacterParameters.StepRight, CharacterClips.StepLeft, CameraFollowScript.instance?.swipeLeftCamRef);
     }
 
     public void RightSwiped()
     {
         if (currentLane == 2) return;
-        ChangeLane(+1, "StepRight", "StepLeft", CameraFollowScript.instance?.swipeRightCamRef);
+        ChangeLane(+1, CharacterParameters.StepRight, CharacterParameters.StepLeft, CharacterClips.StepRight, CameraFollowScript.instance?.swipeRightCamRef);
     }
 
-    private void ChangeLane(int step, string stepParameter, string otherStepParameter, Transform? camRef)
+    private void ChangeLane(int step, string stepParameter, string otherStepParameter, string stepClip, Transform? camRef)
     {
         SwingCamera(camRef);
         SoundFxManager.instance?.slideSound?.Play();
@@ -130,7 +125,7 @@ public sealed class PlayerScript : Behaviour, ISteerable
         {
             characterModelAnimator?.SetBool(otherStepParameter, false);
             characterModelAnimator?.SetBool(stepParameter, true);
-            Clips?.Play(stepParameter);
+            Clips?.Play(stepClip);
             PlayerAnimationController.instance?.ScheduleRun(RunnerTuning.StepTime);
         }
         Invoke(nameof(DisableSideStep), RunnerTuning.SideStepTime);
@@ -146,11 +141,11 @@ public sealed class PlayerScript : Behaviour, ISteerable
         SoundFxManager.instance?.jumpSound?.Play();
         jumpJustPressed = true;
         moveDirection.Y = GameManager.instance!.jumpHeight;
-        characterModelAnimator?.SetBool("StepRight", false);
-        characterModelAnimator?.SetBool("StepLeft", false);
-        characterModelAnimator?.SetBool("Jump", true);
+        characterModelAnimator?.SetBool(CharacterParameters.StepRight, false);
+        characterModelAnimator?.SetBool(CharacterParameters.StepLeft, false);
+        characterModelAnimator?.SetBool(CharacterParameters.Jump, true);
         PlayerAnimationController.instance?.CancelRun();
-        Clips?.Play("Jump");
+        Clips?.Play(CharacterClips.Jump);
         hasJumpedFromGround = true;
         RunEvents.Raise(RunEventKind.Jumped);
     }
@@ -158,17 +153,17 @@ public sealed class PlayerScript : Behaviour, ISteerable
     public void DownSwiped()
     {
         var powers = PlayerPowerManager.instance;
-        if ((Clips?.IsPlaying("Flying") ?? false) || (powers?.isJetPackJustTurnedOff ?? false)) return;
+        if ((Clips?.IsPlaying(CharacterClips.Flying) ?? false) || (powers?.isJetPackJustTurnedOff ?? false)) return;
         SoundFxManager.instance?.RocketLoop?.Stop();
         SoundFxManager.instance?.slideSound?.Play();
         if (!controller.IsGrounded) gravity = RunnerTuning.AirRollGravity;
         SwingCamera(CameraFollowScript.instance?.swipeDownCamRef);
         isRolling = true;
         RunEvents.Raise(RunEventKind.Rolled);
-        characterModelAnimator?.SetBool("StepRight", false);
-        characterModelAnimator?.SetBool("StepLeft", false);
-        characterModelAnimator?.SetBool("Slide", true);
-        Clips?.Play("Roll");
+        characterModelAnimator?.SetBool(CharacterParameters.StepRight, false);
+        characterModelAnimator?.SetBool(CharacterParameters.StepLeft, false);
+        characterModelAnimator?.SetBool(CharacterParameters.Slide, true);
+        Clips?.Play(CharacterClips.Roll);
         Invoke(nameof(PlayRun), RunnerTuning.SlideTime);
         PlayerAnimationController.instance?.CancelRun();
         PlayerAnimationController.instance?.ScheduleRun(RunnerTuning.RollTime);
@@ -178,14 +173,14 @@ public sealed class PlayerScript : Behaviour, ISteerable
 
     public void PlayRun()
     {
-        characterModelAnimator?.SetBool("Slide", false);
+        characterModelAnimator?.SetBool(CharacterParameters.Slide, false);
         DisableSideStep();
     }
 
     public void DisableSideStep()
     {
-        characterModelAnimator?.SetBool("StepRight", false);
-        characterModelAnimator?.SetBool("StepLeft", false);
+        characterModelAnimator?.SetBool(CharacterParameters.StepRight, false);
+        characterModelAnimator?.SetBool(CharacterParameters.StepLeft, false);
     }
 
     public void GetBackToDefault() => SwingCamera(CameraFollowScript.instance?.defaultCamRef);

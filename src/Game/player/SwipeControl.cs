@@ -96,7 +96,7 @@ public sealed class SwipeControl : Behaviour
     private static void StartRun()
     {
         GameManager.instance?.StartGame();
-        PlayerScript.instance?.characterModelAnimator?.SetFloat("Speed", 0.5f);
+        PlayerScript.instance?.characterModelAnimator?.SetFloat(CharacterParameters.Speed, 0.5f);
     }
 
     /// <summary>Unsigned angle in degrees, 0 to 180, between the swipe and the left direction.</summary>

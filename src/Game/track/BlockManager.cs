@@ -16,7 +16,7 @@ public sealed class BlockManager : Behaviour
 {
     public const string ContainerName = "All Blocks";
 
-    public static BlockManager? instance;
+    public static BlockManager? instance => SingleInstance<BlockManager>.Current;
 
     public ObjectTemplate? firstBlock;
     public ObjectTemplate[] blockTemplates = [];
@@ -34,13 +34,8 @@ public sealed class BlockManager : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        SingleInstance<BlockManager>.Record(this);
         blockContainer = World.CreateObject(ContainerName);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>Makes one block whose root stands at <paramref name="pos"/>, with no rotation.</summary>

@@ -5,7 +5,7 @@ namespace LaneRunner.Game;
 /// <summary>The scene's seven pools in one place.</summary>
 public sealed class ObjectPoolingManager : Behaviour
 {
-    public static ObjectPoolingManager? instance;
+    public static ObjectPoolingManager? instance => SingleInstance<ObjectPoolingManager>.Current;
 
     public ObjectPooling? coinPool;
     public ObjectPooling? redTrainPool;
@@ -16,10 +16,6 @@ public sealed class ObjectPoolingManager : Behaviour
     public ObjectPooling? smallBarigadePool;
     public ObjectPooling? largeBarigadePool;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => SingleInstance<ObjectPoolingManager>.Record(this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 }

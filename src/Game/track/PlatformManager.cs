@@ -12,7 +12,7 @@ public sealed class PlatformManager : Behaviour, IOriginShifted
 {
     public const string SpawnPointName = "Spwan Point";
 
-    public static PlatformManager? instance;
+    public static PlatformManager? instance => SingleInstance<PlatformManager>.Current;
 
     public Vector3 startPos;
     public ObjectTemplate? firstPlatform;
@@ -23,12 +23,7 @@ public sealed class PlatformManager : Behaviour, IOriginShifted
     private static readonly Vector3 BlockOffset = new(0f, 0f, 50f);
     private readonly WaitForSeconds _buildStep = new(0.1f);
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void Awake() => SingleInstance<PlatformManager>.Record(this);
 
     protected override void Start()
     {

@@ -6,7 +6,7 @@ namespace LaneRunner.Game;
 /// <summary>Places one power-up at a time on recycled platforms.</summary>
 public sealed class PowerUpGenerator : Behaviour
 {
-    public static PowerUpGenerator? instance;
+    public static PowerUpGenerator? instance => SingleInstance<PowerUpGenerator>.Current;
 
     public ObjectTemplate[] powerUps = [];
 
@@ -19,7 +19,7 @@ public sealed class PowerUpGenerator : Behaviour
     /// <summary>Power-ups placed in this scene so far.</summary>
     public int Placed { get; private set; }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => SingleInstance<PowerUpGenerator>.Record(this);
 
     // One of each is made before the run, so placing them never builds objects mid-run.
     protected override void Start()
@@ -30,11 +30,6 @@ public sealed class PowerUpGenerator : Behaviour
             made.SetActive(false);
             _made.Add((template, made));
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>

@@ -7,19 +7,14 @@ namespace LaneRunner.Game;
 /// <summary>Lays the jetpack's trail of coins at flying height, zigzagging every ten coins.</summary>
 public sealed class UpperCoinsScript : Behaviour
 {
-    public static UpperCoinsScript? instance;
+    public static UpperCoinsScript? instance => SingleInstance<UpperCoinsScript>.Current;
 
     private const int CoinsPerLane = 10;
     private const float TrailLead = 100f;
 
     private readonly RoutinePool<CoinTrail> _trails = new();
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void Awake() => SingleInstance<UpperCoinsScript>.Record(this);
 
     /// <summary>
     /// Lays one trail, one coin per wait, starting ahead of the runner in its lane. The trail is a

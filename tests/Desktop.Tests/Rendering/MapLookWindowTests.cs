@@ -28,25 +28,31 @@ public sealed class MapLookWindowTests : IDisposable
 
     private static double Luma((double R, double G, double B) c) => 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;
 
-    private PngImage Shot(int scene)
+    private GameProcess.Result Launch(int scene)
     {
-        var shot = Path.Combine(_dir, $"map{scene}.png");
         var script = Path.Combine(_dir, $"map{scene}.txt");
-        File.WriteAllText(script, $"1.0 screenshot {shot}\n");
-        var result = GameProcess.Run(["--scene", scene.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "4", "--quit-after", "2.5",
+        File.WriteAllText(script, $"1.0 screenshot {ShotFile(scene)}\n");
+        return GameProcess.Run(["--scene", scene.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "4", "--quit-after", "2.5",
             "--script", script, "--data-dir", Path.Combine(_dir, $"data{scene}")], window: true);
+    }
+
+    private string ShotFile(int scene) => Path.Combine(_dir, $"map{scene}.png");
+
+    private PngImage Shot(int scene, GameProcess.Result result)
+    {
         Assert.True(result.ExitCode == 0, result.StdErr);
-        Assert.True(File.Exists(shot), $"map {scene} wrote no screenshot: {result.StdErr}");
-        return PngImage.Load(shot);
+        Assert.True(File.Exists(ShotFile(scene)), $"map {scene} wrote no screenshot: {result.StdErr}");
+        return PngImage.Load(ShotFile(scene));
     }
 
     [SkippableFact]
     public void Noon_sunset_and_night_each_draw_their_own_sky_and_light()
     {
-        Skip.IfNot(GameProcess.HasXvfb, "xvfb-run is not installed, so no virtual screen can be had (.ci/run installs it).");
-        var noon = Shot(1);
-        var sunset = Shot(2);
-        var night = Shot(3);
+        Skip.IfNot(GameProcess.HasXvfb, "Xvfb is not installed, so no virtual screen can be had (.ci/run installs it).");
+        var runs = GameProcess.RunAll(() => Launch(1), () => Launch(2), () => Launch(3));
+        var noon = Shot(1, runs[0]);
+        var sunset = Shot(2, runs[1]);
+        var night = Shot(3, runs[2]);
 
         // The sky, above the far end of the track, between the rooftops.
         var noonSky = Mean(noon, 0.02, 0.15, 0.42, 0.58);

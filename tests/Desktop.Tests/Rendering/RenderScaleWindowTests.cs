@@ -23,7 +23,7 @@ public sealed class RenderScaleWindowTests : IDisposable
     [SkippableFact]
     public void At_half_scale_the_world_is_softened_and_the_interface_stays_sharp()
     {
-        Skip.IfNot(GameProcess.HasXvfb, "xvfb-run is not installed, so no virtual screen can be had (.ci/run installs it).");
+        Skip.IfNot(GameProcess.HasXvfb, "Xvfb is not installed, so no virtual screen can be had (.ci/run installs it).");
         var shot = Path.Combine(_dir, "shot.png");
         var script = Path.Combine(_dir, "script.txt");
         var report = Path.Combine(_dir, "report.json");
@@ -32,7 +32,9 @@ public sealed class RenderScaleWindowTests : IDisposable
         Directory.CreateDirectory(screen);
         byte[]? window = null;
         var result = GameProcess.RunWatchingScreen(
-            ["--scene", "1", "--seed", "3", "--quit-after", "2.3", "--fps-limit", "0", "--render-scale", "50", "--script", script,
+            // The banner is up from the first frames: on a loaded machine the game's clock lags the
+            // script's, and a banner coming in at the screenshot's frame would be missing from the window's last look.
+            ["--scene", "1", "--seed", "3", "--quit-after", "2.3", "--fps-limit", "0", "--render-scale", "50", "--ad-load-delay", "0", "--script", script,
                 "--report", report, "--data-dir", Path.Combine(_dir, "data")],
             screen,
             () =>

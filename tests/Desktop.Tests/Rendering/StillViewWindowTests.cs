@@ -17,7 +17,7 @@ public sealed class StillViewWindowTests : IDisposable
     [SkippableFact]
     public void The_window_of_a_still_menu_shows_what_a_fresh_drawing_shows()
     {
-        Skip.IfNot(GameProcess.HasXvfb, "xvfb-run is not installed, so no virtual screen can be had (.ci/run installs it).");
+        Skip.IfNot(GameProcess.HasXvfb, "Xvfb is not installed, so no virtual screen can be had (.ci/run installs it).");
         var shot = Path.Combine(_dir, "shot.png");
         var script = Path.Combine(_dir, "script.txt");
         // The map panel's view, high over the track, settled well before the screenshot; the first snowball comes at 9.5 s.

@@ -1,17 +1,35 @@
 using System.Diagnostics;
+using System.Text;
 using System.Text.Json;
 
 namespace LaneRunner.Desktop.Tests;
 
-/// <summary>Starts the built executable as a child process, headless or in a window under Xvfb.</summary>
+/// <summary>
+/// Starts the built executable as a child process, headless or in a window on a virtual X screen
+/// of its own. xUnit runs test classes side by side and the tests of one class one after another,
+/// so a long window launch sits in a class of its own, and a test with several launches starts
+/// them together with <see cref="RunAll"/>.
+/// </summary>
 public static class GameProcess
 {
-    public sealed record Result(int ExitCode, string StdOut, string StdErr, JsonDocument? Report, TimeSpan Elapsed);
+    /// <param name="Lines">Each line the game wrote to its error stream (where its log goes), with when it came after the launch.</param>
+    public sealed record Result(int ExitCode, string StdOut, string StdErr, JsonDocument? Report, TimeSpan Elapsed,
+        IReadOnlyList<(TimeSpan At, string Line)> Lines)
+    {
+        /// <summary>When the first line holding <paramref name="text"/> came, or null.</summary>
+        public TimeSpan? LineTime(string text)
+        {
+            foreach (var (at, line) in Lines)
+                if (line.Contains(text, StringComparison.Ordinal)) return at;
+            return null;
+        }
+    }
 
     /// <summary>The built game next to the tests (the Desktop project is referenced, so it is built with them).</summary>
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "LaneRunner.dll");
 
-    public static bool HasXvfb => FindOnPath("xvfb-run") is not null;
+    /// <summary>Whether a virtual X screen can be had (the xvfb package brings Xvfb and xvfb-run).</summary>
+    public static bool HasXvfb => FindOnPath("Xvfb") is not null;
 
     public static string? FindOnPath(string name)
     {
@@ -25,15 +43,42 @@ public static class GameProcess
 
     private static string DotNet => Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
 
-    /// <summary>Runs the game with <paramref name="args"/>; <paramref name="window"/> runs it under a fresh virtual screen.</summary>
-    // One window at a time: test classes run in parallel, and virtual screens started together
-    // race for a display and share the processors with each other's frame budgets.
-    private static readonly object WindowLock = new();
+    // Windows at once: each renders on the processors (software GL), so a few share the machine
+    // without starving each other's frames.
+    private static readonly SemaphoreSlim WindowSlots = new(Math.Max(2, Environment.ProcessorCount / 2));
 
-    public static Result Run(IEnumerable<string> args, bool window, string? reportPath = null, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null)
+    /// <summary>Runs <paramref name="run"/> holding a window slot, for a test that starts a screen of its own.</summary>
+    internal static void InWindowSlot(Action run)
     {
-        if (!window) return RunProcess(args, window, reportPath, timeoutSeconds, environment);
-        lock (WindowLock) return RunProcess(args, window, reportPath, timeoutSeconds, environment);
+        WindowSlots.Wait();
+        try
+        {
+            run();
+        }
+        finally
+        {
+            WindowSlots.Release();
+        }
+    }
+
+    /// <summary>
+    /// Runs the game with <paramref name="args"/>; <paramref name="window"/> runs it on a fresh virtual
+    /// screen. <paramref name="onLine"/> sees each line of the error stream as it comes.
+    /// </summary>
+    public static Result Run(IEnumerable<string> args, bool window, string? reportPath = null, int timeoutSeconds = 120,
+        IDictionary<string, string?>? environment = null, Action<string>? onLine = null)
+    {
+        if (!window) return RunProcess(args, null, reportPath, timeoutSeconds, environment, onLine, null);
+        WindowSlots.Wait();
+        try
+        {
+            using var screen = VirtualScreen.Start(null);
+            return RunProcess(args, screen.Display, reportPath, timeoutSeconds, environment, onLine, null);
+        }
+        finally
+        {
+            WindowSlots.Release();
+        }
     }
 
     /// <summary>
@@ -43,44 +88,124 @@ public static class GameProcess
     /// </summary>
     public static Result RunWatchingScreen(IEnumerable<string> args, string screenDir, Action watch, int timeoutSeconds = 120)
     {
-        lock (WindowLock) return RunProcess(args, window: true, null, timeoutSeconds, null, "-fbdir " + screenDir, watch);
+        WindowSlots.Wait();
+        try
+        {
+            using var screen = VirtualScreen.Start(screenDir);
+            return RunProcess(args, screen.Display, null, timeoutSeconds, null, null, watch);
+        }
+        finally
+        {
+            WindowSlots.Release();
+        }
     }
 
-    private static Result RunProcess(IEnumerable<string> args, bool window, string? reportPath, int timeoutSeconds, IDictionary<string, string?>? environment,
-        string? moreScreenArgs = null, Action? watch = null)
+    /// <summary>Runs the launches together and returns their results in the same order.</summary>
+    public static Result[] RunAll(params Func<Result>[] launches)
     {
-        ProcessStartInfo start;
-        if (window)
-        {
-            start = new ProcessStartInfo("xvfb-run");
-            var screen = "-screen 0 1280x720x24" + (moreScreenArgs is null ? "" : " " + moreScreenArgs);
-            foreach (var a in new[] { "-a", "-s", screen, DotNet, GameDll }) start.ArgumentList.Add(a);
-        }
-        else
-        {
-            start = new ProcessStartInfo(DotNet);
-            start.ArgumentList.Add(GameDll);
-        }
+        var running = Array.ConvertAll(launches, launch => Task.Factory.StartNew(launch, CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default));
+        Task.WaitAll(running);
+        return Array.ConvertAll(running, t => t.Result);
+    }
+
+    private static Result RunProcess(IEnumerable<string> args, string? display, string? reportPath, int timeoutSeconds,
+        IDictionary<string, string?>? environment, Action<string>? onLine, Action? watch)
+    {
+        var start = new ProcessStartInfo(DotNet);
+        start.ArgumentList.Add(GameDll);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.UseShellExecute = false;
+        // A window goes to its own screen, never to the display the tests themselves were started on.
+        if (display is not null) start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
         if (environment is not null)
             foreach (var (k, v) in environment) start.Environment[k] = v;
 
         var clock = Stopwatch.StartNew();
-        using var process = Process.Start(start)!;
+        var lines = new List<(TimeSpan, string)>();
+        var stderr = new StringBuilder();
+        using var process = new Process { StartInfo = start };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (lines)
+            {
+                lines.Add((clock.Elapsed, e.Data));
+                stderr.Append(e.Data).Append('\n');
+            }
+            onLine?.Invoke(e.Data);
+        };
+        process.Start();
         var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
+        process.BeginErrorReadLine();
         while (watch is not null && !process.WaitForExit(50) && clock.Elapsed.TotalSeconds < timeoutSeconds) watch();
         if (!process.WaitForExit(timeoutSeconds * 1000))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not finish within {timeoutSeconds} s.\n{stderr.Result}");
+            process.WaitForExit();
+            throw new TimeoutException($"The game did not finish within {timeoutSeconds} s.\n{stderr}");
         }
+        var elapsed = clock.Elapsed;
         process.WaitForExit();
         JsonDocument? report = null;
         if (reportPath is not null && File.Exists(reportPath)) report = JsonDocument.Parse(File.ReadAllText(reportPath));
-        return new Result(process.ExitCode, stdout.Result, stderr.Result, report, clock.Elapsed);
+        lock (lines) return new Result(process.ExitCode, stdout.Result, stderr.ToString(), report, elapsed, lines.ToArray());
+    }
+
+    /// <summary>An Xvfb server of one launch's own; it picks a free display number itself, so launches never race for one.</summary>
+    private sealed class VirtualScreen : IDisposable
+    {
+        private readonly Process _server;
+
+        private VirtualScreen(Process server, string display)
+        {
+            _server = server;
+            Display = display;
+        }
+
+        public string Display { get; }
+
+        public static VirtualScreen Start(string? frameBufferDir)
+        {
+            var start = new ProcessStartInfo("Xvfb")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            // -displayfd 1: the server writes the display it took to its output once it accepts clients.
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+            if (frameBufferDir is not null)
+            {
+                start.ArgumentList.Add("-fbdir");
+                start.ArgumentList.Add(frameBufferDir);
+            }
+            var server = Process.Start(start)!;
+            var said = new StringBuilder();
+            server.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data is not null) lock (said) said.Append(e.Data).Append('\n');
+            };
+            server.BeginErrorReadLine();
+            var number = server.StandardOutput.ReadLineAsync();
+            if (!number.Wait(TimeSpan.FromSeconds(30)) || string.IsNullOrWhiteSpace(number.Result))
+            {
+                if (!server.HasExited) server.Kill();
+                server.WaitForExit();
+                server.Dispose();
+                lock (said) throw new InvalidOperationException("Xvfb gave no display: " + said);
+            }
+            return new VirtualScreen(server, ":" + number.Result.Trim());
+        }
+
+        public void Dispose()
+        {
+            if (!_server.HasExited) _server.Kill();
+            _server.WaitForExit();
+            _server.Dispose();
+        }
     }
 }

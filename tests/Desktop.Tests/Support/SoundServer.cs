@@ -5,8 +5,9 @@ namespace LaneRunner.Desktop.Tests.Support;
 
 /// <summary>
 /// A private PulseAudio server with a null sink, so sound really plays where no sound card is:
-/// started in a folder of its own and stopped when disposed. <see cref="Start"/> says why when none
-/// can be had (no pulseaudio installed, or it would not start).
+/// started in a folder of its own and stopped when disposed, or taken away at will with
+/// <see cref="Stop"/>. <see cref="Start"/> says why when none can be had (no pulseaudio installed,
+/// or it would not start).
 /// </summary>
 public sealed class SoundServer : IDisposable
 {
@@ -24,6 +25,18 @@ public sealed class SoundServer : IDisposable
     public string Address => "unix:" + Socket;
 
     public string Socket { get; }
+
+    /// <summary>The environment that points a launched game at this server and at no other.</summary>
+    public Dictionary<string, string?> ClientEnvironment => new() { ["PULSE_SERVER"] = Address };
+
+    /// <summary>Whether the server has gone (stopped, or died).</summary>
+    public bool HasStopped => _process.HasExited;
+
+    /// <summary>Why a server that a test can look into can't be had here, or null when pulseaudio and pactl are installed.</summary>
+    public static string? Unavailable =>
+        FindOnPath("pulseaudio") is null || FindOnPath("pactl") is null
+            ? "pulseaudio and pactl (packages pulseaudio, pulseaudio-utils) are not installed, so no sound server can be had (.ci/run installs them)."
+            : null;
 
     public static SoundServer? Start(out string whyNot)
     {
@@ -60,6 +73,7 @@ public sealed class SoundServer : IDisposable
         if (File.Exists(socket)) return new SoundServer(process, folder, socket);
         whyNot = "pulseaudio did not start a server here.";
         Stop(process);
+        process.Dispose();
         Directory.Delete(folder, recursive: true);
         return null;
     }
@@ -85,6 +99,25 @@ public sealed class SoundServer : IDisposable
     [DllImport("libc", EntryPoint = "unsetenv")]
     private static extern int UnsetEnv(string name);
 
+    /// <summary>The streams clients are playing into the server now (asked with pactl).</summary>
+    public int PlayingStreams()
+    {
+        var start = new ProcessStartInfo("pactl") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "--server=" + Address, "list", "short", "sink-inputs" }) start.ArgumentList.Add(a);
+        using var pactl = Process.Start(start)!;
+        var output = pactl.StandardOutput.ReadToEndAsync();
+        _ = pactl.StandardError.ReadToEndAsync();
+        if (!pactl.WaitForExit(5000))
+        {
+            pactl.Kill();
+            return 0;
+        }
+        return pactl.ExitCode == 0 ? output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length : 0;
+    }
+
+    /// <summary>Takes the server away at once, as a crash would: its clients are cut off mid-stream.</summary>
+    public void Stop() => Stop(_process);
+
     private static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
@@ -104,12 +137,12 @@ public sealed class SoundServer : IDisposable
             process.WaitForExit(5000);
         }
         catch (InvalidOperationException) { }
-        process.Dispose();
     }
 
     public void Dispose()
     {
         Stop(_process);
+        _process.Dispose();
         try { Directory.Delete(_folder, recursive: true); }
         catch (IOException) { }
     }

@@ -47,6 +47,31 @@ public sealed class AutoPlayerTests
         if (!wavering) Assert.True(player.RoutesStrayedFrom <= 6, $"{player.RoutesStrayedFrom} times off the route");
     }
 
+    [Fact]
+    public void Its_cost_follows_the_seconds_played_not_the_frames()
+    {
+        (long Steps, int Planned, int Score) Play(float fps)
+        {
+            using var game = new GameHarness(42, fps).StartGameplay();
+            var player = new AutoPlayer();
+            while (game.World.Time.Time < 8)
+            {
+                player.Feed(game.World);
+                game.Step();
+            }
+            Assert.Equal(GameState.Playing, Game.gameState);
+            return (player.PlanningSteps, player.RoutesPlanned, GamePlayGUI.instance!.score);
+        }
+
+        var steady = Play(60f);
+        var fine = Play(1000f);
+
+        // Sixteen times the frames, about the same planning, and the same run.
+        Assert.True(fine.Steps <= 2 * steady.Steps, $"{fine.Steps} model steps at 1000 fps, {steady.Steps} at 60");
+        Assert.True(fine.Planned <= 2 * steady.Planned + 5, $"{fine.Planned} routes at 1000 fps, {steady.Planned} at 60");
+        Assert.InRange(fine.Score, steady.Score - 5, steady.Score + 5);
+    }
+
     /// <summary>
     /// Power-ups lie in a random lane, some inside a train or past a wall, so not every one can
     /// be had; over two runs the player takes at least half (running straight on took a third).

@@ -202,4 +202,21 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(2, lines.Length);
         Assert.All(lines, l => System.Text.Json.JsonDocument.Parse(l).Dispose());
     }
+
+    [Fact]
+    public void Analytics_roll_over_to_a_previous_file_at_the_size_limit_as_the_log_does()
+    {
+        var path = Path.Combine(_dir, "data", DataFolder.AnalyticsFile);
+        var analytics = new LocalAnalyticsService(path, new LaneRunner.Engine.Log(), maxBytes: 4096);
+        for (var i = 0; i < 200; i++) analytics.LogEvent("LevelProgression", "Pause", "Level" + i);
+
+        var current = File.ReadAllLines(path);
+        var previous = File.ReadAllLines(path + ".1");
+        Assert.InRange(new FileInfo(path + ".1").Length, 4096, 4096 + 200);
+        Assert.True(new FileInfo(path).Length < 4096);
+        // Nothing is lost but what went before the previous file, and every line is whole.
+        Assert.Equal("Level199", System.Text.Json.JsonDocument.Parse(current[^1]).RootElement.GetProperty("value").GetString());
+        Assert.All(previous.Concat(current), l => System.Text.Json.JsonDocument.Parse(l).Dispose());
+        Assert.Equal(2, Directory.GetFiles(Path.GetDirectoryName(path)!).Length);
+    }
 }

@@ -54,6 +54,22 @@ public sealed class RunClockTests
     }
 
     [Fact]
+    public void A_slow_last_frame_past_the_limit_still_does_the_script_lines_due_before_it()
+    {
+        using var game = new GameHarness();
+        var run = Headless(game, 2.7, "0.2 press 640 360\n0.25 release 640 360\n2.4 click PauseGame\n");
+        // Window frames of a tenth of a second, then one stall of half a second across 2.4 s and the limit.
+        while (run.BeforeStep())
+        {
+            var frame = run.UnscaledSeconds > 2.25 && run.UnscaledSeconds < 2.35 ? 0.5f : 0.1f;
+            game.World.Step(frame);
+            run.AfterStep(frame);
+        }
+        Assert.Equal(0f, game.World.Time.TimeScale);
+        Assert.True(run.UnscaledSeconds > 2.7);
+    }
+
+    [Fact]
     public void The_clock_is_a_product_so_many_frames_do_not_drift()
     {
         using var game = new GameHarness();

@@ -7,7 +7,6 @@ namespace LaneRunner.Game.Tests.Content;
 public class MeshLibraryTests
 {
     private static readonly MeshLibrary Library = new();
-    private static readonly float[] Lanes = [-10f, 0f, 10f];
 
     private static Mesh Named(string name)
     {
@@ -79,7 +78,7 @@ public class MeshLibraryTests
     public void Rail_tops_are_the_running_surface_at_y_zero_in_every_lane(int variant)
     {
         var mesh = Library.Platform(variant);
-        foreach (var lane in Lanes)
+        foreach (var lane in LaneLayout.Positions)
         {
             var highest = float.MinValue;
             var railTops = 0;

@@ -28,7 +28,7 @@ public sealed class MenuFlowTests
         m.Game.Run(0.2);
         Assert.Equal(["banner MainMenu"], m.AdRequests());
         Assert.Contains(new UiEntry("playButton", UiKind.Button, "PlayButtonClicked", true, ""), m.OnScreen());
-        Assert.Contains(new UiEntry("totalCoinsText", UiKind.Label, "", false, "9999999"), m.OnScreen());
+        Assert.Contains(new UiEntry("totalCoinsText", UiKind.Label, "", false, MainMenuScreen.BalanceAtMenuStart.ToString(System.Globalization.CultureInfo.InvariantCulture)), m.OnScreen());
     }
 
     [Fact]
@@ -40,10 +40,10 @@ public sealed class MenuFlowTests
             s.SetInt(GameKeys.Character(0), 0);
             s.SetInt(GameKeys.Map(0), 0);
         });
-        Assert.Equal(9999999, m.Settings.GetInt(GameKeys.TotalCoins, 0));
+        Assert.Equal(MainMenuScreen.BalanceAtMenuStart, m.Settings.GetInt(GameKeys.TotalCoins, 0));
         Assert.Equal(1, m.Settings.GetInt(GameKeys.Character(0), 0));
         Assert.Equal(1, m.Settings.GetInt(GameKeys.Map(0), 0));
-        Assert.Equal("9999999", m.Menu.totalCoinsText!.Text);
+        Assert.Equal(MainMenuScreen.BalanceAtMenuStart.ToString(System.Globalization.CultureInfo.InvariantCulture), m.Menu.totalCoinsText!.Text);
     }
 
     [Fact]

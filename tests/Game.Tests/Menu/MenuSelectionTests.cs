@@ -110,12 +110,12 @@ public sealed class MenuSelectionTests
         m.Click("NextCharacter");
         m.Click("UnlockCharacterPanel");
         m.Click("UnlockCharacter");
-        Assert.Equal(9999999 - 3000, m.Settings.GetInt(GameKeys.TotalCoins, 0));
+        Assert.Equal(MainMenuScreen.BalanceAtMenuStart - 3000, m.Settings.GetInt(GameKeys.TotalCoins, 0));
         m.World.Scenes.LoadNow(1);
         m.Game.Step();
         GamePlayGUI.instance!.MainMenuButtonClicked();
         m.Game.Step(2);
-        Assert.Equal("9999999", m.Menu.totalCoinsText!.Text);
+        Assert.Equal(MainMenuScreen.BalanceAtMenuStart.ToString(System.Globalization.CultureInfo.InvariantCulture), m.Menu.totalCoinsText!.Text);
         Assert.Equal(1, m.Settings.GetInt(GameKeys.Character(1), 0));
     }
 
@@ -172,7 +172,7 @@ public sealed class MenuSelectionTests
         Assert.False(m.Click(name));
         Assert.True(m.Menu.mainMenuPanel!.ActiveInHierarchy);
         Assert.Equal(before, m.Settings.Values.Count);
-        Assert.Equal(9999999, m.Settings.GetInt(GameKeys.TotalCoins, 0));
+        Assert.Equal(MainMenuScreen.BalanceAtMenuStart, m.Settings.GetInt(GameKeys.TotalCoins, 0));
     }
 
     [Fact]

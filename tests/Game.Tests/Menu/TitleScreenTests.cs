@@ -29,7 +29,7 @@ public sealed class ExitDialogTests
         menu.World.Scenes.LoadNow(0);
         menu.Game.Step();
         Assert.Equal(1, menu.Settings.GetInt(GameKeys.Character(1)));
-        Assert.Equal(9999999, menu.Settings.GetInt(GameKeys.TotalCoins));
+        Assert.Equal(MainMenuScreen.BalanceAtMenuStart, menu.Settings.GetInt(GameKeys.TotalCoins));
     }
 }
 

@@ -5,10 +5,16 @@ namespace LaneRunner.Game;
 
 /// <summary>
 /// Drives a run: reads the track ahead every stretch, plans a route over it and presses the
-/// route's keys frame by frame. It plans again when the route runs short, when the time scale
+/// route's keys step by step. It plans again when the route runs short, when the time scale
 /// changes, and whenever the runner is not where the route expected it (a turned-back lane
 /// change, a power-up, anything the model did not foresee).
 /// </summary>
+/// <remarks>
+/// It steps at a pace of its own, not every frame: at frame times well below a 60th of a second
+/// one step of the route spans several frames, and the player looks and presses only at the first
+/// of them, so its cost follows the seconds played, not the frames. The route's model then runs
+/// coarser than the runner, and is trusted to a looser tolerance.
+/// </remarks>
 internal sealed class RouteDriver
 {
     // How far ahead a route reaches, and how short it may run before it is extended.
@@ -31,6 +37,11 @@ internal sealed class RouteDriver
 
     private const float Tolerance = 0.05f;
 
+    // The shortest step of game time a route is planned in, and how far the runner may then be
+    // from where a route of such steps expects it (a jump's arc differs by a fraction of a unit).
+    private const float PlanStep = 1f / 60f;
+    private const float CoarseTolerance = 1f;
+
     // The jetpack lays its trail of coins one a frame or so as it starts; the track is read again once it is down.
     private const double TrailLayingTime = 0.4;
 
@@ -43,6 +54,7 @@ internal sealed class RouteDriver
     private bool _hasRoute;
     private int _routeFrame0;
     private float _routeDt;
+    private int _routeStride;
     private double _rollEnd;
     private double _jetEnd;
     private double _trailLaid = double.PositiveInfinity;
@@ -56,6 +68,9 @@ internal sealed class RouteDriver
     }
 
     public int Planned { get; private set; }
+
+    /// <summary>Frames the route model has stepped in all its planning.</summary>
+    public long ModelSteps => _model.Steps;
     public int Incomplete { get; private set; }
 
     /// <summary>Times the runner was not where its route expected it (a power-up, or the model being wrong).</summary>
@@ -87,6 +102,12 @@ internal sealed class RouteDriver
         }
         _wasFlying = flying;
 
+        // Frames to a step of the route: one at a 60th of a second or more, several below.
+        var stride = Math.Max(1, (int)(PlanStep / dt + 1e-3f));
+        var step = stride * dt;
+        var sinceRoute = time.FrameCount - _routeFrame0;
+        if (_hasRoute && stride > 1 && stride == _routeStride && sinceRoute % stride != 0) return;
+
         var pos = runner.Transform.Position;
         if (pos.Z + Horizon + 10f > _track.ToZ || time.Time >= _trailLaid)
         {
@@ -95,11 +116,12 @@ internal sealed class RouteDriver
             _hasRoute = false;
         }
 
-        var i = time.FrameCount - _routeFrame0;
-        if (NeedsRoute(i, dt, runner, pos))
+        var i = sinceRoute / stride;
+        if (NeedsRoute(i, stride, step, runner, pos))
         {
-            PlanFrom(Observe(runner, powers, time.Time, dt), dt, runner.speed);
+            PlanFrom(Observe(runner, powers, time.Time, step), step, runner.speed);
             _routeFrame0 = time.FrameCount;
+            _routeStride = stride;
             i = 0;
         }
         // A search that got nowhere leaves an empty route: nothing to press.
@@ -121,14 +143,16 @@ internal sealed class RouteDriver
             detector?.Bounds.Offset(-pos) ?? new Bounds(new Vector3(-1.2f, 0.3f, -1.2f), new Vector3(1.2f, 6.7f, 1.2f)));
     }
 
-    private bool NeedsRoute(int i, float dt, PlayerScript runner, Vector3 pos)
+    private bool NeedsRoute(int i, int stride, float step, PlayerScript runner, Vector3 pos)
     {
-        if (!_hasRoute || i >= _planner.Length || dt != _routeDt) return true;
+        // A route of single frames is made for one frame time; one of several frames a step for its number of frames.
+        if (!_hasRoute || i >= _planner.Length || (stride == 1 ? step != _routeDt : stride != _routeStride)) return true;
         if (!_planner.Complete && i >= IncompleteRetryFrames) return true;
         if (_planner.Complete && _planner.Expected[_planner.Length].Z - pos.Z < ShortestAhead) return true;
         ref readonly var e = ref _planner.Expected[i];
+        var near = stride == 1 ? Tolerance : CoarseTolerance;
         var strayed = e.Lane != runner.currentLane || e.Grounded != runner.controller.IsGrounded
-            || MathF.Abs(e.Z - pos.Z) > Tolerance || MathF.Abs(e.X - pos.X) > Tolerance || MathF.Abs(e.Y - pos.Y) > Tolerance;
+            || MathF.Abs(e.Z - pos.Z) > near || MathF.Abs(e.X - pos.X) > near || MathF.Abs(e.Y - pos.Y) > near;
         if (strayed) Strayed++;
         return strayed;
     }

@@ -11,8 +11,8 @@ public sealed class MeshLibrary
     private static readonly Lazy<Mesh>[] Platforms = Many(PlatformMeshes.VariantCount, PlatformMeshes.Build);
     private static readonly Lazy<Mesh>[] Sceneries = Many(SceneryMeshes.VariantCount, i => SceneryMeshes.Build(i));
     private static readonly Lazy<Mesh>[] NightSceneries = Many(SceneryMeshes.VariantCount, i => SceneryMeshes.Build(i, night: true));
-    private static readonly Lazy<Mesh>[] Skies = Many(MapTheme.All.Length, i => SkyMeshes.Build(MapTheme.All[i].Sky));
-    private static readonly Lazy<Mesh>[] Clouds = Many(MapTheme.All.Length, i => SkyMeshes.BuildCloud(MapTheme.All[i].Sky.CloudTop, MapTheme.All[i].Sky.CloudBottom));
+    private static readonly Lazy<Mesh>[] Skies = Many(MapTheme.All.Length, i => SkyMeshes.Build(MapTheme.All[i].Sky, "Sky" + i));
+    private static readonly Lazy<Mesh>[] Clouds = Many(MapTheme.All.Length, i => SkyMeshes.BuildCloud(MapTheme.All[i].Sky.CloudTop, MapTheme.All[i].Sky.CloudBottom, "Cloud" + i));
     private static readonly Lazy<PropSpot[]>[] Spots = ManySpots();
     private static readonly Lazy<Mesh>[] Walkers = Many(PropMeshes.WalkerLookCount, PropMeshes.Walker);
     private static readonly Lazy<Mesh>[] Boards = Many(PropMeshes.BoardLookCount, i => PropMeshes.Board(i, night: false));
@@ -47,7 +47,7 @@ public sealed class MeshLibrary
     public int CoinLookCount => PickupMeshes.CoinLookCount;
 
     /// <summary>
-    /// A track segment from z = 0 to 200, rail tops at y = 0, lanes at x = -10, 0, 10, raised
+    /// A track segment from z = 0 to 200, rail tops at y = 0, lanes at <see cref="LaneLayout.Positions"/>, raised
     /// edges beyond x = +-16. Any variant number works; it wraps around the variants.
     /// </summary>
     public Mesh Platform(int variant) => Platforms[Wrap(variant, Platforms.Length)].Value;
@@ -168,8 +168,9 @@ public sealed class MeshLibrary
         for (var i = 0; i < MapTheme.All.Length; i++)
         {
             var sky = MapTheme.All[i].Sky;
-            yield return ($"Sky{i}", () => SkyMeshes.Build(sky));
-            yield return ($"Cloud{i}", () => SkyMeshes.BuildCloud(sky.CloudTop, sky.CloudBottom));
+            string skyName = $"Sky{i}", cloudName = $"Cloud{i}";
+            yield return (skyName, () => SkyMeshes.Build(sky, skyName));
+            yield return (cloudName, () => SkyMeshes.BuildCloud(sky.CloudTop, sky.CloudBottom, cloudName));
         }
     }
 

@@ -14,8 +14,6 @@ internal static class PlatformMeshes
     public const float RailGauge = 3.5f;
     public const float SleeperSpacing = Length / 60f;
 
-    private static readonly float[] Lanes = [-10f, 0f, 10f];
-
     /// <summary>Track segment look <paramref name="variant"/> with its far look.</summary>
     public static Mesh Build(int variant) => Build(variant, far: false).WithFar(Build(variant, far: true), MeshParts.FarLookDistance);
 
@@ -38,7 +36,7 @@ internal static class PlatformMeshes
         foreach (var x in (ReadOnlySpan<float>)[-5f, 5f])
             MeshParts.Box(b, new(x - 0.5f, -0.75f, 0f), new(x + 0.5f, -0.5f, Length), new FaceColors(Palette.ConcreteDark, Palette.ConcreteDark, Palette.Conduit, open, open, open));
 
-        foreach (var lane in Lanes)
+        foreach (var lane in LaneLayout.Positions)
         {
             // Ballast: a flat top whose shoulders slope down to the bed (they hide the top's own sides).
             MeshParts.Ground(b, -0.6f, lane - 3.6f, lane + 3.6f, 0f, Length, Palette.Gravel);

@@ -28,7 +28,8 @@ internal static class SkyMeshes
     /// </summary>
     public const float Reach = 90f;
 
-    public static Mesh Build(SkyLook look)
+    /// <summary>The dome in <paramref name="look"/>'s colours, named <paramref name="name"/>.</summary>
+    public static Mesh Build(SkyLook look, string name)
     {
         // Elevation (degrees) and colour of each ring, from below the horizon to the top.
         ReadOnlySpan<(float Elevation, uint Color)> rings =
@@ -76,7 +77,7 @@ internal static class SkyMeshes
             if (MathF.Abs(azimuth) <= Reach) Star(b, elevation, azimuth, size, color);
         }
         if (look.Sun is { } sun) Sun(b, sun);
-        return b.Build("Sky");
+        return b.Build(name);
     }
 
     /// <summary>How far ahead of the sky's centre clouds float, and how much nearer and farther they may be.</summary>
@@ -103,7 +104,7 @@ internal static class SkyMeshes
     /// centred, for a drifting cloud object to scale. Clouds are always seen from ahead and below,
     /// so each puff keeps only the faces some camera can see (<see cref="SeenFromSomeCamera"/>).
     /// </summary>
-    public static Mesh BuildCloud(uint top, uint bottom)
+    public static Mesh BuildCloud(uint top, uint bottom, string name)
     {
         var b = new MeshBuilder();
         var rng = new RandomSource(0xC10D);
@@ -121,7 +122,7 @@ internal static class SkyMeshes
             // Shade the undersides: the sky is unlit, so the colour does the lighting.
             b.Recolor(firstVertex, (p, c) => p.Y < offset.Y ? bottom : c);
         }
-        return b.Build("Cloud");
+        return b.Build(name);
     }
 
     /// <summary>

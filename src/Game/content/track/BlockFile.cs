@@ -34,8 +34,12 @@ public static class BlockFile
         var reader = new Reader(fileName, maxSlots);
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++) reader.ReadLine(lines[i], i + 1);
-        return reader.Finish(lines.Length);
+        return reader.Finish(lines.Length, DigestOf(text));
     }
+
+    /// <summary>The digest <see cref="BlockLayouts.Digest"/> holds: the same for a file checked out with either line ends.</summary>
+    public static string DigestOf(string text) =>
+        Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text.Replace("\r\n", "\n"))));
 
     private sealed class Reader(string fileName, int maxSlots)
     {
@@ -80,12 +84,12 @@ public static class BlockFile
             }
         }
 
-        public BlockLayouts Finish(int lastLine)
+        public BlockLayouts Finish(int lastLine, string digest)
         {
             Close();
             if (_first is null) throw Fault(lastLine, "no first block (a block headed 'first <name>')");
             if (_templates.Count == 0) throw Fault(lastLine, "no block templates (blocks headed 'block <name>')");
-            return new BlockLayouts(fileName, _first, _templates.ToArray());
+            return new BlockLayouts(fileName, _first, _templates.ToArray()) { Digest = digest };
         }
 
         private ItemType[] ReadItems(string[] words, int line)

@@ -6,4 +6,7 @@ public sealed class BlockLayouts(string fileName, BlockLayout first, IReadOnlyLi
     public string FileName { get; } = fileName;
     public BlockLayout First { get; } = first;
     public IReadOnlyList<BlockLayout> Templates { get; } = templates;
+
+    /// <summary>The SHA-256 of the file's text (line ends as "\n"), in lowercase hexadecimal; empty when not read from text.</summary>
+    public string Digest { get; init; } = "";
 }

@@ -14,6 +14,9 @@ public sealed class MapBlocks
 
     private MapBlocks(BlockLayouts[] perMap) => _perMap = perMap;
 
+    /// <summary>Every map's layouts, in map order.</summary>
+    public IReadOnlyList<BlockLayouts> All => _perMap;
+
     /// <summary>The layouts of map <paramref name="map"/> (its index in <see cref="MapTheme.All"/>).</summary>
     public BlockLayouts For(int map) => _perMap[map];
 

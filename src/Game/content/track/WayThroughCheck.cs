@@ -38,6 +38,36 @@ public sealed class WayThroughCheck
     public List<string> Run(BlockLayouts layouts, float speed, float frameTime)
     {
         var failures = new List<string>();
+        Search(layouts, speed, frameTime, (layout, where, trap) =>
+        {
+            failures.Add($"{where}: {trap}");
+            return true;
+        });
+        return failures;
+    }
+
+    /// <summary>
+    /// The first way a block of <paramref name="layouts"/> can trap the runner, as the fault a start
+    /// refuses the file with (the file, the block's line, the block and the trap); null when none can.
+    /// </summary>
+    public BlockFileException? FirstTrap(BlockLayouts layouts)
+    {
+        BlockFileException? first = null;
+        foreach (var (speed, frameTime) in Paces)
+        {
+            Search(layouts, speed, frameTime, (layout, where, trap) =>
+            {
+                first = new BlockFileException(layouts.FileName, layout.Line, $"{where} can trap the runner: {trap}");
+                return false;
+            });
+            if (first is not null) return first;
+        }
+        return null;
+    }
+
+    // Calls onTrap(layout, where, trap) for each way a block traps the runner, until it returns false.
+    private void Search(BlockLayouts layouts, float speed, float frameTime, Func<BlockLayout, string, string, bool> onTrap)
+    {
         var pace = string.Create(CultureInfo.InvariantCulture, $"at {speed:0} units/s and {frameTime * 1000:0.#} ms of game time a frame");
         var all = new List<BlockLayout>(layouts.Templates) { layouts.First };
         foreach (var designed in all)
@@ -51,20 +81,20 @@ public sealed class WayThroughCheck
                     _search.Reset(speed, frameTime, TrackDimensions.PlatformLength);
                     if (!_shapes.Place(_search.Track, layout, _search.Tuning.Lanes, large))
                     {
-                        failures.Add($"{where}: more obstacles than the search can hold");
+                        if (!onTrap(designed, where, "more obstacles than the search can hold")) return;
                         continue;
                     }
                     for (var lane = 0; lane < 3; lane++)
                     {
                         if (_search.Find(lane) is not null) continue;
-                        failures.Add(_search.Planner.CutShort
-                            ? $"{where}: from lane {lane} the search ran out of room before it had tried every way"
-                            : $"{where}: no way through from lane {lane}");
+                        var trap = _search.Planner.CutShort
+                            ? $"from lane {lane} the search ran out of room before it had tried every way"
+                            : $"no way through from lane {lane}";
+                        if (!onTrap(designed, where, trap)) return;
                     }
                 }
             }
         }
-        return failures;
     }
 
     /// <summary>
@@ -109,6 +139,8 @@ public sealed class WayThroughCheck
         output.WriteLine(failures.Count == 0
             ? $"{path}: every block leaves a way through."
             : $"{path}: {failures.Count} ways to trap the runner.");
+        // What a start knows a shipped file by, so it need not search it again (see CheckedBlockFiles).
+        if (failures.Count == 0) output.WriteLine($"{path}: digest {layouts.Digest}");
         return failures.Count == 0 ? 0 : 1;
     }
 
