@@ -1,4 +1,3 @@
-using System.Globalization;
 using LaneRunner.Game;
 
 namespace LaneRunner.Desktop;
@@ -15,20 +14,9 @@ internal static class Recording
 
     public static void Save(GameRun run, int seed, int sceneIndex, string? dataDirectory)
     {
-        if (run.Recorder is not { } recorder) return;
+        if (run.Recorder is null) return;
         var o = run.Options;
-        var c = CultureInfo.InvariantCulture;
-        var replay = $"--seed {seed} --scene {sceneIndex}";
-        if (o.Headless) replay += string.Create(c, $" --headless --fixed-dt {o.FixedDeltaTime:R} --quit-after {o.QuitAfter ?? 0:R}");
-        var day = DailyRun.Name(DailyRun.Today());
-        var header = new List<string>
-        {
-            $"LaneRunner input recording, {DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm", c)} UTC.",
-            $"Replay: LaneRunner {replay} --script THIS_FILE",
-        };
-        if (DailyRun.startedThisSession) header.Add($"A daily run of {day}: the date line below replays that day's track.");
-        // The session's day comes first, so the daily run's control meets the same track in a replay.
-        var text = recorder.ToScript(header, $"0 date {day}");
+        var text = RecordingText.Of(run, seed, sceneIndex, DateTime.UtcNow);
         if (o.RecordFile is not null) Write(run, o.RecordFile, text);
         if (!o.Headless && dataDirectory is not null) Write(run, Path.Combine(dataDirectory, DataFolder.LastRunFile), text);
     }

@@ -48,7 +48,7 @@ public static class WindowRun
         var stats = host.Run(realDt =>
         {
             frameSeconds = realDt;
-            return run.BeforeStep();
+            return run.BeforeStep(realDt);
         }, () =>
         {
             if (!firstShown)

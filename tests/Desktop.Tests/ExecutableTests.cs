@@ -257,7 +257,7 @@ public sealed class ExecutableTests : IDisposable
         Assert.True(played.ExitCode == 0, played.StdErr);
         Assert.Equal("2020-01-01", played.Report!.RootElement.GetProperty("dailyRun").GetString());
         var lines = System.IO.File.ReadAllLines(recording);
-        Assert.Contains(lines, l => l.StartsWith('#') && l.Contains("daily run of 2020-01-01", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith('#') && l.Contains("Daily runs of 2020-01-01:", StringComparison.Ordinal));
         Assert.Contains("0 date 2020-01-01", lines);
         Assert.Contains(lines, l => l.EndsWith(" click dailyRunButton", StringComparison.Ordinal));
 

@@ -40,10 +40,24 @@ public sealed class WindowTests : IDisposable
         Assert.DoesNotContain("WARNING: AUDIO", result.StdErr);
 
         // The window keeps the session's input in the data folder, ready to replay or send.
-        var lastRun = File.ReadAllLines(Path.Combine(_dir, "data", "last-run.txt"));
+        var lastRunFile = Path.Combine(_dir, "data", "last-run.txt");
+        var lastRun = File.ReadAllLines(lastRunFile);
         Assert.Contains(lastRun, l => l.StartsWith("# Replay: LaneRunner --seed 4 --scene 1", StringComparison.Ordinal));
         Assert.Contains(lastRun, l => l.EndsWith(" press 640 360", StringComparison.Ordinal));
         Assert.Contains(lastRun, l => l.EndsWith(" key Right", StringComparison.Ordinal));
+
+        // The window's frames took what they took, and each differing one is written.
+        Assert.True(lastRun.Count(l => l.Contains(" dt ", StringComparison.Ordinal) && !l.StartsWith('#')) > 20, "the window's frame times were not written");
+        // Replayed headless with the options its header names, the window's session ends the same.
+        const string prefix = "# Replay: LaneRunner ";
+        var command = lastRun.Single(l => l.StartsWith(prefix, StringComparison.Ordinal))[prefix.Length..].Replace("THIS_FILE", lastRunFile, StringComparison.Ordinal);
+        var replayReport = Path.Combine(_dir, "replay.json");
+        var replay = GameProcess.Run([.. command.Split(' '), "--report", replayReport, "--data-dir", Path.Combine(_dir, "replay-data")], window: false, reportPath: replayReport);
+        Assert.True(replay.ExitCode == 0, replay.StdErr);
+        var replayed = replay.Report!.RootElement;
+        foreach (var field in new[] { "scene", "gameState", "score", "coinsCollected", "lane", "player", "chaser", "frames", "unscaledSeconds", "simSeconds" })
+            Assert.True(r.GetProperty(field).GetRawText() == replayed.GetProperty(field).GetRawText(),
+                $"{field}: the window's session ended at {r.GetProperty(field).GetRawText()}, its replay at {replayed.GetProperty(field).GetRawText()}");
     }
 
 }

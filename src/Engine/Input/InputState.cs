@@ -20,6 +20,11 @@ public sealed class InputState
     private readonly bool[] _padDown = new bool[Enum.GetValues<PadButton>().Length];
     private readonly bool[] _padHeld = new bool[Enum.GetValues<PadButton>().Length];
     private bool _stickArmed = true;
+    private PointerEdge[] _pointerEdges = new PointerEdge[16];
+    private int _pointerEdgeCount;
+    private Vector2[] _stickMoves = new Vector2[16];
+    private int _stickMoveCount;
+    private int _stickZone;
 
     /// <summary>The pointer went down this frame.</summary>
     public bool PointerPressed { get; private set; }
@@ -32,6 +37,16 @@ public sealed class InputState
 
     /// <summary>Pointer position in pixels from the bottom-left corner of the screen.</summary>
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>How many times the pointer went down or up this frame.</summary>
+    public int PointerEdgeCount => _pointerEdgeCount;
+
+    /// <summary>The pointer's <paramref name="index"/>th press or release this frame, in the order they came.</summary>
+    public PointerEdge PointerEdgeAt(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)_pointerEdgeCount, nameof(index));
+        return _pointerEdges[index];
+    }
 
     /// <summary>How far the mouse wheel turned this frame, in notches (positive away from the player).</summary>
     public float ScrollDelta { get; private set; }
@@ -56,6 +71,19 @@ public sealed class InputState
 
     /// <summary>The left stick, each axis -1..1, y growing upward.</summary>
     public Vector2 LeftStick { get; private set; }
+
+    /// <summary>
+    /// How many times this frame the stick moved into another of its zones (back in, between,
+    /// or out along one of four directions): those moves alone decide its pushes.
+    /// </summary>
+    public int StickMoveCount => _stickMoveCount;
+
+    /// <summary>Where the stick was at its <paramref name="index"/>th move into another zone this frame, in the order they came.</summary>
+    public Vector2 StickMoveAt(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)index, (uint)_stickMoveCount, nameof(index));
+        return _stickMoves[index];
+    }
 
     /// <summary>The direction the left stick was pushed out of its dead zone this frame, if it was.</summary>
     public StickFlick StickFlick { get; private set; }
@@ -109,6 +137,13 @@ public sealed class InputState
         if (!float.IsFinite(axes.X) || !float.IsFinite(axes.Y)) axes = Vector2.Zero;
         axes = Vector2.Clamp(axes, -Vector2.One, Vector2.One);
         LeftStick = axes;
+        var zone = ZoneOf(axes);
+        if (zone != _stickZone)
+        {
+            _stickZone = zone;
+            if (_stickMoveCount == _stickMoves.Length) Array.Resize(ref _stickMoves, _stickMoves.Length * 2);
+            _stickMoves[_stickMoveCount++] = axes;
+        }
         var reach = MathF.Max(MathF.Abs(axes.X), MathF.Abs(axes.Y));
         if (reach < StickRearmZone)
         {
@@ -122,6 +157,16 @@ public sealed class InputState
             : (axes.Y > 0 ? StickFlick.Up : StickFlick.Down);
     }
 
+    // 0 back within the re-arm zone, 1 between it and the dead zone, 2 to 5 out left, right, up, down.
+    private static int ZoneOf(Vector2 axes)
+    {
+        var reach = MathF.Max(MathF.Abs(axes.X), MathF.Abs(axes.Y));
+        if (reach < StickRearmZone) return 0;
+        if (reach < StickDeadZone) return 1;
+        if (MathF.Abs(axes.X) >= MathF.Abs(axes.Y)) return axes.X < 0 ? 2 : 3;
+        return axes.Y > 0 ? 4 : 5;
+    }
+
     /// <summary>Host: the pointer moved to <paramref name="position"/>.</summary>
     public void FeedPointerPosition(Vector2 position) => PointerPosition = position;
 
@@ -131,6 +176,7 @@ public sealed class InputState
         PointerPosition = position;
         PointerPressed = true;
         PointerHeld = true;
+        AddEdge(new PointerEdge(true, position));
     }
 
     /// <summary>Host: the pointer went up at <paramref name="position"/>.</summary>
@@ -139,6 +185,14 @@ public sealed class InputState
         PointerPosition = position;
         PointerReleased = true;
         PointerHeld = false;
+        AddEdge(new PointerEdge(false, position));
+    }
+
+    // A frame of more edges than ever came before grows the list once; the frames after it reuse it.
+    private void AddEdge(PointerEdge edge)
+    {
+        if (_pointerEdgeCount == _pointerEdges.Length) Array.Resize(ref _pointerEdges, _pointerEdges.Length * 2);
+        _pointerEdges[_pointerEdgeCount++] = edge;
     }
 
     /// <summary>Host: a key went down.</summary>
@@ -172,6 +226,8 @@ public sealed class InputState
     /// <summary>Clears the per-frame edges; called by the world at the end of each frame.</summary>
     internal void EndFrame()
     {
+        _pointerEdgeCount = 0;
+        _stickMoveCount = 0;
         PointerPressed = false;
         PointerReleased = false;
         PointerOverUi = false;

@@ -2,7 +2,8 @@ namespace LaneRunner.Engine;
 
 /// <summary>
 /// Writes messages to standard error as "[info] ...", "[warn] ..." or "[error] ...".
-/// Standard error for all levels keeps standard output clean for tools that read it.
+/// Standard error for all levels keeps standard output clean for tools that read it. Control
+/// characters are escaped and a long message is cut (see <see cref="LogText"/>).
 /// </summary>
 public sealed class ConsoleLogSink : ILogSink
 {
@@ -23,7 +24,9 @@ public sealed class ConsoleLogSink : ILogSink
         lock (WriteLock)
         {
             error.Write(Prefix(level));
-            error.WriteLine(message);
+            LogText.WriteEscaped(error, LogText.Cut(message, out var cut), keepLineBreaks: true);
+            LogText.WriteCutNote(error, cut);
+            error.WriteLine();
         }
     }
 

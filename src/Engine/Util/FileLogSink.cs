@@ -6,7 +6,8 @@ namespace LaneRunner.Engine;
 /// <summary>
 /// Appends messages to a text file, one line each: "yyyy-MM-ddTHH:mm:ss.fff LEVEL message"
 /// in local time, LEVEL being INFO, WARN or ERROR. A message with line breaks becomes several
-/// lines with the same stamp and level, so every line in the file reads the same way.
+/// lines with the same stamp and level, so every line in the file reads the same way; other
+/// control characters are escaped and a long message is cut (see <see cref="LogText"/>).
 /// Each message is flushed at once so a crash keeps everything logged before it. Once the file
 /// reaches its size limit it becomes "NAME.1" (replacing the one before) and a fresh file begins,
 /// so a game left running for days keeps two files' worth of lines, not a disk's worth.
@@ -113,17 +114,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
             _ => " ERROR ",
         };
 
-        ReadOnlySpan<char> rest = message;
+        ReadOnlySpan<char> rest = LogText.Cut(message, out int cut);
         while (true)
         {
             int breakAt = rest.IndexOfAny('\r', '\n');
             ReadOnlySpan<char> line = breakAt < 0 ? rest : rest[..breakAt];
             writer.Write(stamp[..stampLength]);
             writer.Write(levelName);
-            writer.Write(line);
-            writer.Write('\n');
+            LogText.WriteEscaped(writer, line);
             if (breakAt < 0)
+            {
+                LogText.WriteCutNote(writer, cut);
+                writer.Write('\n');
                 return;
+            }
+            writer.Write('\n');
             int skip = rest[breakAt] == '\r' && breakAt + 1 < rest.Length && rest[breakAt + 1] == '\n' ? 2 : 1;
             rest = rest[(breakAt + skip)..];
         }

@@ -43,6 +43,8 @@ public sealed class GameRun
         Options = options;
         Script = script;
         AutoPlayer = autoPlayer;
+        // Headless, a recording's screen lines give the world the screen it was made on.
+        if (script is not null) script.SetsScreenSize = options.Headless;
         // The command line wins over the player's settings for this start, without changing them.
         var display = app.World.Display;
         if (options.FullScreen) display.FullScreen = true;
@@ -98,8 +100,20 @@ public sealed class GameRun
     /// <summary>Why the run stopped, once it has: "--quit-after", "the game quit" or "stopped"; null while it runs or when the host ended it (the window closed).</summary>
     public string? EndReason { get; private set; }
 
-    /// <summary>Before a frame: false when the run should stop instead.</summary>
-    public bool BeforeStep()
+    /// <summary>
+    /// The frame time the next frame runs at: in a window the real one, headless the fixed frame
+    /// time, or the one a script's "dt" line gave (a window's recording gives back its frames).
+    /// </summary>
+    public float FrameSeconds { get; private set; }
+
+    /// <summary>True once frames vary: the clock is then their sum, and a recording writes each frame's time.</summary>
+    public bool FramesVary { get; private set; }
+
+    /// <summary>Before a headless frame: false when the run should stop instead.</summary>
+    public bool BeforeStep() => BeforeStep(null);
+
+    /// <summary>Before a frame of <paramref name="realSeconds"/> (the window's), or headless when null: false when the run should stop instead.</summary>
+    public bool BeforeStep(float? realSeconds)
     {
         if (World.QuitRequested) return Stop("the game quit");
         var now = UnscaledSeconds;
@@ -114,7 +128,11 @@ public sealed class GameRun
         Script?.Feed(World, now);
         AutoPlayer?.Feed(World);
         FullScreenKeys.Read(World);
+        var scripted = realSeconds is null ? Script?.FrameSeconds : null;
+        FramesVary |= realSeconds is not null || scripted is not null;
+        FrameSeconds = realSeconds ?? scripted ?? Options.FixedDeltaTime;
         Recorder?.Sample();
+        if (FramesVary) Recorder?.SampleFrameTime(FrameSeconds);
         return true;
     }
 
@@ -157,16 +175,18 @@ public sealed class GameRun
     /// <summary>The first steady frames that allocated, in order (at most <see cref="MaxAllocationsKept"/>).</summary>
     public ReadOnlySpan<SteadyAllocation> SteadyAllocations => _allocations.AsSpan(0, _allocationCount);
 
-    /// <summary>Steps the world at a fixed frame time until the run ends.</summary>
-    public void RunHeadless()
+    /// <summary>Steps the world at a fixed frame time, or a script's frame times, until the run ends; <paramref name="afterFrame"/> looks at each frame's end.</summary>
+    public void RunHeadless(Action? afterFrame = null)
     {
         var dt = Options.FixedDeltaTime;
         while (BeforeStep())
         {
-            World.Step(dt);
-            AfterStep(dt);
-            // A product, not a sum, so the clock never drifts from frames times the frame time.
-            UnscaledSeconds = Frames * (double)dt;
+            World.Step(FrameSeconds);
+            AfterStep(FrameSeconds);
+            // A product, not a sum, so the clock never drifts from frames times the frame time;
+            // frames of a window's recording are summed as the window summed them.
+            if (!FramesVary) UnscaledSeconds = Frames * (double)dt;
+            afterFrame?.Invoke();
         }
     }
 

@@ -1,3 +1,4 @@
+using LaneRunner.Engine;
 using LaneRunner.Game;
 
 namespace LaneRunner.Game.Tests;
@@ -98,5 +99,14 @@ public sealed class RunOptionsTests
         Assert.Contains("--fixed-dt", ex.Message);
         Assert.Contains("shortest", ex.Message);
         Assert.Equal(0.001f, RunOptions.Parse(["--fixed-dt", "0.001"]).FixedDeltaTime);
+    }
+
+    [Fact]
+    public void A_refused_option_is_named_in_a_message_safe_for_a_terminal()
+    {
+        var ex = Assert.Throws<OptionsException>(() => RunOptions.Parse(["--scene", "\u001b]0;owned\u0007" + new string('m', 100_000)]));
+        Assert.DoesNotContain(ex.Message, c => char.IsControl(c));
+        Assert.Contains(@"\x1B]0;owned\x07", ex.Message);
+        Assert.InRange(ex.Message.Length, 100, LogText.MaxMessageChars + 100);
     }
 }
