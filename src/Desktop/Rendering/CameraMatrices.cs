@@ -45,7 +45,7 @@ internal readonly struct CameraMatrices
     public float PixelsPerUnitAtUnitDepth { get; }
 
     public static CameraMatrices For(Camera camera, Vector2 targetSize) =>
-        For(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, targetSize, camera.NearClip, camera.FarClip);
+        For(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfViewFor(targetSize), targetSize, camera.NearClip, camera.FarClip);
 
     public static CameraMatrices For(Vector3 position, Quaternion rotation, float fieldOfViewDegrees, Vector2 targetSize, float near, float far)
     {

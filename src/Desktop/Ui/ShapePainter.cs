@@ -74,6 +74,9 @@ internal static class ShapePainter
             case ImageShape.Lock:
                 DrawLock(r, c);
                 break;
+            case ImageShape.Gem:
+                DrawGem(r, c);
+                break;
             default:
                 Raylib.DrawRectangleRec(r, c);
                 break;
@@ -88,6 +91,18 @@ internal static class ShapePainter
         var hole = Shade(c, 0.45f);
         Raylib.DrawCircleSector(At(r, 0.5f, 0.64f), r.Width * 0.07f, 0f, 360f, 16, hole);
         Raylib.DrawRectangleRec(new Rectangle(r.X + r.Width * 0.47f, r.Y + r.Height * 0.64f, r.Width * 0.06f, r.Height * 0.17f), hole);
+    }
+
+    private static void DrawGem(Rectangle r, Color c)
+    {
+        // Screen y grows downward, so each triangle is given counter-clockwise as drawn.
+        Vector2 tableLeft = At(r, 0.3f, 0.12f), tableRight = At(r, 0.7f, 0.12f);
+        Vector2 girdleLeft = At(r, 0.04f, 0.38f), girdleRight = At(r, 0.96f, 0.38f), point = At(r, 0.5f, 0.92f);
+        var light = Shade(c, 1.25f);
+        Raylib.DrawTriangle(tableLeft, girdleLeft, girdleRight, light);
+        Raylib.DrawTriangle(tableLeft, girdleRight, tableRight, light);
+        Raylib.DrawTriangle(girdleLeft, point, girdleRight, c);
+        Raylib.DrawTriangle(At(r, 0.5f, 0.38f), point, girdleRight, Shade(c, 0.75f));
     }
 
     private static Vector2 At(Rectangle r, float u, float v) => new(r.X + r.Width * u, r.Y + r.Height * v);

@@ -108,13 +108,14 @@ internal sealed class UiRenderer : IDisposable
         _lastWasText = false;
     }
 
-    private static Color Tint(Vector4 rgba, bool greyed)
+    /// <summary>The colour drawn; a greyed-out control keeps its opacity, so what stands behind it (a runner's feet) never shows through.</summary>
+    internal static Color Tint(Vector4 rgba, bool greyed)
     {
         if (greyed)
         {
             var grey = rgba.X * 0.3f + rgba.Y * 0.59f + rgba.Z * 0.11f;
             var mixed = Vector3.Lerp(new Vector3(rgba.X, rgba.Y, rgba.Z), new Vector3(grey), 0.75f) * 0.8f;
-            rgba = new Vector4(mixed, rgba.W * 0.75f);
+            rgba = new Vector4(mixed, rgba.W);
         }
         return ColorPacking.ToColor(rgba);
     }

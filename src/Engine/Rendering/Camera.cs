@@ -8,8 +8,24 @@ public sealed class Camera : Component
     /// <summary>The tag that marks the main camera.</summary>
     public const string MainCameraTag = "MainCamera";
 
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Vertical field of view in degrees (on a screen narrower than <see cref="KeepWidthBelowAspect"/>, see <see cref="FieldOfViewFor"/>).</summary>
     public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>
+    /// On a screen narrower than this aspect (width over height), the view keeps the width it has
+    /// at this aspect and grows taller instead, so a tall window sees as much across as a wide
+    /// one. 0 keeps <see cref="FieldOfView"/> on every screen.
+    /// </summary>
+    public float KeepWidthBelowAspect { get; set; }
+
+    /// <summary>The vertical field of view, in degrees, on a screen of this size in pixels.</summary>
+    public float FieldOfViewFor(Vector2 screenSize)
+    {
+        var aspect = screenSize.X / MathF.Max(1f, screenSize.Y);
+        if (KeepWidthBelowAspect <= 0f || aspect >= KeepWidthBelowAspect || aspect <= 0f) return FieldOfView;
+        var tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f) * KeepWidthBelowAspect / aspect;
+        return MathF.Atan(tanHalf) * 360f / MathF.PI;
+    }
     /// <summary>Nearest distance drawn.</summary>
     public float NearClip { get; set; } = 0.3f;
     /// <summary>Farthest distance drawn.</summary>
@@ -36,7 +52,7 @@ public sealed class Camera : Component
         var aspect = screenSize.X / MathF.Max(1f, screenSize.Y);
         var ndcX = screenPoint.X / MathF.Max(1f, screenSize.X) * 2f - 1f;
         var ndcY = screenPoint.Y / MathF.Max(1f, screenSize.Y) * 2f - 1f;
-        var tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var tanHalf = MathF.Tan(FieldOfViewFor(screenSize) * MathF.PI / 360f);
         var t = Transform;
         // The world keeps x to the right of a camera looking along +z; the host mirrors its
         // projection to match, so the object's right axis is the screen's right.

@@ -20,4 +20,7 @@ public enum ImageShape
 
     /// <summary>A padlock.</summary>
     Lock,
+
+    /// <summary>A cut gem: a flat top, a crown and a point below.</summary>
+    Gem,
 }

@@ -16,12 +16,30 @@ public sealed class GameOverPopupScript : Behaviour
     /// <summary>The best coin count of any run.</summary>
     public UiText? highscore;
 
-    /// <summary>The best distance of any run ("Best Score"), shown beside the others.</summary>
+    /// <summary>The best distance of any run ("Best Score"), shown beside the others; on a daily run the day's best.</summary>
     public UiText? bestScore;
+
+    /// <summary>The caption over <see cref="bestScore"/>, which says whose best it is.</summary>
+    public UiText? bestScoreCaption;
+
+    /// <summary>Names the day on a daily run's screen; hidden on a normal run.</summary>
+    public UiText? dailyRunDay;
+
+    /// <summary>The HUD's own name of the day, at the top of the screen, which the panel would cover.</summary>
+    public GameObject? dailyRunLabel;
+
+    public const string BestScoreCaption = "BEST SCORE";
+    public const string DayBestCaption = "DAY'S BEST";
 
     protected override void Awake() => SingleInstance<GameOverPopupScript>.Record(this);
 
     protected override void OnEnable() => Fill();
+
+    // Back in the run after a continue, the HUD names the day again.
+    protected override void OnDisable()
+    {
+        if (dailyRunLabel is { IsDestroyed: false }) dailyRunLabel.SetActive(DailyRun.IsActive);
+    }
 
     /// <summary>Writes the HUD's numbers into the labels; the HUD has already raised its best to this run's coins.</summary>
     public void Fill()
@@ -31,7 +49,23 @@ public sealed class GameOverPopupScript : Behaviour
         coinsScore?.SetNumber(hud.coinsCollected);
         distanceScore?.SetNumber(hud.score);
         highscore?.SetNumber(hud.highscore);
-        bestScore?.SetNumber(Game.bestScore);
+        FillBest();
+    }
+
+    // A daily run has a best of its own, kept apart from the normal runs' (which it never raises).
+    private void FillBest()
+    {
+        var day = DailyRun.date;
+        dailyRunLabel?.SetActive(false);
+        dailyRunDay?.GameObject.SetActive(day is not null);
+        if (bestScoreCaption is not null) bestScoreCaption.Text = day is null ? BestScoreCaption : DayBestCaption;
+        if (day is not { } d)
+        {
+            bestScore?.SetNumber(Game.bestScore);
+            return;
+        }
+        bestScore?.SetNumber(DailyRun.Best(Settings, d));
+        if (dailyRunDay is not null) dailyRunDay.Text = "DAILY RUN\n" + DailyRun.Name(d);
     }
 
     public void RestartButtonClicked()

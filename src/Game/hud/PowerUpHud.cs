@@ -10,14 +10,15 @@ public sealed class PowerUpHud : Behaviour
 {
     public static PowerUpHud? instance => SingleInstance<PowerUpHud>.Current;
 
-    /// <summary>What the notice says for each kind, in <see cref="PowerKind"/> order.</summary>
-    public static readonly string[] Announcements = ["MAGNET!", "JETPACK!", "BAD BONE! LEFT IS RIGHT"];
+    /// <summary>What the notice says for each kind, in <see cref="PowerKind"/> order; the bad bone's says what it swaps (see <see cref="SteeringHabit"/>).</summary>
+    public static readonly string[] Announcements = ["MAGNET!", "JETPACK!", SteeringHabit.NothingSwapped];
 
     /// <summary>The icons in <see cref="PowerKind"/> order, each with its ring's timer and its seconds label.</summary>
     public GameObject[] icons = [];
     public TimerScript[] timers = [];
     public UiText[] secondsLeft = [];
     public FlashNotice? notice;
+    public SteeringHabit? steering;
 
     protected override void Awake() => SingleInstance<PowerUpHud>.Record(this);
 
@@ -28,7 +29,7 @@ public sealed class PowerUpHud : Behaviour
     {
         Taken++;
         var i = (int)kind;
-        notice?.Show(Announcements[i]);
+        notice?.Show(kind == PowerKind.BadBone && steering is not null ? steering.BadBoneNotice : Announcements[i]);
         CaptionStrip.Say(CaptionStrip.PowerStarts[i]);
         if (i >= icons.Length) return;
         icons[i].SetActive(true);

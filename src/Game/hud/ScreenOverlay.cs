@@ -34,7 +34,7 @@ public sealed class ScreenOverlay : Behaviour
         var depth = Vector3.Dot(to, eye.Forward);
         if (depth < 1e-3f) return;
         var size = canvas.SizeFor(World.ScreenSize);
-        var halfHeight = depth * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var halfHeight = depth * MathF.Tan(camera.FieldOfViewFor(World.ScreenSize) * MathF.PI / 360f);
         var halfWidth = halfHeight * size.X / MathF.Max(1f, size.Y);
         var x = Vector3.Dot(to, eye.Right) / halfWidth * size.X * 0.5f;
         var y = Vector3.Dot(to, eye.Up) / halfHeight * size.Y * 0.5f;

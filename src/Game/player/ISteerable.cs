@@ -30,4 +30,9 @@ internal static class SteeringKeys
         if (Controls.Pressed(input, GameAction.Jump)) target.UpSwiped();
         else if (Controls.Pressed(input, GameAction.Roll)) target.DownSwiped();
     }
+
+    /// <summary>Any of the steering actions' keys or pad buttons went down this frame.</summary>
+    public static bool Any(InputState input) =>
+        Controls.Pressed(input, GameAction.Left) || Controls.Pressed(input, GameAction.Right)
+        || Controls.Pressed(input, GameAction.Jump) || Controls.Pressed(input, GameAction.Roll);
 }

@@ -89,3 +89,21 @@ public class UiTests
         }
     }
 }
+
+public class GreyedControlTests
+{
+    [Theory]
+    [InlineData(0.2f, 0.75f, 0.35f, 1f)]     // the RUN! button's green
+    [InlineData(0.98f, 0.72f, 0.16f, 1f)]
+    [InlineData(0.12f, 0.15f, 0.26f, 0.88f)]
+    public void A_greyed_control_keeps_its_opacity_so_nothing_behind_shows_through(float r, float g, float b, float a)
+    {
+        var normal = UiRenderer.Tint(new Vector4(r, g, b, a), greyed: false);
+        var greyed = UiRenderer.Tint(new Vector4(r, g, b, a), greyed: true);
+        Assert.Equal(normal.A, greyed.A);
+        // Still plainly greyed: its channels closer together, and darker.
+        Assert.True(Math.Max(greyed.R, Math.Max(greyed.G, greyed.B)) - Math.Min(greyed.R, Math.Min(greyed.G, greyed.B))
+            < Math.Max(normal.R, Math.Max(normal.G, normal.B)) - Math.Min(normal.R, Math.Min(normal.G, normal.B)));
+        Assert.True(greyed.R + greyed.G + greyed.B < normal.R + normal.G + normal.B);
+    }
+}

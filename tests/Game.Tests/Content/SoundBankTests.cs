@@ -92,6 +92,37 @@ public class SoundBankTests
         Assert.InRange(sum / s.Length, -1e-4, 1e-4);
     }
 
+    public static TheoryData<string> EverySound() => new(Bank.All().Select(c => c.Name));
+
+    [Theory]
+    [MemberData(nameof(EverySound))]
+    public void No_sound_carries_an_offset_over_any_stretch(string name)
+    {
+        // An offset eats headroom and thumps as the sound starts and stops; a short sound is
+        // heard over a stretch of silence, so its stretch runs on past its end.
+        var clip = Named(name);
+        var (mean, at) = WorstMean(clip.Samples, (int)(0.4f * clip.SampleRate), clip.Name == "RocketLoop" || clip.Name == "Music");
+        Assert.True(Math.Abs(mean) <= 0.005, $"{name}: mean {mean:0.0000} over the 0.4 s from {at / (float)clip.SampleRate:0.00} s");
+    }
+
+    /// <summary>The mean farthest from 0 over any window of <paramref name="window"/> samples, and where it starts.</summary>
+    private static (double Mean, int At) WorstMean(float[] s, int window, bool loops)
+    {
+        // A loop goes round; a one-shot is heard between stretches of silence.
+        var pad = loops ? 0 : window;
+        float At(int i) => loops ? s[i % s.Length] : i >= pad && i - pad < s.Length ? s[i - pad] : 0f;
+        var starts = loops ? s.Length : s.Length + window;
+        double sum = 0;
+        for (var i = 0; i < window; i++) sum += At(i);
+        var (worst, worstAt) = (sum, 0);
+        for (var i = 1; i < starts; i++)
+        {
+            sum += At(i + window - 1) - At(i - 1);
+            if (Math.Abs(sum) > Math.Abs(worst)) (worst, worstAt) = (sum, i - pad);
+        }
+        return (worst / window, worstAt);
+    }
+
     [Fact]
     public void The_music_keeps_a_beat()
     {

@@ -91,3 +91,49 @@ public sealed class DailyRunTests
         Assert.True(DailyRun.RecordScore(game.Settings, Day.AddDays(1), 10));   // a new day starts its own best
     }
 }
+
+/// <summary>A daily run's game-over screen shows the day's best and names the day, where a normal run's shows the best score.</summary>
+public sealed class DailyGameOverTests
+{
+    private static readonly DateOnly Day = new(2026, 12, 24);
+
+    private static (GameOverPopupScript Popup, GameHarness Game) CrashedRun(GameHarness game, DateOnly? day)
+    {
+        Game.bestScore = 5000;
+        DailyRun.date = day;
+        game.StartGameplay();
+        game.Tap();
+        game.Run(3);
+        game.Manager.GameIsOver();
+        game.Run(1.8);
+        var screen = GamePlayGUI.instance!.gameOverScreenTemplate!;
+        Assert.True(screen.ActiveInHierarchy);
+        return (screen.GetComponent<GameOverPopupScript>()!, game);
+    }
+
+    [Fact]
+    public void The_daily_screen_shows_the_day_s_best_and_the_day()
+    {
+        using var game = new GameHarness();
+        var (popup, _) = CrashedRun(game, Day);
+        var best = DailyRun.Best(game.Settings, Day);
+        Assert.True(best > 100);
+        Assert.Equal("DAY'S BEST", popup.bestScoreCaption!.Text);
+        Assert.Equal(best.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.bestScore!.Text);
+        Assert.True(popup.dailyRunDay!.GameObject.ActiveInHierarchy);
+        Assert.Contains("2026-12-24", popup.dailyRunDay.Text, StringComparison.Ordinal);
+        // The HUD's own line with the day would sit under the panel: it goes while the panel is up.
+        Assert.Equal("dailyRunText", popup.dailyRunLabel!.Name);
+        Assert.False(popup.dailyRunLabel.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_normal_screen_shows_the_best_score_and_no_day()
+    {
+        using var game = new GameHarness();
+        var (popup, _) = CrashedRun(game, null);
+        Assert.Equal("BEST SCORE", popup.bestScoreCaption!.Text);
+        Assert.Equal("5000", popup.bestScore!.Text);
+        Assert.False(popup.dailyRunDay!.GameObject.ActiveInHierarchy);
+    }
+}

@@ -91,14 +91,29 @@ public sealed class PauseScreenTests : IDisposable
         _game.World.Ui.Click("PauseGame");
         Frames(0.9);
         var panel = _game.World.Find("PauseScreen")!.GetComponent<UiRect>()!;
-        // Brought forward, the board stands in the middle of the view, and so does its panel.
-        Assert.True(panel.Offset.Length() < 20f, $"offset {panel.Offset}");
+        // Brought forward, the board stands in the middle of the view, lifted a little clear of a
+        // banner along the bottom edge, and so does its panel.
+        Assert.True(MathF.Abs(panel.Offset.X) < 20f && panel.Offset.Y is > 0f and < 40f, $"offset {panel.Offset}");
         Assert.True(_game.World.Ui.Click("ResumeButtonClicked"));
         // A second press while the board leaves asks for nothing more.
         Screen.ResumeButtonClicked();
         Assert.Equal(["Pause", "Resume"], _game.App.Analytics.Events.Select(e => e.Parameter));
         Frames(0.7);
         Assert.True(panel.Offset.X > 20f, $"offset {panel.Offset}"); // sliding away to the right, labels and all
+    }
+
+    [Fact]
+    public void The_board_s_face_and_frame_carry_nothing_that_reads_as_a_stray_light_square()
+    {
+        _game.World.Ui.Click("PauseGame");
+        Frames(0.2);
+        var mesh = Screen.Transform.Find("Board")!.GameObject.GetComponent<MeshRenderer>()!.Mesh!;
+        // Navy face, gold frame, orange band: nothing near white among them.
+        foreach (var c in mesh.Colors)
+        {
+            float r = (c >> 24) & 0xFF, g = (c >> 16) & 0xFF, b = (c >> 8) & 0xFF;
+            Assert.True(0.3f * r + 0.59f * g + 0.11f * b < 200f && Math.Min(r, Math.Min(g, b)) < 120f, $"a near-white face {c:X8}");
+        }
     }
 
     [Theory]

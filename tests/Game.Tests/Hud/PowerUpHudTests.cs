@@ -41,7 +41,8 @@ public sealed class PowerUpHudTests : IDisposable
         Enable(kind);
         _game.Step();
         Assert.True(Hud.notice.GameObject.ActiveSelf);
-        Assert.Equal(PowerUpHud.Announcements[i], Hud.notice.label!.Text);
+        // The run was started with a tap, so the bad bone names the swipes it swaps.
+        Assert.Equal(kind == PowerKind.BadBone ? SteeringHabit.SwipesSwapped : PowerUpHud.Announcements[i], Hud.notice.label!.Text);
         Assert.Equal(plays + 1, Hud.notice.sound.PlayCount);
         Assert.True(Hud.icons[i].ActiveSelf);
         Assert.Equal("7", Hud.secondsLeft[i].Text);
@@ -73,5 +74,72 @@ public sealed class PowerUpHudTests : IDisposable
         Assert.Equal(1, notice.sound!.PlayCount);
         _game.Step(5);
         Assert.Equal(1, notice.sound.PlayCount);
+    }
+}
+
+/// <summary>The bad bone's notice tells each player what it does to their own steering.</summary>
+public sealed class BadBoneNoticeTests : IDisposable
+{
+    private readonly GameHarness _game = new GameHarness().StartGameplay();
+
+    public void Dispose() => _game.Dispose();
+
+    public static TheoryData<string, string> Steering() => new()
+    {
+        { "", "SWIPES SWAPPED!" },
+        { "enter", "BAD BONE!" },
+        { "swipe", "SWIPES SWAPPED!" },
+        { "stick", "STICK SWAPPED!" },
+        { "keys", "BAD BONE!" },
+        { "dpad", "BAD BONE!" },
+        { "keys then swipe", "SWIPES SWAPPED!" },
+        { "stick then dpad", "BAD BONE!" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Steering))]
+    public void The_notice_names_only_what_is_swapped(string steering, string notice)
+    {
+        // The run starts with a tap, or with Enter on the keyboard.
+        if (steering == "enter") _game.Key(Key.Enter);
+        else _game.Tap();
+        _game.Run(0.5);
+        foreach (var way in steering.Split(" then ", StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (way == "enter") continue;
+            Steer(way);
+            _game.Run(0.5);
+        }
+        PlayerPowerManager.instance!.EnableBadBone();
+        _game.Step();
+        Assert.Equal(notice, PowerUpHud.instance!.notice!.label!.Text);
+        // The words fit on the banner's backing.
+        var label = PowerUpHud.instance.notice.label;
+        var canvas = _game.World.Find("HUD Canvas")!.GetComponent<UiCanvas>()!.SizeFor(_game.World.ScreenSize);
+        var backing = PowerUpHud.instance.notice.GameObject.GetComponent<UiRect>()!.RectIn(canvas);
+        var ink = ScreenLayout.InkOf(label.Text, label, label.GameObject.GetComponent<UiRect>()!.RectIn(canvas));
+        Assert.True(ink.X >= backing.X && ink.X + ink.Z <= backing.X + backing.Z, $"{ink} runs past {backing}");
+        Assert.DoesNotContain("LEFT IS RIGHT", PowerUpHud.instance.notice.label.Text, StringComparison.Ordinal);
+    }
+
+    private void Steer(string way)
+    {
+        var input = _game.World.Input;
+        switch (way)
+        {
+            case "swipe": _game.Swipe(new System.Numerics.Vector2(640, 360), new System.Numerics.Vector2(540, 360)); break;
+            case "stick":
+                input.FeedLeftStick(new System.Numerics.Vector2(-0.9f, 0f));
+                _game.Step();
+                input.FeedLeftStick(System.Numerics.Vector2.Zero);
+                break;
+            case "keys": _game.Key(Key.Left); break;
+            default:
+                input.FeedPadButtonDown(PadButton.DpadLeft);
+                _game.Step();
+                input.FeedPadButtonUp(PadButton.DpadLeft);
+                break;
+        }
+        _game.Step();
     }
 }

@@ -6,9 +6,11 @@ namespace LaneRunner.Game.Tests;
 /// <summary>The real main menu, headless: loads it, steps it, and presses its buttons and keys as a player would.</summary>
 internal sealed class MenuHarness : IDisposable
 {
-    public MenuHarness(bool fromGame = false, Action<SettingsStore>? stored = null, SettingsStore? store = null)
+    public MenuHarness(bool fromGame = false, Action<SettingsStore>? stored = null, SettingsStore? store = null, AdNetworkSettings? ads = null,
+        System.Numerics.Vector2? window = null)
     {
-        Game = new GameHarness(store: store);
+        Game = new GameHarness(store: store, ads: ads);
+        if (window is { } size) Game.World.ScreenSize = size;
         stored?.Invoke(Game.Settings);
         MainMenuScreen.isFromGame = fromGame;
         Game.World.Scenes.LoadNow(0);

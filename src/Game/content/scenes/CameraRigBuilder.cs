@@ -9,6 +9,20 @@ public static class CameraRigBuilder
     /// <summary>Rig height and distance behind the runner.</summary>
     public static readonly Vector3 RigOffset = new(0f, 17f, -34f);
 
+    /// <summary>
+    /// The window shape the views and the interface are made for. The menu's view keeps the width
+    /// this shape has in a narrower window, as the interface keeps its width; a wider one sees more
+    /// at the sides.
+    /// </summary>
+    public const float DesignAspect = 16f / 9f;
+
+    /// <summary>
+    /// The narrowest window the run's view widens for no more: 5:4 still holds all three lanes
+    /// with the camera over an outer one. A narrower (portrait) window keeps this width of view and
+    /// sees more above and below, so the runner stays as large as it can and the lanes in view.
+    /// </summary>
+    public const float RunViewAspect = 5f / 4f;
+
     /// <summary>How far the gameplay camera sees; the sky dome stands just inside it.</summary>
     public const float FarClip = 450f;
 
@@ -31,6 +45,7 @@ public static class CameraRigBuilder
         cameraObject.Transform.LocalRotation = LookDown;
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
+        camera.KeepWidthBelowAspect = RunViewAspect;
         camera.FarClip = FarClip;
         camera.ClearColor = theme.SkyColor;
         cameraObject.AddComponent<SceneLighting>().Light = theme.Light;

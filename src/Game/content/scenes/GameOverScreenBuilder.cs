@@ -13,23 +13,29 @@ public static class GameOverScreenBuilder
 {
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 BottomLeft = new(0f, 0f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector4 Caption = new(0.78f, 0.84f, 1f, 1f);
     private const float ColumnWidth = 215f;
 
-    public static GameObject Build(GameObject canvas)
+    public static GameObject Build(GameObject canvas, GameObject dailyRunLabel)
     {
         var screen = FillPanel(canvas, "gameOverScreenTemplate", new Vector4(0.05f, 0.05f, 0.1f, 0.25f));
         var popup = screen.AddComponent<GameOverPopupScript>();
+        popup.dailyRunLabel = dailyRunLabel;
 
         var panel = Panel(screen, "Game Over Panel", TopLeft, new Vector2(24, -16), new Vector2(900, 250), PanelDark, pivot: TopLeft);
-        Text(panel, "Title", "GAME OVER", Top, new Vector2(0, -14), new Vector2(600, 80), 64f, White, pivot: Top);
+        Text(panel, "Title", "GAME OVER", Top, new Vector2(0, -14), new Vector2(440, 80), 64f, White, pivot: Top);
+        // A daily run's day, in the corner beside the title.
+        popup.dailyRunDay = Text(panel, "dailyRunDay", "", TopRight, new Vector2(-20, -14), new Vector2(200, 70), 26f, Gold,
+            TextAlign.Right, TopRight);
+        popup.dailyRunDay.GameObject.SetActive(false);
 
-        popup.distanceScore = Stat(panel, "distanceScore", "DISTANCE", 0, White);
-        popup.coinsScore = Stat(panel, "coinsScore", "COINS", 1, Gold);
-        popup.highscore = Stat(panel, "highscore", "BEST COINS", 2, Gold);
-        popup.bestScore = Stat(panel, "bestScore", "BEST SCORE", 3, White);
+        popup.distanceScore = Stat(panel, "distanceScore", "DISTANCE", 0, White, out _);
+        popup.coinsScore = Stat(panel, "coinsScore", "COINS", 1, Gold, out _);
+        popup.highscore = Stat(panel, "highscore", "BEST COINS", 2, Gold, out _);
+        popup.bestScore = Stat(panel, "bestScore", GameOverPopupScript.BestScoreCaption, 3, White, out popup.bestScoreCaption);
 
         // Down the left side, clear of the fallen hero in the middle and of the notice that no
         // video could be had at the foot of the screen.
@@ -43,11 +49,11 @@ public static class GameOverScreenBuilder
     }
 
     /// <summary>One of four columns: a caption over its number.</summary>
-    private static UiText Stat(GameObject panel, string name, string caption, int column, Vector4 color)
+    private static UiText Stat(GameObject panel, string name, string caption, int column, Vector4 color, out UiText captionLabel)
     {
         var x = (column - 1.5f) * ColumnWidth;
         var box = Group(panel, name + " Stat", Bottom, new Vector2(x, 20), new Vector2(ColumnWidth - 10, 130), pivot: Bottom);
-        Text(box, name + " Caption", caption, Top, Vector2.Zero, new Vector2(ColumnWidth - 10, 36), 26f, Caption, pivot: Top);
+        captionLabel = Text(box, name + " Caption", caption, Top, Vector2.Zero, new Vector2(ColumnWidth - 10, 36), 26f, Caption, pivot: Top);
         return Text(box, name, "0", Bottom, new Vector2(0, 6), new Vector2(ColumnWidth - 10, 80), 60f, color, pivot: Bottom);
     }
 }

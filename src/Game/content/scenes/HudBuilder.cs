@@ -12,6 +12,8 @@ public static class HudBuilder
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private const float NoteSpacing = 6f;
     private static readonly Vector4 Backing = new(0.04f, 0.05f, 0.12f, 0.55f);
 
     public static Hud Build(World world, GameContent content, GameManager manager)
@@ -34,7 +36,11 @@ public static class HudBuilder
         gui.ScorePanel = scorePanel;
 
         var coinsPanel = Panel(canvas, "CoinsPanel", TopRight, new Vector2(-20, -98), new Vector2(240, 60), Backing);
-        Image(coinsPanel, "Coin Icon", new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(44, 44), Gold, ImageShape.Coin);
+        var coinIcon = Image(coinsPanel, "Coin Icon", new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(44, 44), Gold, ImageShape.Coin);
+        var look = coinIcon.GameObject.AddComponent<CoinIcon>();
+        look.image = coinIcon;
+        look.pool = world.FindIncludingInactive(TrackSetup.CoinPoolName)?.GetComponent<ObjectPooling>();
+        look.looks = manager.coinObjects;
         gui.coinText = Text(coinsPanel, "coinText", "0", new Vector2(1f, 0.5f), new Vector2(-66, 0), new Vector2(170, 56), 44f,
             Gold, TextAlign.Right);
         gui.CoinsPanel = coinsPanel;
@@ -55,19 +61,28 @@ public static class HudBuilder
         tap.AddComponent<BindingHint>().label = hint;
         gui.tapToStart = tap;
 
-        gui.highscoreText = Text(canvas, "highscoreText", "NEW BEST COIN RUN!", Centre, new Vector2(0, 180), new Vector2(800, 70),
-            48f, Gold).GameObject;
-        gui.highscoreText.SetActive(false);
-        gui.respawnText = Text(canvas, "respawnText", "GET READY!", Centre, new Vector2(0, 120), new Vector2(700, 80), 56f).GameObject;
-        gui.respawnText.SetActive(false);
-        gui.damageText = Text(canvas, "damageText", "5", Centre, new Vector2(0, 40), new Vector2(200, 120), 96f, Gold);
-        gui.damageText.GameObject.SetActive(false);
+        // The notes that come and go over the run, stacked one under another below the top row
+        // (the counters, a daily run's gap to its ghost, a first run's hint), so two at once never
+        // overlap, and kept off the pause board while it is up.
+        var notices = Fill(canvas, "Notices");
+        canvas.AddComponent<HiddenWhilePaused>().target = notices;
+        var stack = Group(notices, "Note Stack", Top, new Vector2(0, -200), new Vector2(800, 480), Top);
+        var notes = stack.AddComponent<StackedColumn>();
+        var powers = BuildPowerUps(canvas, stack);
+        gui.speedUpNotice = Notice(stack, "speedUpNotice", new Vector4(0.3f, 0.9f, 1f, 1f));
+        gui.highscoreText = Text(stack, "highscoreText", "NEW BEST COIN RUN!", Top, Vector2.Zero, new Vector2(800, 70), 48f, Gold,
+            pivot: Top).GameObject;
+        gui.respawnText = Text(stack, "respawnText", "GET READY!", Top, Vector2.Zero, new Vector2(700, 80), 56f, pivot: Top).GameObject;
+        gui.damageText = Text(stack, "damageText", "5", Top, Vector2.Zero, new Vector2(200, 120), 96f, Gold, pivot: Top);
+        foreach (var note in new[] { powers.notice!.GameObject, gui.speedUpNotice.GameObject, gui.highscoreText, gui.respawnText, gui.damageText.GameObject })
+        {
+            notes.Add(note.GetComponent<UiRect>(), note.GetComponent<UiRect>()!.Size.Y, NoteSpacing);
+            note.SetActive(false);
+        }
 
-        gui.speedUpNotice = Notice(canvas, "speedUpNotice", new Vector2(0, -200), new Vector4(0.3f, 0.9f, 1f, 1f));
-        var powers = BuildPowerUps(canvas);
         BuildCaptions(canvas);
 
-        gui.gameOverScreenTemplate = GameOverScreenBuilder.Build(canvas);
+        gui.gameOverScreenTemplate = GameOverScreenBuilder.Build(canvas, dailyText.GameObject);
         SaveMeBuilder.Build(gui.gameOverScreenTemplate, gui, manager);
 
         var flash = Image(canvas, "Crash Flash", Centre, Vector2.Zero, new Vector2(4000, 4000), new Vector4(1f, 0.15f, 0.1f, 0.35f),
@@ -98,9 +113,9 @@ public static class HudBuilder
     }
 
     /// <summary>A banner high on the screen, shown afresh each time it is asked.</summary>
-    private static FlashNotice Notice(GameObject canvas, string name, Vector2 offset, Vector4 color)
+    private static FlashNotice Notice(GameObject stack, string name, Vector4 color)
     {
-        var backing = Panel(canvas, name, new Vector2(0.5f, 1f), offset, new Vector2(720, 84), Backing, pivot: new Vector2(0.5f, 1f));
+        var backing = Panel(stack, name, Top, Vector2.Zero, new Vector2(720, 84), Backing, pivot: Top);
         var notice = backing.AddComponent<FlashNotice>();
         notice.label = Text(backing, name + " Text", "", Centre, Vector2.Zero, new Vector2(700, 84), 56f, color);
         backing.SetActive(false);
@@ -115,10 +130,11 @@ public static class HudBuilder
     ];
 
     /// <summary>The power-up notice and, down the left side, one timer icon per power-up, each shown while it lasts.</summary>
-    private static PowerUpHud BuildPowerUps(GameObject canvas)
+    private static PowerUpHud BuildPowerUps(GameObject canvas, GameObject stack)
     {
         var hud = canvas.AddComponent<PowerUpHud>();
-        hud.notice = Notice(canvas, "powerUpNotice", new Vector2(0, -110), Gold);
+        hud.steering = canvas.AddComponent<SteeringHabit>();
+        hud.notice = Notice(stack, "powerUpNotice", Gold);
         hud.icons = new GameObject[Powers.Length];
         hud.timers = new TimerScript[Powers.Length];
         hud.secondsLeft = new UiText[Powers.Length];

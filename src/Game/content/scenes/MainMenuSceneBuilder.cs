@@ -82,6 +82,7 @@ public static class MainMenuSceneBuilder
         cameraObject.Tag = Camera.MainCameraTag;
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50f;
+        camera.KeepWidthBelowAspect = CameraRigBuilder.DesignAspect;
         camera.FarClip = CameraRigBuilder.FarClip;
         camera.ClearColor = MapTheme.All[0].SkyColor;
         cameraObject.AddComponent<MenuCameraRig>();

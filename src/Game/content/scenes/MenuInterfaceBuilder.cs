@@ -64,7 +64,7 @@ public static class MenuInterfaceBuilder
             "Coins you collect in a run go to your balance when it ends.\nRun further, and grab the magnet to pull in whole rows!",
             ("Close Buy Panel", "GOT IT", ButtonGreen, menu.BuyPanelBackButton));
         menu.ExitPanel = Dialog(canvas, keys, "ExitPanel", "LEAVE THE GAME?",
-            "Your coins and unlocks are kept for next time.",
+            "Your unlocked runners and maps are kept.",
             ("Quit Game", "QUIT", ButtonRed, menu.ExitBtn), ("Stay In Game", "STAY", ButtonGreen, menu.ExitPanelBack));
 
         BuildLoading(world, menu);
@@ -78,7 +78,8 @@ public static class MenuInterfaceBuilder
     {
         var panel = FillPanel(canvas, "mainMenuPanel");
         menu.mainMenuPanel = panel;
-        Text(panel, "Game Title", "LANE RUNNER", TopLeft, new Vector2(60, -46), new Vector2(760, 120), 100f, Gold, TextAlign.Left,
+        // Sized to leave room for the controls along the top edge (RECORDS, the balance).
+        Text(panel, "Game Title", "LANE RUNNER", TopLeft, new Vector2(60, -46), new Vector2(760, 120), 92f, Gold, TextAlign.Left,
             pivot: TopLeft);
         Text(panel, "Tagline", "dodge the trains, grab the coins, outrun the guard", TopLeft, new Vector2(66, -162), new Vector2(760, 44), 30f,
             Soft, TextAlign.Left, pivot: TopLeft);
@@ -247,7 +248,8 @@ public static class MenuInterfaceBuilder
         filler.Fill = FillMethod.Horizontal;
         filler.FillAmount = 0f;
         menu.loadingFiller = filler;
-        Text(screen, "Loading Hint", "Tip: swipe or use the arrow keys to change lane, jump and roll", Bottom, new Vector2(0, 48),
+        // Above the banner advert's strip, which may be up while the next scene loads.
+        Text(screen, "Loading Hint", "Tip: swipe or use the arrow keys to change lane, jump and roll", Bottom, new Vector2(0, BannerClearance),
             new Vector2(1100, 40), 26f, new Vector4(1, 1, 1, 0.6f), pivot: Bottom);
         menu.loading = screen;
     }

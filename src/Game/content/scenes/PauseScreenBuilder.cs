@@ -14,16 +14,19 @@ public static class PauseScreenBuilder
     /// <summary>Stage units per world unit: the board's slides of 6 and 26 stage units cross a good part of the view.</summary>
     public const float StageScale = 0.5f;
 
-    /// <summary>Where, in the camera's space, the board stands once brought forward: in the middle of the view.</summary>
-    public static readonly Vector3 ViewPoint = new(0f, 0f, 8f);
+    /// <summary>
+    /// Where, in the camera's space, the board stands once brought forward: in the middle of the
+    /// view, lifted a little so its frame stays clear of a banner advert along the bottom edge.
+    /// </summary>
+    public static readonly Vector3 ViewPoint = new(0f, 0.3f, 8f);
 
     // The veil lies just behind the board, so everything of the world is dimmed but the board.
     private const float VeilDepth = 9f;
     private static readonly Vector4 VeilTint = new(0.03f, 0.04f, 0.1f, 0.6f);
 
     // Board size in stage units; the interface panel on it is sized to match at the view point.
-    private static readonly Vector3 BoardSize = new(15.6f, 15.5f, 1f);
-    private static readonly Vector2 PanelSize = new(560f, 560f);
+    private static readonly Vector3 BoardSize = new(15.6f, 14.6f, 1f);
+    private static readonly Vector2 PanelSize = new(560f, 528f);
 
     /// <summary>The buttons, top to bottom: object name, caption, colour, and the screen's operation it calls.</summary>
     private static readonly (string Name, string Caption, Vector4 Color, Func<PauseScreenScript, Action> Operation)[] Buttons =
@@ -37,8 +40,13 @@ public static class PauseScreenBuilder
     public static void Build(World world, Transform camera, GamePlayGUI gui)
     {
         var stage = world.CreateObject("Pause Stage", camera);
-        stage.Transform.LocalScale = new Vector3(StageScale);
-        stage.Transform.LocalPosition = ViewPoint - StageScale * PauseScreenScript.ForwardPosition;
+        var fit = stage.AddComponent<PauseStageFit>();
+        fit.camera = camera.GameObject.GetComponent<Camera>();
+        fit.canvas = gui.GameObject.GetComponent<UiCanvas>();
+        fit.scale = StageScale;
+        fit.viewPoint = ViewPoint;
+        fit.boardPosition = PauseScreenScript.ForwardPosition;
+        fit.Fit();
         gui.pauseStage = stage.Transform;
         gui.PausePanel = BuildVeil(world, camera);
 
@@ -61,7 +69,7 @@ public static class PauseScreenBuilder
 
     private static Mesh BoardMesh()
     {
-        const uint navy = 0x1C2748FFu, rim = 0xF2B233FFu, stripe = 0xE8652EFFu, bolt = 0xFFF1C9FFu;
+        const uint navy = 0x1C2748FFu, rim = 0xF2B233FFu, stripe = 0xE8652EFFu;
         var b = new MeshBuilder();
         var (w, h, d) = (BoardSize.X, BoardSize.Y, BoardSize.Z);
         b.AddBox(Vector3.Zero, new Vector3(w - 0.6f, h - 0.6f, d * 0.8f), Shaded(navy));
@@ -71,10 +79,8 @@ public static class PauseScreenBuilder
         b.AddBox(new Vector3(0f, -(h - r) / 2f, -0.1f), new Vector3(w, r, d), Shaded(rim));
         b.AddBox(new Vector3((w - r) / 2f, 0f, -0.1f), new Vector3(r, h - 2f * r, d), Shaded(rim));
         b.AddBox(new Vector3(-(w - r) / 2f, 0f, -0.1f), new Vector3(r, h - 2f * r, d), Shaded(rim));
-        // The title's band, and a bolt in each corner of the rim.
+        // The title's band.
         b.AddBox(new Vector3(0f, h / 2f - 2.2f, -0.42f), new Vector3(w - 2f * r, 2.2f, 0.1f), Shaded(stripe));
-        foreach (var (x, y) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
-            b.AddBox(new Vector3(x * (w - r) / 2f, y * (h - r) / 2f, -0.65f), new Vector3(0.35f, 0.35f, 0.15f), Shaded(bolt));
         return b.Build("Pause Board");
     }
 

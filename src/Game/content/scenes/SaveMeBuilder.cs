@@ -30,9 +30,9 @@ public static class SaveMeBuilder
 
         gui.saveCounter = Text(saveMe, "saveCounter", "", Centre, new Vector2(0, -10), new Vector2(260, 100), 84f, Gold);
 
-        // In the clear middle, above the buttons and left of the card.
-        var notice = Panel(gameOverScreen, "VideoNotAvalible", Bottom, new Vector2(-170, 222), new Vector2(840, 60), new Vector4(0.5f, 0.12f, 0.1f, 0.92f),
-            Bottom);
+        // Between the band of numbers and the buttons, left of the card: it covers none of them.
+        var notice = Panel(gameOverScreen, "VideoNotAvalible", Vector2.Zero, new Vector2(24, 340), new Vector2(900, 60),
+            new Vector4(0.5f, 0.12f, 0.1f, 0.92f), Vector2.Zero);
         var label = notice.AddComponent<UiText>();
         label.Text = GameManager.NoVideoNotice;
         label.FontSize = 28f;

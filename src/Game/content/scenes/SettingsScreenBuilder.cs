@@ -14,6 +14,7 @@ public static class SettingsScreenBuilder
     private static readonly Vector2 LeftMiddle = new(0f, 0.5f);
     private const float BoxWidth = 1000f, LineWidth = 900f;
     private const float CellWidth = 130f, FirstCellX = -170f;
+    private static readonly Vector4 BoxColor = PanelDark with { W = 1f };
 
     public static SettingsScreen Build(World world)
     {
@@ -21,10 +22,13 @@ public static class SettingsScreenBuilder
         var screen = canvas.AddComponent<SettingsScreen>();
 
         var panel = FillPanel(canvas, "settingsPanel", new Vector4(0.02f, 0.03f, 0.06f, 0.6f));
-        // The backdrop takes presses, so nothing beneath is pressed through it.
+        // The backdrop takes presses, so nothing beneath is pressed through it, and the screen is
+        // the one on top: what lies beneath is neither listed nor clicked by name.
         panel.GetComponent<UiImage>()!.RaycastTarget = true;
-        // Lifted a little, clear of a banner advert along the bottom edge.
-        var box = Panel(panel, "Settings Box", Centre, new Vector2(0, 20), new Vector2(BoxWidth, 660), PanelDark);
+        panel.GetComponent<UiPanel>()!.Blocking = true;
+        // Lifted a little, clear of a banner advert along the bottom edge; solid, so the screen it
+        // was opened from (the pause board's labels) does not read through its rows.
+        var box = Panel(panel, "Settings Box", Centre, new Vector2(0, 20), new Vector2(BoxWidth, 660), BoxColor);
         Text(box, "Title", "SETTINGS", new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(700, 64), 52f, White,
             pivot: new Vector2(0.5f, 1f));
 
@@ -35,7 +39,8 @@ public static class SettingsScreenBuilder
         // The mouse's way through the rows (the wheel scrolls too).
         Button(box, "Settings Scroll Up", "UP", new Vector2(1f, 0.5f), new Vector2(-14, 150), new Vector2(56, 110), ButtonBlue,
             screen.ScrollUp, fontSize: 22f, pivot: new Vector2(1f, 0.5f));
-        Button(box, "Settings Scroll Down", "DOWN", new Vector2(1f, 0.5f), new Vector2(-14, -170), new Vector2(56, 110), ButtonBlue,
+        // Mirroring the Up button, clear of the keys line at the foot of the box.
+        Button(box, "Settings Scroll Down", "DOWN", new Vector2(1f, 0.5f), new Vector2(-14, -150), new Vector2(56, 110), ButtonBlue,
             screen.ScrollDown, fontSize: 22f, pivot: new Vector2(1f, 0.5f));
 
         screen.statusText = Text(box, "Settings Status", "", new Vector2(0.5f, 0f), new Vector2(0, 86), new Vector2(940, 30), 20f, Gold,

@@ -54,23 +54,15 @@ internal static class MusicLoop
         }
         // A gentle soft clip keeps the drum peaks round before the final level is set.
         for (var i = 0; i < mix.Length; i++) mix[i] = MathF.Tanh(mix[i] * 1.2f);
-        RemoveOffset(mix);
+        Synth.BlockOffset(mix, loops: true, cutoff: 20f);
         return Synth.Normalize(mix, 0.85f);
     }
 
-    /// <summary>
-    /// Takes out the loop's mean, the small DC offset the lopsided drum and bass shapes leave, which
-    /// would only eat headroom. A constant shift keeps the loop seamless.
-    /// </summary>
-    private static void RemoveOffset(float[] mix)
-    {
-        double sum = 0;
-        for (var i = 0; i < mix.Length; i++) sum += mix[i];
-        var mean = (float)(sum / mix.Length);
-        for (var i = 0; i < mix.Length; i++) mix[i] -= mean;
-    }
-
     private static float Seconds(int steps) => steps * StepSamples / (float)Synth.SampleRate;
+
+    // The bass sits an octave above the roots: lower, its cycles are long enough that a stretch of
+    // the loop cut mid-cycle leans to one side, which is heard as a thump and costs headroom.
+    private const int BassLift = 12;
 
     private static void Bass(float[] mix)
     {
@@ -80,7 +72,7 @@ internal static class MusicLoop
         {
             foreach (var (step, interval) in pattern)
             {
-                var f = Synth.Midi(Roots[bar] + interval);
+                var f = Synth.Midi(Roots[bar] + BassLift + interval);
                 var v = Synth.Voice.Of(Wave.Square, f, 0.32f) with { Decay = 0.09f, Sustain = 0.35f, Release = 0.04f, Cutoff = 700f };
                 Synth.Add(mix, (bar * StepsPerBar + step) * StepSamples, Seconds(2) * 0.8f, v, wrap: true);
                 Synth.Add(mix, (bar * StepsPerBar + step) * StepSamples, Seconds(2) * 0.8f, v with { Wave = Wave.Triangle, Amplitude = 0.4f, Cutoff = 0f }, wrap: true);
@@ -148,7 +140,7 @@ internal static class MusicLoop
     }
 
     private static void Kick(float[] mix, int start) =>
-        Synth.Add(mix, start, 0.05f, Synth.Voice.Of(Wave.Sine, 150f, 0.9f) with { EndFrequency = 45f, Attack = 0.002f, Decay = 0.07f, Sustain = 0.2f, Release = 0.12f }, wrap: true);
+        Synth.Add(mix, start, 0.05f, Synth.Voice.Of(Wave.Sine, 150f, 0.9f) with { EndFrequency = 60f, Attack = 0.002f, Decay = 0.07f, Sustain = 0.2f, Release = 0.12f }, wrap: true);
 
     private static void Snare(float[] mix, int start, float level)
     {

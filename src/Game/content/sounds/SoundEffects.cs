@@ -98,7 +98,7 @@ internal static class SoundEffects
             var hum = 0.18f * MathF.Sin(MathF.Tau * 60f * t) + 0.08f * MathF.Sin(MathF.Tau * 120f * t + 1f);
             b[i] = b[i] * 2.2f * flutter + hum;
         }
-        return Synth.Normalize(b, 0.6f);
+        return Synth.Normalize(Synth.BlockOffset(b, loops: true), 0.6f);
     }
 
     /// <summary>A descending "aww" jingle.</summary>
@@ -220,5 +220,5 @@ internal static class SoundEffects
         return Finish(b, 0.8f);
     }
 
-    private static float[] Finish(float[] b, float peak) => Synth.FadeEnds(Synth.Normalize(b, peak));
+    private static float[] Finish(float[] b, float peak) => Synth.FadeEnds(Synth.Normalize(Synth.BlockOffset(b, loops: false), peak));
 }

@@ -96,7 +96,8 @@ internal static class Synth
             Wave.Sine => MathF.Sin(MathF.Tau * p),
             Wave.Triangle => 1f - 4f * MathF.Abs(p - 0.5f),
             Wave.Square => 0.7f * ((p < 0.5f ? 1f : -1f) + Blep(p, step) - Blep(Wrap(p + 0.5f), step)),
-            Wave.Pulse => 0.7f * ((p < 0.25f ? 1f : -1f) + Blep(p, step) - Blep(Wrap(p + 0.75f), step)),
+            // A quarter-duty pulse sits half a unit below zero on average; lifted so it carries no offset.
+            Wave.Pulse => 0.7f * ((p < 0.25f ? 1.5f : -0.5f) + Blep(p, step) - Blep(Wrap(p + 0.75f), step)),
             Wave.Saw => 2f * p - 1f - Blep(p, step),
             _ => rng.Range(-1f, 1f),
         };
@@ -144,6 +145,26 @@ internal static class Synth
             _band += f * high;
             return _band;
         }
+    }
+
+    /// <summary>
+    /// Takes out what lies below <paramref name="cutoff"/> Hz, the slow drift that lopsided shapes
+    /// (a kick's first swing, filtered noise wandering) leave and that would thump and eat headroom.
+    /// A loop is filtered round twice, so the filter's state joins up and the loop stays seamless.
+    /// </summary>
+    public static float[] BlockOffset(float[] buffer, bool loops, float cutoff = 20f)
+    {
+        var r = MathF.Exp(-MathF.Tau * cutoff / SampleRate);
+        float x1 = 0f, y = 0f;
+        for (var pass = loops ? 0 : 1; pass < 2; pass++)
+            for (var i = 0; i < buffer.Length; i++)
+            {
+                var x = buffer[i];
+                y = x - x1 + r * y;
+                x1 = x;
+                if (pass == 1) buffer[i] = y;
+            }
+        return buffer;
     }
 
     /// <summary>Scales the buffer so its loudest sample is <paramref name="peak"/>.</summary>

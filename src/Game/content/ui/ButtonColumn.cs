@@ -5,11 +5,11 @@ namespace LaneRunner.Game;
 
 /// <summary>
 /// Buttons stacked from the top of a group, one under another, so a screen can take one more
-/// control without its others being moved by hand.
+/// control without its others being moved by hand; a hidden one leaves no hole (<see cref="StackedColumn"/>).
 /// </summary>
 public sealed class ButtonColumn(GameObject group, float width, float spacing = 16f)
 {
-    private float _used;
+    private readonly StackedColumn _stack = group.AddComponent<StackedColumn>();
 
     public GameObject Group { get; } = group;
 
@@ -18,12 +18,12 @@ public sealed class ButtonColumn(GameObject group, float width, float spacing = 
         string? operation = null)
     {
         var top = new Vector2(0.5f, 1f);
-        var button = UiFactory.Button(Group, name, caption, top, new Vector2(0, -_used), new Vector2(width, height), color, onClick,
+        var button = UiFactory.Button(Group, name, caption, top, Vector2.Zero, new Vector2(width, height), color, onClick,
             fontSize, pivot: top, operation: operation);
-        _used += height + spacing;
+        _stack.Add(button.GameObject.GetComponent<UiRect>(), height, spacing);
         return button;
     }
 
     /// <summary>Adds a gap, to set a group of buttons apart from the next.</summary>
-    public void Gap(float height) => _used += height;
+    public void Gap(float height) => _stack.Add(null, height, spacing);
 }
