@@ -75,6 +75,29 @@ public class ModalCanvasTests
     }
 
     [Fact]
+    public void Enter_presses_the_topmost_modal_canvases_confirm_button_but_not_with_alt_held()
+    {
+        var (dialog, cancel) = Modal();
+        var confirmObject = _h.Create("Confirm", dialog.Transform);
+        confirmObject.AddComponent<UiRect>().Size = new Vector2(200, 100);
+        var confirm = confirmObject.AddComponent<UiButton>();
+        dialog.EscapeButton = cancel;
+        dialog.ConfirmButton = confirm;
+        _h.Step();
+        _h.World.Input.FeedKeyDown(Key.Enter);
+        _h.Step();
+        Assert.Equal((1, 0), (confirm.ClickCount, cancel.ClickCount));
+        _h.World.Input.FeedKeyDown(Key.LeftAlt);
+        _h.World.Input.FeedKeyDown(Key.Enter);
+        _h.Step();
+        Assert.Equal((1, 0), (confirm.ClickCount, cancel.ClickCount));
+        _h.World.Input.FeedKeyUp(Key.LeftAlt);
+        _h.World.Input.FeedKeyDown(Key.Escape);
+        _h.Step();
+        Assert.Equal((1, 1), (confirm.ClickCount, cancel.ClickCount));
+    }
+
+    [Fact]
     public void The_screen_cover_is_the_topmost_live_covering_canvas()
     {
         Assert.Null(_h.World.Ui.ScreenCover);

@@ -121,6 +121,24 @@ internal sealed unsafe class FontAtlas
         return font;
     }
 
+    /// <summary>
+    /// The width of one line of text at <paramref name="fontSize"/>, measured as Raylib measures it
+    /// once the atlas is a font (the painter's spacing included), so layouts can be checked off the window.
+    /// </summary>
+    public float MeasureLine(ReadOnlySpan<char> line, float fontSize)
+    {
+        if (!Loaded) throw new InvalidOperationException("The font gave no glyphs.");
+        var width = 0f;
+        foreach (var c in line)
+        {
+            var index = 0;
+            for (var i = 0; i < _glyphCount; i++)
+                if (_glyphs[i].Value == c) { index = i; break; }
+            width += _glyphs[index].AdvanceX > 0 ? _glyphs[index].AdvanceX : _recs[index].Width + _glyphs[index].OffsetX;
+        }
+        return width * fontSize / Size + Math.Max(0, line.Length - 1) * TextPainter.OwnFontSpacing(fontSize);
+    }
+
     /// <summary>Frees what the atlas holds when it is not turned into a font.</summary>
     public void Release()
     {

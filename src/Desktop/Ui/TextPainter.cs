@@ -12,7 +12,7 @@ namespace LaneRunner.Desktop.Ui;
 internal sealed unsafe class TextPainter : IDisposable
 {
     // Large enough to stay sharp in four-times captures of big titles.
-    private const int AtlasSize = 96;
+    internal const int AtlasSize = 96;
     private const float LineHeight = 1.15f;
 
     private readonly bool _ownsFont;
@@ -68,7 +68,7 @@ internal sealed unsafe class TextPainter : IDisposable
     public static void PrepareInBackground() => FontAtlas.PrepareInBackground(AtlasSize, Codepoints());
 
     // Printable ASCII and Latin-1.
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var codepoints = new int[95 + 96];
         for (var i = 0; i < 95; i++) codepoints[i] = 32 + i;
@@ -141,7 +141,10 @@ internal sealed unsafe class TextPainter : IDisposable
         return widest;
     }
 
-    private float Spacing(float fontSize) => _ownsFont ? fontSize * 0.01f : fontSize / 10f;
+    private float Spacing(float fontSize) => _ownsFont ? OwnFontSpacing(fontSize) : fontSize / 10f;
+
+    /// <summary>The space between letters with the interface's own font.</summary>
+    public static float OwnFontSpacing(float fontSize) => fontSize * 0.01f;
 
     public void Dispose()
     {

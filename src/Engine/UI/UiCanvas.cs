@@ -31,6 +31,9 @@ public sealed class UiCanvas : Component
     /// <summary>The button Escape presses while this canvas is the topmost modal one (its close or cancel), if it is shown.</summary>
     public UiButton? EscapeButton { get; set; }
 
+    /// <summary>The button Enter presses while this canvas is the topmost modal one (its confirm), if it is shown.</summary>
+    public UiButton? ConfirmButton { get; set; }
+
     /// <summary>The colour behind a canvas that covers the screen.</summary>
     public Vector4 CoverColor { get; set; } = new(0f, 0f, 0f, 1f);
 

@@ -121,14 +121,28 @@ public sealed class UiSystem
         return _canvases;
     }
 
-    /// <summary>Escape presses the escape button of the topmost modal canvas, when that button is shown.</summary>
+    /// <summary>
+    /// Whether this frame's input confirms, for a modal canvas's <see cref="UiCanvas.ConfirmButton"/>:
+    /// by default Enter without Alt (Alt+Enter is the window's); a game sets its own keys.
+    /// </summary>
+    public Func<InputState, bool> ConfirmPressed { get; set; } = static input =>
+        input.GetKeyDown(Key.Enter) && !input.GetKey(Key.LeftAlt) && !input.GetKey(Key.RightAlt);
+
+    /// <summary>
+    /// Escape presses the escape button of the topmost modal canvas, and the confirm keys
+    /// (<see cref="ConfirmPressed"/>) its confirm button, when that button is shown.
+    /// </summary>
     internal void ProcessEscape()
     {
-        if (!_world.Input.GetKeyDown(Key.Escape)) return;
+        var input = _world.Input;
+        var escape = input.GetKeyDown(Key.Escape);
+        var enter = !escape && ConfirmPressed(input);
+        if (!escape && !enter) return;
         UiCanvas? top = null;
         for (var i = 0; i < _canvases.Count; i++)
             if (_canvases[i].Modal && _canvases[i].Enabled && (top is null || _canvases[i].SortOrder >= top.SortOrder)) top = _canvases[i];
-        if (top?.EscapeButton is { } button && button.GameObject.ActiveInHierarchy) button.Click();
+        var button = escape ? top?.EscapeButton : top?.ConfirmButton;
+        if (button is not null && button.GameObject.ActiveInHierarchy) button.Click();
     }
 
     /// <summary>A modal canvas is up: the scene beneath gets no input this frame.</summary>

@@ -71,7 +71,8 @@ public sealed class GameApplication : IDisposable
         GameServices.AdSignature = ads.Configuration.UserSignature;
         if (setup.AdSignature.Length > 0 && !ads.Configuration.HasSignature)
             log.Warning($"The ad service signature in {AdServiceConfiguration.SignatureVariable} is not 32 lowercase hexadecimal characters; it is ignored.");
-        var shop = LocalStore.ForApplication(device.ApplicationIdentifier, setup.StoreFails);
+        // The store keeps what was bought for good with the player's progress, as a platform account would.
+        var shop = LocalStore.ForApplication(device.ApplicationIdentifier, setup.StoreFails, store);
         GameServices.Ads = ads;
         GameServices.Purchases = shop;
         MonetisationScreens.Build(world, ads, shop, device);

@@ -46,6 +46,9 @@ public static class GameKeys
     public static string Binding(string prefix, GameAction action, int slot) =>
         prefix + action.ToString() + (slot + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>The local store's record that a product was bought for good: "StoreOwned " and its identifier.</summary>
+    public static string StoreOwned(string productId) => "StoreOwned " + productId;
+
     /// <summary>Unlock flag of a character: "Character0", "Character1", ...</summary>
     public static string Character(int index) => "Character" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

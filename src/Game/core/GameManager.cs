@@ -74,6 +74,9 @@ public sealed partial class GameManager : Behaviour
             coinPool.objectToPool = currentCharacterNumber == 0 ? coinObjects[0] : coinObjects[1];
 
         Game.gameState = GameState.Start;
+        // The protection of a continue ends with its routine, which goes with the scene when the
+        // run is left early: a new run never starts protected.
+        PlayerScript.isHit = false;
         InvokeRepeating(nameof(ResetVEctorValue), itniDareBaadValueChangeKaro, itniDareBaadValueChangeKaro);
         RunEvents.Raise(RunEventKind.RunReady);
     }

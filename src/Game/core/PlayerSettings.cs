@@ -56,6 +56,10 @@ public static class PlayerSettings
         world.Display.VSync = VSync(s);
         world.Display.RenderScale = RenderScale(s);
         Controls.Load(world);
+        // A dialog over everything (the store's) confirms with the player's own confirm keys, as the menus do.
+        world.Ui.ConfirmPressed = static input =>
+            (Controls.KeyPressed(input, GameAction.Confirm) && !input.GetKey(Key.LeftAlt) && !input.GetKey(Key.RightAlt))
+            || Controls.PadPressed(input, GameAction.Confirm);
         AccessOptions.Load(world);
     }
 

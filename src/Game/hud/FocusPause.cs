@@ -4,7 +4,8 @@ namespace LaneRunner.Game;
 
 /// <summary>
 /// Pauses a run when its window loses focus or is minimised, through the same pause the player
-/// uses, so the run waits for the player to resume it by hand. (The engine holds the sound meanwhile.)
+/// uses but without its interstitial, so the run waits for the player to resume it by hand.
+/// (The engine holds the sound meanwhile.)
 /// </summary>
 public sealed class FocusPause : Behaviour
 {
@@ -12,6 +13,6 @@ public sealed class FocusPause : Behaviour
     {
         if (!World.Focus.LostThisFrame || !LiveRun.Now) return;
         Log.Info("Window out of view: the run is paused.");
-        GamePlayGUI.instance?.PauseGame();
+        GamePlayGUI.instance?.PauseForFocus();
     }
 }

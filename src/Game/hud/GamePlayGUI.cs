@@ -51,6 +51,7 @@ public sealed class GamePlayGUI : Behaviour
     private int _coinsBanked;
     private float _scaleBeforePause = 1f;
     private bool _paused;
+    private bool _leaving;
     private readonly WaitForSeconds _oneSecond = new(1f);
     private readonly WaitForSeconds _threeSeconds = new(3f);
 
@@ -194,9 +195,20 @@ public sealed class GamePlayGUI : Behaviour
     /// The pause toggle: pauses a run under way at whatever speed it has reached, and a second
     /// time resumes it at that speed. Nothing is paused before the run starts or after the crash.
     /// </summary>
-    public void PauseGame()
+    public void PauseGame() => TogglePause(withAdvert: true);
+
+    /// <summary>
+    /// The window went out of view: the run pauses as by the player's own pause, but without the
+    /// pause interstitial, which would greet a player who only looked away.
+    /// </summary>
+    public void PauseForFocus()
     {
-        if (Game.gameState != GameState.Playing) return;
+        if (!_paused) TogglePause(withAdvert: false);
+    }
+
+    private void TogglePause(bool withAdvert)
+    {
+        if (Game.gameState != GameState.Playing || _leaving) return;
         PlayTapSound();
         if (_paused)
         {
@@ -214,7 +226,7 @@ public sealed class GamePlayGUI : Behaviour
             // The log line as it stands, on purpose (Hindi, "the ads will run").
             Log.Info("ads chlgai");
             AdsManager.Instance!.HIDE_BANNER();
-            AdsManager.Instance.SHOW_INTERTITIAL(AdPlacement.OnPause);
+            if (withAdvert) AdsManager.Instance.SHOW_INTERTITIAL(AdPlacement.OnPause);
             AdsManager.Instance.SHOW_BANNER(AdPlacement.OnPause);
         }
         _scaleBeforePause = Time.TimeScale;
@@ -227,10 +239,16 @@ public sealed class GamePlayGUI : Behaviour
             World.Instantiate(pauseTemplate, pauseStage).GetComponent<PauseScreenScript>()?.BringItForward();
     }
 
+    /// <summary>
+    /// Restart or the main menu was chosen on the pause board: the run stays paused until the next
+    /// scene loads, whatever is pressed meanwhile.
+    /// </summary>
+    public void KeepPausedUntilLeft() => _leaving = true;
+
     /// <summary>Ends a pause: the run goes on at the speed it had.</summary>
     public void ResumeRun()
     {
-        if (!_paused) return;
+        if (!_paused || _leaving) return;
         if (AdsAllowed)
         {
             // The log line as it stands, on purpose (Hindi, "the ads will run").

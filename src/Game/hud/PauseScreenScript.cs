@@ -91,6 +91,7 @@ public sealed class PauseScreenScript : Behaviour
 
     private void Leave()
     {
+        GamePlayGUI.instance?.KeepPausedUntilLeft();
         World.Tweens.DefaultEase = Ease.InBack;
         Slide(LeavePosition);
     }

@@ -25,6 +25,7 @@ public sealed class AdRequest(AdFormat format, AdPlacement placement, AdOutcome 
         AdOutcome.NotReady => "not ready",
         AdOutcome.Completed => "completed",
         AdOutcome.ClosedEarly => "closed early",
+        AdOutcome.Loading => "loading",
         _ => "failed",
     };
 

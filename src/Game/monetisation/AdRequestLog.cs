@@ -3,8 +3,9 @@ using LaneRunner.Engine;
 namespace LaneRunner.Game;
 
 /// <summary>
-/// Every advert request the game made of the ad service, in order, for the report. A request
-/// whose advert is still up stays "shown" until the service says how it ended.
+/// Every advert request the game made of the ad service, in order, for the report. A full-screen
+/// advert still up stays "shown" until the service says how it ended; a banner stays "loading"
+/// until the service says it is on screen (or found nothing).
 /// </summary>
 public sealed class AdRequestLog(GameTime? clock = null)
 {
@@ -21,14 +22,15 @@ public sealed class AdRequestLog(GameTime? clock = null)
         return request;
     }
 
-    /// <summary>The latest request of this format still shown gets its final outcome.</summary>
+    /// <summary>The latest request of this format gets its outcome, if it is still waiting for one.</summary>
     public void Finish(AdFormat format, AdOutcome outcome)
     {
+        var waiting = format == AdFormat.Banner ? AdOutcome.Loading : AdOutcome.Shown;
         for (var i = _requests.Count - 1; i >= 0; i--)
         {
             var r = _requests[i];
             if (r.Format != format) continue;
-            if (r.Outcome == AdOutcome.Shown)
+            if (r.Outcome == waiting)
             {
                 r.Outcome = outcome;
                 r.OutcomeAt = Now;

@@ -57,6 +57,7 @@ public sealed class AdsManager : Behaviour
         // The report's record of outcomes; the policy above is the manager's own.
         Ads.RewardedVideoCompleted += static _ => GameServices.AdRequests.Finish(AdFormat.Rewarded, AdOutcome.Completed);
         Ads.RewardedVideoClosedEarly += RewardedClosedEarly;
+        Ads.BannerShown += static _ => GameServices.AdRequests.Finish(AdFormat.Banner, AdOutcome.Shown);
         Ads.BannerLoadFailed += static _ => GameServices.AdRequests.Finish(AdFormat.Banner, AdOutcome.Failed);
     }
 
@@ -114,7 +115,7 @@ public sealed class AdsManager : Behaviour
             adsBannerView = null;
         }
         adsBannerView = Ads.CreateBannerView();
-        Requests.Add(AdFormat.Banner, placeHolder, AdOutcome.Shown);
+        Requests.Add(AdFormat.Banner, placeHolder, AdOutcome.Loading);
         adsBannerView.Show(placeHolder);
     }
 

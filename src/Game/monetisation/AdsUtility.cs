@@ -81,7 +81,7 @@ public static class AdsUtility
         if (areAdsRemoved()) log("Ads Are Removed. Banner Ad will Not Be Shown.");
         else if (view is not null)
         {
-            GameServices.AdRequests.Add(AdFormat.Banner, placeHolderName, AdOutcome.Shown);
+            GameServices.AdRequests.Add(AdFormat.Banner, placeHolderName, AdOutcome.Loading);
             view.Show(placeHolderName);
         }
         else log("Banner Object is Null, Cannot show BannerAds. ");

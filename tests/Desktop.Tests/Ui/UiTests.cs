@@ -2,6 +2,7 @@ using System.Numerics;
 using LaneRunner.Desktop.Rendering;
 using LaneRunner.Desktop.Ui;
 using LaneRunner.Engine;
+using LaneRunner.Game;
 using Raylib_cs;
 
 namespace LaneRunner.Desktop.Tests.Ui;
@@ -41,6 +42,35 @@ public class UiTests
         string[] places = ["/a/none.ttf", "/b/bold.ttf", "/c/other.ttf"];
         Assert.Equal("/b/bold.ttf", FontLocator.Find(places, p => p != "/a/none.ttf"));
         Assert.Null(FontLocator.Find(places, _ => false));
+    }
+
+    public static TheoryData<string, string, float, float> DialogTexts => new()
+    {
+        { "remove-ads offer", MenuInterfaceBuilder.RemoveAdsBody, MenuInterfaceBuilder.DialogBodySize, MenuInterfaceBuilder.DialogBodyWidth },
+        { "ads removed", RemoveAdsDialog.RemovedBody, MenuInterfaceBuilder.DialogBodySize, MenuInterfaceBuilder.DialogBodyWidth },
+        { "store failure", LocalStore.FailedMessage, MonetisationScreens.StoreMessageSize, MonetisationScreens.StoreMessageWidth },
+        { "store owned", LocalStore.OwnedMessage, MonetisationScreens.StoreMessageSize, MonetisationScreens.StoreMessageWidth },
+    };
+
+    /// <summary>Each line, measured with the interface's own font as it is drawn, stays inside its text box.</summary>
+    [Theory]
+    [MemberData(nameof(DialogTexts))]
+    public void The_store_and_remove_ads_texts_fit_their_boxes_line_by_line(string what, string text, float size, float width)
+    {
+        if (FontLocator.Find() is null) return;
+        var atlas = FontAtlas.Take(TextPainter.AtlasSize, TextPainter.Codepoints());
+        try
+        {
+            foreach (var line in text.Split('\n'))
+            {
+                var measured = atlas.MeasureLine(line, size);
+                Assert.True(measured <= width, $"{what}: \"{line}\" is {measured:0} wide in a box of {width:0}");
+            }
+        }
+        finally
+        {
+            atlas.Release();
+        }
     }
 
     [Fact]

@@ -289,6 +289,48 @@ public sealed class PauseScreenTests : IDisposable
         Assert.Contains(_game.App.Analytics.Events, e => e.Parameter == "BackToMainMenu");
     }
 
+    public enum ResumeBy { Escape, P, PadStart, PadB }
+
+    private void Give(ResumeBy resume)
+    {
+        switch (resume)
+        {
+            case ResumeBy.Escape: _game.Key(Key.Escape); break;
+            case ResumeBy.P: _game.Key(Key.P); break;
+            case ResumeBy.PadStart: Pad(PadButton.Start); break;
+            case ResumeBy.PadB: Pad(PadButton.B); break;
+        }
+    }
+
+    /// <summary>Once leaving is chosen, no resume key brings the run back while the next scene loads.</summary>
+    [Theory]
+    [InlineData("MainMenuButtonClicked", ResumeBy.Escape)]
+    [InlineData("MainMenuButtonClicked", ResumeBy.P)]
+    [InlineData("MainMenuButtonClicked", ResumeBy.PadStart)]
+    [InlineData("MainMenuButtonClicked", ResumeBy.PadB)]
+    [InlineData("RestartButtonClicked", ResumeBy.Escape)]
+    [InlineData("RestartButtonClicked", ResumeBy.PadStart)]
+    public void A_run_being_left_from_the_pause_stays_paused_until_the_next_scene_loads(string leaveBy, ResumeBy resume)
+    {
+        _game.World.Ui.Click("PauseGame");
+        Frames(0.9);
+        var z = _game.Runner.Transform.Position.Z;
+        var score = Hud.score;
+        var loads = _game.World.Scenes.LoadCount;
+        Assert.True(_game.World.Ui.Click(leaveBy));
+        Give(resume);
+        while (_game.World.Scenes.LoadCount == loads)
+        {
+            Assert.True(Hud.IsPaused);
+            Assert.Equal(0f, _game.World.Time.TimeScale);
+            Assert.Equal(z, _game.Runner.Transform.Position.Z);
+            Assert.Equal(score, Hud.score);
+            Give(resume);
+            Assert.True(_game.World.Time.UnscaledTime < 3, "the scene should load");
+        }
+        Assert.DoesNotContain(_game.App.Analytics.Events, e => e.Parameter == "Resume");
+    }
+
     /// <summary>A run left from its pause was never anything but Playing: the menu keeps that state until the next run sets Start.</summary>
     [Fact]
     public void A_run_left_from_the_pause_reads_playing_in_the_menu_until_the_next_run_starts()

@@ -220,6 +220,45 @@ public sealed class ContinueTests : IDisposable
         Assert.Equal(GameState.Playing, Game.gameState);
     }
 
+    /// <summary>
+    /// A run left during its protected seconds, through the pause board, leaves no protection
+    /// behind: the next run crashes into the first obstacle it meets.
+    /// </summary>
+    [Theory]
+    [InlineData("RestartButtonClicked")]
+    [InlineData("MainMenuButtonClicked")]
+    public void A_run_left_while_protected_leaves_the_next_run_unprotected(string leaveBy)
+    {
+        StartOnAClearTrack();
+        PutAhead(_templates.SmallBarricade, 12f);
+        _game.RunUntil(() => Game.gameState == GameState.GameOver, maxSeconds: 1);
+        CrashIntoTheNextObstacle();
+        ContinueWithoutTheVideo();
+        _game.Run(1);
+        Assert.True(PlayerScript.isHit);
+
+        Assert.True(_game.World.Ui.Click("PauseGame"));
+        _game.Step();
+        if (Network.FullScreen == FullScreenAdvert.Interstitial) Assert.True(_game.World.Ui.Click("CloseAdButton"));
+        _game.RunReal(0.9);
+        Assert.True(_game.World.Ui.Click(leaveBy));
+        var loads = _game.World.Scenes.LoadCount;
+        _game.RunUntil(() => _game.World.Scenes.LoadCount > loads, maxSeconds: 2);
+        if (leaveBy == "MainMenuButtonClicked")
+        {
+            _game.Step(3);
+            _game.World.Scenes.LoadNow(1);
+        }
+        _game.Step(3);
+        Assert.False(PlayerScript.isHit);
+
+        _game.Tap();
+        _game.Run(0.3);
+        PutAhead(_templates.SmallBarricade, 12f);
+        _game.RunUntil(() => Game.gameState == GameState.GameOver, maxSeconds: 1);
+        Assert.Equal("DeathOne", DeathClip);
+    }
+
     [Fact]
     public void The_crash_overlays_hide_themselves_after_every_crash_a_continued_runs_included()
     {
@@ -254,6 +293,37 @@ public sealed class ContinueTests : IDisposable
         Assert.Equal(GameState.GameOver, Game.gameState);
         Assert.True(Hud.gameOverScreenTemplate!.ActiveSelf);
         Assert.Equal(FullScreenAdvert.None, Network.FullScreen);
+    }
+
+    /// <summary>
+    /// Half the ad network's loads find nothing, and every player closes the video early, yet run
+    /// after run a video is ready two seconds after the game-over screen comes up, nearly every time.
+    /// </summary>
+    [Fact]
+    public void At_half_fill_run_after_run_a_video_is_ready_soon_after_the_crash()
+    {
+        _game = new GameHarness(ads: new AdNetworkSettings { LoadDelay = 1, FillRate = 0.5, AdvertLength = VideoLength, CloseDelay = 0 }).StartGameplay();
+        const int runs = 12;
+        var ready = 0;
+        for (var run = 0; run < runs; run++)
+        {
+            _game.Step(3);
+            _game.Tap();
+            CrashIntoTheNextObstacle();
+            _game.RunReal(2);
+            if (Network.IsRewardedVideoReady(AdPlacement.onReward))
+            {
+                ready++;
+                Assert.True(_game.World.Ui.Click("WatchVideo"));
+                _game.RunReal(0.5);
+                Assert.Equal(FullScreenAdvert.RewardedVideo, Network.FullScreen);
+                Assert.True(_game.World.Ui.Click("CloseAdButton"));
+                _game.Step();
+            }
+            Hud.RestartButtonClicked();
+            _game.Step();
+        }
+        Assert.True(ready >= runs - 2, $"a video was ready after {ready} of {runs} crashes");
     }
 
     [Fact]

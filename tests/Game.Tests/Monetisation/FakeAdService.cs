@@ -18,6 +18,7 @@ public sealed class FakeAdService : IAdMediationService
     public event Action<AdPlacement>? InterstitialLoadFailed;
     public event Action<AdPlacement>? RewardedVideoCompleted;
     public event Action<AdPlacement>? RewardedVideoClosedEarly;
+    public event Action<AdPlacement>? BannerShown;
     public event Action<AdPlacement>? BannerLoadFailed;
 
     public int RewardedCompletedHandlers => RewardedVideoCompleted?.GetInvocationList().Length ?? 0;
@@ -41,6 +42,7 @@ public sealed class FakeAdService : IAdMediationService
     public void RaiseRewardedCompleted(AdPlacement p) => RewardedVideoCompleted?.Invoke(p);
     public void RaiseRewardedClosedEarly(AdPlacement p) => RewardedVideoClosedEarly?.Invoke(p);
     public void RaiseBannerFailed(AdPlacement p) => BannerLoadFailed?.Invoke(p);
+    public void RaiseBannerShown(AdPlacement p) => BannerShown?.Invoke(p);
 
     private sealed class View(FakeAdService service, int number) : IBannerView
     {

@@ -83,6 +83,56 @@ public sealed class LocalAdNetworkTests
     }
 
     [Fact]
+    public void A_rewarded_video_is_loaded_from_the_start_and_again_after_every_close_without_being_asked()
+    {
+        var n = Network(loadDelay: 1, length: 2);
+        n.Initialise(true);
+        Frames(n, 1.2);
+        Assert.True(n.IsRewardedVideoReady(AdPlacement.onReward));
+
+        n.ShowRewardedVideo(AdPlacement.onReward);
+        Frames(n, 0.5);
+        Assert.True(n.Close());
+        Assert.False(n.IsRewardedVideoReady(AdPlacement.onReward));
+        Frames(n, 1.1);
+        Assert.True(n.IsRewardedVideoReady(AdPlacement.onReward));
+
+        n.ShowRewardedVideo(AdPlacement.onReward);
+        Frames(n, 2.1);
+        Assert.Equal(["initialised", "closed early onReward", "completed onReward"], _events);
+        Frames(n, 1.1);
+        Assert.True(n.IsRewardedVideoReady(AdPlacement.onReward));
+    }
+
+    /// <summary>
+    /// Half the loads find nothing, yet a failed load is tried again a second later, so after a
+    /// video is used up the next is ready within five seconds most of the time, and always in the end.
+    /// </summary>
+    [Fact]
+    public void At_half_fill_a_failed_rewarded_load_is_tried_again_so_a_video_is_soon_ready_again()
+    {
+        var n = Network(loadDelay: 1, fill: 0.5);
+        n.Initialise(true);
+        var waits = new List<double>();
+        for (var video = 0; video < 200; video++)
+        {
+            var from = _world.Time.UnscaledTime;
+            while (!n.IsRewardedVideoReady(AdPlacement.onReward))
+            {
+                Assert.True(_world.Time.UnscaledTime - from < 30, $"video {video} never came");
+                Frames(n, 0.05);
+            }
+            waits.Add(_world.Time.UnscaledTime - from);
+            n.ShowRewardedVideo(AdPlacement.onReward);
+            n.Close();
+        }
+        // Loads end 1, 3, 5 ... s after a close: seven times in eight within five seconds.
+        var soon = waits.Count(w => w <= 5.01);
+        Assert.True(soon >= 160, $"ready within 5 s: {soon} of 200");
+        Assert.Contains(waits, w => w > 2.5);   // some loads failed and were tried again
+    }
+
+    [Fact]
     public void An_interstitial_offers_its_close_button_only_after_the_close_delay_and_closing_reports_it()
     {
         var n = Network(loadDelay: 0, closeDelay: 2);

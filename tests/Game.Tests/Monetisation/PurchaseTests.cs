@@ -44,11 +44,136 @@ public sealed class PurchaseTests : IDisposable
         Assert.Contains(new AnalyticsEvent("PurchaseEvents", "PurchaseSuccessful", "RemoveAds"), _game.App.Analytics.Events);
         Assert.False(AdsManager.AdsAllowed(_game.Settings));
 
-        // A second confirmed purchase writes the flag and sends the event again.
+        // A second purchase of what is owned is confirmed at once, with no second BUY: the handler
+        // writes the flag and sends the event again, and the store's dialog says it is owned.
         Handler.RemoveAdsPermanent();
-        _game.Step();
-        _game.World.Ui.Click("BuyButton");
         Assert.Equal(2, _game.App.Analytics.Events.Count(e => e.Parameter == "PurchaseSuccessful"));
+        Assert.Equal(1, _game.Settings.GetInt(GameKeys.ShowAds, 0));
+        Assert.Null(Store.Pending);
+        _game.Step();
+        var list = Visible();
+        Assert.Contains(list, e => e.Name == "messageText" && e.Text == LocalStore.OwnedMessage);
+        Assert.DoesNotContain(list, e => e.Name == "BuyButton");
+        Assert.True(_game.World.Ui.Click("StoreOkButton"));
+        _game.Step();
+        Assert.False(_game.World.FindIncludingInactive("Store Canvas")!.ActiveSelf);
+    }
+
+    private static bool IsUnder(Transform t, Transform ancestor)
+    {
+        for (var p = t.Parent; p is not null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    private List<UiEntry> Visible()
+    {
+        var list = new List<UiEntry>();
+        _game.World.Ui.ListVisible(list);
+        return list;
+    }
+
+    [Fact]
+    public void What_was_bought_stays_owned_in_a_later_session_so_it_is_never_charged_twice()
+    {
+        var settings = SettingsStore.InMemory();
+        _game = new GameHarness(store: settings);
+        var store = _game.App.Shop;
+        var id = store.Products[0].ID;
+        store.PurchaseItem(id, null);
+        store.Buy();
+        Assert.True(store.Owns(id));
+        _game.Dispose();
+
+        _game = new GameHarness(store: settings);
+        var receiver = new Receiver();
+        _game.App.Shop.PurchaseItem(id, receiver);
+        Assert.Null(_game.App.Shop.Pending);
+        Assert.Equal(LocalStore.OwnedMessage, _game.App.Shop.Notice);
+        Assert.Equal(["success " + id], receiver.Results);
+    }
+
+    private sealed class Receiver : IPurchaseResultReceiver
+    {
+        public List<string> Results { get; } = new();
+        public bool PurchaseSuccessful(string sku)
+        {
+            Results.Add("success " + sku);
+            return true;
+        }
+        public void PurchaseFailed(string sku) => Results.Add("failed " + sku);
+    }
+
+    /// <summary>The confirm keys of every other screen: Enter and, on the pad, A.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Confirm_buys_in_the_stores_dialog_and_after_the_purchase_the_remove_ads_dialog_says_ads_removed_with_only_close(bool pad)
+    {
+        StartMenu();
+        _game.Run(5.5);
+        Assert.True(_game.World.Ui.Click("RemoveAdsPanel"));
+        _game.Step();
+        Assert.True(_game.World.Ui.Click("RemoveAds"));
+        _game.Step();
+        Assert.NotNull(Store.Pending);
+        if (pad)
+        {
+            _game.World.Input.FeedPadButtonDown(Engine.PadButton.A);
+            _game.Step();
+            _game.World.Input.FeedPadButtonUp(Engine.PadButton.A);
+        }
+        else _game.Key(Engine.Key.Enter);
+        Assert.Equal(1, _game.Settings.GetInt(GameKeys.ShowAds, 0));
+        _game.Step();
+
+        var list = Visible();
+        Assert.Contains(list, e => e.Name == "Title" && e.Text == RemoveAdsDialog.RemovedTitle);
+        Assert.Contains(list, e => e.Name == "Body" && e.Text.Contains("Ads removed", StringComparison.Ordinal));
+        Assert.DoesNotContain(list, e => e.Name == "Buy Remove Ads");
+        Assert.DoesNotContain(list, e => e.Name == "purchaseDialog");
+        // Enter now presses the dialog's one button, CLOSE.
+        _game.Key(Engine.Key.Enter);
+        Assert.False(MainMenuScreen.instance!.removeAdsPanel!.ActiveSelf);
+        Assert.Single(_game.App.Analytics.Events, e => e.Parameter == "PurchaseSuccessful");
+    }
+
+    [Fact]
+    public void A_failed_purchases_message_stands_clear_of_every_button_on_screen_and_enter_dismisses_it()
+    {
+        StartMenu(storeFails: true);
+        _game.Run(5.5);
+        Assert.True(_game.World.Ui.Click("RemoveAdsPanel"));
+        _game.Step();
+        Assert.True(_game.World.Ui.Click("RemoveAds"));
+        _game.Step();
+        Assert.True(_game.World.Ui.Click("BuyButton"));
+        _game.Step();
+
+        var canvas = new System.Numerics.Vector2(1280, 720);
+        var texts = new List<UiText>();
+        _game.World.FindObjectsOfType(texts);
+        var message = Assert.Single(texts, t => t.GameObject.ActiveInHierarchy && t.Text.Contains("Nothing was charged", StringComparison.Ordinal));
+        var at = message.GameObject.GetComponent<UiRect>()!.RectIn(canvas);
+        var buttons = new List<UiButton>();
+        _game.World.FindObjectsOfType(buttons);
+        // The buttons of the two dialogs in front: the store's and the menu's remove-ads dialog beneath it.
+        var dialogs = new[] { MainMenuScreen.instance!.removeAdsPanel!.Transform, _game.World.FindIncludingInactive("Store Canvas")!.Transform };
+        var shown = buttons.Where(b => b.GameObject.ActiveInHierarchy && dialogs.Any(d => IsUnder(b.Transform, d))).ToList();
+        Assert.Contains(shown, b => b.GameObject.Name == "Buy Remove Ads");
+        foreach (var button in shown)
+        {
+            var r = button.GameObject.GetComponent<UiRect>()!.RectIn(canvas);
+            var overlaps = at.X < r.X + r.Z && r.X < at.X + at.Z && at.Y < r.Y + r.W && r.Y < at.Y + at.W;
+            Assert.False(overlaps, $"the message {at} covers {button.GameObject.Name} {r}");
+        }
+
+        _game.Key(Engine.Key.Enter);
+        _game.Step();
+        Assert.Null(Store.Notice);
+        Assert.False(_game.World.FindIncludingInactive("Store Canvas")!.ActiveSelf);
+        Assert.True(MainMenuScreen.instance!.removeAdsPanel!.ActiveSelf);
+        Assert.Equal(0, _game.Settings.GetInt(GameKeys.ShowAds, 0));
     }
 
     [Theory]
@@ -65,11 +190,21 @@ public sealed class PurchaseTests : IDisposable
         Assert.False(_game.World.QuitRequested);
         _game.Step();
         Assert.Null(Store.Pending);
+        // A declined payment is told in the store's dialog until OK; a cancel closes it.
+        Assert.Equal(storeFails ? LocalStore.FailedMessage : null, Store.Notice);
+        if (storeFails)
+        {
+            Assert.Contains(Visible(), e => e.Name == "messageText" && e.Text == LocalStore.FailedMessage);
+            Assert.DoesNotContain(Visible(), e => e.Name == "BuyButton");
+            _game.Key(Engine.Key.Escape);
+            Assert.False(_game.World.QuitRequested);
+            _game.Step();
+        }
         Assert.False(_game.World.FindIncludingInactive("Store Canvas")!.ActiveSelf);
         Assert.Equal(0, _game.Settings.GetInt(GameKeys.ShowAds, 0));
         Assert.Equal(1, Events("RemoveAds"));
         Assert.DoesNotContain(_game.App.Analytics.Events, e => e.Parameter == "PurchaseSuccessful");
-        Assert.Equal(storeFails ? LocalStore.FailedToast : null, _game.App.Device.Toast);
+        Assert.Null(_game.App.Device.Toast);
     }
 
     [Fact]

@@ -92,8 +92,8 @@ public sealed class TestScreenTests : IDisposable
         _game.World.Ui.Click("CallReward");
         _game.Step();
         _game.World.Ui.Click("CloseAdButton");
-        _game.Step();
-        _game.World.Ui.Click("CallReward");
+        // The next video is only asked for by the close, so none is ready yet.
+        Screen.CallReward();
         _game.Step();
         Assert.Equal(AdsManager.NoVideoToast, _game.App.Device.Toast);
         Assert.Equal("", Label);

@@ -39,9 +39,9 @@ public static class MenuInterfaceBuilder
 
         var p = MainMenuScreen.CharacterPrice;
         var m = MainMenuScreen.MapPrice;
-        menu.removeAdsPanel = Dialog(canvas, keys, "removeAdsPanel", "REMOVE ADS",
-            "One purchase switches banners and full-screen ads off for good.\nVideos you choose to watch stay available.",
+        menu.removeAdsPanel = Dialog(canvas, keys, "removeAdsPanel", "REMOVE ADS", RemoveAdsBody,
             ("Buy Remove Ads", "BUY", ButtonGold, menu.RemoveAds), ("Close Remove Ads", "CLOSE", ButtonDark, menu.RemoveAdsPanelBack));
+        AddRemoveAdsState(menu.removeAdsPanel);
         menu.unlockCharacterPanel = Dialog(canvas, keys, "unlockCharacterPanel", "UNLOCK RUNNER?",
             $"Spend {p} coins to add this runner to your crew.",
             ("Confirm Unlock Character", $"UNLOCK  {p}", ButtonGreen, menu.UnlockCharacter),
@@ -180,6 +180,23 @@ public static class MenuInterfaceBuilder
         return badge;
     }
 
+    /// <summary>The remove-ads dialog's offer.</summary>
+    public const string RemoveAdsBody = "Banners and full-screen ads go for good.\nVideos you choose to watch stay available.";
+
+    /// <summary>Width of a dialog's body text, inside its 760-wide box.</summary>
+    public const float DialogBodyWidth = 700f;
+    public const float DialogBodySize = 28f;
+
+    // The dialog was built inactive; the state comes with it, looked up by the names the dialog gave.
+    private static void AddRemoveAdsState(GameObject panel)
+    {
+        var state = panel.AddComponent<RemoveAdsDialog>();
+        state.title = panel.Transform.FindDeep("Title")?.GameObject.GetComponent<UiText>();
+        state.body = panel.Transform.FindDeep("Body")?.GameObject.GetComponent<UiText>();
+        state.buyButton = panel.Transform.FindDeep("Buy Remove Ads")?.GameObject;
+        state.closeButton = panel.Transform.FindDeep("Close Remove Ads")?.GameObject.GetComponent<UiRect>();
+    }
+
     /// <summary>A dialog: a dimmed screen that takes every press, a box with a title, a text and a row of buttons.</summary>
     private static GameObject Dialog(GameObject canvas, MenuKeyboard keys, string name, string title, string body,
         params (string Name, string Caption, Vector4 Color, Action OnClick)[] buttons)
@@ -192,7 +209,7 @@ public static class MenuInterfaceBuilder
             new Vector4(0.1f, 0.12f, 0.22f, 0.97f), Bottom);
         Image(box, "Band", Top, Vector2.Zero, new Vector2(760, 10), ButtonGold, ImageShape.Rectangle, Top);
         Text(box, "Title", title, Top, new Vector2(0, -28), new Vector2(720, 64), 50f, Gold, pivot: Top);
-        Text(box, "Body", body, Centre, new Vector2(0, 20), new Vector2(700, 100), 28f, White);
+        Text(box, "Body", body, Centre, new Vector2(0, 20), new Vector2(DialogBodyWidth, 100), DialogBodySize, White);
         var width = 290f;
         var gap = 30f;
         var total = buttons.Length * width + (buttons.Length - 1) * gap;
@@ -204,8 +221,9 @@ public static class MenuInterfaceBuilder
             made[i] = Button(box, b.Name, b.Caption, Bottom, new Vector2(x, 34), new Vector2(width, 78), b.Color, b.OnClick, 34f, pivot: Bottom);
         }
         screen.SetActive(false);
-        // The first button is the dialog's confirm, the last one backs out (the only one, when there is one).
-        keys.Add(new MenuPanelKeys(screen) { Confirm = made[0], Back = made[^1] });
+        // The first button is the dialog's confirm, the last one backs out (the only one, when there is
+        // one); Enter presses the last while the first is hidden.
+        keys.Add(new MenuPanelKeys(screen) { Confirm = made[0], ConfirmElse = made[^1], Back = made[^1] });
         return screen;
     }
 

@@ -43,6 +43,8 @@ public sealed class AdNetworkScreen : Behaviour
     protected override void Update()
     {
         if (network is null) return;
+        // An advert up while the window is out of view waits for the player.
+        network.Held = World.Focus.Away;
         network.Update();
         var kind = network.FullScreen;
         Time.Suspended = kind != FullScreenAdvert.None;

@@ -18,6 +18,10 @@ public static class MonetisationScreens
     /// <summary>The banner's strip at the bottom edge: clear of the HUD's buttons at the top and of the menus' lowest buttons.</summary>
     public static readonly Vector2 BannerSize = new(640, 64);
 
+    /// <summary>The store dialog's message: its width inside the 620-wide box, and its type size.</summary>
+    public const float StoreMessageWidth = 580f;
+    public const float StoreMessageSize = 28f;
+
     private static readonly Vector4 AdBackdrop = new(0.04f, 0.05f, 0.09f, 1f);
     private static readonly Vector4 AdCard = new(0.14f, 0.2f, 0.42f, 1f);
     private static readonly Vector4 Badge = new(1f, 0.82f, 0.2f, 1f);
@@ -140,9 +144,18 @@ public static class MonetisationScreens
         Text(box, "Store Title", "STORE", Top, new Vector2(0, -24), new Vector2(580, 50), 30f, new Vector4(1, 1, 1, 0.7f), pivot: Top);
         screen.productText = Text(box, "productText", "", Top, new Vector2(0, -80), new Vector2(580, 70), 52f, White, pivot: Top);
         screen.priceText = Text(box, "priceText", "", Top, new Vector2(0, -160), new Vector2(580, 60), 46f, Gold, pivot: Top);
-        Button(box, "BuyButton", "BUY", Bottom, new Vector2(-140, 40), new Vector2(240, 84), ButtonGreen, screen.Buy, 40f, pivot: Bottom);
-        canvas.GetComponent<UiCanvas>()!.EscapeButton =
-            Button(box, "CancelButton", "CANCEL", Bottom, new Vector2(140, 40), new Vector2(240, 84), ButtonRed, screen.Cancel, 40f, pivot: Bottom);
+        // The store's own word after a failed or an owned purchase, above the buttons and clear of them.
+        screen.messageText = Text(box, "messageText", "", Top, new Vector2(0, -160), new Vector2(StoreMessageWidth, 80), StoreMessageSize, White,
+            pivot: Top);
+        screen.messageText.GameObject.SetActive(false);
+        screen.buyButton = Button(box, "BuyButton", "BUY", Bottom, new Vector2(-140, 40), new Vector2(240, 84), ButtonGreen, screen.Buy, 40f, pivot: Bottom);
+        screen.cancelButton = Button(box, "CancelButton", "CANCEL", Bottom, new Vector2(140, 40), new Vector2(240, 84), ButtonRed, screen.Cancel, 40f,
+            pivot: Bottom);
+        screen.okButton = Button(box, "StoreOkButton", "OK", Bottom, new Vector2(0, 40), new Vector2(240, 84), ButtonGreen, screen.Ok, 40f, pivot: Bottom);
+        screen.okButton.GameObject.SetActive(false);
+        var dialogCanvas = canvas.GetComponent<UiCanvas>()!;
+        dialogCanvas.ConfirmButton = screen.buyButton;
+        dialogCanvas.EscapeButton = screen.cancelButton;
         canvas.SetActive(false);
         screen.purchaseDialog = canvas;
     }

@@ -18,6 +18,9 @@ public interface IAdMediationService
     /// <summary>A rewarded video was closed before its end: nothing is to be rewarded.</summary>
     event Action<AdPlacement>? RewardedVideoClosedEarly;
 
+    /// <summary>A banner's advert came on screen, where the player can see it.</summary>
+    event Action<AdPlacement>? BannerShown;
+
     /// <summary>A banner found no advert to show.</summary>
     event Action<AdPlacement>? BannerLoadFailed;
 

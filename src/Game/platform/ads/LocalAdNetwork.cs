@@ -8,6 +8,9 @@ namespace LaneRunner.Game;
 /// rate; an interstitial may be closed after the close delay; a rewarded video plays for the
 /// advert length and then completes, or is closed early without a reward. It runs on the real
 /// (unscaled) clock, with its own random source, so adverts never move the game's own draws.
+/// As a mediation SDK does, it keeps one rewarded video loading or loaded from its start: a load
+/// that finds nothing is tried again after <see cref="AdNetworkSettings.RetryDelay"/>, and the
+/// next video is loaded as soon as one closes, watched to its end or not.
 /// The host's screens read its state and call <see cref="Close"/>; <see cref="Update"/> runs once a frame.
 /// </summary>
 public sealed class LocalAdNetwork : IAdMediationService
@@ -20,6 +23,9 @@ public sealed class LocalAdNetwork : IAdMediationService
     private bool _initialising;
     private long _tick;
     private double _shownAt;
+    private bool _held;
+    private double _heldSince;
+    private double _heldSeconds;
 
     public LocalAdNetwork(GameTime clock, AdNetworkSettings settings, int seed)
     {
@@ -37,6 +43,7 @@ public sealed class LocalAdNetwork : IAdMediationService
     public event Action<AdPlacement>? InterstitialLoadFailed;
     public event Action<AdPlacement>? RewardedVideoCompleted;
     public event Action<AdPlacement>? RewardedVideoClosedEarly;
+    public event Action<AdPlacement>? BannerShown;
     public event Action<AdPlacement>? BannerLoadFailed;
 
     /// <summary>The full-screen advert up now.</summary>
@@ -44,8 +51,27 @@ public sealed class LocalAdNetwork : IAdMediationService
 
     public AdPlacement FullScreenPlacement { get; private set; }
 
-    /// <summary>Real seconds the full-screen advert has been up.</summary>
-    public double FullScreenSeconds => FullScreen == FullScreenAdvert.None ? 0 : _clock.UnscaledTime - _shownAt;
+    /// <summary>Real seconds the full-screen advert has been up, not counting the time it was held.</summary>
+    public double FullScreenSeconds => FullScreen == FullScreenAdvert.None ? 0 : AdvertTime - _shownAt;
+
+    /// <summary>
+    /// While held (the window is out of view), the full-screen advert's clock stands still: its
+    /// close delay and the video's length wait for the player to come back. Loads go on.
+    /// </summary>
+    public bool Held
+    {
+        get => _held;
+        set
+        {
+            if (value == _held) return;
+            _held = value;
+            if (value) _heldSince = _clock.UnscaledTime;
+            else _heldSeconds += _clock.UnscaledTime - _heldSince;
+        }
+    }
+
+    // The real clock less the time spent held.
+    private double AdvertTime => (_held ? _heldSince : _clock.UnscaledTime) - _heldSeconds;
 
     /// <summary>
     /// The advert's close button is offered: an interstitial's after the close delay; a rewarded
@@ -124,10 +150,13 @@ public sealed class LocalAdNetwork : IAdMediationService
         {
             _initialising = false;
             Initialised = true;
+            StartLoad(ref _rewarded, AdPlacement.Default);
             InitialisationSucceeded?.Invoke();
         }
         if (Finish(ref _interstitial, now) is { } failedInterstitial) InterstitialLoadFailed?.Invoke(failedInterstitial);
-        Finish(ref _rewarded, now);
+        if (Finish(ref _rewarded, now) is { } failedVideo)
+            _rewarded = new Load(LoadState.Retrying, failedVideo, _tick, now + Settings.RetryDelay);
+        else if (_rewarded.State == LoadState.Retrying && now >= _rewarded.ReadyAt) StartLoad(ref _rewarded, _rewarded.Placement);
         for (var i = 0; i < _banners.Count; i++)
         {
             var banner = _banners[i];
@@ -139,10 +168,19 @@ public sealed class LocalAdNetwork : IAdMediationService
                 BannerLoadFailed?.Invoke(banner.Placement);
             }
         }
+        // A banner is seen once it has its advert and no full-screen advert covers it.
+        for (var i = 0; i < _banners.Count && FullScreen == FullScreenAdvert.None; i++)
+        {
+            var banner = _banners[i];
+            if (!banner.IsVisible || banner.Seen) continue;
+            banner.Seen = true;
+            BannerShown?.Invoke(banner.Placement);
+        }
         if (FullScreen == FullScreenAdvert.RewardedVideo && FullScreenSeconds >= Settings.AdvertLength)
         {
             var placement = FullScreenPlacement;
             FullScreen = FullScreenAdvert.None;
+            StartLoad(ref _rewarded, AdPlacement.Default);
             RewardedVideoCompleted?.Invoke(placement);
         }
     }
@@ -151,6 +189,7 @@ public sealed class LocalAdNetwork : IAdMediationService
     {
         view.Placement = placement;
         view.Shown = true;
+        view.Seen = false;
         if (view.State != LoadState.None) return;
         view.State = LoadState.Loading;
         view.RequestedTick = _tick;
@@ -163,7 +202,7 @@ public sealed class LocalAdNetwork : IAdMediationService
     {
         FullScreen = kind;
         FullScreenPlacement = placement;
-        _shownAt = _clock.UnscaledTime;
+        _shownAt = AdvertTime;
     }
 
     private void Dismiss()
@@ -172,12 +211,17 @@ public sealed class LocalAdNetwork : IAdMediationService
         var placement = FullScreenPlacement;
         FullScreen = FullScreenAdvert.None;
         if (kind == FullScreenAdvert.Interstitial) InterstitialClosed?.Invoke(placement);
-        else RewardedVideoClosedEarly?.Invoke(placement);
+        else
+        {
+            StartLoad(ref _rewarded, AdPlacement.Default);
+            RewardedVideoClosedEarly?.Invoke(placement);
+        }
     }
 
+    // A load asked for while a failed one waits to be tried again starts at once.
     private void StartLoad(ref Load load, AdPlacement placement)
     {
-        if (load.State != LoadState.None) return;
+        if (load.State is LoadState.Loading or LoadState.Ready) return;
         load = new Load(LoadState.Loading, placement, _tick, _clock.UnscaledTime + Settings.LoadDelay);
     }
 
@@ -199,7 +243,7 @@ public sealed class LocalAdNetwork : IAdMediationService
 
     private bool Fills() => Settings.FillRate >= 1.0 || _random.Value < Settings.FillRate;
 
-    internal enum LoadState { None, Loading, Ready }
+    internal enum LoadState { None, Loading, Ready, Retrying }
 
     private record struct Load(LoadState State, AdPlacement Placement, long RequestedTick, double ReadyAt);
 }

@@ -14,6 +14,9 @@ public sealed class LocalBannerView : IBannerView
     internal long RequestedTick { get; set; }
     internal double ReadyAt { get; set; }
 
+    /// <summary>Its showing has been reported as on screen.</summary>
+    internal bool Seen { get; set; }
+
     /// <summary>On screen: shown and its advert loaded.</summary>
     public bool IsVisible => Shown && !Dropped && State == LocalAdNetwork.LoadState.Ready;
 
