@@ -98,12 +98,7 @@ internal sealed unsafe class TextPainter : IDisposable
         var start = 0;
         for (var line = 0; line < lines; line++)
         {
-            var end = start;
-            while (end < length && _utf8[end] != (byte)'\n') end++;
-            var count = end - start;
-            if (_line.Length < count + 1) _line = new byte[Math.Max(count + 1, _line.Length * 2)];
-            Array.Copy(_utf8, start, _line, 0, count);
-            _line[count] = 0;
+            var end = TakeLine(start, length);
             fixed (byte* p = _line)
             {
                 var s = (sbyte*)p;
@@ -129,16 +124,23 @@ internal sealed unsafe class TextPainter : IDisposable
         var start = 0;
         while (start <= length)
         {
-            var end = start;
-            while (end < length && _utf8[end] != (byte)'\n') end++;
-            var count = end - start;
-            if (_line.Length < count + 1) _line = new byte[Math.Max(count + 1, _line.Length * 2)];
-            Array.Copy(_utf8, start, _line, 0, count);
-            _line[count] = 0;
+            var end = TakeLine(start, length);
             fixed (byte* p = _line) widest = MathF.Max(widest, Raylib.MeasureTextEx(_font, (sbyte*)p, fontSize, Spacing(fontSize)).X);
             start = end + 1;
         }
         return widest;
+    }
+
+    /// <summary>Copies the encoded line from <paramref name="start"/> into the line buffer, ended by a zero; returns where it ends.</summary>
+    private int TakeLine(int start, int length)
+    {
+        var end = start;
+        while (end < length && _utf8[end] != (byte)'\n') end++;
+        var count = end - start;
+        if (_line.Length < count + 1) _line = new byte[Math.Max(count + 1, _line.Length * 2)];
+        Array.Copy(_utf8, start, _line, 0, count);
+        _line[count] = 0;
+        return end;
     }
 
     private float Spacing(float fontSize) => _ownsFont ? OwnFontSpacing(fontSize) : fontSize / 10f;

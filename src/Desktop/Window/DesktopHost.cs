@@ -171,7 +171,8 @@ public sealed class DesktopHost : IDisposable, IScreenCapture
             if (!interfaceOnly) triangles += _scene?.Triangles ?? 0;
             if (calls > maxDrawCalls) maxDrawCalls = calls;
 
-            _governor.Feed(realDt, (drawn - frameStart) / frequency, _world.Display.FrameRateCap);
+            if (_renderScaleChosen == DisplaySettings.AutoRenderScale)
+                _governor.Feed(realDt, (drawn - frameStart) / frequency, _world.Display.FrameRateCap);
 
             afterFrame?.Invoke();
             // The sound device opens behind the first frame, so a player sees the game sooner; loops already playing move to it.

@@ -164,7 +164,7 @@ public sealed class GameRun
             _steadyFrames++;
             if (bytes > 0 && _allocationCount < MaxAllocationsKept)
                 _allocations[_allocationCount++] = new SteadyAllocation(Frames, UnscaledSeconds, bytes,
-                    World.Scenes.ActiveSceneIndex, plays != _playsBefore ? World.Audio.LastPlayed : null);
+                    World.Scenes.ActiveSceneName, plays != _playsBefore ? World.Audio.LastPlayed : null);
         }
         _playsBefore = plays;
         _settledFrames++;

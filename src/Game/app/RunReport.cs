@@ -57,7 +57,7 @@ public sealed record RunReport
     public double AllocatedBytesPerFrame { get; init; }
 
     /// <summary>The first steady frames that allocated, with their scene's name and the sound started in them.</summary>
-    public IReadOnlyList<(int Frame, double At, long Bytes, string Scene, string? SoundStarted)> SteadyAllocations { get; init; } = [];
+    public IReadOnlyList<SteadyAllocation> SteadyAllocations { get; init; } = [];
     public WindowStats? Window { get; init; }
 
     /// <summary>The player's records (totals, bests, the last runs), or null without a recorder.</summary>
@@ -83,13 +83,13 @@ public sealed record RunReport
             Character = GameManager.instance?.currentCharacterNumber ?? -1,
             Player = runner?.Transform.Position ?? default,
             PlayerClip = runner?.Clips?.Current?.Name,
-            Chaser = ChaserScript.instance is { GameObject.IsDestroyed: false } chaser ? chaser.Transform.Position : null,
+            Chaser = ChaserScript.instance?.Transform.Position,
             Camera = LaneRunner.Engine.Camera.FindMain(world) is { } camera ? (camera.Transform.Position, camera.Transform.Forward) : null,
             TimeScale = world.Time.TimeScale,
             DailyRun = LaneRunner.Game.DailyRun.date is { } day ? LaneRunner.Game.DailyRun.Name(day) : null,
             Blocks = BlockManager.instance?.Laid.Names() ?? [],
             BlocksLaid = BlockManager.instance?.Laid.Count ?? 0,
-            Ghost = DailyGhostRunner.instance is { GameObject.IsDestroyed: false } ghost ? ghost.GhostPosition : null,
+            Ghost = DailyGhostRunner.instance?.GhostPosition,
             Settings = new Dictionary<string, int>(world.Settings.Values),
             Analytics = run.App.Analytics.Events.ToArray(),
             Ads = GameServices.AdRequests.Requests.Select(static r => (r.Format, r.Placement, r.Outcome, r.At, r.OutcomeAt)).ToArray(),
@@ -102,22 +102,11 @@ public sealed record RunReport
             UnscaledSeconds = run.UnscaledSeconds,
             WallSeconds = wallSeconds,
             AllocatedBytesPerFrame = run.AllocatedBytesPerFrame,
-            SteadyAllocations = Describe(run.SteadyAllocations, world.Scenes),
+            SteadyAllocations = run.SteadyAllocations.ToArray(),
             Window = window,
             Records = RunRecorder.instance?.History,
             Goals = GoalBook.instance,
         };
-    }
-
-    private static (int, double, long, string, string?)[] Describe(ReadOnlySpan<SteadyAllocation> allocations, SceneManager scenes)
-    {
-        var described = new (int, double, long, string, string?)[allocations.Length];
-        for (var i = 0; i < allocations.Length; i++)
-        {
-            var a = allocations[i];
-            described[i] = (a.Frame, a.At, a.Bytes, a.SceneIndex >= 0 ? scenes.GetScene(a.SceneIndex).Name : "", a.SoundStarted?.Name);
-        }
-        return described;
     }
 
     private static void WriteVector(Utf8JsonWriter json, string name, System.Numerics.Vector3? v)
@@ -218,7 +207,7 @@ public sealed record RunReport
                 json.WriteNumber("bytes", a.Bytes);
                 json.WriteString("scene", a.Scene);
                 if (a.SoundStarted is null) json.WriteNull("soundStarted");
-                else json.WriteString("soundStarted", a.SoundStarted);
+                else json.WriteString("soundStarted", a.SoundStarted.Name);
                 json.WriteEndObject();
             }
             json.WriteEndArray();

@@ -28,27 +28,13 @@ public sealed class RenderScaleWindowTests : IDisposable
         var script = Path.Combine(_dir, "script.txt");
         var report = Path.Combine(_dir, "report.json");
         File.WriteAllText(script, $"2.0 screenshot {shot}\n");
-        var screen = Path.Combine(_dir, "screen");
-        Directory.CreateDirectory(screen);
-        byte[]? window = null;
-        var result = GameProcess.RunWatchingScreen(
+        var (result, window) = GameProcess.RunKeepingWindowBefore(
             // The banner is up from the first frames: on a loaded machine the game's clock lags the
             // script's, and a banner coming in at the screenshot's frame would be missing from the window's last look.
             ["--scene", "1", "--seed", "3", "--quit-after", "2.3", "--fps-limit", "0", "--render-scale", "50", "--ad-load-delay", "0", "--script", script,
                 "--report", report, "--data-dir", Path.Combine(_dir, "data")],
-            screen,
-            () =>
-            {
-                if (File.Exists(shot)) return;
-                var file = Path.Combine(screen, "Xvfb_screen0");
-                try
-                {
-                    if (File.Exists(file)) window = File.ReadAllBytes(file);
-                }
-                catch (IOException)
-                {
-                }
-            });
+            shot,
+            Path.Combine(_dir, "screen"));
         Assert.True(result.ExitCode == 0, result.StdErr);
         Assert.True(File.Exists(shot), result.StdErr);
         Assert.NotNull(window);

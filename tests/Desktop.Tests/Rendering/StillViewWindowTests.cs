@@ -22,25 +22,11 @@ public sealed class StillViewWindowTests : IDisposable
         var script = Path.Combine(_dir, "script.txt");
         // The map panel's view, high over the track, settled well before the screenshot; the first snowball comes at 9.5 s.
         File.WriteAllText(script, $"5.5 click PlayButtonClicked\n5.7 click mapButton\n9.0 screenshot {shot}\n");
-        var screen = Path.Combine(_dir, "screen");
-        Directory.CreateDirectory(screen);
-        byte[]? window = null;
-        var result = GameProcess.RunWatchingScreen(
+        // The last look at the window before the screenshot's frame.
+        var (result, window) = GameProcess.RunKeepingWindowBefore(
             ["--seed", "3", "--quit-after", "9.3", "--fps-limit", "0", "--script", script, "--data-dir", Path.Combine(_dir, "data")],
-            screen,
-            () =>
-            {
-                // The last look at the window before the screenshot's frame.
-                if (File.Exists(shot)) return;
-                var file = Path.Combine(screen, "Xvfb_screen0");
-                try
-                {
-                    if (File.Exists(file)) window = File.ReadAllBytes(file);
-                }
-                catch (IOException)
-                {
-                }
-            });
+            shot,
+            Path.Combine(_dir, "screen"));
         Assert.True(result.ExitCode == 0, result.StdErr);
         Assert.True(File.Exists(shot), result.StdErr);
         Assert.NotNull(window);

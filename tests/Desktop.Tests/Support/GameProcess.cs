@@ -48,12 +48,18 @@ public static class GameProcess
     private static readonly SemaphoreSlim WindowSlots = new(Math.Max(2, Environment.ProcessorCount / 2));
 
     /// <summary>Runs <paramref name="run"/> holding a window slot, for a test that starts a screen of its own.</summary>
-    internal static void InWindowSlot(Action run)
+    internal static void InWindowSlot(Action run) => InWindowSlot(() =>
+    {
+        run();
+        return true;
+    });
+
+    private static T InWindowSlot<T>(Func<T> run)
     {
         WindowSlots.Wait();
         try
         {
-            run();
+            return run();
         }
         finally
         {
@@ -69,16 +75,11 @@ public static class GameProcess
         IDictionary<string, string?>? environment = null, Action<string>? onLine = null)
     {
         if (!window) return RunProcess(args, null, reportPath, timeoutSeconds, environment, onLine, null);
-        WindowSlots.Wait();
-        try
+        return InWindowSlot(() =>
         {
             using var screen = VirtualScreen.Start(null);
             return RunProcess(args, screen.Display, reportPath, timeoutSeconds, environment, onLine, null);
-        }
-        finally
-        {
-            WindowSlots.Release();
-        }
+        });
     }
 
     /// <summary>
@@ -86,18 +87,35 @@ public static class GameProcess
     /// <paramref name="screenDir"/>, while the game runs; <paramref name="watch"/> is called about
     /// every 50 ms until it exits, to read what the window shows then.
     /// </summary>
-    public static Result RunWatchingScreen(IEnumerable<string> args, string screenDir, Action watch, int timeoutSeconds = 120)
-    {
-        WindowSlots.Wait();
-        try
+    public static Result RunWatchingScreen(IEnumerable<string> args, string screenDir, Action watch, int timeoutSeconds = 120) =>
+        InWindowSlot(() =>
         {
             using var screen = VirtualScreen.Start(screenDir);
             return RunProcess(args, screen.Display, null, timeoutSeconds, null, null, watch);
-        }
-        finally
+        });
+
+    /// <summary>
+    /// Runs the game in a window and keeps the last look at what the window showed (XWD bytes)
+    /// before the file <paramref name="shot"/> appeared: the window just before a screenshot's
+    /// frame, to set beside the screenshot, which is always drawn afresh. Null when none was had.
+    /// </summary>
+    public static (Result Result, byte[]? Window) RunKeepingWindowBefore(IEnumerable<string> args, string shot, string screenDir)
+    {
+        Directory.CreateDirectory(screenDir);
+        byte[]? window = null;
+        var result = RunWatchingScreen(args, screenDir, () =>
         {
-            WindowSlots.Release();
-        }
+            if (File.Exists(shot)) return;
+            var file = Path.Combine(screenDir, "Xvfb_screen0");
+            try
+            {
+                if (File.Exists(file)) window = File.ReadAllBytes(file);
+            }
+            catch (IOException)
+            {
+            }
+        });
+        return (result, window);
     }
 
     /// <summary>Runs the launches together and returns their results in the same order.</summary>

@@ -3,11 +3,11 @@ using System.Runtime.InteropServices;
 namespace LaneRunner.Desktop.Tests;
 
 /// <summary>Where --record and --report point at something other than a plain file, or something is planted beside it.</summary>
-public sealed class SpecialFileTests : IDisposable
+public sealed class NonRegularFileTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanerunner-special-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanerunner-nonregular-" + Guid.NewGuid().ToString("N"));
 
-    public SpecialFileTests() => Directory.CreateDirectory(_dir);
+    public NonRegularFileTests() => Directory.CreateDirectory(_dir);
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
