@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace LaneRunner.Desktop.Rendering;
@@ -14,9 +13,8 @@ internal sealed unsafe class ScaledSceneTarget : IDisposable
     private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
     private const uint ColorBufferBit = 0x4000, Linear = 0x2601;
 
-    // Raylib's loader exports its OpenGL entry points (see DriverFlush); its own blit filters by
-    // the nearest pixel, which a stretch must not. Zero where it is not exported.
-    private static readonly nint BlitSlot = FindBlit();
+    // Raylib's own blit filters by the nearest pixel, which a stretch must not.
+    private static readonly nint BlitSlot = GladSlot.Find("glBlitFramebuffer");
 
     private RenderTexture2D _target;
     private bool _unavailable;
@@ -72,10 +70,6 @@ internal sealed unsafe class ScaledSceneTarget : IDisposable
         Raylib.DrawTexturePro(texture, source, new Rectangle(0, 0, size.X, size.Y), Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
     }
-
-    private static nint FindBlit() =>
-        NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var raylib)
-        && NativeLibrary.TryGetExport(raylib, "glad_glBlitFramebuffer", out var slot) ? slot : 0;
 
     private void Release()
     {
