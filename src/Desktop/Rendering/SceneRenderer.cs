@@ -140,6 +140,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
+        // Opaque surfaces replace what lies behind them: blending them would cost a software
+        // rasteriser a read and a mix per pixel for the same colour.
+        Rlgl.DisableColorBlend();
         _cull = CullState.Unknown;
         _frame++;
         _unflushedTriangles = 0;
@@ -168,6 +171,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The opaque part is the bulk of the frame: its pixels get drawn while the rest is submitted.
         Flush();
         Rlgl.DisableDepthMask();
+        Rlgl.EnableColorBlend();
         DrawStatic(world.Log, seeThrough: true);
         DrawInstances(world.Log, seeThrough: true);
         Rlgl.EnableDepthMask();
