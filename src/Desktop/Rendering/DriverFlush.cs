@@ -1,6 +1,3 @@
-using System.Runtime.InteropServices;
-using Raylib_cs;
-
 namespace LaneRunner.Desktop.Rendering;
 
 /// <summary>
@@ -10,10 +7,8 @@ namespace LaneRunner.Desktop.Rendering;
 /// </summary>
 internal static unsafe class DriverFlush
 {
-    // Raylib loads OpenGL through glad, whose function pointers it exports: this is the slot
-    // holding glFlush, filled once the window's context exists. Zero where it is not exported,
-    // and then nothing is flushed early.
-    private static readonly nint Slot = FindSlot();
+    // Zero where Raylib does not export it, and then nothing is flushed early.
+    private static readonly nint Slot = GladSlot.Find("glFlush");
 
     /// <summary>Whether Raylib exports the slot; it is filled only once a window's context exists.</summary>
     public static bool Found => Slot != 0;
@@ -24,8 +19,4 @@ internal static unsafe class DriverFlush
         var flush = *(delegate* unmanaged<void>*)Slot;
         if (flush != null) flush();
     }
-
-    private static nint FindSlot() =>
-        NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var raylib)
-        && NativeLibrary.TryGetExport(raylib, "glad_glFlush", out var slot) ? slot : 0;
 }

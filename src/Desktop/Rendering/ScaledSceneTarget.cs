@@ -8,8 +8,14 @@ namespace LaneRunner.Desktop.Rendering;
 /// window's pixels and then stretched over the window with smooth filtering, beneath the interface.
 /// Remade only when the size it must have changes.
 /// </summary>
-internal sealed class ScaledSceneTarget : IDisposable
+internal sealed unsafe class ScaledSceneTarget : IDisposable
 {
+    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
+    private const uint ColorBufferBit = 0x4000, Linear = 0x2601;
+
+    // Raylib's own blit filters by the nearest pixel, which a stretch must not.
+    private static readonly nint BlitSlot = GladSlot.Find("glBlitFramebuffer");
+
     private RenderTexture2D _target;
     private bool _unavailable;
 
@@ -40,9 +46,24 @@ internal sealed class ScaledSceneTarget : IDisposable
 
     public void End() => Raylib.EndTextureMode();
 
-    /// <summary>Stretches the picture over a target of <paramref name="size"/> pixels.</summary>
+    /// <summary>
+    /// Stretches the picture over the window's <paramref name="size"/> pixels. A framebuffer blit
+    /// is the driver's own copy, which a software rasteriser does at a fraction of the cost of
+    /// drawing a textured rectangle over the window; without it, the rectangle.
+    /// </summary>
     public void Present(Vector2 size)
     {
+        var blit = BlitSlot == 0 ? null : *(delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>*)BlitSlot;
+        if (blit != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            // Both pictures hold their rows bottom first, so the copy keeps the world upright.
+            blit(0, 0, _target.Texture.Width, _target.Texture.Height, 0, 0, (int)size.X, (int)size.Y, ColorBufferBit, Linear);
+            Rlgl.BindFramebuffer(Framebuffer, 0);
+            return;
+        }
         var texture = _target.Texture;
         // Render targets hold their rows bottom first: read them upside down.
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);

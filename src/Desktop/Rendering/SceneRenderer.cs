@@ -24,6 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly StaticBatcher _static = new(GpuMesh.Upload);
     private readonly InstanceBatcher _instances = new();
+    private readonly NearFirstOrder _nearFirst = new();
     private const int RlCullFront = 0;
     private const int RlCullBack = 1;
 
@@ -139,6 +140,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
+        // Opaque surfaces replace what lies behind them: blending them would cost a software
+        // rasteriser a read and a mix per pixel for the same colour.
+        Rlgl.DisableColorBlend();
         _cull = CullState.Unknown;
         _frame++;
         _unflushedTriangles = 0;
@@ -167,6 +171,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The opaque part is the bulk of the frame: its pixels get drawn while the rest is submitted.
         Flush();
         Rlgl.DisableDepthMask();
+        Rlgl.EnableColorBlend();
         DrawStatic(world.Log, seeThrough: true);
         DrawInstances(world.Log, seeThrough: true);
         Rlgl.EnableDepthMask();
@@ -200,7 +205,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var still = _still!;
         still.Begin(new StillView(_camera.View, _camera.Projection, width, height, light, clearColor, _static.RebuildCount));
-        var groups = _static.Active;
+        var groups = _nearFirst.Groups;
         for (var g = 0; g < groups.Count; g++)
         {
             var group = groups[g];
@@ -233,6 +238,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else Submit(r, world.Log);
         }
         _static.Resolve();
+        _nearFirst.Sort(_static.Active, _camera);
     }
 
     /// <summary>Batches the static renderers of groups too small to merge; the opaque ones only when <paramref name="opaqueToo"/>.</summary>
@@ -291,10 +297,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawStatic(Log log, bool seeThrough)
     {
-        var groups = _static.Active;
-        for (var g = 0; g < groups.Count; g++)
+        // Opaque groups nearest first; see-through ones farthest first, so each blends over what lies behind it.
+        var groups = _nearFirst.Groups;
+        for (var n = 0; n < groups.Count; n++)
         {
-            var group = groups[g];
+            var group = groups[seeThrough ? groups.Count - 1 - n : n];
             if (group.Chunks.Count == 0 || IsSeeThrough(group.Material) != seeThrough) continue;
             var anchor = group.Anchor.LocalToWorld;
             var transform = CameraMatrices.ToRaylib(anchor);

@@ -48,6 +48,43 @@ public sealed class RenderScaleWindowTests : IDisposable
         var c = CultureInfo.InvariantCulture;
         Assert.True(world < 0.85, string.Create(c, $"the world keeps {world:P0} of its full-scale detail: it was not drawn smaller"));
         Assert.True(banner > 0.95, string.Create(c, $"the interface keeps only {banner:P0} of its full-scale detail"));
+        // Softened, but the same picture: upright and in place, as the full-scale one.
+        var apart = BlockDifference(shown, full, flip: false);
+        var flipped = BlockDifference(shown, full, flip: true);
+        Assert.True(apart < 8 && apart < flipped / 3, string.Create(c, $"the stretched world differs from the full-scale one by {apart:F1} levels a block (flipped: {flipped:F1})"));
+    }
+
+    // The mean difference, in colour levels, between the two pictures' mean colours over blocks
+    // of the world's middle, where the interface draws nothing; against the other upside down.
+    private static double BlockDifference(PngImage a, PngImage b, bool flip)
+    {
+        const int Size = 40, X0 = 120, X1 = 1160, Y0 = 180, Y1 = 620;
+        var total = 0.0;
+        var blocks = 0;
+        for (var by = Y0; by < Y1; by += Size)
+            for (var bx = X0; bx < X1; bx += Size)
+            {
+                var (ar, ag, ab) = Mean(a, bx, by, Size, flip: false);
+                var (br, bg, bb) = Mean(b, bx, by, Size, flip);
+                total += (Math.Abs(ar - br) + Math.Abs(ag - bg) + Math.Abs(ab - bb)) / 3;
+                blocks++;
+            }
+        return total / blocks;
+    }
+
+    private static (double R, double G, double B) Mean(PngImage image, int x0, int y0, int size, bool flip)
+    {
+        double r = 0, g = 0, b = 0;
+        for (var y = y0; y < y0 + size; y++)
+            for (var x = x0; x < x0 + size; x++)
+            {
+                var p = image[x, flip ? image.Height - 1 - y : y];
+                r += p.R;
+                g += p.G;
+                b += p.B;
+            }
+        var n = (double)size * size;
+        return (r / n, g / n, b / n);
     }
 
     // The energy of the differences between neighbouring pixels: a smooth stretch spreads each

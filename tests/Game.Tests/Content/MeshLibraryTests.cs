@@ -73,6 +73,42 @@ public class MeshLibraryTests
     }
 
     [Theory]
+    [InlineData(0, false)]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(1, true)]
+    public void The_track_floor_has_no_hole_and_no_bed_under_a_ballast(int variant, bool far)
+    {
+        var near = Library.Platform(variant);
+        var mesh = far ? near.Far! : near;
+        const float z = PlatformMeshes.Length / 2f + 0.37f;
+        for (var x = -PlatformMeshes.BedHalf + 0.02f; x < PlatformMeshes.BedHalf; x += 0.05f)
+        {
+            var underBallast = false;
+            foreach (var lane in LaneLayout.Positions) underBallast |= MathF.Abs(x - lane) < PlatformMeshes.BallastFootHalf - 0.01f;
+            var (floor, bed) = (false, false);
+            for (var t = 0; t < mesh.Indices.Length; t += 3)
+            {
+                Vector3 a = mesh.Vertices[mesh.Indices[t]], b = mesh.Vertices[mesh.Indices[t + 1]], c = mesh.Vertices[mesh.Indices[t + 2]];
+                if (Vector3.Cross(b - a, c - a).Y == 0f || !Covers(a, b, c, x, z)) continue;
+                var low = MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) <= PlatformMeshes.BallastTop + 1e-4f;
+                floor |= low;
+                bed |= low && a.Y == PlatformMeshes.BedTop && b.Y == PlatformMeshes.BedTop && c.Y == PlatformMeshes.BedTop;
+            }
+            Assert.True(floor, $"nothing of the track's floor at x = {x}: the ground beneath would show through");
+            Assert.False(bed && underBallast, $"the bed is drawn under a ballast at x = {x}, where it can never be seen");
+        }
+    }
+
+    // Whether the triangle, seen from above, covers the point (x, z).
+    private static bool Covers(Vector3 a, Vector3 b, Vector3 c, float x, float z)
+    {
+        static float Side(Vector3 p, Vector3 q, float x, float z) => (q.X - p.X) * (z - p.Z) - (q.Z - p.Z) * (x - p.X);
+        float ab = Side(a, b, x, z), bc = Side(b, c, x, z), ca = Side(c, a, x, z);
+        return (ab >= 0 && bc >= 0 && ca >= 0) || (ab <= 0 && bc <= 0 && ca <= 0);
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     public void Rail_tops_are_the_running_surface_at_y_zero_in_every_lane(int variant)

@@ -31,17 +31,16 @@ internal static class PlatformMeshes
         var concrete = variant == 1;
         var open = FaceColors.Skip;
 
-        // Bed between the walls; its ends meet the next segment's, so they are left open.
-        MeshParts.Box(b, new(-16f, -2f, 0f), new(16f, -0.75f, Length), new FaceColors(open, open, Palette.GravelDark, open, open, open));
+        Bed(b);
         foreach (var x in (ReadOnlySpan<float>)[-5f, 5f])
             MeshParts.Box(b, new(x - 0.5f, -0.75f, 0f), new(x + 0.5f, -0.5f, Length), new FaceColors(Palette.ConcreteDark, Palette.ConcreteDark, Palette.Conduit, open, open, open));
 
         foreach (var lane in LaneLayout.Positions)
         {
             // Ballast: a flat top whose shoulders slope down to the bed (they hide the top's own sides).
-            MeshParts.Ground(b, -0.6f, lane - 3.6f, lane + 3.6f, 0f, Length, Palette.Gravel);
-            b.AddQuadAlongZ(new(lane - 4.4f, -0.75f, 0f), new(lane - 4.4f, -0.75f, Length), new(lane - 3.6f, -0.6f, Length), new(lane - 3.6f, -0.6f, 0f), Palette.Gravel);
-            b.AddQuadAlongZ(new(lane + 3.6f, -0.6f, 0f), new(lane + 3.6f, -0.6f, Length), new(lane + 4.4f, -0.75f, Length), new(lane + 4.4f, -0.75f, 0f), Palette.Gravel);
+            MeshParts.Ground(b, BallastTop, lane - BallastTopHalf, lane + BallastTopHalf, 0f, Length, Palette.Gravel);
+            b.AddQuadAlongZ(new(lane - BallastFootHalf, BedTop, 0f), new(lane - BallastFootHalf, BedTop, Length), new(lane - BallastTopHalf, BallastTop, Length), new(lane - BallastTopHalf, BallastTop, 0f), Palette.Gravel);
+            b.AddQuadAlongZ(new(lane + BallastTopHalf, BallastTop, 0f), new(lane + BallastTopHalf, BallastTop, Length), new(lane + BallastFootHalf, BedTop, Length), new(lane + BallastFootHalf, BedTop, 0f), Palette.Gravel);
             Pebbles(b, lane, rng, far);
             Sleepers(b, lane, concrete, rng, far);
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f]) Rail(b, lane + side * RailGauge * 0.5f, far);
@@ -50,6 +49,28 @@ internal static class PlatformMeshes
         Edge(b, variant, Matrix4x4.Identity, far);
         Edge(b, variant, Matrix4x4.CreateScale(-1f, 1f, 1f), far);
         return far ? FarSight.WithoutUnseenFaces(b.Build($"Platform{variant}Far")) : b.Build($"Platform{variant}");
+    }
+
+    /// <summary>Height of the bed between the walls, and of each lane's ballast on it, whose top is this wide at the top and at its feet.</summary>
+    public const float BedTop = -0.75f, BallastTop = -0.6f, BallastTopHalf = 3.6f, BallastFootHalf = 4.4f;
+
+    /// <summary>Half the bed's width: it runs from wall to wall.</summary>
+    public const float BedHalf = 16f;
+
+    /// <summary>
+    /// The bed between the walls, where no ballast lies on it: under a ballast it can never be
+    /// seen, and a software rasteriser would fill it all the same. Its ends meet the next
+    /// segment's, so it is open there.
+    /// </summary>
+    private static void Bed(MeshBuilder b)
+    {
+        var from = -BedHalf;
+        foreach (var lane in LaneLayout.Positions)
+        {
+            if (lane - BallastFootHalf > from) MeshParts.Ground(b, BedTop, from, lane - BallastFootHalf, 0f, Length, Palette.GravelDark);
+            from = lane + BallastFootHalf;
+        }
+        if (from < BedHalf) MeshParts.Ground(b, BedTop, from, BedHalf, 0f, Length, Palette.GravelDark);
     }
 
     private static void Sleepers(MeshBuilder b, float lane, bool concrete, RandomSource rng, bool far)
