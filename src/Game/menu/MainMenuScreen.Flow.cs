@@ -45,7 +45,7 @@ public sealed partial class MainMenuScreen
             Settings.SetInt(GameKeys.Map(0), 1);
         }
 
-        PrepareLevelStart();
+        PrepareCharacterPanel();
         currentCharacterNumber = StoredCharacter();
         Entry(characters, currentCharacterNumber)?.SetActive(true);
         ShowCharacterLock();
@@ -165,14 +165,16 @@ public sealed partial class MainMenuScreen
         StartCoroutine(DelayedAction(LevelStartDelay, _startButton));
     }
 
-    // What a press of the character panel's confirm needs, made with the scene: the loading
-    // screen's line for each map and the two delayed actions, so the press itself allocates nothing.
+    // What the character panel's first showings and its confirm need, made with the scene: the
+    // characters' parts, the loading screen's line for each map and the two delayed actions.
     private string[] _nextStops = [];
     private Action _showGameplayInterstitial = null!;
     private Action _startButton = null!;
 
-    private void PrepareLevelStart()
+    private void PrepareCharacterPanel()
     {
+        // Each character waiting off the turntable finds its animated parts now, not in the frame it is first shown.
+        foreach (var character in characters) character.GetComponent<MenuCharacterPose>()?.clips?.PrepareParts();
         _nextStops = new string[mapNames.Length];
         for (var i = 0; i < mapNames.Length; i++) _nextStops[i] = "Next stop: " + mapNames[i];
         _showGameplayInterstitial = ShowGameplayInterstitial;

@@ -49,6 +49,28 @@ public sealed class MenuAllocationTests
     }
 
     [Theory]
+    // Each character's first showing included: its animated parts are found with the scene.
+    [InlineData("characters", 0)]
+    // From the second lap: a map preview's first showing makes its one-time choice of look.
+    [InlineData("maps", 1)]
+    public void Browsing_the_carousels_allocates_nothing_at_any_press(string carousel, int lapsBefore)
+    {
+        using var m = new MenuHarness().Loaded();
+        m.Click("PlayButtonClicked");
+        if (carousel == "maps") m.Click("OpenMapSelect");
+        var next = carousel == "maps" ? "nextMapButton" : "nextCharacterButton";
+        var entries = carousel == "maps" ? m.Menu.maps.Length : m.Menu.characters.Length;
+        for (var i = 0; i < lapsBefore * entries; i++) m.Click(next);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 2 * entries; i++) Assert.True(m.Click(next));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(entries > 2);
+    }
+
+    [Theory]
     [InlineData("title")]
     [InlineData("characters")]
     [InlineData("maps")]
