@@ -82,7 +82,7 @@ public static class WindowRun
             {
                 meshesPreloaded = true;
                 nativeCalls?.GetAwaiter().GetResult();
-                host.Preload(run.App.Content.Meshes.All());
+                host.Preload(run.App.Content.MeshesToPreload());
                 host.Preload(run.App.Content.Sounds.Effects());
                 run.SettleAfterOneOffWork();
             }
