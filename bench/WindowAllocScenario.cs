@@ -2,15 +2,20 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using LaneRunner.Desktop.Tests.Support;
+using LaneRunner.Engine;
+using LaneRunner.Game;
 
 namespace LaneRunner.Bench;
 
 /// <summary>
 /// The published game in a window with sound really playing (a private sound server with a null
-/// sink), each map on many seeds at each frame-rate cap, autoplayed: every steady frame must
-/// allocate nothing. Each run is a fresh process on a virtual screen of its own (xvfb-run); a few
-/// run at once. Names each allocating frame: map, seed, cap, frame, time, bytes and the sound
-/// started in it. Exits 1 when any frame allocated.
+/// sink), the main menu and each map on many seeds at each frame-rate cap, autoplayed: every
+/// steady frame must allocate nothing. The menu run goes from the title through PLAY and the
+/// character panel's confirm into the first map, as a returning player does: the character of
+/// the last session is stored, so the confirm changes no setting (a changed setting is saved to
+/// disk in its frame). Each run is a fresh process on a virtual screen of its own (xvfb-run); a
+/// few run at once. Names each allocating frame: scene, seed, cap, frame, time, bytes and the
+/// sound started in it. Exits 1 when any frame allocated.
 /// </summary>
 internal static class WindowAllocScenario
 {
@@ -21,7 +26,7 @@ internal static class WindowAllocScenario
         var firstSeed = (int)Arguments.Double(args, "--first-seed", 1);
         var seconds = Arguments.Double(args, "--seconds", 20);
         var parallel = Math.Max(1, (int)Arguments.Double(args, "--parallel", 4));
-        int[] maps = [1, 2, 3];
+        int[] maps = [0, 1, 2, 3];
         int[] caps = [0, 60];
         if (FindOnPath("xvfb-run") is null)
         {
@@ -49,7 +54,7 @@ internal static class WindowAllocScenario
                 {
                     var (map, seed, cap) = runs[i];
                     results[i] = Launch(game, server.Address, temp.FullName, 90 + worker, map, seed, cap, seconds);
-                    Console.WriteLine(string.Create(c, $"map {map} seed {seed} cap {cap}: {results[i]}"));
+                    Console.WriteLine(string.Create(c, $"scene {map} seed {seed} cap {cap}: {results[i]}"));
                 }
             })).ToArray();
             Task.WaitAll(workers);
@@ -59,7 +64,7 @@ internal static class WindowAllocScenario
             {
                 if (outcome.Error is null && outcome.Events.Count == 0) continue;
                 allocating++;
-                Console.WriteLine(string.Create(c, $"map {run.map} seed {run.seed} cap {run.cap}: {outcome.Error}"));
+                Console.WriteLine(string.Create(c, $"scene {run.map} seed {run.seed} cap {run.cap}: {outcome.Error}"));
                 foreach (var e in outcome.Events) Console.WriteLine("  " + e);
             }
             Console.WriteLine(string.Create(c, $"window-alloc: {runs.Length} runs of {seconds} s, {allocating} with allocating frames or faults"));
@@ -81,10 +86,12 @@ internal static class WindowAllocScenario
         var c = CultureInfo.InvariantCulture;
         var name = string.Create(c, $"m{map}-s{seed}-c{cap}");
         var report = Path.Combine(temp, name + ".json");
+        var data = Path.Combine(temp, name);
+        if (map == 0) SettingsStore.Open(Path.Combine(data, DataFolder.SettingsFile), new Log()).SetInt(GameKeys.CurrentCharacter, 0);
         var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in (string[])["-n", display.ToString(c), "-s", "-screen 0 1280x720x24", game,
             "--scene", map.ToString(c), "--seed", seed.ToString(c), "--autoplay", "--quit-after", seconds.ToString(c),
-            "--fps-limit", cap.ToString(c), "--report", report, "--data-dir", Path.Combine(temp, name)])
+            "--fps-limit", cap.ToString(c), "--report", report, "--data-dir", data])
             start.ArgumentList.Add(a);
         start.Environment["PULSE_SERVER"] = sound;
         using var process = Process.Start(start)!;

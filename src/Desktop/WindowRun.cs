@@ -41,6 +41,7 @@ public static class WindowRun
     {
         using var host = new DesktopHost(run.World, HostOptions(run));
         Task? warmUp = null;
+        Task? nativeCalls = null;
         var meshesPreloaded = false;
         var firstShown = false;
         var firstFrameSeconds = 0.0;
@@ -62,6 +63,7 @@ public static class WindowRun
                     $"First frame shown {sinceLaunch.TotalSeconds:0.00} s after launch."));
                 run.App.BeginContentWarmUp();
                 warmUp = run.App.ContentWarmUp;
+                nativeCalls = Task.Run(NativeCallsAhead.Bind);
                 firstFrameShown?.TrySetResult();
                 return;
             }
@@ -74,11 +76,13 @@ public static class WindowRun
                 done.GetAwaiter().GetResult();
             }
             // Once the content is there, every mesh goes to the graphics card and every sound to the
-            // sound device behind the first frames, so a kind first met mid-run costs nothing in its frame.
+            // sound device behind the first frames, so a kind first met mid-run costs nothing in its
+            // frame; the native calls were bound on a worker meanwhile, for the same reason.
             if (!meshesPreloaded && warmUp is null)
             {
                 meshesPreloaded = true;
-                host.Preload(run.App.Content.Meshes.All());
+                nativeCalls?.GetAwaiter().GetResult();
+                host.Preload(run.App.Content.MeshesToPreload());
                 host.Preload(run.App.Content.Sounds.Effects());
                 run.SettleAfterOneOffWork();
             }

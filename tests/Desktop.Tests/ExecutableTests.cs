@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace LaneRunner.Desktop.Tests;
@@ -129,6 +130,28 @@ public sealed class ExecutableTests : IDisposable
             "--data-dir", Path.Combine(_dir, "data")], window: false, reportPath: report);
         Assert.True(result.ExitCode == 0, result.StdErr);
         Assert.Equal(0, result.Report!.RootElement.GetProperty("allocatedBytesPerFrame").GetDouble());
+    }
+
+    [Theory]
+    // Through the title's PLAY and the character panel's confirm, the banner and the interstitial,
+    // to the map's load; the character of the last session is stored, so the confirm changes no setting.
+    [InlineData(0, 9.9)]
+    // Through the run's first re-aim of the bend, fifteen seconds in.
+    [InlineData(1, 15.5)]
+    public void A_fresh_process_allocates_nothing_in_the_steady_frames_of_its_first_presses_and_its_first_bend(int scene, double seconds)
+    {
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        System.IO.File.WriteAllText(Path.Combine(data, "settings.json"), "{\"CurrentCharacter\": 0}");
+        var report = Path.Combine(_dir, "report.json");
+        var result = GameProcess.Run(["--headless", "--scene", scene.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--autoplay",
+            "--quit-after", seconds.ToString(CultureInfo.InvariantCulture), "--report", report, "--data-dir", data], window: false, reportPath: report);
+        Assert.True(result.ExitCode == 0, result.StdErr);
+        var r = result.Report!.RootElement;
+        Assert.Equal("[]", r.GetProperty("steadyAllocations").GetRawText());
+        Assert.Equal(0, r.GetProperty("allocatedBytesPerFrame").GetDouble());
+        Assert.Equal(scene == 0 ? "Main Menu" : "Downtown", r.GetProperty("scene").GetString());
+        if (scene == 0) Assert.Contains("\"value\":\"Play\"", r.GetProperty("analytics").GetRawText().Replace(" ", ""));
     }
 
     [Theory]

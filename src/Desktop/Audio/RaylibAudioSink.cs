@@ -129,7 +129,8 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
             if (audio.Held != _held)
             {
                 _held = audio.Held;
-                foreach (var voice in _voices.Values)
+                // Over the pairs, not .Values: that view is made at its first use, which would be mid-run.
+                foreach (var (_, voice) in _voices)
                     if (_held) voice.Pause();
                     else voice.Resume();
             }

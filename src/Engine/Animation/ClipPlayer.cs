@@ -127,6 +127,12 @@ public sealed class ClipPlayer : Component, ISlotted
         return targets;
     }
 
+    /// <summary>
+    /// Finds every clip's parts now, for a player that is not live yet (a menu character waiting
+    /// to be shown), so that its first showing allocates nothing.
+    /// </summary>
+    public void PrepareParts() => FindAllTargets();
+
     internal override void OnBecameLive()
     {
         World.Animation.Add(this);

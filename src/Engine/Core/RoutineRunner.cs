@@ -5,7 +5,8 @@ namespace LaneRunner.Engine;
 /// <summary>The world's running routines, resumed once a frame after the delayed calls.</summary>
 public sealed class RoutineRunner
 {
-    private readonly List<Routine> _routines = new();
+    // Room from the start for the routines of a busy scene, so that one started mid-run never grows the list.
+    private readonly List<Routine> _routines = new(64);
     private readonly GameTime _time;
     private readonly Log _log;
 

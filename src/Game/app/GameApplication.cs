@@ -109,6 +109,7 @@ public sealed class GameApplication : IDisposable
     public void Dispose()
     {
         ProgressFeatures.Close();
+        Analytics.Dispose();
         _data.Dispose();
     }
 }

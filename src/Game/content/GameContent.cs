@@ -48,6 +48,19 @@ public sealed class GameContent
             CharacterLibrary.BuildAllShared,
             MenuMeshes.BuildAll);
 
+    /// <summary>
+    /// Every mesh the window uploads behind the first frames, building any not yet built: the
+    /// library's, every character's parts and the menu's snowballs, so nothing that moves is uploaded in the frame it is
+    /// first shown (a character browsed to on the menu's turntable, the menu's first snowball).
+    /// </summary>
+    public IReadOnlyList<Mesh> MeshesToPreload()
+    {
+        var all = new List<Mesh>(Meshes.All());
+        all.AddRange(Characters.PartMeshes());
+        all.AddRange(MenuMeshes.SnowBalls());
+        return all;
+    }
+
     /// <summary>Every material, for code that sets a parameter on all of them.</summary>
     public IReadOnlyList<Material> Materials { get; }
 }

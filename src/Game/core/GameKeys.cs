@@ -50,8 +50,25 @@ public static class GameKeys
     public static string StoreOwned(string productId) => "StoreOwned " + productId;
 
     /// <summary>Unlock flag of a character: "Character0", "Character1", ...</summary>
-    public static string Character(int index) => "Character" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string Character(int index) => Spelled(CharacterKeys, "Character", index);
 
     /// <summary>Unlock flag of a map: "Map0", "Map1", ...</summary>
-    public static string Map(int index) => "Map" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string Map(int index) => Spelled(MapKeys, "Map", index);
+
+    // The unlock flags of the first characters and maps, spelled once: browsing the carousels reads one at every press.
+    private const int SpelledAhead = 32;
+    private static readonly string[] CharacterKeys = SpellAhead("Character");
+    private static readonly string[] MapKeys = SpellAhead("Map");
+
+    private static string[] SpellAhead(string prefix)
+    {
+        var keys = new string[SpelledAhead];
+        for (var i = 0; i < keys.Length; i++) keys[i] = Spell(prefix, i);
+        return keys;
+    }
+
+    private static string Spelled(string[] ahead, string prefix, int index) =>
+        index >= 0 && index < ahead.Length ? ahead[index] : Spell(prefix, index);
+
+    private static string Spell(string prefix, int index) => prefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

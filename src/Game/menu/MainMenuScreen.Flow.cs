@@ -19,6 +19,8 @@ public sealed partial class MainMenuScreen
     private static readonly WaitForSeconds LoadingWait = new(0.1f);
     private static readonly WaitForSeconds FirstSnowBallWait = new(9.5f);
     private static readonly WaitForSeconds SnowBallWait = new(4.7f);
+    private static readonly WaitForSecondsRealtime InterstitialDelay = new(1f);
+    private static readonly WaitForSecondsRealtime LevelStartDelay = new(5f);
 
     // The link addresses are designer settings on the menu object.
     public string moreLink = "";
@@ -43,6 +45,7 @@ public sealed partial class MainMenuScreen
             Settings.SetInt(GameKeys.Map(0), 1);
         }
 
+        PrepareCharacterPanel();
         currentCharacterNumber = StoredCharacter();
         Entry(characters, currentCharacterNumber)?.SetActive(true);
         ShowCharacterLock();
@@ -152,15 +155,33 @@ public sealed partial class MainMenuScreen
     {
         PlayTapSound();
         Settings.SetInt(GameKeys.CurrentCharacter, currentCharacterNumber);
-        if (loadingText is not null) loadingText.Text = "Next stop: " + NameOf(mapNames, currentMapNumber);
+        if (loadingText is not null) loadingText.Text = NextStop(currentMapNumber);
         loading?.SetActive(true);
         if (loadingFiller is not null) loadingFiller.FillAmount = 0f;
         StartCoroutine(LoadingAnim());
         Entry(characters, currentCharacterNumber)?.SetActive(false);
         charSelectPanel?.SetActive(false);
-        StartCoroutine(DelayedAction(1f, ShowGameplayInterstitial));
-        StartCoroutine(DelayedAction(5f, StartButton));
+        StartCoroutine(DelayedAction(InterstitialDelay, _showGameplayInterstitial));
+        StartCoroutine(DelayedAction(LevelStartDelay, _startButton));
     }
+
+    // What the character panel's first showings and its confirm need, made with the scene: the
+    // characters' parts, the loading screen's line for each map and the two delayed actions.
+    private string[] _nextStops = [];
+    private Action _showGameplayInterstitial = null!;
+    private Action _startButton = null!;
+
+    private void PrepareCharacterPanel()
+    {
+        // Each character waiting off the turntable finds its animated parts now, not in the frame it is first shown.
+        foreach (var character in characters) character.GetComponent<MenuCharacterPose>()?.clips?.PrepareParts();
+        _nextStops = new string[mapNames.Length];
+        for (var i = 0; i < mapNames.Length; i++) _nextStops[i] = "Next stop: " + mapNames[i];
+        _showGameplayInterstitial = ShowGameplayInterstitial;
+        _startButton = StartButton;
+    }
+
+    private string NextStop(int map) => map >= 0 && map < _nextStops.Length ? _nextStops[map] : "Next stop: ";
 
     private void ShowGameplayInterstitial()
     {
@@ -176,10 +197,45 @@ public sealed partial class MainMenuScreen
     }
 
     /// <summary>Runs <paramref name="action"/> once after <paramref name="delay"/> seconds of real time.</summary>
-    public IEnumerator DelayedAction(float delay, Action action)
+    public IEnumerator DelayedAction(float delay, Action action) => DelayedAction(new WaitForSecondsRealtime(delay), action);
+
+    private IEnumerator DelayedAction(WaitForSecondsRealtime wait, Action action)
     {
-        yield return new WaitForSecondsRealtime(delay);
-        action();
+        var pass = _delayedActions.Take();
+        pass.Start(wait, action);
+        return pass;
+    }
+
+    private readonly RoutinePool<DelayedActionPass> _delayedActions = new(2);
+
+    /// <summary>The steps of <see cref="DelayedAction(float, Action)"/>, reused from press to press, so starting one allocates nothing.</summary>
+    private sealed class DelayedActionPass : ReusableRoutine
+    {
+        private WaitForSecondsRealtime? _wait;
+        private Action? _action;
+        private bool _waited;
+
+        public void Start(WaitForSecondsRealtime wait, Action action)
+        {
+            _wait = wait;
+            _action = action;
+        }
+
+        protected override void OnRestart() => _waited = false;
+
+        public override bool MoveNext()
+        {
+            if (!_waited)
+            {
+                Current = _wait;
+                _waited = true;
+                return true;
+            }
+            var action = _action;
+            _action = null;
+            action?.Invoke();
+            return false;
+        }
     }
 
     public void PanelExit()

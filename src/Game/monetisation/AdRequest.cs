@@ -6,11 +6,21 @@ namespace LaneRunner.Game;
 /// </summary>
 public sealed class AdRequest(AdFormat format, AdPlacement placement, AdOutcome outcome, double at)
 {
-    public AdFormat Format { get; } = format;
-    public AdPlacement Placement { get; } = placement;
+    public AdFormat Format { get; private set; } = format;
+    public AdPlacement Placement { get; private set; } = placement;
     public AdOutcome Outcome { get; internal set; } = outcome;
-    public double At { get; } = at;
+    public double At { get; private set; } = at;
     public double OutcomeAt { get; internal set; } = at;
+
+    /// <summary>Fills a request made ahead with the one being made now.</summary>
+    internal void Become(AdFormat format, AdPlacement placement, AdOutcome outcome, double at)
+    {
+        Format = format;
+        Placement = placement;
+        Outcome = outcome;
+        At = at;
+        OutcomeAt = at;
+    }
 
     public static string Name(AdFormat format) => format switch
     {

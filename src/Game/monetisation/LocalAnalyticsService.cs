@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using LaneRunner.Engine;
 
@@ -7,12 +8,29 @@ namespace LaneRunner.Game;
 /// Appends each event as one JSON line to a file in the data folder and keeps the run's events
 /// in memory for the report. A line is written whole or not at all, and the file rolls over at
 /// 1 MiB as the log does (see <see cref="LineFile"/>). A failing disk loses the line, never the game.
+/// The file is opened with the service and each line is written from one reused buffer, so an
+/// event (a press in the menu, a pause in a run) allocates nothing.
 /// </summary>
-public sealed class LocalAnalyticsService(string? filePath, Log log, long maxBytes = LineFile.DefaultMaxBytes) : IAnalyticsService
+public sealed class LocalAnalyticsService : IAnalyticsService, IDisposable
 {
-    private readonly LineFile? _file = filePath is null ? null : new LineFile(filePath, maxBytes);
-    private readonly List<AnalyticsEvent> _events = new();
+    private readonly string? _filePath;
+    private readonly Log _log;
+    private readonly LineFile? _file;
+    private readonly ArrayBufferWriter<byte> _line = new(256);
+    private readonly Utf8JsonWriter _json;
+    // Room for a long session's events from the start, so that the event of a press never grows the list.
+    private readonly List<AnalyticsEvent> _events = new(256);
     private bool _warned;
+
+    public LocalAnalyticsService(string? filePath, Log log, long maxBytes = LineFile.DefaultMaxBytes)
+    {
+        _filePath = filePath;
+        _log = log;
+        _json = new Utf8JsonWriter(_line);
+        if (filePath is null) return;
+        _file = new LineFile(filePath, maxBytes);
+        _file.TryOpenAhead();
+    }
 
     public IReadOnlyList<AnalyticsEvent> Events => _events;
 
@@ -33,24 +51,27 @@ public sealed class LocalAnalyticsService(string? filePath, Log log, long maxByt
         {
             if (_warned) return;
             _warned = true;
-            log.Warning($"Analytics events cannot be written to '{filePath}': {ex.Message}");
+            _log.Warning($"Analytics events cannot be written to '{_filePath}': {ex.Message}");
         }
     }
 
     // UTF-8 without a byte-order mark, which JSON lines readers refuse.
-    private static byte[] ToJsonLine(string eventName, string parameterName, string parameterValue)
+    private ReadOnlySpan<byte> ToJsonLine(string eventName, string parameterName, string parameterValue)
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
-        {
-            json.WriteStartObject();
-            json.WriteString("time", DateTimeOffset.UtcNow);
-            json.WriteString("event", eventName);
-            json.WriteString("parameter", parameterName);
-            json.WriteString("value", parameterValue);
-            json.WriteEndObject();
-        }
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
+        _line.ResetWrittenCount();
+        _json.Reset(_line);
+        _json.WriteStartObject();
+        _json.WriteString("time", DateTimeOffset.UtcNow);
+        _json.WriteString("event", eventName);
+        _json.WriteString("parameter", parameterName);
+        _json.WriteString("value", parameterValue);
+        _json.WriteEndObject();
+        _json.Flush();
+        _line.GetSpan(1)[0] = (byte)'\n';
+        _line.Advance(1);
+        return _line.WrittenSpan;
     }
+
+    /// <summary>Closes the file; an event after this opens it again.</summary>
+    public void Dispose() => _file?.Dispose();
 }

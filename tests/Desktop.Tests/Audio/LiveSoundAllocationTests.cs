@@ -62,4 +62,40 @@ public sealed class LiveSoundAllocationTests
             sink.Dispose();
         }
     }
+
+    [SkippableFact]
+    public void Holding_the_sound_under_an_advert_and_letting_it_go_allocates_nothing()
+    {
+        using var server = SoundServer.Start(out var whyNot);
+        Skip.If(server is null, whyNot + " (.ci/run installs it.)");
+        using var _ = server.UseInThisProcess();
+
+        var world = new World();
+        var sink = RaylibAudioSink.Attach(world);
+        Skip.If(sink is null, "the sound device did not open on the private server.");
+        try
+        {
+            // As the window does behind its first frames: every native call bound, every effect loaded.
+            LaneRunner.Desktop.Window.NativeCallsAhead.Bind();
+            var clips = new SoundBank().Effects();
+            sink.Preload(clips);
+            var source = world.CreateObject("Tap").AddComponent<AudioSource>();
+            source.Clip = clips[0];
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            source.Play();
+            sink.Update();
+            // A full-screen advert (the one after the character panel's confirm) holds the sound and lets it go.
+            world.Audio.Held = true;
+            sink.Update();
+            world.Audio.Held = false;
+            sink.Update();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(0, allocated);
+        }
+        finally
+        {
+            sink.Dispose();
+        }
+    }
 }

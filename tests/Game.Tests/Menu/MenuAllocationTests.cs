@@ -3,9 +3,73 @@ using LaneRunner.Game;
 
 namespace LaneRunner.Game.Tests;
 
-/// <summary>The menu standing open allocates nothing per frame, not even when a snowball comes.</summary>
+/// <summary>
+/// The menu standing open allocates nothing per frame, not even when a snowball comes, and neither
+/// do its first presses on the way to a run.
+/// </summary>
 public sealed class MenuAllocationTests
 {
+    [Fact]
+    public void From_the_title_through_play_and_the_character_confirm_to_the_run_no_menu_frame_allocates()
+    {
+        // A player's data folder (the analytics file, the settings file) with the character of the
+        // last session stored, and the ad network the game starts with, which fills the interstitial.
+        var folder = Directory.CreateTempSubdirectory("lanerunner-menu-presses-");
+        try
+        {
+            using var game = new GameHarness(seed: 3, dataDirectory: folder.FullName, ads: new AdNetworkSettings());
+            game.Settings.SetInt(GameKeys.CurrentCharacter, 0);
+            MainMenuScreen.isFromGame = false;
+            game.World.Scenes.LoadNow(0);
+            var player = new AutoPlayer();
+            var allocating = new List<string>();
+            for (var frame = 0; frame < 60 * 12 && game.World.Scenes.ActiveSceneName == BuildList.MainMenu; frame++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                player.Feed(game.World);
+                game.Step();
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                // The scene's own start settles in its first two seconds; the loading screen, the
+                // title's showing, the presses and the advert all come after.
+                if (bytes > 0 && frame >= 120 && game.World.Scenes.ActiveSceneName == BuildList.MainMenu)
+                    allocating.Add($"{game.World.Time.UnscaledTime:0.000} s: {bytes} bytes");
+            }
+
+            Assert.Empty(allocating);
+            Assert.NotEqual(BuildList.MainMenu, game.World.Scenes.ActiveSceneName);
+            Assert.Contains(new AnalyticsEvent("MainMenuEvents", "ButtonClick", "Play"), game.App.Analytics.Events);
+            Assert.Contains(GameServices.AdRequests.Requests, r => r.Format == AdFormat.Interstitial && r.Outcome == AdOutcome.Shown);
+            Assert.Contains(GameServices.AdRequests.Requests, r => r.Format == AdFormat.Banner);
+            Assert.Contains("ButtonClick", File.ReadAllText(Path.Combine(folder.FullName, DataFolder.AnalyticsFile)));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    // Each character's first showing included: its animated parts are found with the scene.
+    [InlineData("characters", 0)]
+    // From the second lap: a map preview's first showing makes its one-time choice of look.
+    [InlineData("maps", 1)]
+    public void Browsing_the_carousels_allocates_nothing_at_any_press(string carousel, int lapsBefore)
+    {
+        using var m = new MenuHarness().Loaded();
+        m.Click("PlayButtonClicked");
+        if (carousel == "maps") m.Click("OpenMapSelect");
+        var next = carousel == "maps" ? "nextMapButton" : "nextCharacterButton";
+        var entries = carousel == "maps" ? m.Menu.maps.Length : m.Menu.characters.Length;
+        for (var i = 0; i < lapsBefore * entries; i++) m.Click(next);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 2 * entries; i++) Assert.True(m.Click(next));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(entries > 2);
+    }
+
     [Theory]
     [InlineData("title")]
     [InlineData("characters")]

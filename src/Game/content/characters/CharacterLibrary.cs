@@ -30,6 +30,19 @@ public sealed class CharacterLibrary
     /// <summary>How many playable characters there are.</summary>
     public int Count => Runners.Length;
 
+    /// <summary>
+    /// Every runner's part meshes and the guard's, building any not yet built, for the window to
+    /// upload behind the first frames: a character first shown on the menu's turntable is then drawn
+    /// without uploading in its frame.
+    /// </summary>
+    public IReadOnlyList<Mesh> PartMeshes()
+    {
+        var all = new List<Mesh>();
+        foreach (var runner in Runners) all.AddRange(runner.Value.Meshes);
+        all.AddRange(Guard.Value.Meshes);
+        return all;
+    }
+
     /// <summary>A character's display name.</summary>
     public string Name(int index) => CharacterLook.Runners[Check(index)].Name;
 

@@ -21,6 +21,12 @@ public static class MenuMeshes
     /// <summary>A snowball: plain, with a coin caught in it, or with a red band of scarf.</summary>
     public static Mesh SnowBall(int look) => Snow[look].Value;
 
+    /// <summary>The snowballs' looks, built if not yet: a snowball rests unseen until its first arrival, nine seconds in.</summary>
+    public static IEnumerable<Mesh> SnowBalls()
+    {
+        for (var i = 0; i < Snow.Length; i++) yield return Snow[i].Value;
+    }
+
     /// <summary>Builds every menu mesh now, if not built yet, so none is built while the menu is open.</summary>
     public static void BuildAll()
     {

@@ -17,7 +17,11 @@ public sealed class LocalAdNetwork : IAdMediationService
 {
     private readonly GameTime _clock;
     private readonly RandomSource _random;
-    private readonly List<LocalBannerView> _banners = new();
+    /// <summary>Banner views made with the network (a menu visit and a run each show a new one), so a banner shown mid-session allocates nothing.</summary>
+    public const int BannersAhead = 32;
+
+    private readonly List<LocalBannerView> _banners = new(BannersAhead);
+    private readonly Stack<LocalBannerView> _aheadBanners = new(BannersAhead);
     private Load _interstitial;
     private Load _rewarded;
     private bool _initialising;
@@ -32,6 +36,7 @@ public sealed class LocalAdNetwork : IAdMediationService
         _clock = clock;
         Settings = settings;
         _random = new RandomSource(seed ^ 0x5EED);
+        for (var i = 0; i < BannersAhead; i++) _aheadBanners.Push(new LocalBannerView(this));
     }
 
     public AdNetworkSettings Settings { get; }
@@ -122,7 +127,8 @@ public sealed class LocalAdNetwork : IAdMediationService
 
     public IBannerView CreateBannerView()
     {
-        var view = new LocalBannerView(this);
+        // A view is never handed out twice: one destroyed stays destroyed for whoever kept it.
+        var view = _aheadBanners.TryPop(out var ahead) ? ahead : new LocalBannerView(this);
         _banners.Add(view);
         return view;
     }
