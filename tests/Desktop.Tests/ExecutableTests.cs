@@ -215,12 +215,8 @@ public sealed class ExecutableTests : IDisposable
     public async Task A_block_file_with_a_block_that_can_trap_the_runner_is_refused_before_a_headless_start_s_first_frame()
     {
         var copy = CopyOfTheGame("first opening\nleft . .\ncenter . .\nright . .\nblock Squeeze\nleft . T\ncenter . T\nright . .\n");
-        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(copy, "LaneRunner.dll"), "--headless", "--quit-after", "1", "--data-dir", Path.Combine(_dir, "data") }) start.ArgumentList.Add(a);
-        using var process = System.Diagnostics.Process.Start(start)!;
-        var stderr = await process.StandardError.ReadToEndAsync();
-        await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
-        Assert.Equal(5, process.ExitCode);
+        var (exitCode, stderr) = await RunCopy(copy, ["--headless", "--quit-after", "1", "--data-dir", Path.Combine(_dir, "data")]);
+        Assert.Equal(5, exitCode);
         Assert.Contains("block file is faulty", stderr);
         Assert.Contains("downtown.txt, line 5: block 'Squeeze", stderr);
         Assert.Contains("can trap the runner: no way through from lane", stderr);
@@ -242,26 +238,27 @@ public sealed class ExecutableTests : IDisposable
         return copy;
     }
 
+    // Runs the copy with these options (and this display, if given); its exit code and error output.
+    private static async Task<(int ExitCode, string StdErr)> RunCopy(string copy, string[] args, string? display = null)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(copy, "LaneRunner.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (display is not null) start.Environment["DISPLAY"] = display;
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var stderr = await process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
+        return (process.ExitCode, stderr);
+    }
+
     [Fact]
     public async Task A_faulty_block_file_stops_a_window_start_before_the_window_is_attempted()
     {
         // A copy of the built game with a broken block file, and a display that does not exist:
         // had the window been tried first, it would fail on the display instead.
-        var copy = Path.Combine(_dir, "game");
-        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(copy, Path.GetRelativePath(AppContext.BaseDirectory, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            System.IO.File.Copy(file, target);
-        }
-        System.IO.File.WriteAllText(Path.Combine(copy, "content", "blocks", "downtown.txt"), "first opening\nleft . .\ncenter . .\nright . X\n");
-        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(copy, "LaneRunner.dll"), "--quit-after", "1", "--data-dir", Path.Combine(_dir, "data") }) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = ":4321";
-        using var process = System.Diagnostics.Process.Start(start)!;
-        var stderr = await process.StandardError.ReadToEndAsync();
-        await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
-        Assert.Equal(5, process.ExitCode);
+        var copy = CopyOfTheGame("first opening\nleft . .\ncenter . .\nright . X\n");
+        var (exitCode, stderr) = await RunCopy(copy, ["--quit-after", "1", "--data-dir", Path.Combine(_dir, "data")], display: ":4321");
+        Assert.Equal(5, exitCode);
         Assert.Contains("block file is faulty", stderr);
         Assert.Contains("downtown.txt", stderr);
         Assert.False(Directory.Exists(Path.Combine(_dir, "data")), "nothing may start before the block file is checked");
